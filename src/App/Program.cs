@@ -1,0 +1,1 @@
+namespace HollowRidge.App; public static class Program { public static int Main(string[] args) => 0; }
