@@ -1,0 +1,370 @@
+using HollowRidge.Engine.Diagnostics;
+using HollowRidge.Engine.Input;
+using HollowRidge.Engine.Persistence;
+using HollowRidge.Engine.Platform;
+
+namespace HollowRidge.Engine.Core;
+
+/// <summary>
+/// One running game: its clock, scenes, scheduled calls, routines, input, preferences, log and
+/// systems. <see cref="Step"/> advances one frame; the window host calls it once per rendered frame,
+/// tests call it directly. Several engines can run side by side.
+/// </summary>
+public sealed class GameEngine : IDisposable
+{
+    [ThreadStatic] static GameEngine? current;
+
+    readonly List<IEngineSystem> systems = new();
+    readonly Dictionary<Type, object> services = new();
+    readonly List<Component> pendingStart = new();
+    readonly List<Component> startBatch = new();
+    readonly List<Component> fixedUpdaters = new();
+    readonly List<Component> updaters = new();
+    readonly List<Component> lateUpdaters = new();
+    readonly List<Component> guiDrawers = new();
+    readonly List<SceneObject> destroyQueue = new();
+    readonly List<Component> componentDestroyQueue = new();
+    readonly List<SceneObject> deferredSync = new();
+    int deferDepth;
+    int nextObjectId;
+    int listsDirty;
+    float fixedAccumulator;
+    bool inFrame;
+
+    public GameEngine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        Log = Options.Log ?? new Log();
+        Prefs = Options.Prefs ?? new Prefs(null, Log);
+        Platform = Options.Platform ?? new HeadlessPlatform();
+        Clock = new Clock();
+        Scheduler = new Scheduler(Clock);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+        Input = new InputState();
+        PersistentScene = new Scene(this, "(kept across loads)");
+        Scene = new Scene(this, "");
+        current = this;
+    }
+
+    /// <summary>
+    /// The engine whose frame is running on this thread (the last one created or stepped). Only
+    /// the game's few scene-wide controllers use it, to find themselves in the open scene.
+    /// </summary>
+    public static GameEngine? Current => current;
+
+    public EngineOptions Options { get; }
+    public Clock Clock { get; }
+    public Scheduler Scheduler { get; }
+    public RoutineRunner Routines { get; }
+    public SceneManager Scenes { get; }
+    public InputState Input { get; }
+    public Prefs Prefs { get; }
+    public Log Log { get; }
+    public IPlatform Platform { get; }
+
+    /// <summary>The open scene.</summary>
+    public Scene Scene { get; private set; }
+
+    /// <summary>Objects that survive scene loads.</summary>
+    public Scene PersistentScene { get; }
+
+    /// <summary>Component errors caught so far (each one is also logged).</summary>
+    public int ErrorCount { get; private set; }
+
+    /// <summary>Creates an object in the open scene.</summary>
+    public SceneObject CreateObject(string name, Node? parent = null) => Scene.Create(name, parent);
+
+    public SceneObject CreateObject(string name, SceneObject parent) => Scene.Create(name, parent.Node);
+
+    // ---- services and systems ----
+
+    public void AddSystem(IEngineSystem system) => systems.Add(system);
+
+    public T AddService<T>(T service) where T : class
+    {
+        services[typeof(T)] = service;
+        if (service is IEngineSystem s && !systems.Contains(s)) systems.Add(s);
+        return service;
+    }
+
+    public T? TryGetService<T>() where T : class => services.TryGetValue(typeof(T), out object? s) ? (T)s : null;
+
+    public T GetService<T>() where T : class =>
+        TryGetService<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} service is installed in this engine");
+
+    // ---- lookups across the open scene and the kept objects ----
+
+    public SceneObject? Find(string name) => Scene.Find(name) ?? PersistentScene.Find(name);
+
+    public SceneObject? FindWithTag(string tag) => Scene.FindWithTag(tag) ?? PersistentScene.FindWithTag(tag);
+
+    public T? FindComponent<T>(bool includeInactive = false) where T : class =>
+        Scene.FindComponent<T>(includeInactive) ?? PersistentScene.FindComponent<T>(includeInactive);
+
+    public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        Scene.FindComponents(results, includeInactive);
+        PersistentScene.FindComponents(results, includeInactive);
+    }
+
+    // ---- the frame ----
+
+    /// <summary>
+    /// Advances one frame of <paramref name="deltaSeconds"/> real seconds: input, clock, fixed
+    /// steps, starts, updates, scheduled calls, routines, late updates, the immediate-mode pass,
+    /// destruction, a pending scene switch, and the preferences written if they changed.
+    /// </summary>
+    public void Step(float deltaSeconds)
+    {
+        current = this;
+        inFrame = true;
+        try
+        {
+            Input.BeginFrame();
+            Clock.Advance(deltaSeconds);
+            foreach (IEngineSystem s in systems) s.BeginFrame();
+
+            fixedAccumulator += Clock.DeltaTime;
+            int fixedSteps = 0;
+            while (fixedAccumulator >= Clock.FixedDeltaTime && fixedSteps < 20)
+            {
+                fixedAccumulator -= Clock.FixedDeltaTime;
+                fixedSteps++;
+                foreach (IEngineSystem s in systems) s.FixedStep(Clock.FixedDeltaTime);
+                RunList(fixedUpdaters, static c => c.FixedUpdate());
+            }
+            if (fixedSteps == 20) fixedAccumulator = 0f;
+
+            RunStarts();
+            RunList(updaters, static c => c.Update());
+            Scheduler.BeginRun();
+            Scheduler.RunDue(this);
+            Scheduler.EndRun();
+            Routines.RunDue();
+            RunList(lateUpdaters, static c => c.LateUpdate());
+            RunList(guiDrawers, static c => c.OnGui());
+            foreach (IEngineSystem s in systems) s.EndFrame();
+            FlushDestroyed();
+            Scenes.ApplyPendingSwitch();
+            CompactLists();
+            if (Prefs.IsDirty) Prefs.Flush();
+        }
+        finally
+        {
+            inFrame = false;
+        }
+    }
+
+    public bool InFrame => inFrame;
+
+    void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        startBatch.Clear();
+        for (int i = pendingStart.Count - 1; i >= 0; i--)
+        {
+            Component c = pendingStart[i];
+            if (c.Destroyed || c.Object.IsDestroyed) { pendingStart.RemoveAt(i); c.QueuedForStart = false; continue; }
+            if (!c.Live) continue; // waits until it is enabled again
+            startBatch.Add(c);
+            pendingStart.RemoveAt(i);
+        }
+        startBatch.Reverse();
+        // Lower start orders first; creation order is kept within one order (stable).
+        if (startBatch.Count > 1) StableSortByStartOrder(startBatch);
+        foreach (Component c in startBatch)
+        {
+            c.QueuedForStart = false;
+            if (c.Started || c.Destroyed || !c.Live) continue;
+            c.Started = true;
+            if (c.Hooks.FixedUpdate) fixedUpdaters.Add(c);
+            if (c.Hooks.Update) updaters.Add(c);
+            if (c.Hooks.LateUpdate) lateUpdaters.Add(c);
+            if (c.Hooks.OnGui) guiDrawers.Add(c);
+            Guard(c, static x => x.Start());
+        }
+        startBatch.Clear();
+    }
+
+    static void StableSortByStartOrder(List<Component> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            Component key = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].StartOrder > key.StartOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = key;
+        }
+    }
+
+    void RunList(List<Component> list, Action<Component> call)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = list[i];
+            if (!c.Live) continue;
+            Guard(c, call);
+        }
+    }
+
+    void CompactLists()
+    {
+        if (listsDirty == 0) return;
+        listsDirty = 0;
+        fixedUpdaters.RemoveAll(static c => c.Destroyed);
+        updaters.RemoveAll(static c => c.Destroyed);
+        lateUpdaters.RemoveAll(static c => c.Destroyed);
+        guiDrawers.RemoveAll(static c => c.Destroyed);
+    }
+
+    // ---- errors ----
+
+    internal void Guard(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) when (!Options.RethrowComponentErrors) { ReportError(c.ToString(), e); }
+    }
+
+    internal void Guard(Action call)
+    {
+        try { call(); }
+        catch (Exception e) when (!Options.RethrowComponentErrors) { ReportError(call.Method.Name, e); }
+    }
+
+    internal void Guard(Routine r)
+    {
+        try { r.Advance(Routines, Clock); }
+        catch (Exception e) when (!Options.RethrowComponentErrors)
+        {
+            r.Stop();
+            ReportError($"routine of {r.Owner}", e);
+        }
+    }
+
+    internal void Guard(Action call, Routine r)
+    {
+        try { call(); }
+        catch (Exception e) when (!Options.RethrowComponentErrors)
+        {
+            r.Stop();
+            ReportError($"routine of {r.Owner}", e);
+        }
+    }
+
+    void ReportError(string where, Exception e)
+    {
+        ErrorCount++;
+        Log.Error($"{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+
+    // ---- lifecycle plumbing used by objects and components ----
+
+    internal int NextObjectId() => ++nextObjectId;
+
+    internal bool LifecycleDeferred => deferDepth > 0;
+
+    /// <summary>
+    /// Holds the creation and enabling of components until the scope ends, so that a builder can
+    /// place and configure a whole object tree before any component sees it.
+    /// </summary>
+    public DeferScope DeferLifecycle()
+    {
+        deferDepth++;
+        return new DeferScope(this);
+    }
+
+    internal void EndDefer()
+    {
+        if (--deferDepth > 0) return;
+        for (int i = 0; i < deferredSync.Count; i++)
+        {
+            SceneObject o = deferredSync[i];
+            if (!o.IsDestroyed) o.SyncAll();
+        }
+        deferredSync.Clear();
+    }
+
+    internal void DeferSync(SceneObject o)
+    {
+        if (!deferredSync.Contains(o)) deferredSync.Add(o);
+    }
+
+    internal void OnComponentAdded(Component c) { }
+
+    internal void OnComponentRemoved(Component c) => listsDirty++;
+
+    internal void QueueStart(Component c)
+    {
+        if (c.QueuedForStart) return;
+        c.QueuedForStart = true;
+        pendingStart.Add(c);
+    }
+
+    internal void QueueDestroy(SceneObject o)
+    {
+        destroyQueue.Add(o);
+        if (!inFrame && !Scenes.HasPendingSwitch && deferDepth == 0) { } // flushed at the end of the next frame
+    }
+
+    internal void QueueDestroy(Component c) => componentDestroyQueue.Add(c);
+
+    /// <summary>Runs the teardown of everything destroyed during the frame.</summary>
+    public void FlushDestroyed()
+    {
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            if (componentDestroyQueue.Count > 0)
+            {
+                Component c = componentDestroyQueue[^1];
+                componentDestroyQueue.RemoveAt(componentDestroyQueue.Count - 1);
+                if (!c.Object.IsDestroyed) c.Object.RemoveComponentNow(c);
+                continue;
+            }
+            SceneObject o = destroyQueue[^1];
+            destroyQueue.RemoveAt(destroyQueue.Count - 1);
+            if (o.Scene.Objects.Contains(o)) o.TearDown();
+        }
+    }
+
+    internal void MakePersistent(SceneObject root)
+    {
+        if (root.Scene == PersistentScene) return;
+        root.Scene.MoveTo(root, PersistentScene);
+    }
+
+    internal void UnloadCurrentScene()
+    {
+        SceneObject[] all = Scene.Snapshot();
+        foreach (SceneObject o in all)
+            if (o.Parent is null && o.Scene == Scene) { o.Destroy(); }
+        FlushDestroyed();
+        pendingStart.RemoveAll(static c => c.Destroyed || c.Object.IsDestroyed);
+        foreach (IEngineSystem s in systems) s.SceneUnloaded();
+    }
+
+    internal Scene BeginScene(string name)
+    {
+        Scene = new Scene(this, name);
+        return Scene;
+    }
+
+    public void Dispose()
+    {
+        if (Prefs.IsDirty) Prefs.Flush();
+        foreach (IEngineSystem s in systems)
+            if (s is IDisposable d) d.Dispose();
+        if (current == this) current = null;
+    }
+
+    /// <summary>Ends a <see cref="DeferLifecycle"/> scope.</summary>
+    public readonly struct DeferScope(GameEngine engine) : IDisposable
+    {
+        public void Dispose() => engine.EndDefer();
+    }
+}

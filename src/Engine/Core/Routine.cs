@@ -1,0 +1,77 @@
+using System.Collections;
+
+namespace HollowRidge.Engine.Core;
+
+/// <summary>A running resumable routine owned by a component.</summary>
+public sealed class Routine
+{
+    readonly Stack<IEnumerator> stack = new();
+    internal Wait? CurrentWait;
+    internal Routine? WaitingOn;
+    internal int ResumeFrame;
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        stack.Push(body);
+    }
+
+    public Component Owner { get; }
+
+    /// <summary>True once the routine ran to its end or was stopped.</summary>
+    public bool IsDone { get; private set; }
+
+    public void Stop()
+    {
+        IsDone = true;
+        stack.Clear();
+        CurrentWait = null;
+        WaitingOn = null;
+    }
+
+    internal bool ReadyToResume(Clock clock)
+    {
+        if (clock.FrameCount < ResumeFrame) return false;
+        if (WaitingOn is not null) return WaitingOn.IsDone;
+        return CurrentWait is null || CurrentWait.IsDone(clock);
+    }
+
+    /// <summary>Runs the routine until its next wait or its end.</summary>
+    internal void Advance(RoutineRunner runner, Clock clock)
+    {
+        CurrentWait = null;
+        WaitingOn = null;
+        while (!IsDone && stack.Count > 0)
+        {
+            IEnumerator top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+                continue;
+            }
+            object? yielded = top.Current;
+            switch (yielded)
+            {
+                case null:
+                    ResumeFrame = clock.FrameCount + 1;
+                    return;
+                case Wait wait:
+                    wait.Begin(clock);
+                    CurrentWait = wait;
+                    ResumeFrame = clock.FrameCount + 1;
+                    return;
+                case Routine other:
+                    if (other.IsDone) continue;
+                    WaitingOn = other;
+                    ResumeFrame = clock.FrameCount;
+                    return;
+                case IEnumerator nested:
+                    stack.Push(nested);
+                    continue;
+                default:
+                    throw new InvalidOperationException($"a routine of {Owner} yielded {yielded.GetType().Name}, which is not a wait");
+            }
+        }
+        IsDone = true;
+    }
+}
