@@ -20,6 +20,7 @@ public sealed class Log : IDisposable
     private readonly object gate = new();
     private readonly bool writeToConsole;
     private StreamWriter? file;
+    private bool fileOpened;
 
     // Replaced as a whole on add and remove, so a write can walk it without copying.
     private ILogSink[] sinks = Array.Empty<ILogSink>();
@@ -30,20 +31,13 @@ public sealed class Log : IDisposable
     {
         this.writeToConsole = writeToConsole;
         FilePath = filePath;
-        if (filePath != null) file = OpenFile(filePath);
+        // The file opens on the first line, so an idle log leaves no empty file behind and a
+        // failure to open it reaches the sinks added after construction.
+        fileOpened = filePath == null;
     }
 
     /// <summary>The log file asked for, even if it could not be opened.</summary>
     public string? FilePath { get; }
-
-    /// <summary>True while lines still reach the log file.</summary>
-    public bool IsWritingFile
-    {
-        get
-        {
-            lock (gate) return file != null;
-        }
-    }
 
     public void Info(string text) => Write(LogLevel.Info, text);
 
@@ -83,6 +77,7 @@ public sealed class Log : IDisposable
         {
             file?.Dispose();
             file = null;
+            fileOpened = true;
         }
     }
 
@@ -104,6 +99,11 @@ public sealed class Log : IDisposable
         {
             var console = level == LogLevel.Info ? Console.Out : Console.Error;
             console.WriteLine(line);
+        }
+        if (!fileOpened)
+        {
+            fileOpened = true;
+            file = OpenFile(FilePath!);
         }
         if (file != null)
         {
@@ -133,7 +133,7 @@ public sealed class Log : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
                                       or NotSupportedException or SecurityException)
         {
-            lock (gate) WriteLocked(LogLevel.Warning, FallbackNotice(path, e));
+            WriteLocked(LogLevel.Warning, FallbackNotice(path, e));
             return null;
         }
     }
