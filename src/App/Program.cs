@@ -29,8 +29,9 @@ public static class Program
             return 2;
         }
 
-        var log = new Log();
-        var prefs = new Prefs(Prefs.DefaultPath(), log);
+        string prefsPath = Prefs.DefaultPath();
+        var log = new Log(Path.Combine(Path.GetDirectoryName(prefsPath)!, "hollow-ridge.log"));
+        var prefs = new Prefs(prefsPath, log);
         IPlatform platform = line.Headless ? new HeadlessPlatform() : new RaylibPlatform();
         var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Platform = platform });
         GameScenes.RegisterAll(engine);
