@@ -13,6 +13,7 @@ public sealed record CommandLine
     public int? Mode { get; init; }
     public int? Level { get; init; }
     public bool Help { get; init; }
+    public bool ListScenes { get; init; }
 
     public const string Usage = """
         Usage: hollow-ridge [options]
@@ -25,6 +26,7 @@ public sealed record CommandLine
           --frames N          run N frames, then exit (0 on success)
           --screenshot FILE   save a PNG of the last frame (with --frames)
           --headless          run without a window, stepping frames at a fixed 60 Hz
+          --list-scenes       print the names of the scenes, one a line
           --help              show this text
         """;
 
@@ -41,6 +43,9 @@ public sealed record CommandLine
             {
                 case "--help" or "-h":
                     line = line with { Help = true };
+                    break;
+                case "--list-scenes":
+                    line = line with { ListScenes = true };
                     break;
                 case "--windowed":
                     windowed = true;

@@ -29,6 +29,14 @@ public static class Program
             return 2;
         }
 
+        if (line.ListScenes)
+        {
+            using var quiet = new GameEngine(new EngineOptions { Log = new Log(null, writeToConsole: false) });
+            GameScenes.RegisterAll(quiet);
+            foreach (string name in quiet.Scenes.Names) Console.WriteLine(name);
+            return 0;
+        }
+
         string prefsPath = Prefs.DefaultPath();
         var log = new Log(Path.Combine(Path.GetDirectoryName(prefsPath)!, "hollow-ridge.log"));
         var prefs = new Prefs(prefsPath, log);

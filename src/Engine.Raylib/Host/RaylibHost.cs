@@ -50,6 +50,7 @@ public sealed class RaylibHost
         WindowOpened?.Invoke();
 
         int frame = 0;
+        bool blank = false;
         var watch = Stopwatch.StartNew();
         double last = 0;
         try
@@ -73,7 +74,7 @@ public sealed class RaylibHost
                 RL.BeginDrawing();
                 RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
                 foreach (IDrawLayer layer in layers) layer.Draw(engine, w, h);
-                if (last_ && options.ScreenshotPath is { } path) SaveScreenshot(engine, path);
+                if (last_ && options.ScreenshotPath is { } path && !SaveScreenshot(engine, path)) blank = true;
                 RL.EndDrawing();
                 if (last_) break;
             }
@@ -84,18 +85,53 @@ public sealed class RaylibHost
             if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
             RL.CloseWindow();
         }
+        if (blank) return 3;
         return engine.ErrorCount > 0 && options.Frames > 0 ? 1 : 0;
     }
 
-    /// <summary>Writes the frame drawn so far to a PNG at a path of our choosing.</summary>
-    public static void SaveScreenshot(GameEngine engine, string path)
+    /// <summary>
+    /// Writes the frame drawn so far to a PNG at a path of our choosing. Returns false, with an
+    /// error in the log, when it could not be written or shows a single colour (a blank frame).
+    /// </summary>
+    public static unsafe bool SaveScreenshot(GameEngine engine, string path)
     {
         Rlgl.DrawRenderBatchActive();
         Image img = RL.LoadImageFromScreen();
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir is not null) Directory.CreateDirectory(dir);
-        if (!RL.ExportImage(img, path)) engine.Log.Error($"screenshot could not be written to {path}");
-        RL.UnloadImage(img);
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            if (!RL.ExportImage(img, path))
+            {
+                engine.Log.Error($"screenshot could not be written to {path}");
+                return false;
+            }
+            Raylib_cs.Color* pixels = RL.LoadImageColors(img);
+            int distinct = CountColours(pixels, img.Width * img.Height, 2);
+            RL.UnloadImageColors(pixels);
+            if (distinct < 2)
+            {
+                engine.Log.Error($"screenshot {path} is blank: the whole frame is one colour");
+                return false;
+            }
+            return true;
+        }
+        finally
+        {
+            RL.UnloadImage(img);
+        }
+    }
+
+    static unsafe int CountColours(Raylib_cs.Color* pixels, int count, int enough)
+    {
+        if (count == 0) return 0;
+        Raylib_cs.Color first = pixels[0];
+        for (int i = 1; i < count; i++)
+        {
+            Raylib_cs.Color c = pixels[i];
+            if (c.R != first.R || c.G != first.G || c.B != first.B) return enough;
+        }
+        return 1;
     }
 
     static void ToggleFullscreen()
