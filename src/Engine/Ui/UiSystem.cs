@@ -328,6 +328,13 @@ public sealed class UiSystem : IEngineSystem
             if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Down)) slider.Move(-1);
             if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Up)) slider.Move(+1);
         }
+
+        // The looks follow this frame's mouse at once, not at the next layout.
+        foreach (Selectable s in selectables)
+        {
+            s.State = StateOf(s);
+            if (s.TargetGraphic is { } target) target.StateTint = s.CurrentTint;
+        }
     }
 
     void Submit()
