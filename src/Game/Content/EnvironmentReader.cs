@@ -89,7 +89,8 @@ public static class EnvironmentReader
             if (textureAt.Exists && !ProceduralTextures.IsKnown(texture))
                 textureAt.Error($"unknown texture \"{texture}\" (known: {string.Join(", ", ProceduralTextures.Names)})");
             float scale = m.Optional("textureScale").Number(min: 0f, exclusiveMin: true) ?? 0.5f;
-            if (color is not null) materials[name] = new MaterialDef { Name = name, Color = color.Value, Texture = texture, TextureScale = scale };
+            // A faulty material is still known by name, so the shapes using it add no problems of their own.
+            materials[name] = new MaterialDef { Name = name, Color = color ?? Engine.Core.Color.Gray, Texture = texture, TextureScale = scale };
         }
         if (at.IsObject && !at.Value.EnumerateObject().MoveNext())
             at.Error("an environment needs at least one material");

@@ -122,7 +122,8 @@ public static class LevelFileReader
         string? id = idAt.String(allowEmpty: false);
         JsonAt templateAt = at.Required("template");
         string? templateName = templateAt.String(allowEmpty: false);
-        if (id is not null && !scope.ClaimId(id, idAt)) id = null;
+        // A duplicate still counts as an object of its objective, so no second problem follows from it.
+        bool ownsId = id is not null && scope.ClaimId(id, idAt);
         if (templateName is null) return null;
         if (!scope.Templates.TryGet(templateName, out ObjectTemplate template))
         {
@@ -130,14 +131,14 @@ public static class LevelFileReader
             return null;
         }
 
-        JsonAt placeAt = template.NeedsPlace ? at.Required("place", $"a {template.Name} needs a place") : at.Optional("place");
+        JsonAt placeAt = template.NeedsPlace ? at.Required("place", $"{template.Name} needs a place") : at.Optional("place");
         Placement? place = placeAt.Exists ? PlacementReader.Read(placeAt, scope.Plan) : null;
         ParamValues values = ReadParams(at, template, scope, id);
         AiSettings ai = ReadAi(at.Optional("ai"), template);
 
         if (id is null || (template.NeedsPlace && place is null)) return null;
         var spec = new ObjectSpec { Id = id, Template = template, Place = place, Params = values, Ai = ai, Path = at.Path };
-        scope.Define(spec);
+        if (ownsId) scope.Define(spec);
         return spec;
     }
 
@@ -151,7 +152,7 @@ public static class LevelFileReader
             if (spec is null)
             {
                 string takes = template.Params.Count == 0 ? "none" : string.Join(", ", template.Params.Select(p => p.Name));
-                value.Error($"unknown parameter for a {template.Name} (it takes {takes})");
+                value.Error($"unknown parameter ({template.Name} takes {takes})");
                 continue;
             }
             object? read = ReadParam(value, spec, scope, ownerId);
@@ -206,7 +207,7 @@ public static class LevelFileReader
                 }
                 if (spec.Category is not null && t.Category != spec.Category)
                 {
-                    at.Error($"\"{name}\" is a {t.Category} template; this needs a {spec.Category} template");
+                    at.Error($"\"{name}\" is a {t.Category} template, not a {spec.Category} one");
                     return null;
                 }
                 return name;
@@ -220,7 +221,7 @@ public static class LevelFileReader
         if (!at.Exists) return AiSettings.Empty;
         if (!template.TakesAi)
         {
-            at.Error($"a {template.Name} takes no AI settings");
+            at.Error($"{template.Name} takes no AI settings");
             return AiSettings.Empty;
         }
         var values = new Dictionary<string, object>(StringComparer.Ordinal);

@@ -53,7 +53,7 @@ sealed class LevelScope(SectorPlan plan, TemplateRegistry templates)
             }
             if (r.Category is not null && target.Template.Category != r.Category)
             {
-                r.At.Error($"refers to \"{r.Target}\", a {target.Template.Name}; this needs a {r.Category}");
+                r.At.Error($"refers to \"{r.Target}\", a {target.Template.Name}, where a {r.Category} is needed");
                 continue;
             }
             if (!edges.TryGetValue(r.Owner, out List<Reference>? list)) edges[r.Owner] = list = new List<Reference>();

@@ -12,6 +12,7 @@ public static class SectorPlanReader
         JsonAt root = JsonAt.Root(doc.RootElement, file, errors);
         if (!ContentFile.CheckHeader(root, ContentFile.SectorPlanFormat)) return null;
         root.ExpectObject("format", "version", "name", "sectors");
+        int errorsBefore = errors.Count;
 
         string? name = root.Required("name").String(allowEmpty: false);
         var sectors = new List<Sector>();
@@ -39,6 +40,6 @@ public static class SectorPlanReader
             if (id is null || center is null || size is null) continue;
             sectors.Add(new Sector(id, title, new Vector3(center.Value.X, 0f, center.Value.Y), size.Value));
         }
-        return name is null ? null : new SectorPlan(name, sectors);
+        return name is null || errors.Count > errorsBefore ? null : new SectorPlan(name, sectors);
     }
 }
