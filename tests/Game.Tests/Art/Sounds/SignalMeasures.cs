@@ -157,6 +157,24 @@ internal static class SignalMeasures
         return envelope;
     }
 
+    /// <summary>
+    /// Amplitude of one frequency in a stretch (Goertzel under a Hann window). Over 200 ms it
+    /// tells apart notes a semitone apart.
+    /// </summary>
+    public static double ToneLevel(ReadOnlySpan<float> samples, double hz)
+    {
+        double re = 0, im = 0, windowSum = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            double window = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (samples.Length - 1));
+            double angle = 2 * Math.PI * hz * i / SampleRate;
+            re += samples[i] * window * Math.Cos(angle);
+            im -= samples[i] * window * Math.Sin(angle);
+            windowSum += window;
+        }
+        return 2 * Math.Sqrt(re * re + im * im) / windowSum;
+    }
+
     private static void Fft(double[] re, double[] im)
     {
         int n = re.Length;
