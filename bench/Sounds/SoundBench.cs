@@ -18,7 +18,7 @@ public static class SoundBench
         Console.WriteLine($"sounds: first build (cold, parallel, {Environment.ProcessorCount} cores): {cold.Elapsed.TotalMilliseconds:0.0} ms");
 
         Console.WriteLine($"sounds: warm build parallel: {Best(() => SoundLibrary.Build(), 5):0.0} ms (best of 5)");
-        Console.WriteLine($"sounds: warm build serial:   {Best(() => SoundLibrary.Build(parallel: false), 3):0.0} ms (best of 3)");
+        Console.WriteLine($"sounds: warm build, clips one after another: {Best(() => SoundLibrary.Build(parallel: false), 3):0.0} ms (best of 3)");
 
         long samples = 0;
         foreach (var clip in library.All) samples += clip.Samples.Length;

@@ -89,18 +89,18 @@ internal static class MusicSynth
 
     private static float[] Bass(SynthRandom rng)
     {
-        var loop = new float[LoopSamples];
         // (step, interval above the root, length in steps)
         (int Step, int Interval, int Steps)[] pattern = [(0, 0, 2), (3, 0, 1), (6, 12, 1), (8, 0, 2), (11, 0, 1), (12, 7, 1), (14, 12, 2)];
+        var notes = new List<(int Start, float Gain, float Hz, int Gate)>();
         for (int bar = 0; bar < Bars; bar++)
         {
             foreach (var (step, interval, steps) in pattern)
             {
-                float[] note = BassNote(Dsp.MidiToHz(BassRoots[bar] + interval), steps * SamplesPerStep, rng);
-                Dsp.MixWrapped(loop, note, bar * SamplesPerBar + step * SamplesPerStep, step % 4 == 0 ? 1f : 0.8f);
+                notes.Add((bar * SamplesPerBar + step * SamplesPerStep, step % 4 == 0 ? 1f : 0.8f,
+                    Dsp.MidiToHz(BassRoots[bar] + interval), steps * SamplesPerStep));
             }
         }
-        return loop;
+        return RenderNotes(notes.Count, i => (notes[i].Start, notes[i].Gain), (i, r) => BassNote(notes[i].Hz, notes[i].Gate, r), rng);
     }
 
     private static float[] BassNote(float hz, int gateSamples, SynthRandom rng)
@@ -126,14 +126,30 @@ internal static class MusicSynth
 
     private static float[] Pad(SynthRandom rng)
     {
-        var loop = new float[LoopSamples];
+        var voices = new List<(int Bar, int Midi)>();
         for (int bar = 0; bar < Bars; bar++)
         {
-            foreach (int midi in Chords[bar])
-            {
-                float[] voice = PadVoice(Dsp.MidiToHz(midi), bar * SamplesPerBar, rng);
-                Dsp.MixWrapped(loop, voice, bar * SamplesPerBar, 0.25f);
-            }
+            foreach (int midi in Chords[bar]) voices.Add((bar, midi));
+        }
+        return RenderNotes(voices.Count, v => (voices[v].Bar * SamplesPerBar, 0.25f),
+            (v, r) => PadVoice(Dsp.MidiToHz(voices[v].Midi), voices[v].Bar * SamplesPerBar, r), rng);
+    }
+
+    /// <summary>
+    /// Renders notes in parallel, each from its own seed, and sums them into a loop buffer in a
+    /// fixed order, so the result never depends on how the work was scheduled.
+    /// </summary>
+    private static float[] RenderNotes(int count, Func<int, (int Start, float Gain)> placement, Func<int, SynthRandom, float[]> render, SynthRandom rng)
+    {
+        var seeds = new ulong[count];
+        for (int i = 0; i < count; i++) seeds[i] = rng.NextULong();
+        var rendered = new float[count][];
+        Parallel.For(0, count, i => rendered[i] = render(i, new SynthRandom(seeds[i])));
+        var loop = new float[LoopSamples];
+        for (int i = 0; i < count; i++)
+        {
+            var (start, gain) = placement(i);
+            Dsp.MixWrapped(loop, rendered[i], start, gain);
         }
         return loop;
     }
@@ -168,16 +184,17 @@ internal static class MusicSynth
     /// <summary>Eighth-note plucks over the chord in bars five to eight, with a dotted-eighth echo.</summary>
     private static float[] Arpeggio(SynthRandom rng)
     {
-        var dry = new float[LoopSamples];
-        ReadOnlySpan<int> order = [0, 1, 2, 3, 2, 1, 3, 1];
+        int[] order = [0, 1, 2, 3, 2, 1, 3, 1];
+        var notes = new List<(int Start, float Gain, float Hz)>();
         for (int bar = Bars / 2; bar < Bars; bar++)
         {
             for (int eighth = 0; eighth < 8; eighth++)
             {
-                float[] pluck = Pluck(Dsp.MidiToHz(Chords[bar][order[eighth]] + 12), rng);
-                Dsp.MixWrapped(dry, pluck, bar * SamplesPerBar + eighth * 2 * SamplesPerStep, eighth % 2 == 0 ? 1f : 0.7f);
+                notes.Add((bar * SamplesPerBar + eighth * 2 * SamplesPerStep, eighth % 2 == 0 ? 1f : 0.7f,
+                    Dsp.MidiToHz(Chords[bar][order[eighth]] + 12)));
             }
         }
+        float[] dry = RenderNotes(notes.Count, i => (notes[i].Start, notes[i].Gain), (i, r) => Pluck(notes[i].Hz, r), rng);
         return CircularEcho(dry, 3 * SamplesPerStep, 0.38f, 2500f);
     }
 

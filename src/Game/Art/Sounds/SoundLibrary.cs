@@ -80,7 +80,10 @@ public sealed class SoundLibrary
     /// <summary>Every clip, in a fixed order.</summary>
     public IReadOnlyList<AudioClip> All { get; }
 
-    /// <summary>Renders every clip; in parallel across cores unless asked not to.</summary>
+    /// <summary>
+    /// Renders every clip, the clips in parallel across cores unless asked not to (the music
+    /// still renders its notes in parallel; it sums them in a fixed order).
+    /// </summary>
     public static SoundLibrary Build(ulong seed = DefaultSeed, bool parallel = true)
     {
         var recipes = Recipes();
