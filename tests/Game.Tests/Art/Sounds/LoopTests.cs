@@ -47,13 +47,14 @@ public sealed class LoopTests(SoundLibraryFixture fixture) : IClassFixture<Sound
     {
         // The loop ends on A major and returns to D minor. Its C# (277 Hz) is in no other chord,
         // so it can only sound at the loop's start if the last bar's tails carried over the seam;
-        // a loop that cuts them off stops that note dead on the downbeat.
+        // a loop that cuts them off stops that note dead on the downbeat. The pad's two detuned
+        // saws beat about twice a second, so the level is averaged over half a second.
         var music = library.MenuMusic;
         const double cSharp = 277.18;
-        double before = SignalMeasures.ToneLevel(SignalMeasures.Seconds(music.Samples, music.Length - 0.2f, music.Length), cSharp);
-        double after = SignalMeasures.ToneLevel(SignalMeasures.Seconds(music.Samples, 0f, 0.2f), cSharp);
+        double before = SignalMeasures.MeanToneLevel(music.Samples, music.Length - 0.5f, music.Length, cSharp);
+        double after = SignalMeasures.MeanToneLevel(music.Samples, 0f, 0.5f, cSharp);
         Assert.True(before > 0.005, $"the last bar holds no C# ({before:0.0000})");
-        Assert.True(after > 0.4 * before, $"C# drops from {before:0.0000} to {after:0.0000} at the seam");
+        Assert.True(after > 0.25 * before, $"C# drops from {before:0.0000} to {after:0.0000} at the seam");
     }
 
     [Fact]

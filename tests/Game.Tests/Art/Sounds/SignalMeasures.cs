@@ -175,6 +175,23 @@ internal static class SignalMeasures
         return 2 * Math.Sqrt(re * re + im * im) / windowSum;
     }
 
+    /// <summary>
+    /// The root-mean-square of <see cref="ToneLevel"/> over 200 ms windows sliding through a
+    /// stretch: steady even when the tone beats against a detuned twin.
+    /// </summary>
+    public static double MeanToneLevel(float[] samples, float from, float to, double hz)
+    {
+        double power = 0;
+        int windows = 0;
+        for (float t = from; t + 0.2f <= to + 1e-4f; t += 0.025f)
+        {
+            double level = ToneLevel(Seconds(samples, t, t + 0.2f), hz);
+            power += level * level;
+            windows++;
+        }
+        return Math.Sqrt(power / windows);
+    }
+
     private static void Fft(double[] re, double[] im)
     {
         int n = re.Length;
