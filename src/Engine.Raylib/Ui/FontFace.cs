@@ -16,10 +16,11 @@ internal sealed unsafe class FontFace : IGlyphMetrics
     readonly Vector2[] offset;
     readonly int fallback;
 
-    public FontFace(Font font, bool owned)
+    public FontFace(Font font, bool owned, bool exact)
     {
         Font = font;
         Owned = owned;
+        IsExact = exact;
         int n = font.GlyphCount;
         recs = new Rectangle[n];
         advance = new float[n];
@@ -41,6 +42,9 @@ internal sealed unsafe class FontFace : IGlyphMetrics
     public bool Owned { get; }
 
     public int BaseSize => Font.BaseSize;
+
+    /// <summary>An atlas made for one pixel size: texts are drawn at exactly that size, one texel per pixel.</summary>
+    public bool IsExact { get; }
 
     public int IndexOf(int codepoint) => indexOf.TryGetValue(codepoint, out int i) ? i : fallback;
 

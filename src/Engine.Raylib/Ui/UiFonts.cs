@@ -90,10 +90,10 @@ internal sealed class UiFonts : IDisposable
             Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         }
         else Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new FontFace(font, owned: true);
+        return new FontFace(font, owned: true, exact: !mipmaps);
     }
 
-    FontFace BuiltIn() => builtIn ??= new FontFace(Raylib_cs.Raylib.GetFontDefault(), owned: false);
+    FontFace BuiltIn() => builtIn ??= new FontFace(Raylib_cs.Raylib.GetFontDefault(), owned: false, exact: false);
 
     static string? FirstExisting(string[] candidates)
     {

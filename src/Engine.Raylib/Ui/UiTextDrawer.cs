@@ -18,6 +18,8 @@ internal sealed class UiTextDrawer
     {
         if (size <= 0f || color.A == 0) return;
         FontFace face = fonts.Get(style, size);
+        // An exact atlas is drawn at its own size (at most half a pixel off): whole-pixel advances, no resampling.
+        if (face.IsExact) size = face.BaseSize;
         TextLayout.Break(text, size, rect.Width, wrap, face, lines);
         float step = size * lineSpacing;
         float height = size + (lines.Count - 1) * step;
