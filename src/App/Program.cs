@@ -1,1 +1,82 @@
-namespace HollowRidge.App; public static class Program { public static int Main(string[] args) => 0; }
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Diagnostics;
+using HollowRidge.Engine.Persistence;
+using HollowRidge.Engine.Platform;
+using HollowRidge.Engine.Raylib.Host;
+using HollowRidge.Game.Scenes;
+
+namespace HollowRidge.App;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        CommandLine? line = CommandLine.Parse(args, out string? error);
+        if (line is null)
+        {
+            Console.Error.WriteLine($"hollow-ridge: {error}");
+            Console.Error.WriteLine("Try 'hollow-ridge --help'.");
+            return 2;
+        }
+        if (line.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (line.Headless && line.Frames == 0)
+        {
+            Console.Error.WriteLine("hollow-ridge: --headless needs --frames N");
+            return 2;
+        }
+
+        if (line.ListScenes)
+        {
+            using var quiet = new GameEngine(new EngineOptions { Log = new Log(null, writeToConsole: false) });
+            GameScenes.RegisterAll(quiet);
+            foreach (string name in quiet.Scenes.Names) Console.WriteLine(name);
+            return 0;
+        }
+
+        string prefsPath = Prefs.DefaultPath();
+        var log = new Log(Path.Combine(Path.GetDirectoryName(prefsPath)!, "hollow-ridge.log"));
+        var prefs = new Prefs(prefsPath, log);
+        IPlatform platform = line.Headless ? new HeadlessPlatform() : new RaylibPlatform();
+        var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Platform = platform });
+        GameScenes.RegisterAll(engine);
+
+        string scene = line.Scene ?? GameScenes.First;
+        if (!engine.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"hollow-ridge: no scene is called '{scene}'. Known scenes: {string.Join(", ", engine.Scenes.Names)}");
+            return 2;
+        }
+        GameScenes.Configure(engine, line.Mode, line.Level);
+
+        if (line.Headless)
+        {
+            engine.Scenes.LoadImmediately(scene);
+            return RunHeadless(engine, line.Frames);
+        }
+
+        var host = new RaylibHost(new HostOptions
+        {
+            Fullscreen = line.Fullscreen,
+            Frames = line.Frames,
+            ScreenshotPath = line.ScreenshotPath,
+            FixedFrameTime = line.Frames > 0 ? 1f / 60f : 0f,
+        });
+        Presentation.Install(host, engine);
+        host.WindowOpened += () => engine.Scenes.LoadImmediately(scene);
+        return host.Run(engine, (RaylibPlatform)platform);
+    }
+
+    static int RunHeadless(GameEngine engine, int frames)
+    {
+        var platform = (HeadlessPlatform)engine.Platform;
+        using (engine)
+        {
+            for (int i = 0; i < frames && !platform.QuitRequested; i++) engine.Step(HeadlessRunner.DefaultFrame);
+        }
+        return engine.ErrorCount > 0 ? 1 : 0;
+    }
+}

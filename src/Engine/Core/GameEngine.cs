@@ -34,8 +34,8 @@ public sealed class GameEngine : IDisposable
     public GameEngine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
-        Log = Options.Log ?? new Log();
-        Prefs = Options.Prefs ?? new Prefs(null, Log);
+        Log = Options.Log ?? new Log(null);
+        Prefs = Options.Prefs ?? Prefs.InMemory(Log);
         Platform = Options.Platform ?? new HeadlessPlatform();
         Clock = new Clock();
         Scheduler = new Scheduler(Clock);

@@ -1,0 +1,22 @@
+using HollowRidge.Engine.Core;
+
+namespace HollowRidge.Game.Scenes;
+
+/// <summary>Every scene of the game, registered by name.</summary>
+public static class GameScenes
+{
+    public const string First = SplashScene.Name;
+
+    public static void RegisterAll(GameEngine engine)
+    {
+        engine.Scenes.Register(SplashScene.Name, new SplashScene());
+        engine.Scenes.Register(MainMenuScene.Name, new MainMenuScene());
+    }
+
+    /// <summary>Applies the command line's choice of mode and level before the first scene loads.</summary>
+    public static void Configure(GameEngine engine, int? mode, int? level)
+    {
+        if (mode is int m) engine.Prefs.SetInt("Mode", m);
+        if (level is int l) engine.Log.Info($"level {l} chosen on the command line");
+    }
+}

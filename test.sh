@@ -1,0 +1,17 @@
+#!/usr/bin/env bash
+# Builds everything, runs every test, then the smoke run of the real window in every scene.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+scripts/ensure-deps.sh test
+dotnet build HollowRidge.sln -c Release -nologo -v quiet
+set +e
+dotnet test HollowRidge.sln -c Release --no-build -nologo 2>&1 | tee artifacts-test.log
+status=${PIPESTATUS[0]}
+set -e
+passed=$(grep -Eo "Passed: +[0-9]+" artifacts-test.log | awk '{s+=$2} END {print s+0}')
+failed=$(grep -Eo "Failed: +[0-9]+" artifacts-test.log | awk '{s+=$2} END {print s+0}')
+rm -f artifacts-test.log
+echo "unit: $passed passed, $failed failed"
+if [[ $status -ne 0 ]]; then exit "$status"; fi
+scripts/smoke.sh

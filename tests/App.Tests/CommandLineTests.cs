@@ -1,0 +1,40 @@
+using HollowRidge.App;
+
+namespace HollowRidge.App.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--frames 180 --screenshot out.png", 180, "out.png", null)]
+    [InlineData("--scene GamePlay --mode 2 --level 3", 0, null, "GamePlay")]
+    [InlineData("--headless --frames 5", 5, null, null)]
+    [InlineData("", 0, null, null)]
+    public void Good_lines_parse(string args, int frames, string? shot, string? scene)
+    {
+        var line = CommandLine.Parse(Split(args), out string? error);
+        Assert.Null(error);
+        Assert.NotNull(line);
+        Assert.Equal(frames, line!.Frames);
+        Assert.Equal(shot, line.ScreenshotPath);
+        Assert.Equal(scene, line.Scene);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames ten", "--frames takes a whole number from 1 to 10000000, not 'ten'")]
+    [InlineData("--frames -3", "--frames takes a whole number")]
+    [InlineData("--mode 3", "--mode takes a whole number from 1 to 2, not '3'")]
+    [InlineData("--level 10", "--level takes a whole number from 0 to 9")]
+    [InlineData("--scene --frames 3", "--scene needs a value")]
+    [InlineData("--windowed --fullscreen", "contradict")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
+    [InlineData("--headless --frames 3 --screenshot a.png", "--screenshot needs a window")]
+    public void Bad_lines_are_refused_with_a_reason(string args, string reason)
+    {
+        Assert.Null(CommandLine.Parse(Split(args), out string? error));
+        Assert.Contains(reason, error);
+    }
+
+    static string[] Split(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

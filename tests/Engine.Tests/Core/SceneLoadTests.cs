@@ -1,0 +1,74 @@
+using HollowRidge.Engine.Core;
+
+namespace HollowRidge.Engine.Tests.Core;
+
+public class SceneLoadTests
+{
+    sealed class SlowBuilder(ManualResetEventSlim gate) : ISceneBuilder
+    {
+        public void Prepare(IProgress<float> progress)
+        {
+            progress.Report(0.5f);
+            gate.Wait(TimeSpan.FromSeconds(10));
+        }
+
+        public void Build(Scene scene) => scene.Create("built");
+    }
+
+    [Fact]
+    public void Background_load_runs_to_0_9_waits_for_activation_then_replaces_the_scene()
+    {
+        var engine = TestEngine.WithEmptyScene();
+        using var gate = new ManualResetEventSlim(false);
+        engine.Scenes.Register("Level", new SlowBuilder(gate));
+
+        var op = engine.Scenes.LoadInBackground("Level");
+        op.AllowActivation = false;
+        Assert.True(SpinUntil(() => op.Progress >= 0.45f));
+        Assert.InRange(op.Progress, 0.44f, 0.46f);
+        gate.Set();
+        Assert.True(SpinUntil(() => op.Progress >= 0.9f));
+
+        engine.RunFrames(5);
+        Assert.Equal(0.9f, op.Progress, 3);
+        Assert.False(op.IsDone);
+        Assert.Equal("Empty", engine.Scenes.CurrentName);
+
+        op.AllowActivation = true;
+        engine.Step(1 / 60f);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("Level", engine.Scenes.CurrentName);
+        Assert.NotNull(engine.Find("built"));
+    }
+
+    [Fact]
+    public void An_unknown_scene_name_is_refused_with_the_known_names()
+    {
+        var engine = TestEngine.WithEmptyScene();
+        var e = Assert.Throws<ArgumentException>(() => engine.Scenes.Load("Nowhere"));
+        Assert.Contains("Empty", e.Message);
+    }
+
+    [Fact]
+    public void Objects_of_a_scene_are_created_after_the_whole_scene_is_built()
+    {
+        var engine = TestEngine.WithEmptyScene();
+        bool sawSibling = false;
+        engine.Scenes.Register("Two", s =>
+        {
+            s.Create("first").AddComponent(new FindsSibling(found => sawSibling = found));
+            s.Create("second");
+        });
+        engine.Scenes.LoadImmediately("Two");
+        Assert.True(sawSibling);
+    }
+
+    sealed class FindsSibling(Action<bool> report) : Component
+    {
+        protected internal override void OnCreate() => report(Engine.Find("second") is not null);
+    }
+
+    // The prepare step runs on a worker thread; wait for it in real time, never for game frames.
+    static bool SpinUntil(Func<bool> condition) => SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(10));
+}
