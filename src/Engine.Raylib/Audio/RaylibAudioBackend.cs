@@ -30,16 +30,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     readonly bool openedDevice;
     long playCounter;
 
-    /// <param name="log">Gets the one warning when there is no sound device.</param>
-    /// <param name="openDevice">Open raylib's audio device here (when the host has not).</param>
+    /// <param name="log">Gets the one warning when this backend opens the device and finds none.</param>
+    /// <param name="openDevice">
+    /// Open raylib's audio device here. Pass false when the host has already tried (it then
+    /// reports a missing device itself, and the backend stays silent without asking again).
+    /// </param>
     public RaylibAudioBackend(Log log, bool openDevice = true)
     {
-        if (openDevice && !RL.IsAudioDeviceReady())
-        {
-            RL.InitAudioDevice();
-            openedDevice = RL.IsAudioDeviceReady();
-        }
-        if (!RL.IsAudioDeviceReady()) log.Warning("No audio device: the game runs without sound");
+        if (!openDevice || RL.IsAudioDeviceReady()) return;
+        RL.InitAudioDevice();
+        openedDevice = RL.IsAudioDeviceReady();
+        if (!openedDevice) log.Warning("No audio device: the game runs without sound");
     }
 
     public bool IsAvailable => RL.IsAudioDeviceReady();
