@@ -13,13 +13,17 @@ internal sealed class UiTextDrawer
 
     public UiTextDrawer(UiFonts fonts) => this.fonts = fonts;
 
-    public void Draw(string text, RectangleF rect, float size, FontStyle style, TextAnchor alignment, bool wrap,
+    /// <param name="atlasSize">The size that picks the font atlas (the size without scale animations).</param>
+    public void Draw(string text, RectangleF rect, float size, float atlasSize, FontStyle style, TextAnchor alignment, bool wrap,
         float lineSpacing, RlColor color, Vector2 pivot, float rotation)
     {
         if (size <= 0f || color.A == 0) return;
-        FontFace face = fonts.Get(style, size);
-        // An exact atlas is drawn at its own size (at most half a pixel off): whole-pixel advances, no resampling.
-        if (face.IsExact) size = face.BaseSize;
+        FontFace face = fonts.Get(style, atlasSize);
+        // A text at its atlas's size is drawn at exactly that size (at most half a pixel off):
+        // whole-pixel advances, no resampling. A punched or pulsing text scales its atlas instead.
+        bool upright = rotation == 0f;
+        if (face.IsExact && MathF.Abs(size - atlasSize) < 0.01f) size = face.BaseSize;
+        else upright = false;
         TextLayout.Break(text, size, rect.Width, wrap, face, lines);
         float step = size * lineSpacing;
         float height = size + (lines.Count - 1) * step;
@@ -30,7 +34,6 @@ internal sealed class UiTextDrawer
             1 => rect.Top + (rect.Height - height) * 0.5f,
             _ => rect.Bottom - height,
         };
-        bool upright = rotation == 0f;
         for (int l = 0; l < lines.Count; l++, y += step)
         {
             TextLine line = lines[l];

@@ -59,6 +59,18 @@ public class LayoutAndHitTests
     }
 
     [Fact]
+    public void A_punched_text_grows_but_keeps_the_font_atlas_of_its_resting_size()
+    {
+        using var ui = new UiFixture(1920, 1080);
+        Text popup = UiBuilder.Label(ui.Root, "headShot", "HEADSHOT", 24f);
+        popup.Node.LocalScale = new Vector3(2f, 2f, 1f);
+        ui.Step();
+        UiDrawCommand c = ui.CommandOf(popup);
+        Assert.Equal(72f, c.FontSize, 3);
+        Assert.Equal(36f, c.FontAtlasSize, 3);
+    }
+
+    [Fact]
     public void Stretched_children_follow_the_parent_with_margins()
     {
         using var ui = new UiFixture(1920, 1080);
