@@ -14,5 +14,5 @@ public sealed class LevelDef
     public required IReadOnlyList<ObjectiveDef> Objectives { get; init; }
 
     /// <summary>The level's own objects, switched on together when the level is played.</summary>
-    public required IReadOnlyList<ObjectSpec> Objects { get; init; }
+    public required IReadOnlyList<ObjectDef> Objects { get; init; }
 }

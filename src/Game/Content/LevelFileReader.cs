@@ -62,11 +62,11 @@ public static class LevelFileReader
             if (objective is not null) objectives.Add(objective);
         }
 
-        var objects = new List<ObjectSpec>();
+        var objects = new List<ObjectDef>();
         foreach (JsonAt item in at.Optional("objects").Items())
         {
-            ObjectSpec? spec = ReadObject(item, scope, extraKeys: []);
-            if (spec is not null) objects.Add(spec);
+            ObjectDef? def = ReadObject(item, scope, extraKeys: []);
+            if (def is not null) objects.Add(def);
         }
         scope.CheckReferences();
 
@@ -97,9 +97,9 @@ public static class LevelFileReader
         bool completes = false;
         foreach (JsonAt item in at.Optional("objects").Items())
         {
-            ObjectSpec? spec = ReadObject(item, scope, extraKeys: ["spawn", "disableOnNext"]);
-            if (spec is null) continue;
-            completes |= spec.Template.CompletesObjectives;
+            ObjectDef? def = ReadObject(item, scope, extraKeys: ["spawn", "disableOnNext"]);
+            if (def is null) continue;
+            completes |= def.Template.CompletesObjectives;
 
             // The first objective's objects are also copied to the mode's spawn point when play begins.
             JsonAt spawnAt = index == 0
@@ -107,7 +107,7 @@ public static class LevelFileReader
                 : item.Optional("spawn");
             Placement? spawn = spawnAt.Exists ? PlacementReader.Read(spawnAt, scope.Plan) : null;
             bool disableOnNext = item.Optional("disableOnNext").Bool() ?? false;
-            objects.Add(new ObjectiveObjectDef { Object = spec, Spawn = spawn, DisableOnNext = disableOnNext });
+            objects.Add(new ObjectiveObjectDef { Object = def, Spawn = spawn, DisableOnNext = disableOnNext });
         }
 
         if (type is ObjectiveTypes.Secure or ObjectiveTypes.Rescue && !completes)
@@ -115,7 +115,7 @@ public static class LevelFileReader
         return type is null ? null : new ObjectiveDef { Type = type.Value, Objects = objects };
     }
 
-    static ObjectSpec? ReadObject(JsonAt at, LevelScope scope, string[] extraKeys)
+    static ObjectDef? ReadObject(JsonAt at, LevelScope scope, string[] extraKeys)
     {
         if (!at.ExpectObject(["id", "template", "place", "params", "ai", .. extraKeys])) return null;
         JsonAt idAt = at.Required("id");
@@ -137,9 +137,9 @@ public static class LevelFileReader
         AiSettings ai = ReadAi(at.Optional("ai"), template);
 
         if (id is null || (template.NeedsPlace && place is null)) return null;
-        var spec = new ObjectSpec { Id = id, Template = template, Place = place, Params = values, Ai = ai, Path = at.Path };
-        if (ownsId) scope.Define(spec);
-        return spec;
+        var def = new ObjectDef { Id = id, Template = template, Place = place, Params = values, Ai = ai, Path = at.Path };
+        if (ownsId) scope.Define(def);
+        return def;
     }
 
     static ParamValues ReadParams(JsonAt objectAt, ObjectTemplate template, LevelScope scope, string? ownerId)
@@ -148,41 +148,41 @@ public static class LevelFileReader
         JsonAt at = objectAt.Optional("params");
         foreach ((string name, JsonAt value) in at.Entries())
         {
-            ParamSpec? spec = template.FindParam(name);
-            if (spec is null)
+            TemplateParam? def = template.FindParam(name);
+            if (def is null)
             {
                 string takes = template.Params.Count == 0 ? "none" : string.Join(", ", template.Params.Select(p => p.Name));
                 value.Error($"unknown parameter ({template.Name} takes {takes})");
                 continue;
             }
-            object? read = ReadParam(value, spec, scope, ownerId);
+            object? read = ReadParam(value, def, scope, ownerId);
             if (read is not null) values[name] = read;
         }
-        foreach (ParamSpec spec in template.Params)
+        foreach (TemplateParam def in template.Params)
         {
-            if (at.IsObject && at.Value.TryGetProperty(spec.Name, out _)) continue;
-            if (spec.Required)
-                (at.Exists ? at : objectAt).Error($"missing parameter \"{spec.Name}\"{(spec.Hint is null ? "" : ": " + spec.Hint)}");
-            else values[spec.Name] = spec.Default;
+            if (at.IsObject && at.Value.TryGetProperty(def.Name, out _)) continue;
+            if (def.Required)
+                (at.Exists ? at : objectAt).Error($"missing parameter \"{def.Name}\"{(def.Hint is null ? "" : ": " + def.Hint)}");
+            else values[def.Name] = def.Default;
         }
         return new ParamValues(values);
     }
 
-    static object? ReadParam(JsonAt at, ParamSpec spec, LevelScope scope, string? ownerId)
+    static object? ReadParam(JsonAt at, TemplateParam def, LevelScope scope, string? ownerId)
     {
-        switch (spec.Kind)
+        switch (def.Kind)
         {
-            case ParamKind.Number: return at.Number(spec.Min, spec.Max, spec.ExclusiveMin);
-            case ParamKind.Integer: return at.Int(ToInt(spec.Min), ToInt(spec.Max));
+            case ParamKind.Number: return at.Number(def.Min, def.Max, def.ExclusiveMin);
+            case ParamKind.Integer: return at.Int(ToInt(def.Min), ToInt(def.Max));
             case ParamKind.Flag: return at.Bool();
             case ParamKind.Text: return at.String();
             case ParamKind.Place: return PlacementReader.Read(at, scope.Plan);
             case ParamKind.Points:
             {
                 List<JsonAt> items = at.Items();
-                if (at.Value.ValueKind == JsonValueKind.Array && items.Count < spec.MinCount)
+                if (at.Value.ValueKind == JsonValueKind.Array && items.Count < def.MinCount)
                 {
-                    at.Error(spec.Hint ?? $"needs at least {spec.MinCount} entries");
+                    at.Error(def.Hint ?? $"needs at least {def.MinCount} entries");
                     return null;
                 }
                 var points = new List<Placement>();
@@ -193,7 +193,7 @@ public static class LevelFileReader
             case ParamKind.Ref:
             {
                 string? target = at.String(allowEmpty: false);
-                if (target is not null && ownerId is not null) scope.Refer(ownerId, target, spec.Category, at);
+                if (target is not null && ownerId is not null) scope.Refer(ownerId, target, def.Category, at);
                 return target;
             }
             case ParamKind.TemplateName:
@@ -205,14 +205,14 @@ public static class LevelFileReader
                     at.Error($"unknown template \"{name}\" (known: {scope.Templates.KnownNames})");
                     return null;
                 }
-                if (spec.Category is not null && t.Category != spec.Category)
+                if (def.Category is not null && t.Category != def.Category)
                 {
-                    at.Error($"\"{name}\" is a {t.Category} template, not a {spec.Category} one");
+                    at.Error($"\"{name}\" is a {t.Category} template, not a {def.Category} one");
                     return null;
                 }
                 return name;
             }
-            default: throw new ArgumentOutOfRangeException(nameof(spec), spec.Kind, "unknown parameter kind");
+            default: throw new ArgumentOutOfRangeException(nameof(def), def.Kind, "unknown parameter kind");
         }
     }
 

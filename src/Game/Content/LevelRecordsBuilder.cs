@@ -13,7 +13,7 @@ public sealed class LevelRecordsBuilder
 {
     readonly GameEngine engine;
     readonly int mode;
-    readonly Dictionary<string, (ObjectSpec Spec, int Objective, SceneObject? Parent, bool StartsActive)> specs = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (ObjectDef Definition, int Objective, SceneObject? Parent, bool StartsActive)> defs = new(StringComparer.Ordinal);
     readonly Dictionary<string, SceneObject> built = new(StringComparer.Ordinal);
     readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     readonly HashSet<string> building = new(StringComparer.Ordinal);
@@ -37,24 +37,24 @@ public sealed class LevelRecordsBuilder
         return (records, starts);
     }
 
-    (Level, Node) BuildLevel(LevelDef def)
+    (Level, Node) BuildLevel(LevelDef level)
     {
-        string label = $"Level {def.Index + 1} (mode {mode})";
+        string label = $"Level {level.Index + 1} (mode {mode})";
         SceneObject levelRoot = engine.CreateObject(label);
         // Switched off before anything is built under it, so no component of the level wakes up
         // before the objective handler switches the level on.
         levelRoot.SetActive(false);
 
-        foreach (ObjectSpec spec in def.Objects) specs[spec.Id] = (spec, -1, levelRoot, true);
-        for (int k = 0; k < def.Objectives.Count; k++)
-            foreach (ObjectiveObjectDef o in def.Objectives[k].Objects) specs[o.Object.Id] = (o.Object, k, null, false);
+        foreach (ObjectDef obj in level.Objects) defs[obj.Id] = (obj, -1, levelRoot, true);
+        for (int k = 0; k < level.Objectives.Count; k++)
+            foreach (ObjectiveObjectDef o in level.Objectives[k].Objects) defs[o.Object.Id] = (o.Object, k, null, false);
 
-        foreach (ObjectSpec spec in def.Objects) BuildObject(spec.Id);
+        foreach (ObjectDef obj in level.Objects) BuildObject(obj.Id);
 
-        var objectives = new Objective[def.Objectives.Count];
+        var objectives = new Objective[level.Objectives.Count];
         for (int k = 0; k < objectives.Length; k++)
         {
-            ObjectiveDef od = def.Objectives[k];
+            ObjectiveDef od = level.Objectives[k];
             var associated = new AssociatedObject[od.Objects.Count];
             for (int j = 0; j < associated.Length; j++)
             {
@@ -76,32 +76,32 @@ public sealed class LevelRecordsBuilder
             objectives[k] = new Objective { type = od.Type, AsociatedObjects = associated };
         }
 
-        var level = new Level { All = objectives };
+        var record = new Level { All = objectives };
         if (mode == 1)
         {
-            level.Mode1MissionStatement = def.Statement;
-            level.Mode1Levelobj = levelRoot;
+            record.Mode1MissionStatement = level.Statement;
+            record.Mode1Levelobj = levelRoot;
         }
         else
         {
-            level.Mode2MissionStatement = def.Statement;
-            level.Mode2Levelobj = levelRoot;
+            record.Mode2MissionStatement = level.Statement;
+            record.Mode2Levelobj = levelRoot;
         }
-        Node start = Marker($"Mode{mode} start {def.Index + 1}", def.PlayerStart.Position, def.PlayerStart.Rotation);
-        return (level, start);
+        Node start = Marker($"Mode{mode} start {level.Index + 1}", level.PlayerStart.Position, level.PlayerStart.Rotation);
+        return (record, start);
     }
 
     SceneObject BuildObject(string id)
     {
         if (built.TryGetValue(id, out SceneObject? done)) return done;
         if (!building.Add(id)) throw new InvalidOperationException($"objects refer to each other in a circle through '{id}'");
-        (ObjectSpec spec, int objective, SceneObject? parent, bool startsActive) = specs[id];
+        (ObjectDef def, int objective, SceneObject? parent, bool startsActive) = defs[id];
 
-        var template = new Template(spec.Id,
-            root => spec.Template.Build(new ObjectBuildContext(engine, root, spec, objective, Resolve)), startsActive);
+        var template = new Template(def.Id,
+            root => def.Template.Build(new ObjectBuildContext(engine, root, def, objective, Resolve)), startsActive);
         templates[id] = template;
-        Vector3 position = spec.Place?.Position ?? Vector3.Zero;
-        Quaternion rotation = spec.Place?.Rotation ?? Quaternion.Identity;
+        Vector3 position = def.Place?.Position ?? Vector3.Zero;
+        Quaternion rotation = def.Place?.Rotation ?? Quaternion.Identity;
         SceneObject obj = template.Instantiate(engine, position, rotation, parent?.Node);
         built[id] = obj;
         building.Remove(id);
@@ -109,7 +109,7 @@ public sealed class LevelRecordsBuilder
     }
 
     // Copies made during play resolve to the objects already built, so a copied guard walks the same route.
-    SceneObject? Resolve(string id) => specs.ContainsKey(id) ? BuildObject(id) : null;
+    SceneObject? Resolve(string id) => defs.ContainsKey(id) ? BuildObject(id) : null;
 
     Node Marker(string name, Vector3 position, Quaternion rotation)
     {

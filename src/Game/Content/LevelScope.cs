@@ -6,7 +6,7 @@ sealed class LevelScope(SectorPlan plan, TemplateRegistry templates)
     readonly record struct Reference(string Owner, string Target, string? Category, JsonAt At);
 
     readonly Dictionary<string, string> idPaths = new(StringComparer.Ordinal);
-    readonly Dictionary<string, ObjectSpec> defined = new(StringComparer.Ordinal);
+    readonly Dictionary<string, ObjectDef> defined = new(StringComparer.Ordinal);
     readonly List<Reference> references = new();
 
     public SectorPlan Plan { get; } = plan;
@@ -36,7 +36,7 @@ sealed class LevelScope(SectorPlan plan, TemplateRegistry templates)
         return true;
     }
 
-    public void Define(ObjectSpec spec) => defined[spec.Id] = spec;
+    public void Define(ObjectDef def) => defined[def.Id] = def;
 
     public void Refer(string owner, string target, string? category, JsonAt at) => references.Add(new Reference(owner, target, category, at));
 
@@ -46,7 +46,7 @@ sealed class LevelScope(SectorPlan plan, TemplateRegistry templates)
         var edges = new Dictionary<string, List<Reference>>(StringComparer.Ordinal);
         foreach (Reference r in references)
         {
-            if (!defined.TryGetValue(r.Target, out ObjectSpec? target))
+            if (!defined.TryGetValue(r.Target, out ObjectDef? target))
             {
                 if (!idPaths.ContainsKey(r.Target)) r.At.Error($"refers to \"{r.Target}\", which this level does not define");
                 continue;

@@ -6,7 +6,7 @@ namespace HollowRidge.Game.Content;
 public sealed class ObjectBuildContext(
     GameEngine engine,
     SceneObject root,
-    ObjectSpec spec,
+    ObjectDef def,
     int objectiveIndex,
     Func<string, SceneObject?> resolve)
 {
@@ -15,9 +15,9 @@ public sealed class ObjectBuildContext(
     /// <summary>The object to build onto, already named and placed.</summary>
     public SceneObject Root { get; } = root;
 
-    public ObjectSpec Spec { get; } = spec;
-    public ParamValues Params => Spec.Params;
-    public AiSettings Ai => Spec.Ai;
+    public ObjectDef Definition { get; } = def;
+    public ParamValues Params => Definition.Params;
+    public AiSettings Ai => Definition.Ai;
 
     /// <summary>Index of the objective the object belongs to; -1 for the level's own objects.</summary>
     public int ObjectiveIndex { get; } = objectiveIndex;

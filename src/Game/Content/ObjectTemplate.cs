@@ -13,7 +13,7 @@ public sealed class ObjectTemplate(string name, string category, Action<ObjectBu
 
     public Action<ObjectBuildContext> Build { get; } = build;
 
-    public IReadOnlyList<ParamSpec> Params { get; init; } = [];
+    public IReadOnlyList<TemplateParam> Params { get; init; } = [];
 
     /// <summary>Objects of this template must say where they stand.</summary>
     public bool NeedsPlace { get; init; } = true;
@@ -24,9 +24,9 @@ public sealed class ObjectTemplate(string name, string category, Action<ObjectBu
     /// <summary>The object completes its objective by itself (a zone that calls Progressed).</summary>
     public bool CompletesObjectives { get; init; }
 
-    public ParamSpec? FindParam(string name)
+    public TemplateParam? FindParam(string name)
     {
-        foreach (ParamSpec p in Params)
+        foreach (TemplateParam p in Params)
             if (p.Name == name) return p;
         return null;
     }

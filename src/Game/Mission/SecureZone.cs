@@ -20,7 +20,7 @@ public sealed class SecureZone : Component
     /// <summary>The objective this zone completes; -1 completes whatever objective is current.</summary>
     public int ObjectiveIndex = -1;
 
-    /// <summary>Scaled from nothing to full size as the zone fills (optional).</summary>
+    /// <summary>A unit disc scaled to <see cref="Fill"/> × <see cref="Radius"/> as the zone fills (optional).</summary>
     public Node? FillRing;
 
     float held;
@@ -57,6 +57,6 @@ public sealed class SecureZone : Component
         float fill = Fill;
         if (FillRing is null || fill == shownFill) return;
         shownFill = fill;
-        FillRing.LocalScale = new System.Numerics.Vector3(fill, 1f, fill);
+        FillRing.LocalScale = new System.Numerics.Vector3(fill * Radius, 1f, fill * Radius);
     }
 }

@@ -99,7 +99,7 @@ public sealed class ContentCheckTests
         templates.Register(new ObjectTemplate("Link", TemplateCategories.Prop, _ => { })
         {
             NeedsPlace = false,
-            Params = [ParamSpec.Ref("next", null)],
+            Params = [TemplateParam.Ref("next", null)],
         });
         ContentError error = Assert.Single(Check("levels", "ref-cycle", templates));
         Assert.Equal("$.levels[0].objects[2].params.next", error.Path);

@@ -6,16 +6,6 @@ using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Mission;
 
-/// <summary>Counts how often its object is switched on and off.</summary>
-public sealed class EnableCounter : Component
-{
-    public int Enables;
-    public int Disables;
-
-    protected override void OnEnable() => Enables++;
-    protected override void OnDisable() => Disables++;
-}
-
 /// <summary>
 /// A small gameplay scene for the objective handler: HUD labels, typewriter, curtain, player, and
 /// whatever levels a test configures. Built through the scene manager so the handler is created

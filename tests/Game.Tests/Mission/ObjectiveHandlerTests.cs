@@ -3,6 +3,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Rendering;
 using HollowRidge.Game.Mission;
+using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.State;
 using HollowRidge.Game.Tests.State;
 using Color = HollowRidge.Engine.Core.Color;
@@ -50,22 +51,26 @@ public sealed class ObjectiveHandlerTests
     [Fact]
     public void Deaths_of_npcs_outside_the_objective_count_towards_it()
     {
-        SceneObject? bystander = null;
+        StandInNpc? ally = null, patrol = null;
         using var w = MissionWorld.Create(1, 0, w =>
         {
             w.Handler.AllObjectives = [MissionWorld.LevelOf(w.Objective(ObjectiveTypes.Kill, 2), w.Objective(ObjectiveTypes.Secure, 1))];
-            bystander = w.Engine.CreateObject("ally");
+            ally = w.Engine.CreateObject("ally").AddComponent<StandInNpc>();
+            ally.Faction = 1;
+            patrol = w.Engine.CreateObject("patrol").AddComponent<StandInNpc>();
         });
         w.PlayUntilCurtainOpens();
 
-        // The report does not say who died: an ally and a patrol that are not among the objects count alike.
-        w.Handler.EnemyKilled();
-        w.Handler.EnemyKilled();
+        // Neither is among the objective's objects; each death is reported once and counts.
+        ally!.Die();
+        ally.Die();
+        Assert.Equal("1/", w.Hud.Kill!.Text);
+        patrol!.Die();
         Assert.Equal(2, GlobalScript.enemyKillcounter);
         Assert.Equal(1, w.Handler.CurrentObjectiveIndex);
         Assert.True(w.Handler.fading);
         Assert.True(w.Curtain.Object.ActiveSelf);
-        Assert.NotNull(bystander);
+        Assert.False(ally.Object.ActiveSelf);
     }
 
     [Fact]

@@ -43,9 +43,9 @@ public static class DefaultTemplates
         {
             Params =
             [
-                ParamSpec.Ref("extraction", TemplateCategories.Extraction, required: true, hint: "the ExtractionZone the hostage is led to"),
-                ParamSpec.Number("followDistance", 2f, min: 0.5f),
-                ParamSpec.Number("speed", 3.5f, min: 0f, aboveMin: true),
+                TemplateParam.Ref("extraction", TemplateCategories.Extraction, required: true, hint: "the ExtractionZone the hostage is led to"),
+                TemplateParam.Number("followDistance", 2f, min: 0.5f),
+                TemplateParam.Number("speed", 3.5f, min: 0f, aboveMin: true),
             ],
         });
         registry.Register(new ObjectTemplate(SecureZone, TemplateCategories.SecureZone, ctx => BuildSecureZone(ctx, art))
@@ -53,9 +53,9 @@ public static class DefaultTemplates
             CompletesObjectives = true,
             Params =
             [
-                ParamSpec.Number("radius", 4f, min: 0f, aboveMin: true),
-                ParamSpec.Number("seconds", 4f, min: 0f),
-                ParamSpec.Number("height", 3f, min: 0f, aboveMin: true),
+                TemplateParam.Number("radius", 4f, min: 0f, aboveMin: true),
+                TemplateParam.Number("seconds", 4f, min: 0f),
+                TemplateParam.Number("height", 3f, min: 0f, aboveMin: true),
             ],
         });
         registry.Register(new ObjectTemplate(ExtractionZone, TemplateCategories.Extraction, ctx => BuildExtraction(ctx, art))
@@ -63,37 +63,37 @@ public static class DefaultTemplates
             CompletesObjectives = true,
             Params =
             [
-                ParamSpec.Number("radius", 5f, min: 0f, aboveMin: true),
-                ParamSpec.Integer("hostages", 1, min: 1),
-                ParamSpec.Number("height", 3f, min: 0f, aboveMin: true),
+                TemplateParam.Number("radius", 5f, min: 0f, aboveMin: true),
+                TemplateParam.Integer("hostages", 1, min: 1),
+                TemplateParam.Number("height", 3f, min: 0f, aboveMin: true),
             ],
         });
         registry.Register(new ObjectTemplate(Crate, TemplateCategories.Prop, ctx => BuildCrate(ctx, art))
         {
-            Params = [ParamSpec.Number("size", 1.2f, min: 0f, aboveMin: true)],
+            Params = [TemplateParam.Number("size", 1.2f, min: 0f, aboveMin: true)],
         });
         registry.Register(new ObjectTemplate(WaypointRoute, TemplateCategories.Route, BuildRoute)
         {
             NeedsPlace = false,
-            Params = [ParamSpec.Points("waypoints", 1, "a route needs at least one waypoint")],
+            Params = [TemplateParam.Points("waypoints", 1, "a route needs at least one waypoint")],
         });
         registry.Register(new ObjectTemplate(SpawnSource, TemplateCategories.Spawner, BuildSpawnSource)
         {
             Params =
             [
-                ParamSpec.TemplateName("spawns", TemplateCategories.Npc, hint: "the soldier template it brings in"),
-                ParamSpec.Integer("count", 1, min: 1),
-                ParamSpec.Number("interval", 10f, min: 0f),
-                ParamSpec.Ref("route", TemplateCategories.Route),
-                ParamSpec.Flag("hunt", false),
+                TemplateParam.TemplateName("spawns", TemplateCategories.Npc, hint: "the soldier template it brings in"),
+                TemplateParam.Integer("count", 1, min: 1),
+                TemplateParam.Number("interval", 10f, min: 0f),
+                TemplateParam.Ref("route", TemplateCategories.Route),
+                TemplateParam.Flag("hunt", false),
             ],
         });
         registry.Register(new ObjectTemplate(MoveOrderZone, TemplateCategories.MoveOrder, BuildMoveOrderZone)
         {
             Params =
             [
-                ParamSpec.Number("radius", 3f, min: 0f, aboveMin: true),
-                ParamSpec.Place("to", required: true, hint: "where the allies are sent"),
+                TemplateParam.Number("radius", 3f, min: 0f, aboveMin: true),
+                TemplateParam.Place("to", required: true, hint: "where the allies are sent"),
             ],
         });
         return registry;
@@ -113,7 +113,7 @@ public static class DefaultTemplates
         })
         {
             TakesAi = true,
-            Params = [ParamSpec.Integer("faction", faction, min: 1, max: 3), ParamSpec.Ref("route", TemplateCategories.Route)],
+            Params = [TemplateParam.Integer("faction", faction, min: 1, max: 3), TemplateParam.Ref("route", TemplateCategories.Route)],
         };
 
     static void BuildHostage(ObjectBuildContext ctx, Art art)

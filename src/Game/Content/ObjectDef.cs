@@ -1,7 +1,7 @@
 namespace HollowRidge.Game.Content;
 
 /// <summary>One object a level places: its id, its template, where it stands and its settings.</summary>
-public sealed class ObjectSpec
+public sealed class ObjectDef
 {
     public required string Id { get; init; }
     public required ObjectTemplate Template { get; init; }

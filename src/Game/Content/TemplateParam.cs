@@ -4,9 +4,9 @@ namespace HollowRidge.Game.Content;
 /// One parameter a template accepts: its kind, whether it must be given, its default and its
 /// limits. The loader checks every object's parameters against these.
 /// </summary>
-public sealed class ParamSpec
+public sealed class TemplateParam
 {
-    ParamSpec(string name, ParamKind kind)
+    TemplateParam(string name, ParamKind kind)
     {
         Name = name;
         Kind = kind;
@@ -29,27 +29,27 @@ public sealed class ParamSpec
     /// <summary>Said when the parameter is missing or too short.</summary>
     public string? Hint { get; private init; }
 
-    public static ParamSpec Number(string name, float @default, float? min = null, float? max = null, bool aboveMin = false) =>
+    public static TemplateParam Number(string name, float @default, float? min = null, float? max = null, bool aboveMin = false) =>
         new(name, ParamKind.Number) { Default = @default, Min = min, Max = max, ExclusiveMin = aboveMin };
 
-    public static ParamSpec Integer(string name, int @default, int? min = null, int? max = null) =>
+    public static TemplateParam Integer(string name, int @default, int? min = null, int? max = null) =>
         new(name, ParamKind.Integer) { Default = @default, Min = min, Max = max };
 
-    public static ParamSpec Flag(string name, bool @default) => new(name, ParamKind.Flag) { Default = @default };
+    public static TemplateParam Flag(string name, bool @default) => new(name, ParamKind.Flag) { Default = @default };
 
-    public static ParamSpec Text(string name, string? @default = null, bool required = false) =>
+    public static TemplateParam Text(string name, string? @default = null, bool required = false) =>
         new(name, ParamKind.Text) { Default = @default, Required = required };
 
-    public static ParamSpec Points(string name, int minCount, string hint) =>
+    public static TemplateParam Points(string name, int minCount, string hint) =>
         new(name, ParamKind.Points) { Required = minCount > 0, MinCount = minCount, Hint = hint, Default = Array.Empty<Placement>() };
 
-    public static ParamSpec Place(string name, bool required, string? hint = null) =>
+    public static TemplateParam Place(string name, bool required, string? hint = null) =>
         new(name, ParamKind.Place) { Required = required, Hint = hint };
 
-    public static ParamSpec Ref(string name, string? category, bool required = false, string? hint = null) =>
+    public static TemplateParam Ref(string name, string? category, bool required = false, string? hint = null) =>
         new(name, ParamKind.Ref) { Category = category, Required = required, Hint = hint };
 
-    public static ParamSpec TemplateName(string name, string? category, bool required = true, string? hint = null) =>
+    public static TemplateParam TemplateName(string name, string? category, bool required = true, string? hint = null) =>
         new(name, ParamKind.TemplateName) { Category = category, Required = required, Hint = hint };
 
     public override string ToString() => $"{Name} ({Kind})";
