@@ -40,7 +40,7 @@ public static class HudPanelsBuilder
 
     static SceneObject Briefing(SceneObject root, MissionHud hud, UIManager manager, GamePlayBuild build)
     {
-        (SceneObject panel, Image card) = HudStyle.Panel(root, "Briefing Panel", new Vector2(880, 560), HudStyle.Amber);
+        (SceneObject panel, Image card) = HudStyle.Panel(root, "Briefing Panel", new Vector2(880, 540), HudStyle.Amber);
         Modal(panel, null);
 
         Text caption = HudStyle.Caption(card.Object, "Caption", "MISSION BRIEFING", HudStyle.Amber, 16f, TextAnchor.UpperCenter);
@@ -52,7 +52,7 @@ public static class HudPanelsBuilder
         Image body = UiBuilder.Image(card.Object, "Statement Box", new Color(0, 0, 0, 90));
         body.CornerRadius = 10f;
         body.RaycastTarget = false;
-        body.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 118), new Vector2(800, 280), new Vector2(0.5f, 0f));
+        body.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 116), new Vector2(800, 268), new Vector2(0.5f, 0f));
         Text statement = UiBuilder.Label(body.Object, "Statement", "", 25f, HudStyle.Ink, TextAnchor.UpperLeft);
         statement.Wrap = true;
         statement.LineSpacing = 1.35f;
@@ -61,16 +61,16 @@ public static class HudPanelsBuilder
         manager.MissionStatement = statement;
 
         Text allowanceCaption = HudStyle.Caption(card.Object, "Allowance Caption", "TIME ALLOWED");
-        allowanceCaption.Rect.Place(Vector2.Zero, new Vector2(40, 424), new Vector2(200, 20), Vector2.Zero);
+        allowanceCaption.Rect.Place(Vector2.Zero, new Vector2(40, 408), new Vector2(200, 20), Vector2.Zero);
         Text allowance = UiBuilder.Label(card.Object, "Allowance", "--:--", 30f, HudStyle.Ink, TextAnchor.UpperLeft, FontStyle.Bold);
-        allowance.Rect.Place(Vector2.Zero, new Vector2(40, 446), new Vector2(200, 40), Vector2.Zero);
+        allowance.Rect.Place(Vector2.Zero, new Vector2(40, 430), new Vector2(200, 40), Vector2.Zero);
         hud.BriefingAllowance = allowance;
 
         Button play = UiBuilder.Button(card.Object, "Play", "PLAY", manager.PlayButton, HudStyle.PrimaryButton, 26f);
-        play.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 424), new Vector2(240, 62), new Vector2(1f, 0f));
+        play.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 404), new Vector2(240, 62), new Vector2(1f, 0f));
         play.IsDefault = true;
         Text enter = HudStyle.Caption(card.Object, "Play Key", "ENTER", HudStyle.Muted, 13f, TextAnchor.UpperCenter);
-        enter.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 490), new Vector2(240, 18), new Vector2(1f, 0f));
+        enter.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 470), new Vector2(240, 18), new Vector2(1f, 0f));
 
         Text hint = UiBuilder.Label(card.Object, "Controls", ControlsHint, 15f, HudStyle.Muted, TextAnchor.MiddleCenter);
         hint.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(820, 22), new Vector2(0.5f, 1f));
@@ -101,28 +101,28 @@ public static class HudPanelsBuilder
 
     static SceneObject Settings(SceneObject root, MissionHud hud, UIManager manager)
     {
-        (SceneObject panel, Image card) = HudStyle.Panel(root, "Settings Panel", new Vector2(580, 420), HudStyle.Muted, dim: false);
+        (SceneObject panel, Image card) = HudStyle.Panel(root, "Settings Panel", new Vector2(600, 470), HudStyle.Muted, dim: false);
         Modal(panel, manager.SettingsBackButton);
         HudStyle.Title(card, "SETTINGS", HudStyle.Ink);
 
         Text sound = UiBuilder.Label(card.Object, "Sound Caption", "Sound", 24f, HudStyle.Ink, TextAnchor.MiddleLeft);
-        sound.Rect.Place(Vector2.Zero, new Vector2(60, 112), new Vector2(240, 48), Vector2.Zero);
-        ToggleController soundSwitch = SoundSwitch(card.Object, new Vector2(-60, 114));
+        sound.Rect.Place(Vector2.Zero, new Vector2(60, 124), new Vector2(240, 48), Vector2.Zero);
+        ToggleController soundSwitch = SoundSwitch(card.Object, new Vector2(-60, 126));
         manager.soundToggleButton = soundSwitch.Object;
         hud.SoundSwitch = soundSwitch;
 
         Text look = UiBuilder.Label(card.Object, "Sensitivity Caption", "Look sensitivity", 24f, HudStyle.Ink, TextAnchor.MiddleLeft);
-        look.Rect.Place(Vector2.Zero, new Vector2(60, 186), new Vector2(300, 40), Vector2.Zero);
+        look.Rect.Place(Vector2.Zero, new Vector2(60, 204), new Vector2(300, 40), Vector2.Zero);
         Text value = UiBuilder.Label(card.Object, "Sensitivity Value", "", 22f, HudStyle.Amber, TextAnchor.MiddleRight, FontStyle.Bold);
-        value.Rect.Place(new Vector2(1f, 0f), new Vector2(-60, 186), new Vector2(120, 40), new Vector2(1f, 0f));
+        value.Rect.Place(new Vector2(1f, 0f), new Vector2(-60, 204), new Vector2(120, 40), new Vector2(1f, 0f));
         Slider slider = UiBuilder.Slider(card.Object, "Sensitivity");
-        slider.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 246), new Vector2(440, 14), new Vector2(0.5f, 0f));
+        slider.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 266), new Vector2(460, 14), new Vector2(0.5f, 0f));
         slider.ValueChanged += _ => manager.OnSensitivityValueChange(slider);
         panel.AddComponent<SliderValueLabel>().Bind(slider, value);
         manager.SensitivitySlider = slider;
 
-        HudStyle.CardButton(card, "Back", "BACK", manager.SettingsBackButton, new Vector2(-115, 320), 210);
-        HudStyle.CardButton(card, "Resume", "RESUME", manager.ResumeButton, new Vector2(115, 320), 210, primary: true);
+        HudStyle.CardButton(card, "Back", "BACK", manager.SettingsBackButton, new Vector2(-120, 360), 220);
+        HudStyle.CardButton(card, "Resume", "RESUME", manager.ResumeButton, new Vector2(120, 360), 220, primary: true);
         return panel;
     }
 

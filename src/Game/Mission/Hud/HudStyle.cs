@@ -14,7 +14,7 @@ public static class HudStyle
     public static readonly Color Success = new(98, 196, 110);
     public static readonly Color Danger = new(222, 72, 58);
     public static readonly Color Chip = new(12, 16, 14, 165);
-    public static readonly Color CardColor = new(24, 30, 27, 245);
+    public static readonly Color CardColor = new(24, 30, 27);
     public static readonly Color Dim = new(0, 0, 0, 150);
     public static readonly Color ButtonColor = new(58, 70, 62);
     public static readonly Color PrimaryButton = new(176, 118, 24);

@@ -182,16 +182,16 @@ public static class MissionHudBuilder
     static void BuildPauseButton(SceneObject root, MissionHud hud, UIManager manager)
     {
         Button pause = UiBuilder.Button(root, "Pause", "", manager.PauseButton, HudStyle.Chip);
-        pause.Rect.Place(new Vector2(1f, 0f), new Vector2(-24, 20), new Vector2(58, 58), new Vector2(1f, 0f));
+        pause.Rect.Place(new Vector2(1f, 0f), new Vector2(-24, 20), new Vector2(60, 72), new Vector2(1f, 0f));
         for (int side = -1; side <= 1; side += 2)
         {
             Image bar = UiBuilder.Image(pause.Object, side < 0 ? "Bar Left" : "Bar Right", HudStyle.Ink);
             bar.CornerRadius = 2f;
             bar.RaycastTarget = false;
-            bar.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(side * 7, 0), new Vector2(8, 24));
+            bar.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(side * 7, -9), new Vector2(8, 24));
         }
-        Text key = HudStyle.Caption(root, "Pause Key", "ESC", HudStyle.Muted, 13f, TextAnchor.UpperCenter);
-        key.Rect.Place(new Vector2(1f, 0f), new Vector2(-24, 82), new Vector2(58, 18), new Vector2(1f, 0f));
+        Text key = HudStyle.Caption(pause.Object, "Key", "ESC", HudStyle.Amber, 13f, TextAnchor.MiddleCenter);
+        key.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(56, 16));
         hud.PauseControl = pause;
     }
 
@@ -245,7 +245,7 @@ public static class MissionHudBuilder
         // The button's own image is the ring whose fill drains while the power lasts.
         Image ring = UiBuilder.Image(root, "Auto Aim", HudStyle.Amber, HudSprites.RingSprite);
         ring.FillMethod = FillMethod.Radial360;
-        ring.Rect.Place(Vector2.One, new Vector2(-294, -24), new Vector2(86, 86), Vector2.One);
+        ring.Rect.Place(Vector2.One, new Vector2(-24, -126), new Vector2(86, 86), Vector2.One);
         Button button = ring.Object.AddComponent<Button>();
         Image track = UiBuilder.Image(ring.Object, "Track", new Color(255, 255, 255, 40), HudSprites.RingSprite);
         track.RaycastTarget = false;
