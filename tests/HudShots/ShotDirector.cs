@@ -1,0 +1,61 @@
+using HollowRidge.Engine.Core;
+using HollowRidge.Game.Mission;
+using HollowRidge.Game.Mission.Hud;
+using HollowRidge.Game.Scenes.Gameplay;
+using HollowRidge.Game.State;
+
+namespace HollowRidge.HudShots;
+
+/// <summary>Plays a <see cref="ShotScript"/> against the open gameplay scene, as a player's clicks would.</summary>
+public sealed class ShotDirector(ShotScript script) : Component
+{
+    int frame;
+
+    protected override void Update()
+    {
+        frame++;
+        foreach ((int at, ShotMove move) in script.Moves)
+            if (at == frame) Do(move);
+    }
+
+    void Do(ShotMove move)
+    {
+        UIManager hud = UIManager.Instance ?? throw new InvalidOperationException("no HUD in the scene");
+        MissionHud parts = hud.GetComponent<MissionHud>()!;
+        // The player kit is not in this scene yet: show the health and gun panels with a sample readout.
+        parts.Status.Status ??= new SampleStatus();
+        switch (move)
+        {
+            case ShotMove.Play: hud.PlayButton(); break;
+            case ShotMove.Pause: hud.PauseButton(); break;
+            case ShotMove.Settings: hud.SettingButton(); break;
+            case ShotMove.Kill:
+                var directory = Engine.Find(StandInNpcDirectory.ObjectName)?.GetComponent<StandInNpcDirectory>();
+                StandInNpc? enemy = null;
+                if (directory is not null)
+                    foreach (StandInNpc a in directory.agents)
+                        if (a.Faction != 1) { enemy = a; break; }
+                enemy?.Die();
+                break;
+            case ShotMove.Headshot:
+                GlobalScript.headShotcounter++;
+                GlobalScript.headShot = true;
+                break;
+            case ShotMove.Succeed: hud.InvokeSuccess(2f); break;
+            case ShotMove.Fail: hud.InvokeFail(2f); break;
+            case ShotMove.ExtraTime: TimeController.instance?.starton_failtime(); break;
+        }
+    }
+
+    sealed class SampleStatus : IHudPlayerStatus
+    {
+        public float HealthFill => 0.72f;
+        public int HitPoints => 72;
+        public bool IsDead => false;
+        public bool HasFirearm => true;
+        public string FirearmName => "ASSAULT RIFLE";
+        public int Ammo => 24;
+        public int ReserveAmmo => 120;
+        public bool IsReloading => false;
+    }
+}
