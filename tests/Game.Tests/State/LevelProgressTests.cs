@@ -28,7 +28,7 @@ public sealed class LevelProgressTests
     public void Applying_to_the_store_writes_only_what_a_rule_touched()
     {
         MissionStatics.Reset();
-        var prefs = new Prefs(null, new HollowRidge.Engine.Diagnostics.Log());
+        var prefs = Prefs.InMemory(new HollowRidge.Engine.Diagnostics.Log(null, writeToConsole: false));
         PrefKeys.Mode.Write(prefs, 1);
         PrefKeys.UnlockedModeOneLevel.Write(prefs, 3);
         GlobalScript.CurrLevelIndex = 3;
