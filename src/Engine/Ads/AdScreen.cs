@@ -13,6 +13,7 @@ public sealed class AdScreen
 {
     readonly GameEngine engine;
     readonly List<StandInBanner> banners = new();
+    bool cursorWasCaptured;
 
     internal AdScreen(GameEngine engine) => this.engine = engine;
 
@@ -32,6 +33,9 @@ public sealed class AdScreen
         if (Current is not null) return false;
         Current = advert;
         engine.Suspended = true;
+        // The player needs the mouse pointer for the close and skip buttons.
+        cursorWasCaptured = engine.Input.CursorCaptured;
+        engine.Input.CursorCaptured = false;
         return true;
     }
 
@@ -66,6 +70,7 @@ public sealed class AdScreen
         // Clear the screen first, so that whatever the owner's callbacks show next can go up.
         Current = null;
         engine.Suspended = false;
+        engine.Input.CursorCaptured = cursorWasCaptured;
         advert.Owner.OnEnded(advert, result);
     }
 }

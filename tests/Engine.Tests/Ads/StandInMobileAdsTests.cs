@@ -160,16 +160,19 @@ public class StandInMobileAdsTests
     }
 
     [Fact]
-    public void Esc_closes_an_interstitial_once_its_close_button_is_up()
+    public void Esc_closes_an_interstitial_once_its_close_button_is_up_and_mouse_look_comes_back()
     {
         var rig = Started(new StandInAdOptions { LoadDelaySeconds = 0f, InterstitialCloseAfterSeconds = 1f, Seed = 5 });
         var interstitial = rig.StandIns.MobileAds.CreateInterstitial("inter");
         interstitial.Load(AdRequest.CreateDefault());
         rig.Run(AdTestRig.Frame);
+        rig.Engine.Input.CursorCaptured = true;
         interstitial.Show();
+        Assert.False(rig.Engine.Input.CursorCaptured, "the pointer is free for the close button");
         rig.Run(1.1f);
         rig.Press(Key.Escape);
         Assert.Null(rig.Screen.Current);
+        Assert.True(rig.Engine.Input.CursorCaptured);
     }
 
     [Theory]
