@@ -68,6 +68,7 @@ sealed unsafe class AdText
         {
             string last = lines[^1];
             while (last.Length > 1 && Width(font, last + "…", size) > maxWidth) last = last[..^1].TrimEnd();
+            last = last.TrimEnd('.', ',', ';', ':', ' ');
             lines[^1] = last + "…";
         }
         string[] result = lines.ToArray();

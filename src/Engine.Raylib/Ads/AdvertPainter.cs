@@ -30,11 +30,21 @@ sealed class AdvertPainter(AdFonts fonts, AdText text)
         Badge(new Vector2(left, r.Y + h * 0.10f), h * 0.24f);
         Font bold = fonts.Bold(h * 0.30f);
         float headSize = text.Fit(bold, advert.Headline, h * 0.30f, width, h * 0.18f);
-        string[] head = text.Wrap(bold, advert.Headline, headSize, width, 1);
-        text.Draw(bold, head[0], new Vector2(left, r.Y + h * 0.38f), headSize, White);
-        Font regular = fonts.Regular(h * 0.2f);
-        string[] tag = text.Wrap(regular, advert.Tagline, h * 0.2f, width, 1);
-        text.Draw(regular, tag[0], new Vector2(left, r.Y + h * 0.72f), h * 0.2f, Soft);
+        if (headSize < h * 0.25f)
+        {
+            // A long headline reads better on two lines than squeezed onto one beside its tagline.
+            string[] two = text.Wrap(bold, advert.Headline, h * 0.24f, width, 2);
+            for (int i = 0; i < two.Length; i++)
+                text.Draw(bold, two[i], new Vector2(left, r.Y + h * (0.37f + 0.27f * i)), h * 0.24f, White);
+        }
+        else
+        {
+            string[] head = text.Wrap(bold, advert.Headline, headSize, width, 1);
+            text.Draw(bold, head[0], new Vector2(left, r.Y + h * 0.38f), headSize, White);
+            Font regular = fonts.Regular(h * 0.2f);
+            string[] tag = text.Wrap(regular, advert.Tagline, h * 0.2f, width, 1);
+            text.Draw(regular, tag[0], new Vector2(left, r.Y + h * 0.72f), h * 0.2f, Soft);
+        }
         RL.DrawRectangleLinesEx(r, MathF.Max(1f, h / 50f), WithAlpha(accent, 0.8f));
     }
 
@@ -68,7 +78,7 @@ sealed class AdvertPainter(AdFonts fonts, AdText text)
     }
 
     /// <summary>The advert's own page of a full-screen advert, in a 1280×720 box scaled into the window.</summary>
-    public void FullScreenPage(HouseAdvert advert, int width, int height, float scale, float t)
+    public void FullScreenPage(HouseAdvert advert, int width, int height, float scale, float t, float zoom = 1f)
     {
         Color accent = ToRaylib(advert.Accent);
         VerticalGradient(new Rectangle(0, 0, width, height), Mix(accent, Rgb(6, 8, 12), 0.82f), Mix(accent, Rgb(6, 8, 12), 0.62f));
@@ -77,7 +87,10 @@ sealed class AdvertPainter(AdFonts fonts, AdText text)
 
         Rectangle art = Box(80, 120, 600, 450);
         RL.DrawRectangleRec(Box(72, 112, 616, 466), WithAlpha(accent, 0.55f));
-        HouseArtPainter.Paint(advert.Art, art, t, accent);
+        // A video moves the camera slowly into its picture.
+        float grow = zoom - 1f;
+        var zoomed = new Rectangle(art.X - art.Width * grow * 0.5f, art.Y - art.Height * grow * 0.5f, art.Width * zoom, art.Height * zoom);
+        HouseArtPainter.Paint(advert.Art, zoomed, art, t, accent);
 
         float x = origin.X + 740 * scale, y = origin.Y + 160 * scale, wrap = 470 * scale;
         Font bold = fonts.Bold(50 * scale);

@@ -12,9 +12,12 @@ namespace HollowRidge.Engine.Raylib.Ads;
 /// </summary>
 static class HouseArtPainter
 {
-    public static void Paint(HouseArt art, Rectangle r, float t, Color accent)
+    public static void Paint(HouseArt art, Rectangle r, float t, Color accent) => Paint(art, r, r, t, accent);
+
+    /// <summary>Paints into <paramref name="r"/> but shows only what falls inside <paramref name="window"/>.</summary>
+    public static void Paint(HouseArt art, Rectangle r, Rectangle window, float t, Color accent)
     {
-        Clip(r);
+        Clip(window);
         switch (art)
         {
             case HouseArt.SnowOutpost: SnowOutpost(r, t, accent); break;
@@ -71,7 +74,8 @@ static class HouseArtPainter
 
         // Snow falls, each flake on its own fixed track.
         float flake = MathF.Max(1f, Short(r) / 150f);
-        for (int i = 0; i < 70; i++)
+        int flakes = Short(r) > 150f ? 70 : 24;
+        for (int i = 0; i < flakes; i++)
         {
             float speed = 0.05f + 0.10f * Hash(i, 2);
             float v = (Hash(i, 3) + t * speed) % 1f;
@@ -86,21 +90,30 @@ static class HouseArtPainter
         RL.DrawCircleGradient((int)(r.X + r.Width * 0.5f), (int)(r.Y + r.Height * 0.5f), Short(r) * 0.6f,
             WithAlpha(accent, 0.45f), WithAlpha(accent, 0f));
 
-        Color body = Rgb(58, 62, 68), dark = Rgb(34, 36, 40), stock = Rgb(84, 66, 50);
-        Quad(P(r, 0.07f, 0.47f), P(r, 0.29f, 0.44f), P(r, 0.29f, 0.58f), P(r, 0.09f, 0.67f), stock);
-        RL.DrawRectangleRec(R(r, 0.07f, 0.47f, 0.09f, 0.67f), dark);
-        RL.DrawRectangleRec(R(r, 0.28f, 0.43f, 0.57f, 0.555f), body);
-        Quad(P(r, 0.36f, 0.55f), P(r, 0.42f, 0.55f), P(r, 0.40f, 0.71f), P(r, 0.34f, 0.71f), dark);
-        Quad(P(r, 0.46f, 0.55f), P(r, 0.525f, 0.55f), P(r, 0.56f, 0.74f), P(r, 0.495f, 0.75f), dark);
-        RL.DrawRectangleRec(R(r, 0.57f, 0.445f, 0.77f, 0.535f), Rgb(44, 47, 52));
+        Color body = Rgb(96, 102, 112), dark = Rgb(52, 56, 62), edge = Rgb(150, 156, 166), stock = Rgb(128, 88, 54);
+        // Stock and butt plate.
+        Quad(P(r, 0.07f, 0.47f), P(r, 0.29f, 0.445f), P(r, 0.29f, 0.56f), P(r, 0.09f, 0.65f), stock);
+        Quad(P(r, 0.07f, 0.47f), P(r, 0.29f, 0.445f), P(r, 0.29f, 0.46f), P(r, 0.07f, 0.49f), Rgb(160, 116, 76));
+        RL.DrawRectangleRec(R(r, 0.065f, 0.465f, 0.085f, 0.655f), dark);
+        // Receiver with a light top edge.
+        RL.DrawRectangleRec(R(r, 0.28f, 0.43f, 0.57f, 0.55f), body);
+        RL.DrawRectangleRec(R(r, 0.28f, 0.43f, 0.57f, 0.445f), edge);
+        // Pistol grip raked back, trigger guard, and a curved magazine raked forward.
+        Quad(P(r, 0.33f, 0.55f), P(r, 0.38f, 0.55f), P(r, 0.35f, 0.68f), P(r, 0.30f, 0.67f), dark);
+        RL.DrawRing(P(r, 0.415f, 0.55f), Short(r) * 0.035f, Short(r) * 0.045f, 0f, 180f, 12, dark);
+        Quad(P(r, 0.47f, 0.55f), P(r, 0.53f, 0.55f), P(r, 0.565f, 0.66f), P(r, 0.51f, 0.675f), dark);
+        Quad(P(r, 0.51f, 0.675f), P(r, 0.565f, 0.66f), P(r, 0.59f, 0.70f), P(r, 0.54f, 0.72f), dark);
+        // Handguard with vents, barrel and muzzle.
+        RL.DrawRectangleRec(R(r, 0.57f, 0.445f, 0.77f, 0.535f), Rgb(74, 79, 88));
         for (int i = 0; i < 5; i++)
-            RL.DrawRectangleRec(R(r, 0.59f + i * 0.035f, 0.47f, 0.61f + i * 0.035f, 0.51f), Rgb(24, 25, 28));
+            RL.DrawRectangleRec(R(r, 0.59f + i * 0.035f, 0.47f, 0.61f + i * 0.035f, 0.51f), Rgb(40, 42, 48));
         RL.DrawRectangleRec(R(r, 0.77f, 0.475f, 0.92f, 0.505f), dark);
-        RL.DrawRectangleRec(R(r, 0.905f, 0.462f, 0.935f, 0.518f), Rgb(24, 25, 28));
-        // Scope on two mounts; its lenses catch the accent colour.
+        RL.DrawRectangleRec(R(r, 0.905f, 0.462f, 0.935f, 0.518f), Rgb(36, 38, 42));
+        // Scope on two mounts; its lens catches the accent colour.
         RL.DrawRectangleRec(R(r, 0.38f, 0.41f, 0.40f, 0.435f), dark);
         RL.DrawRectangleRec(R(r, 0.49f, 0.41f, 0.51f, 0.435f), dark);
-        RL.DrawRectangleRounded(R(r, 0.33f, 0.355f, 0.56f, 0.415f), 0.5f, 8, Rgb(30, 32, 36));
+        RL.DrawRectangleRounded(R(r, 0.33f, 0.355f, 0.56f, 0.415f), 0.5f, 8, Rgb(40, 43, 48));
+        RL.DrawRectangleRounded(R(r, 0.34f, 0.36f, 0.55f, 0.372f), 0.5f, 8, Rgb(92, 98, 108));
         RL.DrawCircleV(P(r, 0.555f, 0.385f), Short(r) * 0.028f, Mix(accent, Rgb(255, 255, 255), 0.3f));
 
         // A band of light sweeps along the gun.
@@ -119,15 +132,19 @@ static class HouseArtPainter
         Triangle(P(r, 0f, 0.80f), P(r, 0.25f, 0.72f), P(r, 0.45f, 0.80f), Rgb(22, 20, 24));
         Triangle(P(r, 0.6f, 0.80f), P(r, 0.85f, 0.74f), P(r, 1f, 0.80f), Rgb(22, 20, 24));
 
-        // A soldier's outline on the skyline.
+        // A soldier's outline on the skyline: helmet, pack, rifle across the chest.
         Color figure = Rgb(18, 17, 20);
         float s = Short(r);
         Vector2 head = P(r, 0.5f, 0.34f);
-        RL.DrawCircleV(head, s * 0.055f, figure);
-        RL.DrawRectangleRounded(R(r, 0.455f, 0.40f, 0.545f, 0.64f), 0.3f, 6, figure);
-        RL.DrawRectangleRec(R(r, 0.46f, 0.62f, 0.495f, 0.81f), figure);
-        RL.DrawRectangleRec(R(r, 0.505f, 0.62f, 0.54f, 0.81f), figure);
-        RL.DrawLineEx(P(r, 0.40f, 0.50f), P(r, 0.64f, 0.44f), MathF.Max(1f, s * 0.02f), figure);
+        RL.DrawCircleV(head, s * 0.05f, figure);
+        RL.DrawCircleSector(head - new Vector2(0, s * 0.008f), s * 0.064f, 180f, 360f, 16, figure);
+        RL.DrawRectangleRec(R(r, 0.425f, 0.33f, 0.575f, 0.345f), figure);
+        RL.DrawRectangleRounded(R(r, 0.445f, 0.40f, 0.555f, 0.64f), 0.3f, 6, figure);
+        RL.DrawRectangleRounded(R(r, 0.535f, 0.42f, 0.585f, 0.58f), 0.3f, 6, figure);
+        RL.DrawRectangleRec(R(r, 0.455f, 0.62f, 0.493f, 0.81f), figure);
+        RL.DrawRectangleRec(R(r, 0.507f, 0.62f, 0.545f, 0.81f), figure);
+        RL.DrawLineEx(P(r, 0.40f, 0.60f), P(r, 0.60f, 0.45f), MathF.Max(1.5f, s * 0.024f), figure);
+        Quad(P(r, 0.445f, 0.42f), P(r, 0.47f, 0.42f), P(r, 0.49f, 0.56f), P(r, 0.455f, 0.58f), figure);
 
         // The crosshair closes in, locks (turns the accent colour) and starts again.
         float phase = t / 2.4f % 1f;

@@ -57,7 +57,7 @@ public sealed class RaylibAdOverlay : IDrawLayer, IDisposable
         float s = AdLayout.Scale(w, h);
         // A video's picture keeps moving; an interstitial's stays gentle.
         float t = advert.IsVideo ? advert.Elapsed * 1.6f : advert.Elapsed * 0.6f;
-        painter.FullScreenPage(advert.Advert, w, h, s, t);
+        painter.FullScreenPage(advert.Advert, w, h, s, t, advert.IsVideo ? 1f + 0.12f * advert.Progress : 1f);
         painter.Badge(new Vector2(20 * s, 20 * s), 28 * s, advert.TestMode ? "Test ad" : "Ad");
 
         Vector2 mouse = engine.Input.MousePosition;

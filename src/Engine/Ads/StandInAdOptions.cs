@@ -27,6 +27,9 @@ public sealed class StandInAdOptions
     /// <summary>How long a rewarded video plays before its skip button appears.</summary>
     public float RewardedSkipAfterSeconds { get; init; } = 3f;
 
+    /// <summary>A banner asks for a fresh advert this long after each load; 0 keeps the first one.</summary>
+    public float BannerRefreshSeconds { get; init; } = 30f;
+
     /// <summary>A video placement that got no ad asks again after this many seconds.</summary>
     public float NoFillRetrySeconds { get; init; } = 30f;
 
@@ -40,6 +43,7 @@ public sealed class StandInAdOptions
         Seconds(InterstitialCloseAfterSeconds, nameof(InterstitialCloseAfterSeconds));
         Seconds(RewardedSkipAfterSeconds, nameof(RewardedSkipAfterSeconds));
         Seconds(NoFillRetrySeconds, nameof(NoFillRetrySeconds));
+        Seconds(BannerRefreshSeconds, nameof(BannerRefreshSeconds));
         if (!(VideoSeconds > 0f) || !float.IsFinite(VideoSeconds)) throw new ArgumentException($"{nameof(VideoSeconds)} must be above 0", nameof(VideoSeconds));
         if (!(RewardedVideoSeconds > 0f) || !float.IsFinite(RewardedVideoSeconds)) throw new ArgumentException($"{nameof(RewardedVideoSeconds)} must be above 0", nameof(RewardedVideoSeconds));
         if (!(FillRate >= 0.0 && FillRate <= 1.0)) throw new ArgumentException($"{nameof(FillRate)} must be between 0 and 1", nameof(FillRate));

@@ -5,6 +5,7 @@ public sealed class StandInBanner : IBannerView
 {
     readonly AdStandIns hub;
     PendingAdLoad? load;
+    PendingAdLoad? refresh;
     string? pendingError;
 
     internal StandInBanner(AdStandIns hub, string adUnitId, AdSize size, AdPosition position)
@@ -38,6 +39,8 @@ public sealed class StandInBanner : IBannerView
         ArgumentNullException.ThrowIfNull(request);
         if (IsDestroyed) return;
         load?.Cancel();
+        refresh?.Cancel();
+        refresh = null;
         pendingError = hub.MobileAds.RequestError(AdUnitId);
         load = hub.AfterLoadDelay(Arrive);
     }
@@ -57,7 +60,8 @@ public sealed class StandInBanner : IBannerView
         if (IsDestroyed) return;
         IsDestroyed = true;
         load?.Cancel();
-        load = null;
+        refresh?.Cancel();
+        load = refresh = null;
         Advert = null;
         hub.Screen.RemoveBanner(this);
     }
@@ -69,5 +73,12 @@ public sealed class StandInBanner : IBannerView
         LastError = error;
         // A failed refresh keeps the advert already showing, as a real banner does.
         if (error is null) Advert = hub.NextAdvert();
+        if (hub.Options.BannerRefreshSeconds > 0f) refresh = hub.After(hub.Options.BannerRefreshSeconds, Refresh);
+    }
+
+    void Refresh()
+    {
+        refresh = null;
+        Load(AdRequest.CreateDefault());
     }
 }

@@ -62,7 +62,7 @@ static class AdsSettingsReader
         const string at = "$.standIn";
         r.Object(n, at);
         r.Keys(n, at, "loadDelaySeconds", "fillRate", "seed", "videoAdsSupported", "interstitialCloseAfterSeconds",
-            "videoSeconds", "rewardedVideoSeconds", "rewardedSkipAfterSeconds", "noFillRetrySeconds");
+            "videoSeconds", "rewardedVideoSeconds", "rewardedSkipAfterSeconds", "noFillRetrySeconds", "bannerRefreshSeconds");
         return new StandInAdOptions
         {
             LoadDelaySeconds = r.Seconds(n, at, "loadDelaySeconds", defaults.LoadDelaySeconds, 0f),
@@ -74,6 +74,7 @@ static class AdsSettingsReader
             RewardedVideoSeconds = r.Seconds(n, at, "rewardedVideoSeconds", defaults.RewardedVideoSeconds, 0.5f),
             RewardedSkipAfterSeconds = r.Seconds(n, at, "rewardedSkipAfterSeconds", defaults.RewardedSkipAfterSeconds, 0f),
             NoFillRetrySeconds = r.Seconds(n, at, "noFillRetrySeconds", defaults.NoFillRetrySeconds, 0f),
+            BannerRefreshSeconds = r.Seconds(n, at, "bannerRefreshSeconds", defaults.BannerRefreshSeconds, 0f),
             HouseAdverts = adverts,
         };
     }

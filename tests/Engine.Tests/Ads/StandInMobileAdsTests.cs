@@ -88,6 +88,23 @@ public class StandInMobileAdsTests
     }
 
     [Fact]
+    public void A_banner_refreshes_to_the_next_advert_after_its_refresh_time()
+    {
+        HouseAdvert snow = new("Snow", "Cold.", "Go", HouseArt.SnowOutpost, HollowRidge.Engine.Core.Color.White);
+        HouseAdvert rifle = new("Rifle", "New.", "Buy", HouseArt.Rifle, HollowRidge.Engine.Core.Color.Red);
+        var rig = Started(new StandInAdOptions { LoadDelaySeconds = 0.5f, BannerRefreshSeconds = 10f, HouseAdverts = [snow, rifle], Seed = 1 });
+        var banner = (StandInBanner)rig.StandIns.MobileAds.CreateBanner("top", AdSize.Banner, AdPosition.Top);
+        banner.Load(AdRequest.CreateDefault());
+        rig.Run(0.6f);
+        HouseAdvert first = banner.Advert!;
+        rig.Run(9.8f);
+        Assert.Same(first, banner.Advert);
+        rig.Run(0.6f);
+        Assert.NotSame(first, banner.Advert);
+        Assert.Contains(banner.Advert, new[] { snow, rifle });
+    }
+
+    [Fact]
     public void A_destroyed_banner_leaves_the_screen_for_good_even_with_a_load_on_its_way()
     {
         var rig = Started();
