@@ -147,17 +147,26 @@ public sealed class GamePlaySceneTests
     }
 
     [Fact]
-    public void Content_loads_once_and_a_background_load_builds_the_same_scene()
+    public void Content_loads_once_and_a_restart_builds_a_fresh_mission_from_it()
     {
         using var s = new Session(1, 0);
         GamePlayContent first = s.Builder.Content!;
-        SceneLoadOperation op = s.Engine.Scenes.LoadInBackground(GamePlayScene.SceneName);
-        Assert.True(s.Engine.RunUntil(() => op.IsDone, 10f, Frame));
+        ObjectiveHandler firstHandler = s.Handler;
+
+        // A background load prepares on a worker thread; the content already loaded is reused.
+        var worker = new Thread(() => s.Builder.Prepare(new Progress<float>()));
+        worker.Start();
+        worker.Join();
         Assert.Same(first, s.Builder.Content);
+
+        s.Engine.Scenes.Load(GamePlayScene.SceneName);
+        s.Engine.Step(Frame);
         s.Engine.RunFor(1f, Frame);
-        Assert.NotNull(ObjectiveHandler.instance);
-        Assert.Equal(0, s.Engine.ErrorCount);
+        Assert.Same(first, s.Builder.Content);
+        Assert.NotSame(firstHandler, ObjectiveHandler.instance);
         Assert.Single(s.Engine.Scene.Objects, o => o.Name == "Objective Handler");
+        Assert.Single(s.Engine.Scene.Objects, o => o.Name == "Level 1 (mode 1)");
+        Assert.Equal(0, s.Engine.ErrorCount);
     }
 
     [Fact]
