@@ -11,7 +11,6 @@ public static class GameScenes
     {
         engine.Scenes.Register(SplashScene.Name, new SplashScene());
         engine.Scenes.Register(MainMenuScene.Name, new MainMenuScene());
-        GamePlayScene.Register(engine);
         UiGalleryScene.Register(engine, Art.GameSounds.Library.All);
         GamePlayScene.Register(engine, new GamePlayOptions { EnvironmentColliders = new Gameplay.PhysicsEnvironmentColliders() });
     }
