@@ -72,8 +72,14 @@ public sealed partial class UIManager
 
     ILevelLoadFader? levelLoadFadeRef;
 
-    /// <summary>Where the HUD's advert calls go.</summary>
-    public IMissionAdverts Adverts = NoMissionAdverts.Instance;
+    IMissionAdverts? adverts;
+
+    /// <summary>Where the HUD's advert calls go: the game's ad service unless a test puts something else here.</summary>
+    public IMissionAdverts Adverts
+    {
+        get => adverts ??= new AdServiceAdverts(Engine);
+        set => adverts = value;
+    }
 
     AudioSource? audioSource;
     LookPad? lookPad;
