@@ -24,6 +24,7 @@ public sealed class ShotDirector(ShotScript script) : Component
         MissionHud parts = hud.GetComponent<MissionHud>()!;
         // The player kit is not in this scene yet: show the health and gun panels with a sample readout.
         parts.Status.Status ??= new SampleStatus();
+        parts.AutoAimButton.SetActive(true);
         switch (move)
         {
             case ShotMove.Play: hud.PlayButton(); break;

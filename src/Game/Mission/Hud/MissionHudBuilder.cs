@@ -69,7 +69,24 @@ public static class MissionHudBuilder
         hud.PanelCanvas = panels;
         HudPanelsBuilder.Build(panels.Object, hud, manager, build);
 
+        ConnectPlayerKit(build, hud);
         build.Hud = manager;
+    }
+
+    /// <summary>
+    /// Hands the HUD to the player's parts built before it: the status it reads for health and
+    /// ammunition, and the auto-aim power that drives its button. Without them (a scene without
+    /// the player kit) the health, ammunition and auto-aim widgets stay hidden.
+    /// </summary>
+    static void ConnectPlayerKit(GamePlayBuild build, MissionHud hud)
+    {
+        hud.Status.Status = build.Player?.GetComponentInChildren<IHudPlayerStatus>(includeInactive: true);
+        if (build.Engine.FindComponent<IAutoAimPower>(includeInactive: true) is { } power)
+        {
+            power.UseButton(hud.AutoAimButton);
+            hud.AutoAimControl.Clicked += power.Auto;
+        }
+        else hud.AutoAimButton.SetActive(false);
     }
 
     /// <summary>The countdown, writing into the HUD's clock and time-up labels.</summary>

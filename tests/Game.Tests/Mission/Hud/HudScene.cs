@@ -17,7 +17,8 @@ public sealed class HudScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public HudScene(int mode = 1, int level = 0, Action<GameEngine>? beforeLoad = null, Action<HudScene>? beforeStart = null)
+    public HudScene(int mode = 1, int level = 0, Action<GameEngine>? beforeLoad = null, Action<HudScene>? beforeStart = null,
+        Action<GamePlayOptions>? options = null)
     {
         MissionStatics.Reset();
         ToggleController.ResetSharedProgress();
@@ -26,7 +27,9 @@ public sealed class HudScene : IDisposable
         Log = new LogCapture(Engine.Log);
         Sounds = new RecordingAudioBackend(Engine);
         Engine.AddService(new AudioSystem(Engine, Sounds));
-        Builder = GamePlayScene.Register(Engine);
+        var sceneOptions = new GamePlayOptions();
+        options?.Invoke(sceneOptions);
+        Builder = GamePlayScene.Register(Engine, sceneOptions);
         Engine.Scenes.Register(UIManager.LevelSelectionScene, _ => { });
         Engine.Scenes.Register(UIManager.MainMenuScene, _ => { });
         GamePlayScene.Configure(Engine, mode, level);
