@@ -104,15 +104,21 @@ public static class MissionHudBuilder
         }
     }
 
-    /// <summary>The briefing typewriter, typing into the briefing panel with a key stroke per character.</summary>
+    /// <summary>
+    /// The briefing typewriter, typing into the briefing panel with a key stroke per character. It
+    /// lives on the panel, so Play (which closes the panel) also ends the typing and its clicks.
+    /// </summary>
     public static void BuildTypewriter(GamePlayBuild build)
     {
-        SceneObject o = build.Engine.CreateObject("Briefing");
+        MissionHud? hud = build.Hud?.GetComponent<MissionHud>();
+        SceneObject o = hud?.Manager.MissionStatementPanel is { } panel
+            ? build.Engine.CreateObject("Briefing", panel)
+            : build.Engine.CreateObject("Briefing");
         o.AddComponent<AudioSource>();
         var typewriter = o.AddComponent<AutoType>();
         typewriter.keyStroke = GameSounds.Library.KeyStroke;
         typewriter.letterPause = BriefingLetterPause;
-        typewriter.missionText = build.Hud?.GetComponent<MissionHud>()?.BriefingText;
+        typewriter.missionText = hud?.BriefingText;
         build.Typewriter = typewriter;
     }
 

@@ -47,6 +47,24 @@ public sealed class HudControlsTests
     }
 
     [Fact]
+    public void The_briefing_types_the_level_statement_with_key_strokes_until_play_closes_it()
+    {
+        using var s = new HudScene();
+        string statement = s.Builder.Content!.Content.LevelsFor(1)!.Levels[0].Statement;
+        s.Run(2f);
+        string typed = s.Parts.BriefingText.Content;
+        Assert.StartsWith(typed, statement);
+        Assert.True(typed.Length > 10, $"only '{typed}' typed after 2 s");
+        Assert.Equal(typed.Length, s.Sounds.Played.Count(p => p.Clip == GameSounds.Library.KeyStroke));
+
+        s.Hud.PlayButton();
+        string atPlay = s.Parts.BriefingText.Content;
+        s.Run(2f);
+        Assert.Equal(atPlay, s.Parts.BriefingText.Content);
+        Assert.Equal(atPlay.Length, s.Sounds.Played.Count(p => p.Clip == GameSounds.Library.KeyStroke));
+    }
+
+    [Fact]
     public void A_headshot_shows_the_popup_for_a_second_with_its_chime_and_every_hud_sound_at_seventy_percent()
     {
         using var s = new HudScene();

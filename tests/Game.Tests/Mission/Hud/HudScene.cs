@@ -56,7 +56,7 @@ public sealed class HudScene : IDisposable
     {
         Engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
         Adverts = new RecordingAdverts();
-        Hud.Adverts = Adverts;
+        if (UIManager.Instance is { } hud) hud.Adverts = Adverts;
         beforeStart?.Invoke(this);
         Engine.Step(Frame);
     }
