@@ -10,8 +10,8 @@ namespace HollowRidge.HudShots;
 
 /// <summary>
 /// Opens the gameplay scene in a window, plays the moves that bring up the panel named by
-/// HUD_PANEL (briefing, play, pause, settings, success, failure, timeup), and saves a screenshot
-/// of the last frame. Preferences stay in memory.
+/// HUD_PANEL (briefing, play, pause, settings, success, failure, curtain, timeup), and saves a screenshot
+/// of the last frame. Preferences stay in memory. HUD_ADS=1 starts the ad service first.
 ///   HUD_PANEL=pause dotnet HollowRidge.HudShots.dll /tmp/pause.png
 /// </summary>
 public static class Program
@@ -34,9 +34,12 @@ public static class Program
 
         var host = new RaylibHost(new HostOptions { Frames = script.Frames, ScreenshotPath = path, FixedFrameTime = 1f / 60f });
         Presentation.Install(host, engine);
+        bool ads = Environment.GetEnvironmentVariable("HUD_ADS") == "1";
         host.WindowOpened += () =>
         {
             engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
+            // As the splash would have: the ad service started with the game's settings.
+            if (ads) HollowRidge.Game.Ads.InitializeAdsManager.AddTo(engine.Scene);
             engine.PersistentScene.Create("Shot Director").AddComponent(new ShotDirector(script));
         };
         int code = host.Run(engine, platform);

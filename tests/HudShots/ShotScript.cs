@@ -13,6 +13,7 @@ public sealed record ShotScript(int Frames, params (int Frame, ShotMove Move)[] 
         "settings" => new ShotScript(300, (Play, ShotMove.Play), (200, ShotMove.Pause), (230, ShotMove.Settings)),
         "success" => new ShotScript(420, (Play, ShotMove.Play), (200, ShotMove.Kill), (210, ShotMove.Headshot), (240, ShotMove.Succeed)),
         "failure" => new ShotScript(420, (Play, ShotMove.Play), (200, ShotMove.Kill), (240, ShotMove.Fail)),
+        "curtain" => new ShotScript(262, (Play, ShotMove.Play), (200, ShotMove.Kill), (201, ShotMove.Kill), (202, ShotMove.Kill)),
         "timeup" => new ShotScript(700, (Play, ShotMove.Play), (40, ShotMove.ExtraTime)),
         _ => throw new ArgumentException($"unknown HUD_PANEL '{panel}'"),
     };

@@ -25,8 +25,8 @@ public static class MissionHudBuilder
     public const int FadeOrder = 15;
     public const int PanelOrder = 20;
 
-    /// <summary>Seconds between two typed characters of the briefing.</summary>
-    public const float BriefingLetterPause = 0.035f;
+    /// <summary>Seconds between two typed characters of the briefing: with the frame each one waits, about 30 a second.</summary>
+    public const float BriefingLetterPause = 0.015f;
 
     public static void Build(GamePlayBuild build)
     {
