@@ -1,0 +1,9 @@
+using HollowRidge.Engine.Core;
+
+namespace HollowRidge.Game.Kit.Player;
+
+/// <summary>Throws the player's grenades from the view.</summary>
+public sealed class GrenadeThrower : Component
+{
+    public void Throw() { }
+}
