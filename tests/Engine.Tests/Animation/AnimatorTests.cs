@@ -228,7 +228,7 @@ public class AnimatorTests
         using (engine)
         {
             int warnings = 0;
-            engine.Log.Written += (level, _) => { if (level == Diagnostics.LogLevel.Warning) warnings++; };
+            engine.Log.Written += (level, _) => { if (level == HollowRidge.Engine.Diagnostics.LogLevel.Warning) warnings++; };
             animator.SetFloat("speed", 3f);
             animator.SetFloat("speed", 3f);
             animator.CrossFade("Sprint", 0.1f);
