@@ -48,6 +48,7 @@ public sealed class FirearmController : Component
     /// <summary>The muzzle of the model, for the flash and the tracers.</summary>
     public Node? muzzle;
     public SceneObject? muzzleFlash;
+    public Node? ejectionPort;
 
     /// <summary>Effects of each shot (flash, tracer, sparks, marks, casing); may be absent in tests.</summary>
     public GunEffects? effects;
@@ -166,6 +167,8 @@ public sealed class FirearmController : Component
         float side = ((float)random.NextDouble() * 2f - 1f) * definition.RecoilYaw;
         look?.AddRecoil(kick, side);
         effects?.OnShot(this);
+        // Pump and bolt guns eject as they are worked; close enough to eject with the shot.
+        effects?.EjectCasing(this);
     }
 
     void FireBullet(Vector3 origin, Vector3 direction)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
+using HollowRidge.Engine.Physics;
 using HollowRidge.Engine.Rendering;
 using Color = HollowRidge.Engine.Core.Color;
 
@@ -16,12 +17,17 @@ public sealed class GunEffects : Component
     const int TracerCount = 24;
     const int SparkCount = 32;
     const int MarkCount = 64;
+    const int CasingCount = 20;
 
     public float tracerSpeed = 380f;
     public float tracerLength = 2.6f;
     public float flashTime = 0.045f;
     public float sparkTime = 0.16f;
     public float markLifetime = 30f;
+    public float casingLifetime = 3f;
+
+    /// <summary>The player's body: casings and it do not collide.</summary>
+    public Collider? ownerBody;
 
     /// <summary>Every third bullet leaves a visible tracer (every shotgun blast shows one).</summary>
     public int tracerEvery = 2;
@@ -30,7 +36,9 @@ public sealed class GunEffects : Component
     readonly Spark[] sparks = new Spark[SparkCount];
     readonly SceneObject?[] marks = new SceneObject?[MarkCount];
     readonly float[] markBorn = new float[MarkCount];
-    int nextTracer, nextSpark, nextMark, bulletCount;
+    readonly RigidBody?[] casings = new RigidBody?[CasingCount];
+    readonly float[] casingBorn = new float[CasingCount];
+    int nextTracer, nextSpark, nextMark, nextCasing, bulletCount;
 
     SceneObject? activeFlash;
     float flashUntil;
@@ -69,6 +77,26 @@ public sealed class GunEffects : Component
             o.SetActive(false);
             marks[i] = o;
         }
+        var brass = new Material("casing", new Color(200, 160, 76));
+        var casingBuilder = new MeshBuilder();
+        casingBuilder.AddCylinder(Vector3.Zero, 0.006f, 0.024f, 6);
+        MeshData casingMesh = casingBuilder.Build("casing");
+        PhysicsWorld physics = PhysicsWorld.Of(Engine);
+        for (int i = 0; i < CasingCount; i++)
+        {
+            SceneObject o = Engine.CreateObject("Casing");
+            o.Layer = GameLayers.IgnoreRaycast;
+            MeshRenderer.Add(o, casingMesh, brass).CastShadows = false;
+            var shape = o.AddComponent<BoxCollider>();
+            shape.Size = new Vector3(0.012f, 0.024f, 0.012f);
+            var body = o.AddComponent<RigidBody>();
+            body.Mass = 0.01f;
+            body.Restitution = 0.3f;
+            body.Friction = 0.5f;
+            if (ownerBody is not null) physics.IgnoreCollision(shape, ownerBody);
+            o.SetActive(false);
+            casings[i] = body;
+        }
     }
 
     static MeshData UnitBox()
@@ -91,6 +119,23 @@ public sealed class GunEffects : Component
         activeFlash.Node.LocalRotation = Mathf.Euler(0f, 0f, roll);
         activeFlash.Node.LocalScale = new Vector3(size, size, size * (gun.isSilenced ? 0.4f : 1f));
         flashUntil = Time.TimeF + flashTime;
+    }
+
+    /// <summary>Throws a spent casing out of the ejection port, to the right and up.</summary>
+    public void EjectCasing(FirearmController gun)
+    {
+        if (gun.ejectionPort is null) return;
+        RigidBody body = casings[nextCasing]!;
+        casingBorn[nextCasing] = Time.TimeF;
+        nextCasing = (nextCasing + 1) % CasingCount;
+        Node port = gun.ejectionPort;
+        SceneObject o = body.Object;
+        o.SetActive(false);
+        o.Node.SetPositionAndRotation(port.Position, port.Rotation * Mathf.Euler(90f, 0f, 0f));
+        o.SetActive(true);
+        float spread = 0.9f + 0.2f * ((gun.shotsFired * 37) % 10) / 10f;
+        body.Velocity = (port.Right * 2.2f + port.Up * 1.4f - port.Forward * 0.3f) * spread;
+        body.AngularVelocity = new Vector3(14f, 3f, 9f) * spread;
     }
 
     /// <summary>One bullet ended at <paramref name="end"/>; with a hit, the hit's details.</summary>
@@ -193,6 +238,11 @@ public sealed class GunEffects : Component
         {
             SceneObject? m = marks[i];
             if (m is not null && m.ActiveSelf && now > markBorn[i] + markLifetime) m.SetActive(false);
+        }
+        for (int i = 0; i < CasingCount; i++)
+        {
+            RigidBody? c = casings[i];
+            if (c is not null && c.Object.ActiveSelf && now > casingBorn[i] + casingLifetime) c.Object.SetActive(false);
         }
     }
 }

@@ -1,5 +1,7 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
+using HollowRidge.Engine.Ui;
+using Color = HollowRidge.Engine.Core.Color;
 
 namespace HollowRidge.Game.Kit.Player;
 
@@ -23,8 +25,8 @@ public sealed class SceneFader : Component
 
     Color fadeColor;
 
-    /// <summary>The overlay's image tint is set from <see cref="currentColor"/> every frame through this.</summary>
-    public Action<Color>? applyColor;
+    /// <summary>The overlay's full-screen image; its colour follows <see cref="currentColor"/>.</summary>
+    public Image? fadeImage;
 
     /// <summary>
     /// Fades with <paramref name="color"/> over <paramref name="seconds"/> of game time: with
@@ -63,6 +65,6 @@ public sealed class SceneFader : Component
     void Apply(float alpha)
     {
         currentColor = fadeColor with { A = (byte)MathF.Round(Mathf.Clamp01(alpha) * fadeColor.A) };
-        applyColor?.Invoke(currentColor);
+        if (fadeImage is not null) fadeImage.Color = currentColor;
     }
 }
