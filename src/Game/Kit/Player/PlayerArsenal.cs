@@ -31,6 +31,9 @@ public sealed class PlayerArsenal : Component
     public bool offhandThrowing;
 
     public int grenades = 3;
+
+    /// <summary>Carry every shop gun whatever the store says (practice scenes).</summary>
+    public bool carryAllGuns;
     public float grenadeThrowTime = 0.7f;
     public float lastGrenadeTime = -10f;
 
@@ -54,7 +57,7 @@ public sealed class PlayerArsenal : Component
         for (int n = 1; n <= GunCatalog.ShopGunCount; n++)
         {
             int slot = ShopGunSlots.SlotOf(n);
-            bool owned = n == 1 || Engine.Prefs.GetInt(ShopGunSlots.OwnershipKey(n), 0) == 1;
+            bool owned = n == 1 || carryAllGuns || Engine.Prefs.GetInt(ShopGunSlots.OwnershipKey(n), 0) == 1;
             ownedSlots[slot] = owned && weapons[slot] is not null;
         }
         for (int s = 0; s < SlotCount; s++)

@@ -23,6 +23,9 @@ public sealed class PlayerAvatar : Component
     public PlayerArsenal? arsenal;
     public CameraControl? rig;
 
+    /// <summary>Orbit distance (metres) below which the body is hidden.</summary>
+    public float hideCloserThan = 0.75f;
+
     static readonly Color Fatigue = new(96, 104, 74);
     static readonly Color FatigueDark = new(74, 82, 58);
     static readonly Color Vest = new(64, 70, 50);
@@ -100,7 +103,8 @@ public sealed class PlayerAvatar : Component
     protected override void LateUpdate()
     {
         float dt = Time.DeltaTime;
-        bool show = rig is not null && rig.thirdPersonActive;
+        // Hidden in first person, and when a wall has pulled the camera so close that it would sit inside the body.
+        bool show = rig is not null && rig.thirdPersonActive && rig.SmoothedDistance + rig.currentDistance > hideCloserThan;
         if (show != visible)
         {
             visible = show;

@@ -2,6 +2,7 @@ using System.Numerics;
 using HollowRidge.Engine.Animation;
 using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Physics;
 using HollowRidge.Engine.Rendering;
@@ -41,6 +42,8 @@ public static class PlayerFactory
         player.Node.Position = position;
         player.Node.Rotation = Mathf.Euler(0f, yaw, 0f);
         var input = player.AddComponent<KitInput>();
+        input.lookPad = player.AddComponent<LookPad>();
+        player.AddComponent<KitInputLatch>().input = input;
         var mover = player.AddComponent<CharacterMover>();
         mover.Radius = 0.35f;
         mover.Height = 1.8f;
