@@ -106,7 +106,6 @@ public static class PlayerFactory
         vitals.useCaster = shots;
         vitals.input = input;
         sights.vitals = vitals;
-        sights.motor = motor;
         sights.input = input;
         sights.look = look;
         sights.arsenal = arsenal;
