@@ -10,6 +10,7 @@ using HollowRidge.Engine.Ui;
 using HollowRidge.Engine.Ui.Tweens;
 using HollowRidge.Game.CameraRig;
 using HollowRidge.Game.Kit.Guns;
+using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
 using RenderCamera = HollowRidge.Engine.Rendering.Camera;
 
@@ -150,7 +151,7 @@ public static class PlayerFactory
         IShotCaster shots, GunEffects effects, PlayerVitals vitals, PlayerMotor motor, KitInput input, LookController look,
         CameraControl rig, Node aim, SightsController sights)
     {
-        int slot = ShopGunSlots.SlotOf(gun.ShopNumber);
+        int slot = WeaponSlots.SlotOf(gun.ShopNumber);
         GunModel model = GunModels.Build(gun.Id);
         SceneObject gunObject = engine.CreateObject("Gun " + gun.Id, weaponRoot);
         gunObject.Layer = GameLayers.IgnoreRaycast;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
+using HollowRidge.Game.Mission;
+using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Kit.Player;
 
@@ -67,7 +69,7 @@ public sealed class PlayerVitals : Component, IDamageable
     {
         gameType = Engine.Prefs.GetInt(GameTypeKey, 0);
         waveModeHud?.SetActive(gameType == 2);
-        maxHitPoints = HitPointsForLevel(KitSeams.LevelIndex());
+        maxHitPoints = HitPointsForLevel(GlobalScript.CurrLevelIndex);
         hitPoints = maxHitPoints;
     }
 
@@ -112,7 +114,8 @@ public sealed class PlayerVitals : Component, IDamageable
         isDead = true;
         hitPoints = 0f;
         deathTime = Time.TimeF;
-        KitSeams.FailRequested?.Invoke(failDelay);
+        // A scene without the mission HUD (a practice range) has no failure panel to ask for.
+        UIManager.Instance?.InvokeFail(failDelay);
         deathSound?.Invoke();
         fader?.Fade(new Color(0, 0, 0, 255), deathFadeTime, fadeIn: false);
     }

@@ -2,9 +2,13 @@ using System.Numerics;
 using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Kit.Player;
 
+using HollowRidge.Game.Tests.State;
+
+using HollowRidge.Game.State;
+
 namespace HollowRidge.Game.Tests.Kit.Player;
 
-[Collection(KitStatics.Name)]
+[Collection(MissionStatics.Name)]
 public sealed class ArsenalTests
 {
     static KitWorld Owning(int chosenSlot, params int[] ownedShopGuns)
@@ -28,7 +32,7 @@ public sealed class ArsenalTests
         using var w = Owning(slot, 1, 2, 3, 4, 5, 6);
         PlayerArsenal a = w.Player.Arsenal;
         Assert.Equal(PlayerArsenal.SlotCount, a.weapons.Length);
-        Assert.Equal(shopGun, ShopGunSlots.ShopGunOfSlot(slot));
+        Assert.Equal(shopGun, WeaponSlots.ShopGunOfSlot(slot));
         Assert.Same(a.weapons[slot], a.currentFirearm);
         Assert.Equal(slot, a.currentWeapon);
         Assert.Equal(GunCatalog.Shipped.ByShopNumber(shopGun).Id, a.currentFirearm!.definition.Id);

@@ -4,15 +4,19 @@ using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Kit.Player;
 
+using HollowRidge.Game.Tests.State;
+
+using HollowRidge.Game.State;
+
 namespace HollowRidge.Game.Tests.Kit.Player;
 
-[Collection(KitStatics.Name)]
+[Collection(MissionStatics.Name)]
 public sealed class FirearmTests
 {
     /// <summary>A player holding the shop gun <paramref name="shopGun"/>, past its ready delay.</summary>
     static KitWorld Holding(int shopGun, Vector3? start = null)
     {
-        var w = new KitWorld(start: start, chosenSlot: ShopGunSlots.SlotOf(shopGun));
+        var w = new KitWorld(start: start, chosenSlot: WeaponSlots.SlotOf(shopGun));
         w.Player.Arsenal.carryAllGuns = true;
         w.Step(2);
         w.RunFor(w.Player.Arsenal.currentFirearm!.readyDelay + 0.05f);
@@ -90,14 +94,14 @@ public sealed class FirearmTests
         PlayerArsenal arsenal = w.Player.Arsenal;
         w.Press(i => i.selectGunPressed = 3);
         FirearmController rifle = arsenal.currentFirearm!;
-        Assert.Equal(ShopGunSlots.SlotOf(3), arsenal.currentWeapon);
+        Assert.Equal(WeaponSlots.SlotOf(3), arsenal.currentWeapon);
         Assert.False(rifle.TriggerShot());
         w.RunFor(rifle.readyDelay * 0.5f);
         Assert.False(rifle.TriggerShot());
         w.RunFor(rifle.readyDelay * 0.5f + 0.05f);
         Assert.True(rifle.TriggerShot());
         // The gun put away does not fire.
-        Assert.False(arsenal.weapons[ShopGunSlots.SlotOf(1)]!.TriggerShot());
+        Assert.False(arsenal.weapons[WeaponSlots.SlotOf(1)]!.TriggerShot());
     }
 
     [Fact]

@@ -3,6 +3,8 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Physics;
 using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Player;
+using HollowRidge.Game.State;
+using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Kit.Player;
 
@@ -16,9 +18,9 @@ internal sealed class KitWorld : IDisposable
 
     public KitWorld(Vector3? start = null, float yaw = 0f, bool floor = true, int levelIndex = 0, int chosenSlot = 2, bool build = true)
     {
-        KitSeams.Reset();
-        KitSeams.LevelIndex = () => levelIndex;
-        KitSeams.ChosenWeaponSlot = () => chosenSlot;
+        MissionStatics.Reset();
+        GlobalScript.CurrLevelIndex = levelIndex;
+        GlobalScript.weaponIndex = chosenSlot;
         Engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true });
         Physics = PhysicsWorld.Install(Engine);
         if (floor) Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
@@ -68,6 +70,6 @@ internal sealed class KitWorld : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        KitSeams.Reset();
+        MissionStatics.Reset();
     }
 }

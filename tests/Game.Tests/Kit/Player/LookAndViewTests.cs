@@ -1,9 +1,11 @@
 using System.Numerics;
 using HollowRidge.Game.Kit.Player;
 
+using HollowRidge.Game.Tests.State;
+
 namespace HollowRidge.Game.Tests.Kit.Player;
 
-[Collection(KitStatics.Name)]
+[Collection(MissionStatics.Name)]
 public sealed class LookAndViewTests
 {
     [Fact]

@@ -2,9 +2,11 @@ using System.Numerics;
 using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Player;
 
+using HollowRidge.Game.Tests.State;
+
 namespace HollowRidge.Game.Tests.Kit.Player;
 
-[Collection(KitStatics.Name)]
+[Collection(MissionStatics.Name)]
 public sealed class MotorTests
 {
     public static TheoryData<string, PlayerStance, float, float> Stances => new()

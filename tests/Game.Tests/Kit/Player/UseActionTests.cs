@@ -3,9 +3,11 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Physics;
 using HollowRidge.Game.Kit;
 
+using HollowRidge.Game.Tests.State;
+
 namespace HollowRidge.Game.Tests.Kit.Player;
 
-[Collection(KitStatics.Name)]
+[Collection(MissionStatics.Name)]
 public sealed class UseActionTests
 {
     sealed class Ally : Component, IUsableAgent

@@ -2,10 +2,13 @@ using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Player;
+using HollowRidge.Game.Mission;
+
+using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Kit.Player;
 
-[Collection(KitStatics.Name)]
+[Collection(MissionStatics.Name)]
 public sealed class VitalsTests
 {
     [Theory]
@@ -36,15 +39,18 @@ public sealed class VitalsTests
     {
         using var w = new KitWorld();
         w.Step();
+        UIManager hud = w.Engine.CreateObject("HUD").AddComponent<UIManager>();
+        w.Step();
         var order = new List<string>();
         SceneFader fader = w.Player.DeathFader;
-        KitSeams.FailRequested = delay => order.Add($"fail {delay} fading={fader.fading}");
-        w.Player.Vitals.deathSound = () => order.Add($"sound fading={fader.fading}");
+        // The death sound plays between the two: the failure panel is already asked for, the fade not yet begun.
+        w.Player.Vitals.deathSound = () => order.Add($"sound: fail asked {hud.IsScheduled()}, fading {fader.fading}");
 
         w.Player.Vitals.ApplyDamage(new DamageInfo { Amount = 60f });
         Assert.Empty(order);
+        Assert.False(hud.IsScheduled());
         w.Player.Vitals.ApplyDamage(new DamageInfo { Amount = 60f });
-        Assert.Equal(["fail 2 fading=False", "sound fading=False"], order);
+        Assert.Equal(["sound: fail asked True, fading False"], order);
         Assert.True(w.Player.Vitals.isDead);
         Assert.Equal(0f, w.Player.Vitals.HealthFill);
         Assert.True(fader.fading);
@@ -52,14 +58,19 @@ public sealed class VitalsTests
 
         w.RunFor(0.6f);
         Assert.InRange(fader.currentColor.A, 110, 145);
+        Assert.Equal(0, hud.FailedRuns);
         w.RunFor(0.65f);
         Assert.False(fader.fading);
         Assert.Equal(255, fader.currentColor.A);
         Assert.True(fader.Object.ActiveSelf);
 
-        // Further hits change nothing; the scene is not reloaded.
+        // The panel comes 2 s after the death; further hits change nothing; the scene is not reloaded.
+        w.RunFor(0.8f);
+        Assert.Equal(1, hud.FailedRuns);
         w.Player.Vitals.ApplyDamage(new DamageInfo { Amount = 60f });
-        Assert.Equal(2, order.Count);
+        w.RunFor(2.5f);
+        Assert.Single(order);
+        Assert.Equal(1, hud.FailedRuns);
         Assert.NotNull(w.Engine.Find(PlayerFactory.RootName));
     }
 
