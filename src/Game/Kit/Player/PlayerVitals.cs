@@ -14,7 +14,6 @@ namespace HollowRidge.Game.Kit.Player;
 /// </summary>
 public sealed class PlayerVitals : Component, IDamageable
 {
-    public const string GameTypeKey = "Game Type";
     public const string FollowerDirectoryName = "NPC Manager";
 
     public SceneObject? weaponRoot;
@@ -67,7 +66,7 @@ public sealed class PlayerVitals : Component, IDamageable
 
     protected override void Start()
     {
-        gameType = Engine.Prefs.GetInt(GameTypeKey, 0);
+        gameType = PrefKeys.GameType.Read(Engine.Prefs);
         waveModeHud?.SetActive(gameType == 2);
         maxHitPoints = HitPointsForLevel(GlobalScript.CurrLevelIndex);
         hitPoints = maxHitPoints;

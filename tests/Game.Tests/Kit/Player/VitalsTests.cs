@@ -97,7 +97,7 @@ public sealed class VitalsTests
     public void Game_type_2_switches_on_the_wave_hud_and_anything_else_leaves_it_off()
     {
         using var w = new KitWorld(build: false);
-        w.Engine.Prefs.SetInt(PlayerVitals.GameTypeKey, 2);
+        w.Engine.Prefs.SetInt("Game Type", 2);
         w.BuildPlayer(Vector3.Zero);
         SceneObject wave = w.Engine.CreateObject("Wave HUD");
         w.Player.Vitals.waveModeHud = wave;
