@@ -36,6 +36,9 @@ public sealed partial class CameraControl
     public bool AutoCooling => timer;
     public float AutoFill => autoButtonImage?.FillAmount ?? autoFill;
 
+    /// <summary>The cool-down value: 1 when ready, falling to 0.5 through the cool-down.</summary>
+    internal float CooldownValue => time;
+
     /// <summary>The last centre-ray hit (valid when something was hit this frame).</summary>
     public RaycastHit CentreHit => hit;
 

@@ -96,7 +96,8 @@ public sealed class FirearmController : Component
         if (arsenal is not null && (arsenal.offhandThrowing || arsenal.currentFirearm != this)) return false;
         if (IsDrawing || isReloading) return false;
         float now = Time.TimeF;
-        if (now < lastShotTime + definition.ShotInterval) return false;
+        // A tenth of a millisecond of slack, so that float rounding does not cost a whole frame.
+        if (now < lastShotTime + definition.ShotInterval - 1e-4f) return false;
         if (ammo <= 0)
         {
             Reload();
