@@ -249,4 +249,22 @@ public sealed class ThirdPersonTests
         float viewYaw = w.Player.ViewPivot.Node.EulerAngles.Y;
         Assert.Equal(viewYaw, w.Player.Player.Node.EulerAngles.Y, 0);
     }
+
+    [Fact]
+    public void Pulled_in_close_behind_the_player_the_centre_ray_passes_the_players_own_body()
+    {
+        using var w = Player();
+        w.Box("Wall", new Vector3(0f, 2f, -1.2f), new Vector3(8f, 4f, 0.4f));
+        SceneObject body = w.Engine.CreateObject("Soldier");
+        body.Tag = GameTags.Flesh;
+        SceneObject chest = w.Engine.CreateObject("Chest", body);
+        chest.Layer = GameLayers.NpcHitbox;
+        chest.Node.Position = new Vector3(0f, 1.5f, 10f);
+        chest.AddComponent<HollowRidge.Engine.Physics.BoxCollider>().Size = new Vector3(3f, 3f, 0.4f);
+        Toggle(w);
+        w.RunFor(1.5f);
+        Assert.True(CameraDistance(w) < 1f, $"camera {CameraDistance(w)} m behind");
+        var crosshair = w.Player.Vitals.crosshairObject!.GetComponent<HollowRidge.Engine.Ui.Image>()!;
+        Assert.Equal(CameraControl.CrosshairOnBody, crosshair.Color);
+    }
 }

@@ -21,10 +21,10 @@ public sealed class GunPartBuilder
     public static readonly Color Brass = new(196, 156, 72);
     public static readonly Color Glass = new(60, 110, 140);
     public static readonly Color SightDot = new(230, 60, 40);
-    public static readonly Color Glove = new(62, 56, 48);
+    public static readonly Color Glove = new(150, 126, 92);
     public static readonly Color Sleeve = new(92, 100, 72);
     public static readonly Color SleeveDark = new(70, 78, 56);
-    public static readonly Color GloveDark = new(44, 40, 34);
+    public static readonly Color GloveDark = new(112, 92, 66);
 
     readonly MeshBuilder gun = new();
     readonly MeshBuilder arms = new();
