@@ -109,6 +109,8 @@ public sealed class GunEffects : Component
     /// <summary>A shot left the barrel: flash the muzzle.</summary>
     public void OnShot(FirearmController gun)
     {
+        // In third person the first-person model is hidden: no flash floating in front of the camera.
+        if (gun.rig is not null && gun.rig.thirdPersonActive) return;
         if (activeFlash is not null && activeFlash != gun.muzzleFlash) activeFlash.SetActive(false);
         activeFlash = gun.muzzleFlash;
         if (activeFlash is null) return;
@@ -137,7 +139,7 @@ public sealed class GunEffects : Component
     /// <summary>Throws a spent casing out of the ejection port, to the right and up.</summary>
     public void EjectCasing(FirearmController gun)
     {
-        if (gun.ejectionPort is null) return;
+        if (gun.ejectionPort is null || gun.rig is not null && gun.rig.thirdPersonActive) return;
         RigidBody body = casings[nextCasing]!;
         casingBorn[nextCasing] = Time.TimeF;
         nextCasing = (nextCasing + 1) % CasingCount;
