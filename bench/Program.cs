@@ -1,3 +1,4 @@
+using HollowRidge.Bench.Camera;
 using HollowRidge.Bench.Core;
 using HollowRidge.Bench.Sounds;
 
@@ -13,6 +14,7 @@ public static class Program
     {
         ["engine"] = _ => { EngineOverheadBench.Run(); return 0; },
         ["sounds"] = SoundBench.Run,
+        ["camera"] = CameraRigBench.Run,
     };
 
     public static int Main(string[] args)
