@@ -4,6 +4,7 @@ using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Persistence;
 using HollowRidge.Engine.Raylib.Host;
 using HollowRidge.Game.Scenes;
+using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.State;
 
 namespace HollowRidge.HudShots;
@@ -29,7 +30,11 @@ public static class Program
         PrefKeys.Volume.Write(prefs, 1);
         PrefKeys.Sensitivity.Write(prefs, 0.8f);
         PrefKeys.TotalEarning.Write(prefs, 2400);
-        GamePlayScene.Register(engine);
+        GamePlayScene.Register(engine, new GamePlayOptions
+        {
+            EnvironmentColliders = new PhysicsEnvironmentColliders(),
+            BuildPlayer = KitPlayer.Build,
+        });
         GamePlayScene.Configure(engine, mode: 1, levelIndex: 0);
 
         var host = new RaylibHost(new HostOptions { Frames = script.Frames, ScreenshotPath = path, FixedFrameTime = 1f / 60f });

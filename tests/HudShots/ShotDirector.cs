@@ -1,6 +1,5 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Game.Mission;
-using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.State;
 
@@ -21,10 +20,6 @@ public sealed class ShotDirector(ShotScript script) : Component
     void Do(ShotMove move)
     {
         UIManager hud = UIManager.Instance ?? throw new InvalidOperationException("no HUD in the scene");
-        MissionHud parts = hud.GetComponent<MissionHud>()!;
-        // The player kit is not in this scene yet: show the health and gun panels with a sample readout.
-        parts.Status.Status ??= new SampleStatus();
-        parts.AutoAimButton.SetActive(true);
         switch (move)
         {
             case ShotMove.Play: hud.PlayButton(); break;
@@ -46,17 +41,5 @@ public sealed class ShotDirector(ShotScript script) : Component
             case ShotMove.Fail: hud.InvokeFail(2f); break;
             case ShotMove.ExtraTime: TimeController.instance?.starton_failtime(); break;
         }
-    }
-
-    sealed class SampleStatus : IHudPlayerStatus
-    {
-        public float HealthFill => 0.72f;
-        public int HitPoints => 72;
-        public bool IsDead => false;
-        public bool HasFirearm => true;
-        public string FirearmName => "ASSAULT RIFLE";
-        public int Ammo => 24;
-        public int ReserveAmmo => 120;
-        public bool IsReloading => false;
     }
 }

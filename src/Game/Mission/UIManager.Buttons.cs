@@ -1,6 +1,6 @@
 using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Ui;
-using HollowRidge.Game.Mission.Hud;
+using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
 
@@ -22,9 +22,13 @@ public sealed partial class UIManager
         Engine.Clock.TimeScale = 1f;
         MissionStatementPanel?.SetActive(false);
         ObjectiveHandler.instance?.InitObjeiveMech();
-        levelLoadFadeRef = levelLoadFadeObj?.GetComponent<ILevelLoadFader>();
-        if (levelLoadFadeRef is not null && levelLoadFadeObj!.GetComponent<Image>() is { } overlay)
-            levelLoadFadeRef.Fade(levelLoadFadeObj, overlay, Color.Black, PlayFadeSeconds, fadeIn: true);
+        levelLoadFadeRef = levelLoadFadeObj?.GetComponent<SceneFader>();
+        if (levelLoadFadeRef is not null)
+        {
+            levelLoadFadeRef.fadeObject = levelLoadFadeObj;
+            levelLoadFadeRef.fadeImage = levelLoadFadeObj!.GetComponent<Image>();
+            levelLoadFadeRef.Fade(Color.Black, PlayFadeSeconds, fadeIn: true);
+        }
         GlobalScript.isGamePaused = false;
         Adverts.HideAdmobBannerRectangle();
     }

@@ -5,6 +5,7 @@ using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Engine.Ui.Tweens;
 using HollowRidge.Game.Frontend;
+using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.State;
 
@@ -70,7 +71,7 @@ public sealed partial class UIManager
     /// <summary>The full-screen overlay the Play button fades from black.</summary>
     public SceneObject? levelLoadFadeObj;
 
-    ILevelLoadFader? levelLoadFadeRef;
+    SceneFader? levelLoadFadeRef;
 
     IMissionAdverts? adverts;
 

@@ -3,6 +3,8 @@ using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Art;
+using HollowRidge.Game.CameraRig;
+using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Scenes;
 using Color = HollowRidge.Engine.Core.Color;
 
@@ -61,6 +63,7 @@ public static class MissionHudBuilder
         Image fade = UiBuilder.Image(fadeCanvas.Object, "Fade", Color.Black);
         fade.Rect.Fill();
         fade.RaycastTarget = false;
+        fade.Object.AddComponent<SceneFader>();
         fade.Object.SetActive(false);
         hud.LevelFade = fade.Object;
         manager.levelLoadFadeObj = fade.Object;
@@ -74,17 +77,19 @@ public static class MissionHudBuilder
     }
 
     /// <summary>
-    /// Hands the HUD to the player's parts built before it: the status it reads for health and
-    /// ammunition, and the auto-aim power that drives its button. Without them (a scene without
-    /// the player kit) the health, ammunition and auto-aim widgets stay hidden.
+    /// Hands the HUD to the player kit built before it: the vitals and the gun in hand feed the
+    /// health and ammunition widgets, and the camera rig takes the auto-aim button (it drains the
+    /// button's fill and hides it while cooling down; the click starts the power, as X does). Without
+    /// the kit (a scene with a stand-in player) those widgets stay hidden.
     /// </summary>
     static void ConnectPlayerKit(GamePlayBuild build, MissionHud hud)
     {
-        hud.Status.Status = build.Player?.GetComponentInChildren<IHudPlayerStatus>(includeInactive: true);
-        if (build.Engine.FindComponent<IAutoAimPower>(includeInactive: true) is { } power)
+        if (build.Player?.GetComponent<PlayerVitals>() is { } vitals)
+            hud.Status.Status = new KitPlayerStatus(vitals, vitals.weaponRoot?.GetComponent<PlayerArsenal>());
+        if (build.PlayerCamera?.GetComponent<CameraControl>() is { } rig)
         {
-            power.UseButton(hud.AutoAimButton);
-            hud.AutoAimControl.Clicked += power.Auto;
+            rig.autoButton = hud.AutoAimButton;
+            hud.AutoAimControl.Clicked += rig.Auto;
         }
         else hud.AutoAimButton.SetActive(false);
     }

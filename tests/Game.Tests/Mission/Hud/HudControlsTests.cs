@@ -1,5 +1,6 @@
 using System.Numerics;
 using HollowRidge.Engine.Audio;
+using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Engine.Ui.Tweens;
@@ -19,13 +20,14 @@ public sealed class HudControlsTests
     [Fact]
     public void The_briefing_holds_the_clock_and_play_starts_objectives_fade_and_countdown_without_a_click()
     {
-        RecordingFader? fader = null;
-        using var s = new HudScene(beforeStart: h => fader = h.Hud.levelLoadFadeObj!.AddComponent<RecordingFader>());
+        using var s = new HudScene();
         s.Run(3f);
         Assert.True(s.Hud.MissionStatementPanel!.ActiveInHierarchy);
         Assert.Equal(300f, s.Timer.TimeLeft);
         Assert.Equal("05:00", s.Parts.Clock.Content);
         Assert.Equal("05:00", s.Parts.BriefingAllowance.Content);
+        SceneObject fade = s.Hud.levelLoadFadeObj!;
+        Assert.False(fade.ActiveSelf);
 
         s.Engine.Clock.TimeScale = 0.5f;
         s.Sounds.Clear();
@@ -35,15 +37,17 @@ public sealed class HudControlsTests
         Assert.False(s.Hud.MissionStatementPanel.ActiveSelf);
         Assert.True(s.Handler.SequenceStarted);
         Assert.False(GlobalScript.isGamePaused);
-        var fade = Assert.Single(fader!.Fades);
-        Assert.Same(s.Hud.levelLoadFadeObj, fade.Overlay);
-        Assert.Same(s.Hud.levelLoadFadeObj!.GetComponent<Image>(), fade.Image);
-        Assert.Equal((Color.Black, 1.5f, true), (fade.Color, fade.Seconds, fade.FadeIn));
         Assert.Empty(Clicks(s));
+        // The screen goes black at once and clears over 1.5 s of game time.
+        Assert.True(fade.ActiveSelf);
+        Assert.Equal(Color.Black, fade.GetComponent<Image>()!.Color);
+        s.Run(0.75f);
+        Assert.InRange(fade.GetComponent<Image>()!.Color.A, 100, 155);
+        s.Run(0.8f);
+        Assert.False(fade.ActiveSelf);
 
-        s.Run(1f);
-        Assert.InRange(s.Timer.TimeLeft, 298.9f, 299.1f);
-        Assert.Equal("04:59", s.Parts.Clock.Content);
+        Assert.InRange(s.Timer.TimeLeft, 298.4f, 298.5f);
+        Assert.Equal("04:58", s.Parts.Clock.Content);
     }
 
     [Fact]

@@ -4,21 +4,22 @@ using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.Scenes;
+using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.State;
 using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Mission.Hud;
 
 /// <summary>
-/// The real gameplay scene with the mission HUD, headless: sounds go to a recording backend and
-/// advert calls to a recorder. The two scenes the HUD's buttons lead to exist as empty scenes.
+/// The real gameplay scene with the mission HUD, headless (with the stand-in player, or the player
+/// kit when asked): sounds go to a recording backend and advert calls to a recorder. The two scenes the HUD's buttons lead to exist as empty scenes.
 /// </summary>
 public sealed class HudScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
     public HudScene(int mode = 1, int level = 0, Action<GameEngine>? beforeLoad = null, Action<HudScene>? beforeStart = null,
-        Action<GamePlayOptions>? options = null)
+        Action<GamePlayOptions>? options = null, bool kit = false)
     {
         MissionStatics.Reset();
         ToggleController.ResetSharedProgress();
@@ -28,6 +29,12 @@ public sealed class HudScene : IDisposable
         Sounds = new RecordingAudioBackend(Engine);
         Engine.AddService(new AudioSystem(Engine, Sounds));
         var sceneOptions = new GamePlayOptions();
+        if (kit)
+        {
+            // The player kit on solid ground, as the game builds the mission.
+            sceneOptions.BuildPlayer = KitPlayer.Build;
+            sceneOptions.EnvironmentColliders = new PhysicsEnvironmentColliders();
+        }
         options?.Invoke(sceneOptions);
         Builder = GamePlayScene.Register(Engine, sceneOptions);
         Engine.Scenes.Register(UIManager.LevelSelectionScene, _ => { });

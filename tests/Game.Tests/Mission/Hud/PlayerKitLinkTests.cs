@@ -1,7 +1,7 @@
-using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Ui;
+using HollowRidge.Game.CameraRig;
+using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Mission.Hud;
-using HollowRidge.Game.Scenes;
 using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Mission.Hud;
@@ -9,67 +9,62 @@ namespace HollowRidge.Game.Tests.Mission.Hud;
 [Collection(MissionStatics.Name)]
 public sealed class PlayerKitLinkTests
 {
-    sealed class FakeStatus : Component, IHudPlayerStatus
+    [Fact]
+    public void Health_and_ammunition_follow_the_player_kit()
     {
-        public float HealthFill { get; set; } = 1f;
-        public int HitPoints { get; set; } = 100;
-        public bool IsDead { get; set; }
-        public bool HasFirearm { get; set; } = true;
-        public string FirearmName { get; set; } = "PISTOL";
-        public int Ammo { get; set; } = 12;
-        public int ReserveAmmo { get; set; } = 48;
-        public bool IsReloading { get; set; }
-    }
+        using var s = new HudScene(kit: true);
+        s.Play();
+        PlayerVitals vitals = s.Engine.FindComponent<PlayerVitals>()!;
+        FirearmController gun = s.Engine.FindComponent<PlayerArsenal>()!.currentFirearm!;
+        PlayerStatusView view = s.Parts.Status;
 
-    sealed class FakePower : Component, IAutoAimPower
-    {
-        public SceneObject? Button;
-        public int Starts;
-        public void UseButton(SceneObject button) => Button = button;
-        public void Auto() => Starts++;
-    }
+        Assert.True(view.HealthGroup!.ActiveSelf);
+        Assert.True(view.AmmoGroup!.ActiveSelf);
+        Assert.Equal(((int)vitals.maxHitPoints).ToString(), view.HealthValue!.Content);
+        Assert.Equal(1f, view.HealthBar!.FillAmount);
+        Assert.Equal(gun.definition.DisplayName.ToUpperInvariant(), view.FirearmName!.Content);
+        Assert.Equal((gun.ammo.ToString(), "/ " + gun.reserveAmmo), (view.AmmoValue!.Content, view.ReserveValue!.Content));
 
-    static void WithKit(GamePlayOptions options)
-    {
-        Action<GamePlayBuild> player = options.BuildPlayer;
-        options.BuildPlayer = b =>
-        {
-            player(b);
-            b.Engine.CreateObject("Status", b.Player!).AddComponent<FakeStatus>();
-            b.Engine.CreateObject("Rig").AddComponent<FakePower>();
-        };
+        vitals.hitPoints = vitals.maxHitPoints * 0.2f;
+        gun.ammo = 3;
+        Assert.True(gun.Reload());
+        s.Engine.Step(HudScene.Frame);
+        Assert.Equal(0.2f, view.HealthBar.FillAmount, 3);
+        Assert.Equal(PlayerStatusView.LowHealthColor, view.HealthBar.Color);
+        Assert.Equal("3", view.AmmoValue.Content);
+        Assert.True(view.ReloadingMark!.ActiveSelf);
     }
 
     [Fact]
-    public void Health_and_ammunition_follow_the_player_and_the_auto_aim_button_drives_the_power()
+    public void The_auto_aim_button_starts_the_power_and_its_fill_drains_and_returns_after_the_cool_down()
     {
-        using var s = new HudScene(options: WithKit);
-        var status = s.Engine.FindComponent<FakeStatus>()!;
-        var power = s.Engine.FindComponent<FakePower>()!;
-        PlayerStatusView view = s.Parts.Status;
-        Assert.Same(s.Parts.AutoAimButton, power.Button);
-        Assert.True(s.Parts.AutoAimButton.ActiveSelf);
+        using var s = new HudScene(kit: true);
+        s.Play();
+        CameraControl rig = s.Engine.FindComponent<CameraControl>()!;
+        Image ring = s.Parts.AutoAimButton.GetComponent<Image>()!;
+        Assert.Same(s.Parts.AutoAimButton, rig.autoButton);
+        Assert.Equal(1f, ring.FillAmount);
+
         Assert.True(s.Parts.AutoAimControl.Click());
-        Assert.Equal(1, power.Starts);
+        Assert.True(rig.AutoActive);
+        s.Run(5f);
+        Assert.InRange(ring.FillAmount, 0.45f, 0.55f);
+        s.Run(5f);
+        Assert.False(s.Parts.AutoAimButton.ActiveSelf);
+        Assert.True(s.RunUntil(() => s.Parts.AutoAimButton.ActiveSelf, 11f));
+        Assert.Equal(1f, ring.FillAmount);
+    }
 
-        Assert.True(view.HealthGroup!.ActiveSelf);
-        Assert.Equal(("100", "12", "/ 48", "PISTOL"), (view.HealthValue!.Content, view.AmmoValue!.Content, view.ReserveValue!.Content, view.FirearmName!.Content));
-        Assert.False(view.ReloadingMark!.ActiveSelf);
-
-        status.HealthFill = 0.25f;
-        status.HitPoints = 25;
-        status.Ammo = 0;
-        status.IsReloading = true;
-        s.Engine.Step(HudScene.Frame);
-        Assert.Equal(0.25f, view.HealthBar!.FillAmount);
-        Assert.Equal(PlayerStatusView.LowHealthColor, view.HealthBar.Color);
-        Assert.Equal(("25", "0"), (view.HealthValue.Content, view.AmmoValue.Content));
-        Assert.True(view.ReloadingMark.ActiveSelf);
-
-        status.HasFirearm = false;
-        s.Engine.Step(HudScene.Frame);
-        Assert.False(view.AmmoGroup!.ActiveSelf);
-        Assert.True(view.HealthGroup.ActiveSelf);
+    [Fact]
+    public void The_player_dying_brings_up_the_failure_panel()
+    {
+        using var s = new HudScene(kit: true);
+        s.Play();
+        s.Engine.FindComponent<PlayerVitals>()!.Die();
+        s.Run(2.2f);
+        Assert.Equal(1, s.Hud.FailedRuns);
+        Assert.True(s.Hud.FailPanel!.ActiveInHierarchy);
+        Assert.False(s.Engine.Input.CursorCaptured);
     }
 
     [Fact]
