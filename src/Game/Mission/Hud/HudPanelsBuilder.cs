@@ -40,7 +40,7 @@ public static class HudPanelsBuilder
 
     static SceneObject Briefing(SceneObject root, MissionHud hud, UIManager manager, GamePlayBuild build)
     {
-        (SceneObject panel, Image card) = HudStyle.Panel(root, "Briefing Panel", new Vector2(880, 540), HudStyle.Amber);
+        (SceneObject panel, Image card) = HudStyle.Panel(root, "Briefing Panel", new Vector2(880, 500), HudStyle.Amber);
         Modal(panel, null);
 
         Text caption = HudStyle.Caption(card.Object, "Caption", "MISSION BRIEFING", HudStyle.Amber, 16f, TextAnchor.UpperCenter);
@@ -52,7 +52,7 @@ public static class HudPanelsBuilder
         Image body = UiBuilder.Image(card.Object, "Statement Box", new Color(0, 0, 0, 90));
         body.CornerRadius = 10f;
         body.RaycastTarget = false;
-        body.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 116), new Vector2(800, 268), new Vector2(0.5f, 0f));
+        body.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 116), new Vector2(800, 236), new Vector2(0.5f, 0f));
         Text statement = UiBuilder.Label(body.Object, "Statement", "", 25f, HudStyle.Ink, TextAnchor.UpperLeft);
         statement.Wrap = true;
         statement.LineSpacing = 1.35f;
@@ -61,16 +61,16 @@ public static class HudPanelsBuilder
         manager.MissionStatement = statement;
 
         Text allowanceCaption = HudStyle.Caption(card.Object, "Allowance Caption", "TIME ALLOWED");
-        allowanceCaption.Rect.Place(Vector2.Zero, new Vector2(40, 408), new Vector2(200, 20), Vector2.Zero);
+        allowanceCaption.Rect.Place(Vector2.Zero, new Vector2(40, 374), new Vector2(200, 20), Vector2.Zero);
         Text allowance = UiBuilder.Label(card.Object, "Allowance", "--:--", 30f, HudStyle.Ink, TextAnchor.UpperLeft, FontStyle.Bold);
-        allowance.Rect.Place(Vector2.Zero, new Vector2(40, 430), new Vector2(200, 40), Vector2.Zero);
+        allowance.Rect.Place(Vector2.Zero, new Vector2(40, 396), new Vector2(200, 40), Vector2.Zero);
         hud.BriefingAllowance = allowance;
 
         Button play = UiBuilder.Button(card.Object, "Play", "PLAY", manager.PlayButton, HudStyle.PrimaryButton, 26f);
-        play.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 404), new Vector2(240, 62), new Vector2(1f, 0f));
+        play.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 370), new Vector2(240, 62), new Vector2(1f, 0f));
         play.IsDefault = true;
         Text enter = HudStyle.Caption(card.Object, "Play Key", "ENTER", HudStyle.Muted, 13f, TextAnchor.UpperCenter);
-        enter.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 470), new Vector2(240, 18), new Vector2(1f, 0f));
+        enter.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 436), new Vector2(240, 18), new Vector2(1f, 0f));
 
         Text hint = UiBuilder.Label(card.Object, "Controls", ControlsHint, 15f, HudStyle.Muted, TextAnchor.MiddleCenter);
         hint.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(820, 22), new Vector2(0.5f, 1f));
