@@ -1,0 +1,4 @@
+namespace HollowRidge.Game.Kit.Npc;
+
+/// <summary>One caption on screen: the words, who said them (a display name and the speaker's object id), and the game time it goes away.</summary>
+public readonly record struct Caption(string Text, string Speaker, int SpeakerId, double Until);
