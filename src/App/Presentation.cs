@@ -1,5 +1,6 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Raylib.Host;
+using HollowRidge.Engine.Raylib.Rendering;
 using HollowRidge.Game.Scenes;
 using RL = Raylib_cs.Raylib;
 
@@ -10,6 +11,9 @@ public static class Presentation
 {
     public static void Install(RaylibHost host, GameEngine engine)
     {
+        RaylibSceneRenderer? renderer = null;
+        host.WindowOpened += () => renderer = new RaylibSceneRenderer();
+        host.AddLayer(new DrawLayer(0, (e, w, h) => renderer?.Draw3D(e, w, h)));
         host.AddLayer(new DrawLayer(100, DrawTitleCards));
     }
 

@@ -123,6 +123,7 @@ public sealed class GameEngine : IDisposable
         {
             Input.BeginFrame();
             Clock.Advance(deltaSeconds);
+            Input.AdvanceAxes(Clock.UnscaledDeltaTime);
             foreach (IEngineSystem s in systems) s.BeginFrame();
 
             fixedAccumulator += Clock.DeltaTime;

@@ -45,6 +45,9 @@ public sealed class Log : IDisposable
 
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>Raised for every line, after the sinks; a quick way for a test to listen.</summary>
+    public event Action<LogLevel, string>? Written;
+
     public void Write(LogLevel level, string text)
     {
         text ??= string.Empty;
@@ -119,6 +122,7 @@ public sealed class Log : IDisposable
             }
         }
         foreach (var sink in sinks) sink.Write(level, text);
+        Written?.Invoke(level, text);
     }
 
     private StreamWriter? OpenFile(string path)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HollowRidge.Engine.Rendering;
 
 namespace HollowRidge.Engine.Input;
 
@@ -6,12 +7,36 @@ namespace HollowRidge.Engine.Input;
 /// What the player pressed this frame. The backend (or a test's script) feeds raw events through
 /// <see cref="InputFeed"/>; the engine turns them into held, pressed-this-frame and
 /// released-this-frame states at the start of each frame, so a press and release inside one frame
-/// still counts as a press.
+/// still counts as a press. A connected gamepad drives the same keys and buttons through
+/// <see cref="GamepadBindings"/>, and the named axes ("Horizontal", "Vertical", "Mouse X",
+/// "Mouse Y", "Mouse Scroll Wheel") combine keys, mouse and sticks.
 /// </summary>
 public sealed class InputState
 {
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+    public const string MouseXAxis = "Mouse X";
+    public const string MouseYAxis = "Mouse Y";
+    public const string MouseScrollWheel = "Mouse Scroll Wheel";
+
     const int KeyCount = (int)Key.Count;
     const int ButtonCount = 3;
+
+    /// <summary>A trigger pulled past this acts as a held mouse button (right trigger fires, left aims).</summary>
+    const float TriggerThreshold = 0.5f;
+
+    // Keyboard and mouse as the feed reported them; the public state adds the gamepad on top.
+    readonly bool[] keyHeld = new bool[KeyCount];
+    readonly bool[] keyPressed = new bool[KeyCount];
+    readonly bool[] keyReleased = new bool[KeyCount];
+    readonly bool[] mouseHeld = new bool[ButtonCount];
+    readonly bool[] mousePressed = new bool[ButtonCount];
+    readonly bool[] mouseReleased = new bool[ButtonCount];
+
+    readonly bool[] padKeyHeld = new bool[KeyCount];
+    readonly bool[] padKeyWasHeld = new bool[KeyCount];
+    readonly bool[] padMouseHeld = new bool[ButtonCount];
+    readonly bool[] padMouseWasHeld = new bool[ButtonCount];
 
     readonly bool[] held = new bool[KeyCount];
     readonly bool[] pressed = new bool[KeyCount];
@@ -20,14 +45,67 @@ public sealed class InputState
     readonly bool[] buttonPressed = new bool[ButtonCount];
     readonly bool[] buttonReleased = new bool[ButtonCount];
 
-    public InputFeed Feed { get; } = new();
+    readonly Dictionary<string, InputAxis> axes = new(StringComparer.Ordinal);
+    readonly List<InputAxis> axisList = new();
+    readonly List<object> cursorFreeHolders = new();
+    bool captureRequested;
+
+    public InputState()
+    {
+        Feed = new InputFeed(this);
+        AddAxis(new InputAxis(Horizontal, AxisSource.Keys)
+            { Negative = Key.A, Positive = Key.D, AltNegative = Key.Left, AltPositive = Key.Right, Stick = GamepadAxis.LeftX });
+        AddAxis(new InputAxis(Vertical, AxisSource.Keys)
+            { Negative = Key.S, Positive = Key.W, AltNegative = Key.Down, AltPositive = Key.Up, Stick = GamepadAxis.LeftY });
+        AddAxis(new InputAxis(MouseXAxis, AxisSource.MouseX) { Stick = GamepadAxis.RightX });
+        AddAxis(new InputAxis(MouseYAxis, AxisSource.MouseY) { Stick = GamepadAxis.RightY });
+        AddAxis(new InputAxis(MouseScrollWheel, AxisSource.Wheel));
+    }
+
+    public InputFeed Feed { get; }
 
     public Vector2 MousePosition { get; private set; }
     public Vector2 MouseDelta { get; private set; }
     public float MouseWheel { get; private set; }
 
-    /// <summary>True while the cursor is captured for mouse look (hidden, locked to the window).</summary>
-    public bool CursorCaptured { get; set; }
+    public GamepadState Gamepad { get; } = new();
+
+    /// <summary>Which gamepad buttons act as which keys or mouse buttons; editable.</summary>
+    public List<GamepadBinding> GamepadBindings { get; } = new(GamepadBinding.Defaults);
+
+    /// <summary>
+    /// True while the cursor is captured for mouse look (hidden, locked to the window). Setting it
+    /// is the game's request ("captured while playing"); reading it gives the effective state,
+    /// which stays free while anything holds the cursor free (a menu or a panel that is up).
+    /// </summary>
+    public bool CursorCaptured
+    {
+        get => captureRequested && cursorFreeHolders.Count == 0;
+        set => captureRequested = value;
+    }
+
+    /// <summary>The game's request, whatever holds the cursor free right now.</summary>
+    public bool CursorCaptureRequested => captureRequested;
+
+    /// <summary>Keeps the cursor free while <paramref name="holder"/> holds it (for example a pause panel while it is up).</summary>
+    public void HoldCursorFree(object holder)
+    {
+        if (!cursorFreeHolders.Contains(holder)) cursorFreeHolders.Add(holder);
+    }
+
+    public void ReleaseCursorFree(object holder) => cursorFreeHolders.Remove(holder);
+
+    /// <summary>The game's cursor image (null: the system cursor), drawn with its <see cref="CursorHotspot"/> at the mouse.</summary>
+    public TextureData? CursorImage { get; private set; }
+
+    /// <summary>Pixel of the image that sits on the mouse position.</summary>
+    public Vector2 CursorHotspot { get; private set; }
+
+    public void SetCursor(TextureData? image, Vector2 hotspot)
+    {
+        CursorImage = image;
+        CursorHotspot = hotspot;
+    }
 
     public bool GetKey(Key key) => held[(int)key];
     public bool GetKeyDown(Key key) => pressed[(int)key];
@@ -47,45 +125,107 @@ public sealed class InputState
         }
     }
 
+    /// <summary>A named axis, smoothed (key axes ease in and out); 0 for an unknown name.</summary>
+    public float GetAxis(string name) => axes.TryGetValue(name, out InputAxis? a) ? a.Value : 0f;
+
+    /// <summary>A named axis without smoothing: -1, 0 or 1 for keys, the stick's value for a pad.</summary>
+    public float GetAxisRaw(string name) => axes.TryGetValue(name, out InputAxis? a) ? a.RawValue : 0f;
+
+    public InputAxis? FindAxis(string name) => axes.TryGetValue(name, out InputAxis? a) ? a : null;
+
+    /// <summary>Adds or replaces a named axis.</summary>
+    public void AddAxis(InputAxis axis)
+    {
+        if (axes.TryGetValue(axis.Name, out InputAxis? old)) axisList.Remove(old);
+        axes[axis.Name] = axis;
+        axisList.Add(axis);
+    }
+
     /// <summary>Applies the events fed since the last frame.</summary>
     internal void BeginFrame()
     {
-        Array.Clear(pressed);
-        Array.Clear(released);
-        Array.Clear(buttonPressed);
-        Array.Clear(buttonReleased);
+        Array.Clear(keyPressed);
+        Array.Clear(keyReleased);
+        Array.Clear(mousePressed);
+        Array.Clear(mouseReleased);
         foreach (InputFeed.Event e in Feed.Events)
         {
             switch (e.Kind)
             {
                 case InputFeed.EventKind.KeyDown:
-                    if (!held[e.Code]) pressed[e.Code] = true;
-                    held[e.Code] = true;
+                    if (!keyHeld[e.Code]) keyPressed[e.Code] = true;
+                    keyHeld[e.Code] = true;
                     break;
                 case InputFeed.EventKind.KeyUp:
-                    if (held[e.Code] || pressed[e.Code]) released[e.Code] = true;
-                    held[e.Code] = false;
+                    if (keyHeld[e.Code] || keyPressed[e.Code]) keyReleased[e.Code] = true;
+                    keyHeld[e.Code] = false;
                     break;
                 case InputFeed.EventKind.ButtonDown:
-                    if (!buttonHeld[e.Code]) buttonPressed[e.Code] = true;
-                    buttonHeld[e.Code] = true;
+                    if (!mouseHeld[e.Code]) mousePressed[e.Code] = true;
+                    mouseHeld[e.Code] = true;
                     break;
                 case InputFeed.EventKind.ButtonUp:
-                    if (buttonHeld[e.Code] || buttonPressed[e.Code]) buttonReleased[e.Code] = true;
-                    buttonHeld[e.Code] = false;
+                    if (mouseHeld[e.Code] || mousePressed[e.Code]) mouseReleased[e.Code] = true;
+                    mouseHeld[e.Code] = false;
                     break;
             }
         }
         MousePosition = Feed.MousePosition;
         MouseDelta = Feed.MouseDelta;
         MouseWheel = Feed.MouseWheel;
+        Gamepad.Apply(Feed.Gamepad);
         Feed.Clear();
+        MergeGamepad();
+    }
+
+    void MergeGamepad()
+    {
+        Array.Copy(padKeyHeld, padKeyWasHeld, KeyCount);
+        Array.Copy(padMouseHeld, padMouseWasHeld, ButtonCount);
+        Array.Clear(padKeyHeld);
+        Array.Clear(padMouseHeld);
+        if (Gamepad.Connected)
+        {
+            foreach (GamepadBinding b in GamepadBindings)
+            {
+                if (!Gamepad.GetButton(b.Button)) continue;
+                if (b.Mouse is { } m) padMouseHeld[(int)m] = true;
+                else if (b.Key != Key.None) padKeyHeld[(int)b.Key] = true;
+            }
+            if (Gamepad.GetAxis(GamepadAxis.RightTrigger) > TriggerThreshold) padMouseHeld[(int)MouseButton.Left] = true;
+            if (Gamepad.GetAxis(GamepadAxis.LeftTrigger) > TriggerThreshold) padMouseHeld[(int)MouseButton.Right] = true;
+        }
+        Merge(keyHeld, keyPressed, keyReleased, padKeyHeld, padKeyWasHeld, held, pressed, released);
+        Merge(mouseHeld, mousePressed, mouseReleased, padMouseHeld, padMouseWasHeld, buttonHeld, buttonPressed, buttonReleased);
+    }
+
+    static void Merge(bool[] devHeld, bool[] devPressed, bool[] devReleased, bool[] padHeld, bool[] padWasHeld,
+        bool[] outHeld, bool[] outPressed, bool[] outReleased)
+    {
+        for (int i = 0; i < outHeld.Length; i++)
+        {
+            bool padDown = padHeld[i] && !padWasHeld[i];
+            bool padUp = !padHeld[i] && padWasHeld[i];
+            bool wasHeld = outHeld[i];
+            outHeld[i] = devHeld[i] || padHeld[i];
+            // A tap inside one frame still counts; a second device joining a held key is no new press.
+            outPressed[i] = (devPressed[i] && !(padWasHeld[i] && padHeld[i])) || (padDown && !wasHeld);
+            outReleased[i] = !outHeld[i] && (devReleased[i] || padUp || wasHeld);
+        }
+    }
+
+    /// <summary>Moves the smoothed axes on by one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    internal void AdvanceAxes(float unscaledDelta)
+    {
+        float dt = float.IsFinite(unscaledDelta) && unscaledDelta > 0f ? unscaledDelta : 0f;
+        for (int i = 0; i < axisList.Count; i++) axisList[i].Advance(this, dt);
     }
 
     /// <summary>Releases everything, as when the window loses focus.</summary>
     public void ReleaseAll()
     {
-        for (int k = 0; k < KeyCount; k++) if (held[k]) Feed.KeyUp((Key)k);
-        for (int b = 0; b < ButtonCount; b++) if (buttonHeld[b]) Feed.ButtonUp((MouseButton)b);
+        for (int k = 0; k < KeyCount; k++) if (keyHeld[k]) Feed.KeyUp((Key)k);
+        for (int b = 0; b < ButtonCount; b++) if (mouseHeld[b]) Feed.ButtonUp((MouseButton)b);
+        for (int i = 0; i < axisList.Count; i++) axisList[i].Reset();
     }
 }

@@ -19,13 +19,13 @@ public static class Backdrop
         light.SkyTop = new Color(96, 140, 196);
         light.FogDensity = 0.008f;
 
-        var ground = new Material("Sand", new Color(214, 186, 140));
-        var adobe = new Material("Adobe", new Color(196, 150, 108));
-        var wood = new Material("Wood", new Color(112, 82, 56));
+        var ground = new Material("Sand", new Color(255, 236, 205), GameTextures.Sand);
+        var adobe = new Material("Adobe", new Color(230, 182, 140), GameTextures.Concrete);
+        var wood = new Material("Wood", new Color(200, 170, 140), GameTextures.Wood);
         var pine = new Material("Pine", new Color(62, 98, 64));
 
         var b = new MeshBuilder();
-        b.AddPlane(Vector3.Zero, 600f, 600f);
+        b.AddPlane(Vector3.Zero, 600f, 600f, uvPerMetre: 0.25f);
         var rng = new Random(7);
         for (int i = 0; i < 26; i++)
         {

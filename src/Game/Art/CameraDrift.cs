@@ -8,13 +8,13 @@ namespace HollowRidge.Game.Art;
 public sealed class CameraDrift : Component
 {
     public Vector3 Focus { get; set; }
-    public float Radius { get; set; } = 38f;
-    public float Height { get; set; } = 9f;
+    public float Radius { get; set; } = 50f;
+    public float Height { get; set; } = 13f;
 
     /// <summary>Degrees of orbit per second.</summary>
     public float Speed { get; set; } = 3f;
 
-    public float StartAngle { get; set; } = 200f;
+    public float StartAngle { get; set; } = 160f;
 
     protected override void Start() => Place();
 

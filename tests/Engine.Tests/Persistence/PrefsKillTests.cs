@@ -41,8 +41,9 @@ public sealed class PrefsKillTests : IDisposable
             // Generation 0 is the empty store: no save has landed yet.
             if (loaded == 0) Assert.False(prefs.HasKey(SaveGeneration.IntKey(0)));
             else Assert.Null(SaveGeneration.Problem(prefs, loaded));
-            // At most the save in progress is lost; the one after the last report may have landed.
-            Assert.InRange(loaded, lastFinished, lastFinished + 1);
+            // No finished save is ever lost. A load may find a newer save than the last one the
+            // writer reported: a save can land before its report line does.
+            Assert.True(loaded >= lastFinished, $"loaded save {loaded} is older than finished save {lastFinished}");
             Assert.DoesNotContain(lines.TextsAt(LogLevel.Warning), w => w.Contains("damaged"));
             Assert.Empty(dir.FileNames("*.corrupt-*"));
             if (lines.TextsAt(LogLevel.Warning).Count > 0) loadsFromBackup++;

@@ -1,0 +1,42 @@
+using System.Runtime.InteropServices;
+using HollowRidge.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = HollowRidge.Engine.Core.Color;
+
+namespace HollowRidge.Engine.Raylib.Rendering;
+
+/// <summary>A texture uploaded to the GPU with mipmaps; trilinear when smooth (anisotropic filtering is far too slow in software GL).</summary>
+internal sealed unsafe class GpuTexture
+{
+    GpuTexture(TextureData source, Texture2D texture)
+    {
+        Source = source;
+        Texture = texture;
+    }
+
+    public TextureData Source { get; }
+    public Texture2D Texture { get; }
+    public int Generation { get; set; }
+
+    public static GpuTexture Upload(TextureData data)
+    {
+        int bytes = data.Width * data.Height * 4;
+        var image = new Image
+        {
+            Data = Raylib_cs.Raylib.MemAlloc((uint)bytes),
+            Width = data.Width,
+            Height = data.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        MemoryMarshal.Cast<EngineColor, byte>(data.Pixels).CopyTo(new Span<byte>(image.Data, bytes));
+        Texture2D texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        if (data.Smooth) Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+        Raylib_cs.Raylib.SetTextureFilter(texture, data.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
+        Raylib_cs.Raylib.SetTextureWrap(texture, data.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return new GpuTexture(data, texture);
+    }
+
+    public void Unload() => Raylib_cs.Raylib.UnloadTexture(Texture);
+}

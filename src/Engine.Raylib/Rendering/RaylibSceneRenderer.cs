@@ -1,0 +1,321 @@
+using System.Numerics;
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using EngineColor = HollowRidge.Engine.Core.Color;
+using EngineCamera = HollowRidge.Engine.Rendering.Camera;
+using EngineMaterial = HollowRidge.Engine.Rendering.Material;
+
+namespace HollowRidge.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the open scene and the kept-across-loads objects from the main camera: sky, merged
+/// static level geometry in view-culled chunks, moving renderers one call each, transparent
+/// surfaces back to front, then first-person overlay models over everything. The left-handed
+/// world is drawn by mirroring Z inside raylib's 3D mode. Make it after the window opens; call
+/// <see cref="Draw3D"/> between BeginDrawing and EndDrawing; dispose before the window closes.
+/// </summary>
+public sealed unsafe class RaylibSceneRenderer : IDisposable
+{
+    /// <summary>Overlay depth is squeezed into the front 0.1 % of the depth range, so overlays always win without clearing depth.</summary>
+    const float OverlayDepthShare = 0.001f;
+
+    readonly GpuResourceCache cache = new();
+    readonly LitProgram lit;
+    readonly SkyDome sky;
+    readonly SunShadows shadows;
+    readonly SceneLighting defaultLighting = new();
+    readonly List<MeshRenderer> renderers = new();
+    readonly List<MeshRenderer> overlays = new();
+    readonly List<MeshRenderer> movingCasters = new();
+    readonly List<TransparentItem> transparent = new();
+    Scene? scene;
+    SceneLighting? lighting;
+    StaticBatch batch = StaticBatch.Empty;
+    RenderStats stats;
+    bool disposed;
+
+    public RaylibSceneRenderer(RendererSettings? settings = null)
+    {
+        Settings = settings ?? new RendererSettings();
+        lit = new LitProgram();
+        sky = new SkyDome();
+        shadows = new SunShadows();
+    }
+
+    public RendererSettings Settings { get; set; }
+
+    /// <summary>Counts from the last frame drawn.</summary>
+    public RenderStats LastFrame => stats;
+
+    /// <summary>The merged level geometry of the open scene.</summary>
+    public StaticBatch Batch => batch;
+
+    /// <summary>Meshes and textures currently held on the GPU (merged chunks included).</summary>
+    public int GpuMeshCount => cache.MeshCount;
+    public int GpuTextureCount => cache.TextureCount;
+
+    public void Draw3D(GameEngine engine, int screenWidth, int screenHeight)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        stats = default;
+        int meshUploads = cache.MeshUploads, textureUploads = cache.TextureUploads;
+        EngineCamera? camera = EngineCamera.FindMain(engine);
+        if (camera is null || screenWidth <= 0 || screenHeight <= 0) return;
+
+        Gather(engine);
+        if (!ReferenceEquals(engine.Scene, scene)) OpenScene(engine);
+        else if (StaticBatcher.SignatureOf(renderers) != batch.Signature) Merge();
+        SceneLighting light = Lighting(engine);
+
+        Vector3 eye = camera.Node.Position;
+        Vector3 sun = light.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(light.SunDirection) : -Vector3.UnitY;
+        bool shadowsOn = Settings.Shadows && light.Shadows && !shadows.Unsupported;
+        if (shadowsOn)
+        {
+            stats.StaticShadowsRedrawn = shadows.UpdateLevel(batch, cache, sun, eye, Settings, ref stats);
+            CollectMovingCasters();
+            shadows.UpdateMoving(movingCasters, cache, sun, eye, Settings, ref stats);
+        }
+
+        double savedNear = Rlgl.GetCullDistanceNear(), savedFar = Rlgl.GetCullDistanceFar();
+        Frustum view = Frustum.FromCamera(camera, (float)screenWidth / screenHeight);
+        BeginView(camera, camera.Near, camera.Far);
+        sky.Draw(light, eye, (camera.Near + camera.Far) * 0.5f);
+
+        lit.SetFrame(light, eye);
+        ShadowMap? levelMap = shadowsOn ? shadows.LevelMap : null;
+        lit.SetStaticShadows(Settings.SoftShadows ? 2 : 1, levelMap, levelMap is null ? 0f : levelMap.Texel * 1.5f);
+        lit.SetDynamicShadows(shadowsOn && Settings.DynamicShadows ? shadows.MovingMap : null);
+        shadows.Bind();
+
+        transparent.Clear();
+        DrawStatic(view, eye);
+        DrawMoving(view, eye, camera);
+        DrawTransparent();
+        Rlgl.DrawRenderBatchActive();
+        if (overlays.Count > 0) DrawOverlays(camera);
+
+        shadows.Unbind();
+        Rlgl.SetCullFace(1);
+        Rl.EndMode3D();
+        Rlgl.SetClipPlanes(savedNear, savedFar);
+        stats.MeshesUploaded = cache.MeshUploads - meshUploads;
+        stats.TexturesUploaded = cache.TextureUploads - textureUploads;
+    }
+
+    // ---- scene bookkeeping ----
+
+    /// <summary>Every live renderer of the open and kept scenes, walked by index so nothing is allocated.</summary>
+    void Gather(GameEngine engine)
+    {
+        renderers.Clear();
+        GatherFrom(engine.Scene, renderers, false);
+        GatherFrom(engine.PersistentScene, renderers, false);
+    }
+
+    static void GatherFrom(Scene source, List<MeshRenderer> into, bool includeInactive)
+    {
+        IReadOnlyList<SceneObject> objects = source.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            SceneObject o = objects[i];
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            IReadOnlyList<Component> components = o.Components;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is MeshRenderer r && !r.IsDestroyed && (includeInactive || r.IsActiveAndEnabled)) into.Add(r);
+        }
+    }
+
+    /// <summary>
+    /// A new scene: merge its level geometry, then free the GPU copies of meshes and textures that
+    /// nothing in the new scene (active or not) refers to.
+    /// </summary>
+    void OpenScene(GameEngine engine)
+    {
+        scene = engine.Scene;
+        lighting = null;
+        cache.BeginGeneration();
+        Merge();
+        var all = new List<MeshRenderer>();
+        GatherFrom(engine.Scene, all, true);
+        GatherFrom(engine.PersistentScene, all, true);
+        foreach (MeshRenderer r in all)
+        {
+            cache.Keep(r.Mesh);
+            cache.Keep(r.Material?.Texture);
+        }
+        cache.FreeUnused();
+    }
+
+    /// <summary>Re-merges the static renderers (first draw of a scene, or the set of static renderers changed).</summary>
+    void Merge()
+    {
+        foreach (StaticChunk c in batch.Chunks) cache.Free(c.Mesh);
+        batch = StaticBatcher.Build(renderers, Settings.StaticChunkSize);
+        shadows.Invalidate();
+    }
+
+    SceneLighting Lighting(GameEngine engine)
+    {
+        if (lighting is { IsActiveAndEnabled: true }) return lighting;
+        lighting = engine.Scene.FindComponent<SceneLighting>() ?? engine.PersistentScene.FindComponent<SceneLighting>();
+        return lighting ?? defaultLighting;
+    }
+
+    void CollectMovingCasters()
+    {
+        movingCasters.Clear();
+        if (!Settings.DynamicShadows) return;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            if (r.Static || r.Overlay || !r.CastShadows || r.Mesh is null || r.Material is null) continue;
+            if (r.Material.Transparent || r.Material.Unlit) continue;
+            movingCasters.Add(r);
+        }
+    }
+
+    // ---- passes ----
+
+    void BeginView(EngineCamera camera, float near, float far)
+    {
+        Vector3 eye = camera.Node.Position;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetClipPlanes(near, far);
+        var rlCamera = new Camera3D(RaylibConvert.Mirror(eye), RaylibConvert.Mirror(eye + camera.Node.Forward),
+            RaylibConvert.Mirror(camera.Node.Up), camera.FieldOfView, CameraProjection.Perspective);
+        Rl.BeginMode3D(rlCamera);
+        // Mirror Z in the view (not inside a push/pop, so model matrices stay in our world), and
+        // cull what GL now sees as front faces: our outward faces are clockwise from outside.
+        Rlgl.Scalef(1f, 1f, -1f);
+        Rlgl.SetCullFace(0);
+    }
+
+    void DrawStatic(in Frustum view, Vector3 eye)
+    {
+        IReadOnlyList<StaticChunk> chunks = batch.Chunks;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            StaticChunk c = chunks[i];
+            if (!view.Intersects(c.Bounds)) { stats.StaticChunksCulled++; continue; }
+            stats.StaticChunksDrawn++;
+            if (c.Material.Transparent)
+            {
+                transparent.Add(new TransparentItem(Vector3.DistanceSquared(c.Bounds.Center, eye), c, null, Matrix4x4.Identity));
+                continue;
+            }
+            DrawChunk(c);
+        }
+    }
+
+    void DrawMoving(in Frustum view, Vector3 eye, EngineCamera camera)
+    {
+        overlays.Clear();
+        Node cameraRoot = camera.Node.Root;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            if (r.Mesh is null || r.Material is null || StaticBatcher.IsBatched(r)) continue;
+            if (r.Overlay)
+            {
+                // An overlay belongs to the camera's own rig (the held weapon); other cameras never see it.
+                if (ReferenceEquals(r.Node.Root, cameraRoot)) overlays.Add(r);
+                continue;
+            }
+            Matrix4x4 world = r.Node.WorldMatrix;
+            Bounds bounds = r.Mesh.Bounds.Transform(world);
+            if (!view.Intersects(bounds)) { stats.DynamicCulled++; continue; }
+            stats.DynamicDrawn++;
+            if (r.Material.Transparent)
+            {
+                transparent.Add(new TransparentItem(Vector3.DistanceSquared(bounds.Center, eye), null, r, world));
+                continue;
+            }
+            DrawRenderer(r, world);
+        }
+    }
+
+    void DrawTransparent()
+    {
+        if (transparent.Count == 0) return;
+        transparent.Sort(TransparentItem.FarthestFirst);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < transparent.Count; i++)
+        {
+            TransparentItem t = transparent[i];
+            if (t.Chunk is not null) DrawChunk(t.Chunk);
+            else DrawRenderer(t.Renderer!, t.World);
+        }
+        Rlgl.EnableDepthMask();
+        transparent.Clear();
+    }
+
+    /// <summary>
+    /// First-person models: the same camera with a near plane of 1 cm, and depth squeezed in front
+    /// of everything the world wrote, so the gun never sinks into a wall.
+    /// </summary>
+    void DrawOverlays(EngineCamera camera)
+    {
+        Rl.EndMode3D();
+        BeginView(camera, MathF.Min(camera.Near, 0.01f), MathF.Min(camera.Far, 100f));
+        Matrix4x4 p = Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+        p.M13 = p.M13 * OverlayDepthShare + p.M14 * (OverlayDepthShare - 1f);
+        p.M23 = p.M23 * OverlayDepthShare + p.M24 * (OverlayDepthShare - 1f);
+        p.M33 = p.M33 * OverlayDepthShare + p.M34 * (OverlayDepthShare - 1f);
+        p.M43 = p.M43 * OverlayDepthShare + p.M44 * (OverlayDepthShare - 1f);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(p));
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool transparentPass = pass == 1;
+            if (transparentPass) Rlgl.DisableDepthMask();
+            for (int i = 0; i < overlays.Count; i++)
+            {
+                MeshRenderer r = overlays[i];
+                if (r.Material!.Transparent != transparentPass) continue;
+                DrawRenderer(r, r.Node.WorldMatrix);
+                stats.OverlayDrawn++;
+            }
+            if (transparentPass) Rlgl.EnableDepthMask();
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    void DrawChunk(StaticChunk c)
+    {
+        EngineMaterial m = c.Material;
+        // Merged chunks carry world-space texture coordinates already scaled by the material.
+        lit.SetSurface(TextureOf(m), RaylibConvert.ToRaylib(m.Color), m.Unlit, m.Transparent, Vector2.One);
+        GpuMesh gpu = cache.Mesh(c.Mesh);
+        Raylib_cs.Material material = lit.Material;
+        foreach (Mesh part in gpu.Parts) Rl.DrawMesh(part, material, Matrix4x4.Identity);
+        stats.DrawCalls += gpu.Parts.Length;
+        stats.Triangles += gpu.TriangleCount;
+    }
+
+    void DrawRenderer(MeshRenderer r, Matrix4x4 world)
+    {
+        EngineMaterial m = r.Material!;
+        EngineColor color = m.Color * r.Tint;
+        lit.SetSurface(TextureOf(m), RaylibConvert.ToRaylib(color), m.Unlit, m.Transparent, m.TextureScale);
+        GpuMesh gpu = cache.Mesh(r.Mesh!);
+        Matrix4x4 transform = RaylibConvert.ToRaylib(world);
+        Raylib_cs.Material material = lit.Material;
+        foreach (Mesh part in gpu.Parts) Rl.DrawMesh(part, material, transform);
+        stats.DrawCalls += gpu.Parts.Length;
+        stats.Triangles += gpu.TriangleCount;
+    }
+
+    Texture2D? TextureOf(EngineMaterial m) => m.Texture is null ? null : cache.Texture(m.Texture).Texture;
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        cache.Dispose();
+        shadows.Dispose();
+        sky.Dispose();
+        lit.Dispose();
+    }
+}

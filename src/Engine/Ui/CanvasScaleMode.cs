@@ -1,0 +1,11 @@
+namespace HollowRidge.Engine.Ui;
+
+/// <summary>How the reference resolution maps onto the window.</summary>
+public enum CanvasScaleMode
+{
+    /// <summary>Scale by window height ÷ reference height; the canvas grows or shrinks sideways.</summary>
+    MatchHeight,
+
+    /// <summary>Scale by the smaller of the width and height ratios, so the whole reference area is always visible.</summary>
+    MatchMin,
+}

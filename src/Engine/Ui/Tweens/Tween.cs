@@ -1,0 +1,16 @@
+using System.Numerics;
+using HollowRidge.Engine.Core;
+
+namespace HollowRidge.Engine.Ui.Tweens;
+
+/// <summary>One-line tweens for game code.</summary>
+public static class Tween
+{
+    /// <summary>Punches <paramref name="target"/>'s scale by <paramref name="amount"/> over <paramref name="duration"/> seconds and settles back on its own scale.</summary>
+    public static PunchScale PunchScale(SceneObject target, Vector2 amount, float duration)
+    {
+        PunchScale punch = target.GetComponent<PunchScale>() ?? target.AddComponent<PunchScale>();
+        punch.Play(amount, duration);
+        return punch;
+    }
+}

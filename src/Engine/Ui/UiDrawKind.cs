@@ -1,0 +1,7 @@
+namespace HollowRidge.Engine.Ui;
+
+public enum UiDrawKind : byte
+{
+    Image,
+    Text,
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Input;
+
+namespace HollowRidge.Engine.Tests.Input;
+
+public class InputAxesTests
+{
+    static GameEngine NewEngine() => new(new EngineOptions { RethrowComponentErrors = true });
+
+    [Theory]
+    [InlineData(Key.D, "Horizontal", 1f)]
+    [InlineData(Key.Right, "Horizontal", 1f)]
+    [InlineData(Key.A, "Horizontal", -1f)]
+    [InlineData(Key.Left, "Horizontal", -1f)]
+    [InlineData(Key.W, "Vertical", 1f)]
+    [InlineData(Key.Up, "Vertical", 1f)]
+    [InlineData(Key.S, "Vertical", -1f)]
+    [InlineData(Key.Down, "Vertical", -1f)]
+    public void Keys_drive_raw_axes_at_once_and_smoothed_axes_over_time(Key key, string axis, float expected)
+    {
+        using var engine = NewEngine();
+        engine.Input.Feed.KeyDown(key);
+        engine.Step(0.1f);
+        Assert.Equal(expected, engine.Input.GetAxisRaw(axis));
+        // Sensitivity 3 per second: a tenth of a second reaches 0.3.
+        Assert.Equal(expected * 0.3f, engine.Input.GetAxis(axis), 3);
+        engine.RunFrames(5, 0.1f);
+        Assert.Equal(expected, engine.Input.GetAxis(axis), 3);
+
+        engine.Input.Feed.KeyUp(key);
+        engine.Step(0.1f);
+        Assert.Equal(0f, engine.Input.GetAxisRaw(axis));
+        // Gravity 3 per second brings it back toward 0.
+        Assert.Equal(expected * 0.7f, engine.Input.GetAxis(axis), 3);
+        engine.RunFrames(4, 0.1f);
+        Assert.Equal(0f, engine.Input.GetAxis(axis), 3);
+    }
+
+    [Fact]
+    public void Opposite_keys_cancel_and_a_reversal_snaps_through_zero()
+    {
+        using var engine = NewEngine();
+        engine.Input.Feed.KeyDown(Key.D);
+        engine.RunFrames(10, 0.1f);
+        Assert.Equal(1f, engine.Input.GetAxis("Horizontal"), 3);
+
+        engine.Input.Feed.KeyDown(Key.A);
+        engine.Step(0.1f);
+        Assert.Equal(0f, engine.Input.GetAxisRaw("Horizontal"));
+
+        engine.Input.Feed.KeyUp(Key.D);
+        engine.Step(0.1f);
+        // Snap: from +0.7 the axis restarts at 0 and heads for -1.
+        Assert.Equal(-0.3f, engine.Input.GetAxis("Horizontal"), 3);
+    }
+
+    [Fact]
+    public void Mouse_axes_follow_the_delta_with_up_positive_and_the_wheel_reads_a_tenth_per_notch()
+    {
+        using var engine = NewEngine();
+        engine.Input.Feed.MoveMouse(new Vector2(30, -20));
+        engine.Input.Feed.Scroll(2);
+        engine.Step(1 / 60f);
+        Assert.Equal(3f, engine.Input.GetAxis("Mouse X"), 4);
+        Assert.Equal(2f, engine.Input.GetAxis("Mouse Y"), 4);
+        Assert.Equal(0.2f, engine.Input.GetAxis("Mouse Scroll Wheel"), 4);
+
+        engine.Step(1 / 60f);
+        Assert.Equal(0f, engine.Input.GetAxis("Mouse X"));
+        Assert.Equal(0f, engine.Input.GetAxis("Mouse Scroll Wheel"));
+        Assert.Equal(0f, engine.Input.GetAxis("No Such Axis"));
+    }
+
+    [Fact]
+    public void A_gamepad_drives_the_move_axes_keys_and_mouse_buttons()
+    {
+        using var engine = NewEngine();
+        InputFeed feed = engine.Input.Feed;
+        feed.SetGamepadConnected(true);
+        feed.SetGamepadAxis(GamepadAxis.LeftX, -1f);
+        feed.SetGamepadAxis(GamepadAxis.LeftY, 0.1f); // inside the dead zone
+        feed.SetGamepadAxis(GamepadAxis.RightTrigger, 1f);
+        feed.SetGamepadButton(GamepadButton.South, true);
+        engine.Step(1 / 60f);
+
+        Assert.Equal(-1f, engine.Input.GetAxisRaw("Horizontal"));
+        Assert.Equal(-1f, engine.Input.GetAxis("Horizontal"));
+        Assert.Equal(0f, engine.Input.GetAxisRaw("Vertical"));
+        Assert.True(engine.Input.GetKeyDown(Key.Space));
+        Assert.True(engine.Input.GetKey(Key.Enter));
+        Assert.True(engine.Input.GetMouseButtonDown(MouseButton.Left));
+
+        engine.Step(1 / 60f);
+        Assert.True(engine.Input.GetKey(Key.Space));
+        Assert.False(engine.Input.GetKeyDown(Key.Space));
+
+        // Unplugging lets go of everything the pad held.
+        feed.SetGamepadConnected(false);
+        engine.Step(1 / 60f);
+        Assert.True(engine.Input.GetKeyUp(Key.Space));
+        Assert.True(engine.Input.GetMouseButtonUp(MouseButton.Left));
+        Assert.False(engine.Input.GetKey(Key.Space));
+        Assert.Equal(0f, engine.Input.GetAxisRaw("Horizontal"));
+    }
+
+    [Fact]
+    public void A_key_held_on_the_keyboard_and_the_pad_is_one_press_and_one_release()
+    {
+        using var engine = NewEngine();
+        InputFeed feed = engine.Input.Feed;
+        feed.SetGamepadConnected(true);
+        feed.KeyDown(Key.Space);
+        engine.Step(1 / 60f);
+        Assert.True(engine.Input.GetKeyDown(Key.Space));
+
+        feed.SetGamepadButton(GamepadButton.South, true);
+        engine.Step(1 / 60f);
+        Assert.False(engine.Input.GetKeyDown(Key.Space));
+
+        feed.KeyUp(Key.Space);
+        engine.Step(1 / 60f);
+        Assert.True(engine.Input.GetKey(Key.Space));
+        Assert.False(engine.Input.GetKeyUp(Key.Space));
+
+        feed.SetGamepadButton(GamepadButton.South, false);
+        engine.Step(1 / 60f);
+        Assert.True(engine.Input.GetKeyUp(Key.Space));
+    }
+
+    [Fact]
+    public void A_tap_inside_one_frame_is_still_a_press_and_a_release()
+    {
+        using var engine = NewEngine();
+        engine.Input.Feed.KeyDown(Key.R);
+        engine.Input.Feed.KeyUp(Key.R);
+        engine.Input.Feed.ButtonDown(MouseButton.Left);
+        engine.Input.Feed.ButtonUp(MouseButton.Left);
+        engine.Step(1 / 60f);
+        Assert.True(engine.Input.GetKeyDown(Key.R));
+        Assert.True(engine.Input.GetKeyUp(Key.R));
+        Assert.False(engine.Input.GetKey(Key.R));
+        Assert.True(engine.Input.GetMouseButtonDown(MouseButton.Left));
+        Assert.True(engine.Input.GetMouseButtonUp(MouseButton.Left));
+    }
+}
