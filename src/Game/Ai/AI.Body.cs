@@ -1,4 +1,5 @@
 using System.Numerics;
+using HollowRidge.Engine.Animation;
 using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
 
@@ -8,8 +9,14 @@ namespace HollowRidge.Game.Ai;
 // the sight ray. Everything else in the agent is plain logic over its fields.
 public sealed partial class AI
 {
-    // PLACEHOLDER until the navigation, animation, audio and physics layers are merged in.
-    internal int animState;
+    /// <summary>Footsteps and voice are heard up to this far.</summary>
+    const float SoundRange = 10f;
+
+    public Animator? AnimatorComponent;
+    public AudioSource? vocalFx;
+    internal AudioSource? footstepsFx;
+
+    // PLACEHOLDER until the navigation and physics layers are merged in.
     bool navHasPath;
     bool navOnMesh = true;
 
@@ -25,14 +32,53 @@ public sealed partial class AI
     /// <summary>Stops the legs for good (death).</summary>
     internal void StopBody() { }
 
-    void FindAnimator() { }
-    void SetAnimState(int state) => animState = state;
-    void FireAnimTrigger(string trigger) { }
+    void FindAnimator() => AnimatorComponent = objectWithAnims?.Object.GetComponent<Animator>();
 
-    void CreateVoiceSources() { }
-    void PlayVoiceClip(AudioClip? clip, float? volume, float pitch, float spatialBlend) { }
-    void StopVoiceClip() { }
-    void PlayFootstep(AudioClip clip) { }
+    /// <summary>The animator's "AnimState" (idle when the model has no animator).</summary>
+    internal int AnimState => AnimatorComponent?.GetInteger(AnimStateParameter) ?? AnimIdle;
+
+    void SetAnimState(int state) => AnimatorComponent?.SetInteger(AnimStateParameter, state);
+
+    void FireAnimTrigger(string trigger) => AnimatorComponent?.SetTrigger(trigger);
+
+    /// <summary>The footstep and voice sources: positional, linear fade to 10 units, silent until used. Made once, set up on every wake.</summary>
+    void CreateVoiceSources()
+    {
+        footstepsFx ??= Object.AddComponent<AudioSource>();
+        vocalFx ??= Object.AddComponent<AudioSource>();
+        SetUpSource(footstepsFx, footStepVol);
+        SetUpSource(vocalFx, vocalVol);
+    }
+
+    static void SetUpSource(AudioSource source, float volume)
+    {
+        source.SpatialBlend = 1f;
+        source.Volume = volume;
+        source.Pitch = 1f;
+        source.MaxDistance = SoundRange;
+        source.Loop = false;
+        source.PlayOnEnable = false;
+    }
+
+    void PlayVoiceClip(AudioClip? clip, float? volume, float pitch, float spatialBlend)
+    {
+        if (vocalFx is null) return;
+        if (volume is { } v) vocalFx.Volume = v;
+        vocalFx.Pitch = pitch;
+        vocalFx.SpatialBlend = spatialBlend;
+        vocalFx.Clip = clip;
+        if (clip is not null) vocalFx.Play();
+    }
+
+    void StopVoiceClip() => vocalFx?.Stop();
+
+    void PlayFootstep(AudioClip clip)
+    {
+        if (footstepsFx is null) return;
+        footstepsFx.Pitch = 1f;
+        footstepsFx.Volume = footStepVol;
+        footstepsFx.PlayOneShot(clip);
+    }
 
     void FindColliders() { }
     void IgnorePlayerBodyCollisions() { }

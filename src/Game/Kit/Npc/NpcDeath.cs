@@ -1,4 +1,7 @@
+using HollowRidge.Engine.Animation;
 using HollowRidge.Engine.Core;
+using HollowRidge.Game.Ai;
+using HollowRidge.Game.Kit.Npc.Soldier;
 
 namespace HollowRidge.Game.Kit.Npc;
 
@@ -11,7 +14,21 @@ public static class NpcDeath
     {
         SceneObject root = health.Object;
         // Only living bodies are "Flesh": the crosshair and auto aim leave the dead alone.
-        if (root.Tag == GameTags.Flesh) root.Tag = SceneObject.Untagged;
-        // PLACEHOLDER until physics and animation are merged: ragdoll or the "Die" trigger.
+        UntagFlesh(root);
+        Animator? animator = health.GetComponent<AI>()?.AnimatorComponent ?? root.GetComponentInChildren<Animator>();
+        if (ragdoll && SoldierRagdoll.TryGoLimp(root, killingBlow))
+        {
+            if (animator is not null) animator.Enabled = false;
+            return;
+        }
+        if (animator is null) return;
+        animator.SetBool(SoldierAnimations.DeadParameter, true);
+        animator.SetTrigger(DeathTrigger);
+    }
+
+    static void UntagFlesh(SceneObject o)
+    {
+        if (o.Tag == GameTags.Flesh) o.Tag = SceneObject.Untagged;
+        for (int i = 0; i < o.Node.ChildCount; i++) UntagFlesh(o.Node.GetChild(i).Object);
     }
 }
