@@ -92,10 +92,15 @@ public sealed partial class AI
         if (line is not null) Speak(line, volume: null, spatialBlend);
     }
 
+    /// <summary>A line said out loud is captioned only when the player is this close; radio calls always are.</summary>
+    public const float CaptionRange = 30f;
+
     /// <summary>Plays a line's chirp on the voice source and shows its caption.</summary>
     void Speak(VoiceLine line, float? volume, float spatialBlend)
     {
         PlayVoiceClip(line.Clip, volume, VoicePitch(), spatialBlend);
+        if (spatialBlend > 0f && playerTransform is not null
+            && Vector3.Distance(playerTransform.Position, Node.Position) > CaptionRange) return;
         VoiceCaptions.Of(Engine).Show(line, Object.Id, string.IsNullOrEmpty(callSign) ? Object.Name : callSign);
     }
 
