@@ -1,0 +1,28 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace HollowRidge.Engine.Physics;
+
+/// <summary>A box of <see cref="Size"/> (full extents, metres) around <see cref="Collider.Center"/>.</summary>
+public sealed class BoxCollider : Collider
+{
+    const float MinExtent = 1e-3f;
+    Vector3 size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            if (size == value) return;
+            size = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
+    {
+        Vector3 s = Vector3.Max(Abs(size * scale), new Vector3(MinExtent));
+        into.Add(new ColliderShape(new BoxShape(s), Center * scale, this));
+    }
+}
