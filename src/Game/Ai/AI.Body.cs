@@ -2,6 +2,7 @@ using System.Numerics;
 using HollowRidge.Engine.Animation;
 using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Physics;
 
 namespace HollowRidge.Game.Ai;
 
@@ -80,13 +81,52 @@ public sealed partial class AI
         footstepsFx.PlayOneShot(clip);
     }
 
-    void FindColliders() { }
-    void IgnorePlayerBodyCollisions() { }
+    /// <summary>Every collider of the agent and its body parts.</summary>
+    public Collider[] colliders = [];
+
+    /// <summary>The hits of the last sight ray, in the order the query returned them.</summary>
+    internal readonly List<RaycastHit> hits = new();
+
+    /// <summary>The sight ray's hit on the target, from the last clear look.</summary>
+    public RaycastHit attackHit;
+
+    PhysicsWorld? physics;
+
+    PhysicsWorld Physics => physics ??= PhysicsWorld.Of(Engine);
+
+    void FindColliders()
+    {
+        var found = new List<Collider>();
+        Object.GetComponentsInChildren(found, includeInactive: true);
+        colliders = found.ToArray();
+    }
+
+    // The player's body and lean colliders. PLACEHOLDER casts until the player kit's colliders are physics colliders.
+    Collider? PlayerBodyCollider => FPSWalker?.bodyCollider as object as Collider;
+    Collider? PlayerLeanCollider => FPSWalker?.leanCollider as object as Collider;
     bool HasPlayerBody => FPSWalker?.bodyCollider is not null;
     float PlayerBodyHeight => FPSWalker?.bodyCollider?.Height ?? 0f;
 
-    bool SightRayReachesTarget(Vector3 origin) => SightHitsReachTarget(0);
-    SceneObject SightHitObject(int index) => throw new InvalidOperationException();
-    bool SightHitIsPlayerBody(int index) => false;
-    void KeepAttackHit(int index) { }
+    /// <summary>The player walks through the agent: its body stops colliding with every collider of the agent.</summary>
+    void IgnorePlayerBodyCollisions()
+    {
+        if (PlayerBodyCollider is not { } body) return;
+        foreach (Collider c in colliders) Physics.IgnoreCollision(c, body);
+    }
+
+    bool SightRayReachesTarget(Vector3 origin)
+    {
+        int count = Physics.RaycastAll(origin, targetDirection, targetDistance, searchMask, hits);
+        return SightHitsReachTarget(count);
+    }
+
+    SceneObject SightHitObject(int index) => hits[index].Object;
+
+    bool SightHitIsPlayerBody(int index)
+    {
+        Collider hit = hits[index].Collider;
+        return (PlayerBodyCollider is { } body && hit == body) || (PlayerLeanCollider is { } lean && hit == lean);
+    }
+
+    void KeepAttackHit(int index) => attackHit = hits[index];
 }

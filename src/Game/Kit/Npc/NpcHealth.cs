@@ -20,7 +20,7 @@ public sealed class NpcHealth : Component, IDamageable
     public float hitPoints = 100f;
 
     /// <summary>Fall as a ragdoll rather than playing the death animation.</summary>
-    public bool ragdollOnDeath = true;
+    public bool ragdollOnDeath;
 
     /// <summary>Raised once when the soldier dies, before it falls.</summary>
     public event Action<NpcHealth>? Died;

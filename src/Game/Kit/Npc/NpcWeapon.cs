@@ -44,7 +44,11 @@ public sealed partial class NpcWeapon : Component
 
     public bool IsFiring => burst is not null && !burst.IsDone;
 
-    protected override void OnCreate() => ai = GetComponent<AI>();
+    protected override void OnCreate()
+    {
+        ai = GetComponent<AI>();
+        CreateEffects();
+    }
 
     protected override void OnDisable() => StopFiring();
 

@@ -1,14 +1,44 @@
+using System.Numerics;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Physics;
 
 namespace HollowRidge.Game.Kit.Npc.Soldier;
 
-/// <summary>Turns a dead soldier's body parts into loose rigid bodies pushed by the killing hit.</summary>
+/// <summary>
+/// A dead soldier goes limp as one body: its hitboxes switch off, the model gets a body-sized box
+/// and a rigid body, and the killing hit topples it. Our physics layer has no joints, so the limbs
+/// keep the pose they died in rather than flailing apart.
+/// </summary>
 public static class SoldierRagdoll
 {
-    /// <summary>False when the body has no parts that can go limp; the death animation plays instead.</summary>
+    public const float BodyMass = 80f;
+
+    /// <summary>Push of the killing hit, in newton seconds, applied at chest height.</summary>
+    public const float HitImpulse = 90f;
+
+    /// <summary>False when the soldier has no model to topple; the death animation plays instead.</summary>
     public static bool TryGoLimp(SceneObject root, in DamageInfo killingBlow)
     {
-        // PLACEHOLDER until physics is merged.
-        return false;
+        SoldierBody? body = root.GetComponentInChildren<SoldierBody>();
+        if (body is null) return false;
+        SceneObject model = body.Object;
+
+        var hitboxes = new List<Collider>();
+        model.GetComponentsInChildren(hitboxes);
+        foreach (Collider c in hitboxes) c.Enabled = false;
+
+        var shape = model.AddComponent<BoxCollider>();
+        shape.Center = new Vector3(0f, 0.92f, 0f);
+        shape.Size = new Vector3(0.5f, 1.8f, 0.34f);
+        var rigid = model.AddComponent<RigidBody>();
+        rigid.Mass = BodyMass;
+        rigid.Friction = 0.8f;
+        rigid.AngularDamping = 0.05f;
+
+        Vector3 push = killingBlow.Direction with { Y = 0f };
+        if (push.LengthSquared() < 1e-6f) push = -model.Node.Forward;
+        push = Vector3.Normalize(push) * HitImpulse;
+        rigid.AddImpulse(push, model.Node.Position + Vector3.UnitY * 1.4f);
+        return true;
     }
 }
