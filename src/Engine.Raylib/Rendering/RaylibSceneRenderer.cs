@@ -31,7 +31,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     readonly List<MeshRenderer> movingCasters = new();
     readonly List<TransparentItem> transparent = new();
     Scene? scene;
-    SceneLighting? lighting;
+    SceneLighting? sceneLighting, keptLighting;
     StaticBatch batch = StaticBatch.Empty;
     RenderStats stats;
     bool disposed;
@@ -67,7 +67,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         Gather(engine);
         if (!ReferenceEquals(engine.Scene, scene)) OpenScene(engine);
         else if (StaticBatcher.SignatureOf(renderers) != batch.Signature) Merge();
-        SceneLighting light = Lighting(engine);
+        // The open scene's lighting wins over one kept across loads; with neither, the defaults.
+        SceneLighting light = sceneLighting ?? keptLighting ?? defaultLighting;
 
         Vector3 eye = camera.Node.Position;
         Vector3 sun = light.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(light.SunDirection) : -Vector3.UnitY;
@@ -107,16 +108,20 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
     // ---- scene bookkeeping ----
 
-    /// <summary>Every live renderer of the open and kept scenes, walked by index so nothing is allocated.</summary>
+    /// <summary>
+    /// Every live renderer of the open and kept scenes, and the first live lighting of each,
+    /// walked by index so nothing is allocated.
+    /// </summary>
     void Gather(GameEngine engine)
     {
         renderers.Clear();
-        GatherFrom(engine.Scene, renderers, false);
-        GatherFrom(engine.PersistentScene, renderers, false);
+        sceneLighting = GatherFrom(engine.Scene, renderers, false);
+        keptLighting = GatherFrom(engine.PersistentScene, renderers, false);
     }
 
-    static void GatherFrom(Scene source, List<MeshRenderer> into, bool includeInactive)
+    static SceneLighting? GatherFrom(Scene source, List<MeshRenderer> into, bool includeInactive)
     {
+        SceneLighting? lighting = null;
         IReadOnlyList<SceneObject> objects = source.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -124,8 +129,13 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
             IReadOnlyList<Component> components = o.Components;
             for (int k = 0; k < components.Count; k++)
-                if (components[k] is MeshRenderer r && !r.IsDestroyed && (includeInactive || r.IsActiveAndEnabled)) into.Add(r);
+            {
+                Component c = components[k];
+                if (c is MeshRenderer r && !r.IsDestroyed && (includeInactive || r.IsActiveAndEnabled)) into.Add(r);
+                else if (lighting is null && c is SceneLighting l && l.IsActiveAndEnabled && !l.IsDestroyed) lighting = l;
+            }
         }
+        return lighting;
     }
 
     /// <summary>
@@ -135,7 +145,6 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     void OpenScene(GameEngine engine)
     {
         scene = engine.Scene;
-        lighting = null;
         cache.BeginGeneration();
         Merge();
         var all = new List<MeshRenderer>();
@@ -157,13 +166,6 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         shadows.Invalidate();
     }
 
-    SceneLighting Lighting(GameEngine engine)
-    {
-        if (lighting is { IsActiveAndEnabled: true }) return lighting;
-        lighting = engine.Scene.FindComponent<SceneLighting>() ?? engine.PersistentScene.FindComponent<SceneLighting>();
-        return lighting ?? defaultLighting;
-    }
-
     void CollectMovingCasters()
     {
         movingCasters.Clear();
@@ -171,7 +173,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
-            if (r.Static || r.Overlay || !r.CastShadows || r.Mesh is null || r.Material is null) continue;
+            if (r.Static || r.Overlay || !r.CastShadows || r.Mesh is null || r.Mesh.TriangleCount == 0 || r.Material is null) continue;
             if (r.Material.Transparent || r.Material.Unlit) continue;
             movingCasters.Add(r);
         }
@@ -217,7 +219,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
-            if (r.Mesh is null || r.Material is null || StaticBatcher.IsBatched(r)) continue;
+            if (r.Mesh is null || r.Material is null || r.Mesh.TriangleCount == 0 || StaticBatcher.IsBatched(r)) continue;
             if (r.Overlay)
             {
                 // An overlay belongs to the camera's own rig (the held weapon); other cameras never see it.

@@ -58,8 +58,9 @@ public sealed class Scene
         foreach (SceneObject o in objects)
         {
             if (!Usable(o, includeInactive)) continue;
-            foreach (Component c in o.Components)
-                if (c is T t && !c.Destroyed && (includeInactive || c.Enabled)) return t;
+            IReadOnlyList<Component> components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T t && !components[i].Destroyed && (includeInactive || components[i].Enabled)) return t;
         }
         return null;
     }
@@ -69,8 +70,9 @@ public sealed class Scene
         foreach (SceneObject o in objects)
         {
             if (!Usable(o, includeInactive)) continue;
-            foreach (Component c in o.Components)
-                if (c is T t && !c.Destroyed && (includeInactive || c.Enabled)) results.Add(t);
+            IReadOnlyList<Component> components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T t && !components[i].Destroyed && (includeInactive || components[i].Enabled)) results.Add(t);
         }
     }
 
