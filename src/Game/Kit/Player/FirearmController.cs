@@ -1,11 +1,15 @@
+using System.Numerics;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Mathx;
+using HollowRidge.Game.CameraRig;
 using HollowRidge.Game.Kit.Guns;
 
 namespace HollowRidge.Game.Kit.Player;
 
 /// <summary>
-/// One of the player's guns: rate of fire, magazine and reserve, reload, hitscan with spread and
-/// recoil. <see cref="TriggerShot"/> is the one way a shot is asked for (the trigger, auto aim).
+/// One of the player's guns: rate of fire, magazine and reserve, reload, and hitscan bullets with
+/// spread and recoil. <see cref="TriggerShot"/> is the one way a shot is asked for: by the trigger
+/// (left mouse button, held for automatic guns) and by the auto-aim power.
 /// </summary>
 public sealed class FirearmController : Component
 {
@@ -22,15 +26,177 @@ public sealed class FirearmController : Component
     public float readyDelay = 0.4f;
     public float meleeDelay;
 
-    // Ammunition.
     public int ammo;
     public int reserveAmmo;
     public bool isReloading;
     public float reloadStartTime;
 
-    /// <summary>Asks for one shot; a call that cannot fire does nothing. True when a shot was fired.</summary>
-    public bool TriggerShot() => false;
+    /// <summary>Shots fired since the mission began (the HUD and tests count them).</summary>
+    public int shotsFired;
 
-    /// <summary>Starts a reload when the magazine is not full and there is reserve ammunition.</summary>
-    public bool Reload() => false;
+    // Wiring, filled in by the arsenal.
+    public PlayerArsenal? arsenal;
+    public PlayerVitals? vitals;
+    public PlayerMotor? motor;
+    public KitInput? input;
+    public LookController? look;
+    public CameraControl? rig;
+
+    /// <summary>Where bullets start and which way is straight ahead: the main camera.</summary>
+    public Node? aimNode;
+
+    /// <summary>The muzzle of the model, for the flash and the tracers.</summary>
+    public Node? muzzle;
+    public SceneObject? muzzleFlash;
+    public Node? ejectionPort;
+
+    /// <summary>Effects of each shot (flash, tracer, sparks, marks, casing); may be absent in tests.</summary>
+    public GunEffects? effects;
+
+    /// <summary>The physics query the bullets use; set by the arsenal, absent without physics.</summary>
+    public IShotCaster? shotCaster;
+
+    Random random = new(1);
+    bool fireWasHeld;
+
+    public void Configure(GunDefinition gun, int weaponSlot)
+    {
+        definition = gun;
+        slot = weaponSlot;
+        ammo = gun.MagazineSize;
+        reserveAmmo = gun.ReserveAmmo;
+        isSilenced = gun.Silenced;
+        sightsInThirdPerson = gun.Scope;
+        readyDelay = gun.ReadyDelay;
+        random = new Random(1000 + weaponSlot);
+    }
+
+    /// <summary>True while a switch to this gun is still raising it.</summary>
+    public bool IsDrawing => arsenal is not null && Time.TimeF <= arsenal.switchStartTime + readyDelay;
+
+    /// <summary>
+    /// Asks for one shot. It fires only when the gun is drawn and ready, not reloading, has a loaded
+    /// cartridge, the shot interval has passed and the third-person camera is not orbiting freely;
+    /// otherwise nothing happens. An empty magazine with reserve left starts a reload instead.
+    /// </summary>
+    public bool TriggerShot()
+    {
+        if (!IsActiveAndEnabled || definition is null) return false;
+        if (vitals is not null && vitals.isDead) return false;
+        if (rig is not null && rig.rotating) return false;
+        if (arsenal is not null && (arsenal.offhandThrowing || arsenal.currentFirearm != this)) return false;
+        if (IsDrawing || isReloading) return false;
+        float now = Time.TimeF;
+        if (now < lastShotTime + definition.ShotInterval) return false;
+        if (ammo <= 0)
+        {
+            Reload();
+            return false;
+        }
+        Fire(now);
+        return true;
+    }
+
+    /// <summary>Starts a reload when the magazine is not full and reserve ammunition is left.</summary>
+    public bool Reload()
+    {
+        if (!IsActiveAndEnabled || isReloading || IsDrawing) return false;
+        if (ammo >= definition.MagazineSize || reserveAmmo <= 0) return false;
+        isReloading = true;
+        reloadStartTime = Time.TimeF;
+        return true;
+    }
+
+    /// <summary>0..1 through the current reload, 0 when not reloading.</summary>
+    public float ReloadProgress => isReloading ? Mathf.Clamp01((Time.TimeF - reloadStartTime) / definition.ReloadTime) : 0f;
+
+    protected override void OnDisable()
+    {
+        // Putting the gun away cancels its reload; the cartridges stay where they were.
+        isReloading = false;
+        fireWasHeld = false;
+    }
+
+    protected override void Update()
+    {
+        if (definition is null) return;
+        float now = Time.TimeF;
+        if (isReloading && now >= reloadStartTime + definition.ReloadTime) FinishReload();
+
+        if (input is null) return;
+        bool held = input.fireHeld;
+        if (fireWasHeld && !held) lastReleaseTime = now;
+        fireWasHeld = held;
+        if (input.reloadPressed) Reload();
+        if (definition.Automatic ? held : input.firePressed) TriggerShot();
+    }
+
+    void FinishReload()
+    {
+        isReloading = false;
+        int take = Math.Min(definition.MagazineSize - ammo, reserveAmmo);
+        ammo += take;
+        reserveAmmo -= take;
+    }
+
+    void Fire(float now)
+    {
+        ammo--;
+        shotsFired++;
+        lastShotTime = now;
+
+        bool zoomed = vitals is not null && vitals.isZoomed;
+        float spread = zoomed ? definition.AimSpread : definition.HipSpread;
+        if (motor is not null)
+        {
+            if (!motor.grounded) spread *= 2.5f;
+            else if (motor.isMoving) spread *= motor.isSprinting ? 2f : 1.4f;
+            if (motor.isCrouching) spread *= 0.75f;
+            if (motor.isProne) spread *= 0.55f;
+        }
+
+        if (aimNode is not null)
+        {
+            Vector3 origin = aimNode.Position;
+            Quaternion aim = aimNode.Rotation;
+            for (int p = 0; p < definition.Pellets; p++)
+                FireBullet(origin, Deviate(aim, spread));
+        }
+
+        float kick = definition.RecoilPitch * (zoomed ? 0.6f : 1f);
+        float side = ((float)random.NextDouble() * 2f - 1f) * definition.RecoilYaw;
+        look?.AddRecoil(kick, side);
+        effects?.OnShot(this);
+        // Pump and bolt guns eject as they are worked; close enough to eject with the shot.
+        effects?.EjectCasing(this);
+    }
+
+    void FireBullet(Vector3 origin, Vector3 direction)
+    {
+        ShotHit hit = default;
+        bool any = shotCaster is not null && shotCaster.Cast(origin, direction, definition.Range, out hit);
+        Vector3 end = any ? hit.Point : origin + direction * definition.Range;
+        if (any && hit.Target is not null)
+        {
+            hit.Target.ApplyDamage(new DamageInfo
+            {
+                Amount = definition.Damage,
+                Attacker = vitals?.Object,
+                FromPlayer = true,
+                Point = hit.Point,
+                Direction = direction,
+            });
+        }
+        effects?.OnBullet(this, end, any, hit);
+    }
+
+    /// <summary>A direction inside a cone of <paramref name="degrees"/> around the aim, denser near the centre.</summary>
+    Vector3 Deviate(Quaternion aim, float degrees)
+    {
+        if (degrees <= 0f) return Vector3.Transform(Vector3.UnitZ, aim);
+        float angle = degrees * Mathf.Deg2Rad * MathF.Sqrt((float)random.NextDouble());
+        float around = (float)random.NextDouble() * MathF.Tau;
+        var local = new Vector3(MathF.Cos(around) * MathF.Sin(angle), MathF.Sin(around) * MathF.Sin(angle), MathF.Cos(angle));
+        return Vector3.Normalize(Vector3.Transform(local, aim));
+    }
 }
