@@ -101,9 +101,8 @@ public sealed partial class AI
         colliders = found.ToArray();
     }
 
-    // The player's body and lean colliders. PLACEHOLDER casts until the player kit's colliders are physics colliders.
-    Collider? PlayerBodyCollider => FPSWalker?.bodyCollider as object as Collider;
-    Collider? PlayerLeanCollider => FPSWalker?.leanCollider as object as Collider;
+    Collider? PlayerBodyCollider => FPSWalker?.bodyCollider;
+    Collider? PlayerLeanCollider => FPSWalker?.leanCollider;
     bool HasPlayerBody => FPSWalker?.bodyCollider is not null;
     float PlayerBodyHeight => FPSWalker?.bodyCollider?.Height ?? 0f;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Physics;
 using HollowRidge.Engine.Rendering;
 using HollowRidge.Game.Ai;
 using HollowRidge.Game.CameraRig;
@@ -11,7 +12,9 @@ namespace HollowRidge.Game.Tests.Ai;
 
 /// <summary>
 /// A headless scene with what a soldier expects around it: the "NPC Manager" directory, a player
-/// with a motor, an arsenal and a gun, and the camera rig that points at the player.
+/// body (a capsule on the player layer with a lean point and its collider) whose motor, arsenal and
+/// gun the test sets by hand (they are switched off, so nothing overwrites what the test sets), and
+/// the camera rig that points at the player.
 /// </summary>
 sealed class NpcWorld : IDisposable
 {
@@ -32,26 +35,52 @@ sealed class NpcWorld : IDisposable
         Engine.Scenes.LoadImmediately("Test");
         Directory = NpcDirectory.Of(Engine);
 
-        Player = Engine.CreateObject("Player");
-        Player.Tag = GameTags.Player;
-        Motor = Player.AddComponent<PlayerMotor>();
-        Motor.bodyCollider = new StandInCollider { Height = 1.8f, Radius = 0.35f };
-        SceneObject lean = Engine.CreateObject("LeanPoint", Player);
-        lean.Node.LocalPosition = new Vector3(0, 1.6f, 0);
-        Motor.leanPoint = lean.Node;
+        using (Engine.DeferLifecycle())
+        {
+            Player = Engine.CreateObject("Player");
+            Player.Tag = GameTags.Player;
+            Player.Layer = GameLayers.Player;
+            var body = Player.AddComponent<CharacterMover>();
+            body.Radius = 0.35f;
+            body.Height = 1.8f;
+            body.Center = new Vector3(0, 0.9f, 0);
+            Motor = Player.AddComponent<PlayerMotor>();
+            Motor.Enabled = false;
+            Motor.bodyCollider = body;
+            SceneObject lean = Engine.CreateObject("LeanPoint", Player);
+            lean.Layer = GameLayers.Player;
+            lean.Node.LocalPosition = new Vector3(0, 1.6f, 0);
+            Motor.leanPoint = lean.Node;
+            Motor.leanCollider = lean.AddComponent<SphereCollider>();
+            Motor.leanCollider.Radius = 0.2f;
 
-        SceneObject weaponRoot = Engine.CreateObject("WeaponRoot", Player);
-        Arsenal = weaponRoot.AddComponent<PlayerArsenal>();
-        SceneObject gunObject = Engine.CreateObject("Rifle", weaponRoot);
-        Gun = gunObject.AddComponent<FirearmController>();
-        Arsenal.currentFirearm = Gun;
+            SceneObject weaponRoot = Engine.CreateObject("WeaponRoot", Player);
+            weaponRoot.Layer = GameLayers.IgnoreRaycast;
+            Arsenal = weaponRoot.AddComponent<PlayerArsenal>();
+            Arsenal.Enabled = false;
+            SceneObject gunObject = Engine.CreateObject("Rifle", weaponRoot);
+            Gun = gunObject.AddComponent<FirearmController>();
+            Gun.Enabled = false;
+            Arsenal.currentFirearm = Gun;
 
-        SceneObject camera = Engine.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent<Camera>();
-        Rig = camera.AddComponent<CameraControl>();
-        Rig.playerObj = Player;
-        Rig.weaponObj = weaponRoot;
+            SceneObject camera = Engine.CreateObject("Main Camera");
+            camera.Tag = Camera.MainCameraTag;
+            camera.AddComponent<Camera>();
+            Rig = camera.AddComponent<CameraControl>();
+            Rig.Enabled = false;
+            Rig.playerObj = Player;
+            Rig.weaponObj = weaponRoot;
+        }
+    }
+
+    /// <summary>A solid box on the world layer (a wall, a crate).</summary>
+    public SceneObject AddWall(Vector3 center, Vector3 size)
+    {
+        SceneObject wall = Engine.CreateObject("Wall");
+        wall.Layer = GameLayers.World;
+        wall.Node.Position = center;
+        wall.AddComponent<BoxCollider>().Size = size;
+        return wall;
     }
 
     public float Now => Engine.Clock.TimeF;
