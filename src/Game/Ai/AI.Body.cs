@@ -19,7 +19,7 @@ public sealed partial class AI
 
     // PLACEHOLDER until the navigation and physics layers are merged in.
     bool navHasPath;
-    bool navOnMesh = true;
+    bool navOnMesh = false;
 
     bool NavHasPath => navHasPath;
     bool NavOnMesh => navOnMesh;
