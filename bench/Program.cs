@@ -1,31 +1,33 @@
 using HollowRidge.Bench.Core;
+using HollowRidge.Bench.Sounds;
 
 namespace HollowRidge.Bench;
 
-/// <summary>Benchmarks, by name: dotnet run -c Release --project bench -- NAME (no name: all).</summary>
+/// <summary>
+/// Benchmarks, by name: dotnet run -c Release --project bench -- NAME [options]. Without a name
+/// every benchmark runs with its defaults.
+/// </summary>
 public static class Program
 {
-    static readonly Dictionary<string, Action> Benches = new()
+    static readonly Dictionary<string, Func<string[], int>> Benches = new()
     {
-        ["engine"] = EngineOverheadBench.Run,
+        ["engine"] = _ => { EngineOverheadBench.Run(); return 0; },
+        ["sounds"] = SoundBench.Run,
     };
 
     public static int Main(string[] args)
     {
         if (args.Length == 0)
         {
-            foreach (Action run in Benches.Values) run();
-            return 0;
+            int worst = 0;
+            foreach (Func<string[], int> run in Benches.Values) worst = Math.Max(worst, run([]));
+            return worst;
         }
-        foreach (string name in args)
+        if (!Benches.TryGetValue(args[0], out Func<string[], int>? bench))
         {
-            if (!Benches.TryGetValue(name, out Action? run))
-            {
-                Console.Error.WriteLine($"no benchmark '{name}'; known: {string.Join(", ", Benches.Keys)}");
-                return 2;
-            }
-            run();
+            Console.Error.WriteLine($"no benchmark '{args[0]}'; known: {string.Join(", ", Benches.Keys)}");
+            return 2;
         }
-        return 0;
+        return bench(args[1..]);
     }
 }

@@ -19,7 +19,7 @@ public sealed class Canvas : Component
     public CanvasMode Mode { get; set; } = CanvasMode.ScreenOverlay;
     public int SortOrder { get; set; }
     public Vector2 ReferenceResolution { get; set; } = DefaultReference;
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchHeight;
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchMin;
 
     /// <summary>Window pixels per canvas unit (valid after a layout pass).</summary>
     public float Scale { get; internal set; } = 1f;

@@ -31,6 +31,9 @@ public struct UiDrawCommand
     // Texts.
     public string? Text;
     public float FontSize;
+
+    /// <summary>The font size before the object's own scale (punch, pulse): which font atlas to draw from, so a scale animation does not load an atlas per frame.</summary>
+    public float FontAtlasSize;
     public FontStyle Style;
     public TextAnchor Alignment;
     public bool Wrap;

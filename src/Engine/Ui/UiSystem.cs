@@ -140,11 +140,11 @@ public sealed class UiSystem : IEngineSystem
         canvas.Scale = scale;
         var area = new RectangleF(0f, 0f, screen.X / scale, screen.Y / scale);
         canvas.Area = area;
-        var frame = new Frame(canvas.Mode, 1f, true, true, null);
+        var frame = new Frame(canvas.Mode, scale, 1f, true, true, null);
         Visit(canvas.Node, area, Matrix3x2.CreateScale(scale), frame, isRoot: true);
     }
 
-    readonly record struct Frame(CanvasMode Mode, float Alpha, bool Interactable, bool Blocks, Selectable? Owner);
+    readonly record struct Frame(CanvasMode Mode, float CanvasScale, float Alpha, bool Interactable, bool Blocks, Selectable? Owner);
 
     void Visit(Node node, RectangleF parentRect, Matrix3x2 parentToScreen, Frame frame, bool isRoot)
     {
@@ -255,6 +255,7 @@ public sealed class UiSystem : IEngineSystem
                 cmd.Kind = UiDrawKind.Text;
                 cmd.Text = text.Content;
                 cmd.FontSize = text.FontSize * sy;
+                cmd.FontAtlasSize = text.FontSize * frame.CanvasScale;
                 cmd.Style = text.Style;
                 cmd.Alignment = text.Alignment;
                 cmd.Wrap = text.Wrap;

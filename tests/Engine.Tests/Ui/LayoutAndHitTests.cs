@@ -46,15 +46,28 @@ public class LayoutAndHitTests
     }
 
     [Theory]
-    [InlineData(720, 24f)]
-    [InlineData(1080, 36f)]
-    [InlineData(768, 25.6f)]
-    public void Text_is_drawn_at_the_scaled_pixel_size(int height, float expectedPixels)
+    [InlineData(1280, 720, 24f)]
+    [InlineData(1920, 1080, 36f)]
+    [InlineData(1366, 768, 25.6f)]
+    [InlineData(1024, 768, 19.2f)] // 4:3 fits the reference width
+    public void Text_is_drawn_at_the_scaled_pixel_size(int width, int height, float expectedPixels)
     {
-        using var ui = new UiFixture(height * 16 / 9, height);
+        using var ui = new UiFixture(width, height);
         Text text = UiBuilder.Label(ui.Root, "Title", "Hollow Ridge", 24f);
         ui.Step();
         Assert.Equal(expectedPixels, ui.CommandOf(text).FontSize, 3);
+    }
+
+    [Fact]
+    public void A_punched_text_grows_but_keeps_the_font_atlas_of_its_resting_size()
+    {
+        using var ui = new UiFixture(1920, 1080);
+        Text popup = UiBuilder.Label(ui.Root, "headShot", "HEADSHOT", 24f);
+        popup.Node.LocalScale = new Vector3(2f, 2f, 1f);
+        ui.Step();
+        UiDrawCommand c = ui.CommandOf(popup);
+        Assert.Equal(72f, c.FontSize, 3);
+        Assert.Equal(36f, c.FontAtlasSize, 3);
     }
 
     [Fact]

@@ -114,4 +114,27 @@ public class TweenTests
         pulse.Enabled = false;
         Assert.Equal(new Vector3(0.9f, 0.9f, 1f), level.Node.LocalScale);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(67f)]
+    [InlineData(135f)]
+    [InlineData(270f)]
+    public void A_turned_image_keeps_its_pivot_in_place(float degrees)
+    {
+        using var ui = new UiFixture(1920, 1080);
+        Image card = UiBuilder.Image(ui.Root, "Card", Color.Gray);
+        card.Rect.Place(Vector2.Zero, new Vector2(450, 100), new Vector2(380, 590), Vector2.Zero);
+        Image crosshair = UiBuilder.Image(card.Object, "Crosshair", Color.White);
+        crosshair.Rect.Place(Vector2.Zero, new Vector2(92, 402), new Vector2(64, 64), new Vector2(0.5f, 0.5f));
+        crosshair.Node.LocalRotation = HollowRidge.Engine.Mathx.Mathf.Euler(0, 0, degrees);
+        ui.Step();
+        UiDrawCommand c = ui.CommandOf(crosshair);
+        Assert.Equal((450 + 92) * 1.5f, c.Pivot.X, 2);
+        Assert.Equal((100 + 402) * 1.5f, c.Pivot.Y, 2);
+        Assert.Equal(96f, c.Rect.Width, 2);
+        Assert.Equal(degrees, (c.Rotation + 360f) % 360f, 1);
+        Assert.True(crosshair.Rect.ContainsScreenPoint(c.Pivot + new Vector2(40, 0)));
+        Assert.False(crosshair.Rect.ContainsScreenPoint(c.Pivot + new Vector2(75, 0)));
+    }
 }
