@@ -20,6 +20,12 @@ public sealed class NpcDirectory : Component, IFollowerDirectory
         return manager.GetComponent<NpcDirectory>() ?? manager.AddComponent<NpcDirectory>();
     }
 
+    /// <summary>The scene that has soldiers shows their captions.</summary>
+    protected override void OnCreate()
+    {
+        if (GetComponent<VoiceCaptionsLabel>() is null) Object.AddComponent<VoiceCaptionsLabel>();
+    }
+
     public void Register(AI agent)
     {
         if (!agents.Contains(agent)) agents.Add(agent);

@@ -61,6 +61,24 @@ public class VoiceCaptionsTests
     }
 
     [Fact]
+    public void The_soldiers_directory_draws_the_captions_near_the_bottom_newest_last()
+    {
+        using GameEngine engine = NewEngine();
+        NpcDirectory.Of(engine);
+        var captions = VoiceCaptions.Of(engine);
+        engine.RunFrames(1);
+        captions.Show("Contact!", 1, "Militia", 5f);
+        captions.Show("On you.", 2, "Ward", 5f);
+        engine.RunFrames(1);
+
+        var labels = HollowRidge.Engine.Ui.UiSystem.Of(engine).Gui.Labels;
+        Assert.Equal(new[] { "Militia: Contact!", "Ward: On you." }, labels.Select(l => l.Text));
+        Assert.True(labels[1].Rect.Y > labels[0].Rect.Y);
+        Assert.True(labels[1].Rect.Bottom < engine.Platform.ScreenHeight);
+        Assert.True(labels[1].Rect.Y > engine.Platform.ScreenHeight * 0.6f);
+    }
+
+    [Fact]
     public void A_line_lasts_long_enough_to_read_and_never_less_than_its_chirp()
     {
         Assert.Equal(VoiceLine.MinCaptionSeconds, new VoiceLine("Go.", null).Length);
