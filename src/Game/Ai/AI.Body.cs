@@ -24,6 +24,9 @@ public sealed partial class AI
     bool NavHasPath => navHasPath;
     bool NavOnMesh => navOnMesh;
 
+    /// <summary>The navigation agent's radius (how wide the agent is).</summary>
+    internal float NavRadius => 0.35f;
+
     void FindNavigation() { }
     void NavRestart(float speed, float acceleration) { }
     void NavMoveTo(Vector3 destination, float speed) => navHasPath = true;

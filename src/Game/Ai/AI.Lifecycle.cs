@@ -68,6 +68,7 @@ public sealed partial class AI
             FPSWalker = rigPlayer.GetComponent<PlayerMotor>();
         }
         FindNavigation();
+        if (drawDebugGizmos && GetComponent<AiDebugGizmos>() is null) Object.AddComponent<AiDebugGizmos>();
 
         // A chance of 1 keeps the agent whatever the draw; below that it stays with that probability.
         float roll = random.NextSingle();
