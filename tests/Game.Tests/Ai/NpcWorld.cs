@@ -1,5 +1,6 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Physics;
 using HollowRidge.Engine.Rendering;
 using HollowRidge.Game.Ai;
@@ -21,6 +22,7 @@ sealed class NpcWorld : IDisposable
     public const float Frame = 1f / 60f;
 
     public readonly GameEngine Engine;
+    public readonly MemoryLogSink Logs = new();
     public readonly NpcDirectory Directory;
     public readonly SceneObject Player;
     public readonly PlayerMotor Motor;
@@ -30,7 +32,9 @@ sealed class NpcWorld : IDisposable
 
     public NpcWorld()
     {
-        Engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true });
+        var log = new Log(null, writeToConsole: false);
+        log.AddSink(Logs);
+        Engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Log = log });
         Engine.Scenes.Register("Test", _ => { });
         Engine.Scenes.LoadImmediately("Test");
         Directory = NpcDirectory.Of(Engine);
@@ -107,6 +111,9 @@ sealed class NpcWorld : IDisposable
     public void Run(float seconds) => Engine.RunFor(seconds, Frame);
 
     public void Frames(int n) => Engine.RunFrames(n, Frame);
+
+    /// <summary>How many info lines of the log are exactly <paramref name="text"/>.</summary>
+    public int LogCount(string text) => Logs.TextsAt(LogLevel.Info).Count(t => t == text);
 
     public void Dispose() => Engine.Dispose();
 }
