@@ -6,7 +6,7 @@ cd "$(dirname "$0")"
 scripts/ensure-deps.sh test
 dotnet build HollowRidge.sln -c Release -nologo -v quiet
 set +e
-dotnet test HollowRidge.sln -c Release --no-build -nologo 2>&1 | tee artifacts-test.log
+xvfb-run -a -s "-screen 0 1280x720x24" dotnet test HollowRidge.sln -c Release --no-build -nologo 2>&1 | tee artifacts-test.log
 status=${PIPESTATUS[0]}
 set -e
 passed=$(grep -Eo "Passed: +[0-9]+" artifacts-test.log | awk '{s+=$2} END {print s+0}')

@@ -25,6 +25,9 @@ public sealed class RaylibHost
     /// <summary>Called once the window and GL context exist, before the first frame.</summary>
     public event Action? WindowOpened;
 
+    /// <summary>Called after the last frame, while the GL context still exists.</summary>
+    public event Action? WindowClosing;
+
     public void AddLayer(IDrawLayer layer)
     {
         layers.Add(layer);
@@ -62,9 +65,12 @@ public sealed class RaylibHost
                 last = now;
 
                 if (PollInput is not null) PollInput(engine.Input.Feed);
-                else PollDefault(engine.Input);
+                else
+                {
+                    PollDefault(engine.Input);
+                    ApplyCursor(engine.Input);
+                }
                 if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-                ApplyCursor(engine.Input);
 
                 engine.Step(dt);
                 frame++;
@@ -81,6 +87,7 @@ public sealed class RaylibHost
         }
         finally
         {
+            WindowClosing?.Invoke();
             engine.Dispose();
             if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
             RL.CloseWindow();

@@ -56,5 +56,14 @@ public sealed class Clock
         FrameCount++;
     }
 
+    /// <summary>A frame of a suspended game: real time goes on, game time and the frame count stand.</summary>
+    internal void AdvanceRealTimeOnly(float unscaledDelta)
+    {
+        if (float.IsNaN(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
+        UnscaledDeltaTime = unscaledDelta;
+        RealTime += unscaledDelta;
+        DeltaTime = 0f;
+    }
+
     internal void SceneLoaded() => TimeSinceSceneLoad = 0f;
 }

@@ -69,6 +69,16 @@ public sealed class GameEngine : IDisposable
     /// <summary>Objects that survive scene loads.</summary>
     public Scene PersistentScene { get; }
 
+    /// <summary>
+    /// True while something covers the whole game, as a full-screen advert does: the game stops
+    /// until it is cleared. A suspended <see cref="Step"/> applies input and advances real time
+    /// only, and runs only the systems whose <see cref="IEngineSystem.RunsWhileSuspended"/> is
+    /// true (their <c>BeginFrame</c> and <c>EndFrame</c>): no fixed steps, component hooks,
+    /// scheduled calls or routines, no game time, no frame count, and a pending scene switch waits.
+    /// Read once at the start of each frame, so a change made during a frame applies from the next.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     /// <summary>Component errors caught so far (each one is also logged).</summary>
     public int ErrorCount { get; private set; }
 
@@ -118,6 +128,11 @@ public sealed class GameEngine : IDisposable
     public void Step(float deltaSeconds)
     {
         current = this;
+        if (Suspended)
+        {
+            StepSuspended(deltaSeconds);
+            return;
+        }
         inFrame = true;
         try
         {
@@ -158,6 +173,23 @@ public sealed class GameEngine : IDisposable
     }
 
     public bool InFrame => inFrame;
+
+    void StepSuspended(float deltaSeconds)
+    {
+        inFrame = true;
+        try
+        {
+            Input.BeginFrame();
+            Clock.AdvanceRealTimeOnly(deltaSeconds);
+            foreach (IEngineSystem s in systems) if (s.RunsWhileSuspended) s.BeginFrame();
+            foreach (IEngineSystem s in systems) if (s.RunsWhileSuspended) s.EndFrame();
+            if (Prefs.IsDirty) Prefs.Flush();
+        }
+        finally
+        {
+            inFrame = false;
+        }
+    }
 
     void RunStarts()
     {

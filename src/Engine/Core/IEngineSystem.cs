@@ -15,6 +15,12 @@ public interface IEngineSystem
     /// <summary>Runs after the late updates and the immediate-mode pass.</summary>
     void EndFrame() { }
 
+    /// <summary>
+    /// True for a system that keeps working while the game is suspended
+    /// (<see cref="GameEngine.Suspended"/>); only its <c>BeginFrame</c> and <c>EndFrame</c> run then.
+    /// </summary>
+    bool RunsWhileSuspended => false;
+
     /// <summary>Runs when the current scene has been torn down, before the next one is built.</summary>
     void SceneUnloaded() { }
 }

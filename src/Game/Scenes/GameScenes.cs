@@ -11,6 +11,7 @@ public static class GameScenes
     {
         engine.Scenes.Register(SplashScene.Name, new SplashScene());
         engine.Scenes.Register(MainMenuScene.Name, new MainMenuScene());
+        UiGalleryScene.Register(engine, Art.GameSounds.Library.All);
     }
 
     /// <summary>Applies the command line's choice of mode and level before the first scene loads.</summary>

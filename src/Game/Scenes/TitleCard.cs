@@ -1,18 +1,22 @@
+using System.Numerics;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Ui;
 
 namespace HollowRidge.Game.Scenes;
 
-/// <summary>A big title and a subtitle over the scene; drawn by the UI layer.</summary>
-public sealed class TitleCard : Component
+/// <summary>The game's name in big letters over a scene, with a line under it.</summary>
+public static class TitleCard
 {
-    public string Title { get; set; } = "";
-    public string Subtitle { get; set; } = "";
-
-    public static TitleCard Add(Scene scene, string title, string subtitle)
+    public static Canvas Add(Scene scene, string title, string subtitle)
     {
-        var card = scene.Create("Title").AddComponent<TitleCard>();
-        card.Title = title;
-        card.Subtitle = subtitle;
-        return card;
+        Canvas canvas = UiBuilder.Canvas(scene.Engine, "Title Card");
+        Text big = UiBuilder.Label(canvas.Object, "Title", title, 96f, new Color(250, 242, 226), TextAnchor.MiddleCenter, FontStyle.Bold);
+        big.Shadow = true;
+        big.ShadowOffset = new Vector2(3, 4);
+        big.Rect.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(1100, 120), new Vector2(0.5f, 0.5f));
+        Text line = UiBuilder.Label(canvas.Object, "Subtitle", subtitle, 28f, new Color(250, 242, 226), TextAnchor.MiddleCenter);
+        line.Shadow = true;
+        line.Rect.Place(new Vector2(0.5f, 0.3f), new Vector2(0, 80), new Vector2(900, 40), new Vector2(0.5f, 0.5f));
+        return canvas;
     }
 }

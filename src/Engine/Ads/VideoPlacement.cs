@@ -1,0 +1,33 @@
+namespace HollowRidge.Engine.Ads;
+
+/// <summary>One placement of the stand-in video service: empty, filling, or holding one showable video.</summary>
+sealed class VideoPlacement(AdStandIns hub, StandInVideoAds service, FullScreenKind kind)
+{
+    PendingAdLoad? load;
+
+    internal FullScreenKind Kind => kind;
+
+    /// <summary>The video ready to show, or null.</summary>
+    internal StandInVideoContent? Content { get; private set; }
+
+    internal void Request()
+    {
+        if (load is not null) return;
+        load = hub.AfterLoadDelay(Arrive);
+    }
+
+    /// <summary>The content went on the screen: the placement is empty until it fills again.</summary>
+    internal void Consumed(StandInVideoContent content)
+    {
+        if (Content != content) return;
+        Content = null;
+        Request();
+    }
+
+    void Arrive()
+    {
+        load = null;
+        if (hub.DrawFill()) Content = new StandInVideoContent(hub, this, hub.NextAdvert(), service.TestMode);
+        else load = hub.After(hub.Options.NoFillRetrySeconds, Arrive);
+    }
+}

@@ -1,0 +1,82 @@
+using HollowRidge.Engine.Ads;
+using HollowRidge.Engine.Core;
+
+namespace HollowRidge.Game.Ads;
+
+/// <summary>
+/// Start-up of the adverts, in the first scene: creates "RemoveAds" = 0 when the store has none,
+/// hands the ad settings to the ad service, starts its networks (once per process) and puts up
+/// the top banner with the rectangle loaded hidden. Does nothing when the player removed adverts.
+/// </summary>
+public sealed class InitializeAdsManager : Component
+{
+    public BannerPos myBannerPosition = BannerPos.Bottom;
+    public string myAdmobBannerID1 = "";
+    public string myAdmobBannerID2 = "";
+    public string myAdmobIntersID = "";
+    public string myAdmobRewardedID = "";
+    public string myVidoraGameID = "";
+
+    /// <summary>How our stand-in networks behave when the engine has no real ones.</summary>
+    public StandInAdOptions networkOptions = new();
+
+    /// <summary>Adds the start-up to a scene with the settings of content/ads.json.</summary>
+    public static InitializeAdsManager AddTo(Scene scene) => AddTo(scene, AdsSettings.DefaultPath);
+
+    /// <summary>
+    /// Adds the start-up with the settings file at <paramref name="settingsPath"/>. A missing or
+    /// faulty file is logged as an error and the adverts start without ad units.
+    /// </summary>
+    public static InitializeAdsManager AddTo(Scene scene, string settingsPath)
+    {
+        AdsSettings? settings = null;
+        try
+        {
+            settings = AdsSettings.Load(settingsPath);
+        }
+        catch (InvalidDataException e)
+        {
+            scene.Engine.Log.Error("Ad settings not loaded: " + e.Message);
+        }
+        return AddTo(scene, settings);
+    }
+
+    public static InitializeAdsManager AddTo(Scene scene, AdsSettings? settings)
+    {
+        var startUp = scene.Create("InitializeAdsManager").AddComponent<InitializeAdsManager>();
+        if (settings is not null) startUp.Apply(settings);
+        return startUp;
+    }
+
+    public void Apply(AdsSettings settings)
+    {
+        myBannerPosition = settings.BannerPosition;
+        myAdmobBannerID1 = settings.BannerTopId;
+        myAdmobBannerID2 = settings.RectangleId;
+        myAdmobIntersID = settings.InterstitialId;
+        myAdmobRewardedID = settings.RewardedVideoId;
+        myVidoraGameID = settings.VideoGameId;
+        networkOptions = settings.Networks;
+    }
+
+    protected override void Start()
+    {
+        var prefs = Engine.Prefs;
+        if (!prefs.HasKey("RemoveAds")) prefs.SetInt("RemoveAds", 0);
+        if (prefs.GetInt("RemoveAds", 0) == 1) return;
+
+        AdStandIns.EnsureInstalled(Engine, networkOptions);
+        AdsManager ads = AdsManager.Instance;
+        ads.BannerPosition = myBannerPosition;
+        ads.AdmobBannerID = myAdmobBannerID1;
+        ads.RectBannerID = myAdmobBannerID2;
+        ads.AdmobIntersID = myAdmobIntersID;
+        ads.myAdmobRewardedID = myAdmobRewardedID;
+        ads.VidoraGameID = myVidoraGameID;
+
+        if (prefs.GetInt("RemoveAds", 0) != 0) return;
+        ads.InitializeAds();
+        ads.ShowBannerTop();
+        ads.HideAdmobBannerRectangle();
+    }
+}

@@ -1,0 +1,31 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace HollowRidge.Game.Content;
+
+/// <summary>Reads <c>{ "sector": "C", "at": [x, y, z], "yaw": 90 }</c> and checks the point lies in its sector.</summary>
+public static class PlacementReader
+{
+    public static Placement? Read(JsonAt at, SectorPlan plan)
+    {
+        if (!at.ExpectObject("sector", "at", "yaw")) return null;
+        JsonAt sectorAt = at.Required("sector");
+        string? sectorId = sectorAt.String(allowEmpty: false);
+        Vector3? offset = at.Required("at", "[x, y, z] from the sector's centre").Vector3();
+        float yaw = at.Optional("yaw").Number() ?? 0f;
+        if (sectorId is null) return null;
+        if (!plan.TryGet(sectorId, out Sector sector))
+        {
+            sectorAt.Error($"unknown sector \"{sectorId}\" (the plan \"{plan.Name}\" has {plan.KnownIds})");
+            return null;
+        }
+        if (offset is null) return null;
+        if (!sector.ContainsOffset(offset.Value))
+        {
+            at.Optional("at").Error(string.Create(CultureInfo.InvariantCulture,
+                $"lies outside sector \"{sector.Id}\" ({sector.Size.X:0.#} x {sector.Size.Y:0.#} m): x and z must stay within half the sector's size"));
+            return null;
+        }
+        return new Placement(sector, offset.Value, yaw);
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace HollowRidge.Game.Content;
+
+/// <summary>Reads the sector plan file.</summary>
+public static class SectorPlanReader
+{
+    public static SectorPlan? Read(string file, string text, ContentErrors errors)
+    {
+        using var doc = ContentFile.Parse(file, text, errors);
+        if (doc is null) return null;
+        JsonAt root = JsonAt.Root(doc.RootElement, file, errors);
+        if (!ContentFile.CheckHeader(root, ContentFile.SectorPlanFormat)) return null;
+        root.ExpectObject("format", "version", "name", "sectors");
+        int errorsBefore = errors.Count;
+
+        string? name = root.Required("name").String(allowEmpty: false);
+        var sectors = new List<Sector>();
+        var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+        List<JsonAt> items = root.Required("sectors").Items();
+        if (root.Optional("sectors").Exists && items.Count == 0) root.Optional("sectors").Error("a plan needs at least one sector");
+        foreach (JsonAt item in items)
+        {
+            if (!item.ExpectObject("id", "title", "center", "size")) continue;
+            JsonAt idAt = item.Required("id");
+            string? id = idAt.String(allowEmpty: false);
+            string title = item.Optional("title").String() ?? id ?? "";
+            Vector2? center = item.Required("center", "[x, z] of the sector's middle").Vector2();
+            Vector2? size = item.Required("size").Vector2();
+            if (size is { } s && (s.X <= 0f || s.Y <= 0f))
+            {
+                item.Optional("size").Error("both sides must be above 0");
+                size = null;
+            }
+            if (id is not null && !seen.TryAdd(id, idAt.Path))
+            {
+                idAt.Error($"duplicate id \"{id}\" (first at {seen[id]})");
+                continue;
+            }
+            if (id is null || center is null || size is null) continue;
+            sectors.Add(new Sector(id, title, new Vector3(center.Value.X, 0f, center.Value.Y), size.Value));
+        }
+        return name is null || errors.Count > errorsBefore ? null : new SectorPlan(name, sectors);
+    }
+}

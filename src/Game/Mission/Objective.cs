@@ -1,0 +1,10 @@
+namespace HollowRidge.Game.Mission;
+
+/// <summary>One step of a level: its kind and the objects that come into view with it.</summary>
+public sealed class Objective
+{
+    public ObjectiveTypes type = ObjectiveTypes.Secure;
+
+    /// <summary>In order; for a Kill objective the length is the number of deaths needed.</summary>
+    public AssociatedObject[] AsociatedObjects = [];
+}

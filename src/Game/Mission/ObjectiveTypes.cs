@@ -1,0 +1,14 @@
+namespace HollowRidge.Game.Mission;
+
+/// <summary>What completes an objective.</summary>
+public enum ObjectiveTypes
+{
+    /// <summary>Completed by a call of <see cref="ObjectiveHandler.Progressed"/> (a secure zone).</summary>
+    Secure = 0,
+
+    /// <summary>Completed by enough NPC deaths reported through <see cref="ObjectiveHandler.EnemyKilled"/>.</summary>
+    Kill = 1,
+
+    /// <summary>Completed by a call of <see cref="ObjectiveHandler.Progressed"/> (an extraction zone).</summary>
+    Rescue = 2,
+}

@@ -1,0 +1,34 @@
+using HollowRidge.Game.Content;
+using HollowRidge.Game.Scenes.Gameplay;
+
+namespace HollowRidge.Game.Scenes;
+
+/// <summary>
+/// How the gameplay scene is put together: where its content lives, the templates levels may
+/// name, and the builders of the parts that plug into it (player, camera rig, HUD, timer,
+/// typewriter). Each builder runs once per scene load, after the objective handler exists.
+/// </summary>
+public sealed class GamePlayOptions
+{
+    public string ContentRoot { get; set; } = ContentLoader.DefaultRoot;
+
+    /// <summary>Register a template under an existing name to replace a stand-in.</summary>
+    public TemplateRegistry Templates { get; } = DefaultTemplates.Create();
+
+    /// <summary>Makes the environments solid; null leaves them without colliders.</summary>
+    public IEnvironmentColliders? EnvironmentColliders { get; set; }
+
+    /// <summary>Builds the player object and sets <see cref="GamePlayBuild.Player"/>.</summary>
+    public Action<GamePlayBuild> BuildPlayer { get; set; } = GamePlayPlaceholders.Player;
+
+    public Action<GamePlayBuild>? BuildCameraRig { get; set; }
+
+    /// <summary>Builds the HUD (the object with <c>UIManager</c>).</summary>
+    public Action<GamePlayBuild> BuildHud { get; set; } = GamePlayPlaceholders.Hud;
+
+    /// <summary>Builds the mission timer; it reads <see cref="GamePlayBuild.TimeToCompleteLevels"/>.</summary>
+    public Action<GamePlayBuild>? BuildTimer { get; set; }
+
+    /// <summary>Builds the briefing typewriter (the object with <c>AutoType</c>).</summary>
+    public Action<GamePlayBuild> BuildTypewriter { get; set; } = GamePlayPlaceholders.Typewriter;
+}

@@ -1,0 +1,81 @@
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Rendering;
+using HollowRidge.Game.Content;
+using HollowRidge.Game.Mission;
+using HollowRidge.Game.Scenes.Gameplay;
+using HollowRidge.Game.State;
+
+namespace HollowRidge.Game.Scenes;
+
+/// <summary>
+/// Builds "GamePlay" for the stored "Mode" and <see cref="GlobalScript.CurrLevelIndex"/>: lighting,
+/// the NPC directory, the curtain, the objective handler with the mode's levels and environments,
+/// then the player, camera rig, HUD, timer and typewriter from <see cref="GamePlayOptions"/>.
+/// Content is loaded and the environment meshes built once, in the first <see cref="Prepare"/>.
+/// </summary>
+public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilder
+{
+    readonly object gate = new();
+    GamePlayContent? content;
+
+    public GamePlayOptions Options { get; } = options;
+
+    /// <summary>The loaded content; null until the first <see cref="Prepare"/>.</summary>
+    public GamePlayContent? Content => Volatile.Read(ref content);
+
+    public void Prepare(IProgress<float> progress)
+    {
+        lock (gate)
+        {
+            if (content is null) Volatile.Write(ref content, GamePlayContent.Load(Options));
+        }
+        progress.Report(1f);
+    }
+
+    public void Build(Scene scene)
+    {
+        GamePlayContent prepared = Content ?? throw new InvalidOperationException("the GamePlay content did not load; see the error above");
+        GameEngine engine = scene.Engine;
+        int mode = PrefKeys.Mode.Read(engine.Prefs);
+        PreparedEnvironment? environment = prepared.EnvironmentFor(mode);
+
+        SceneObject lightingObject = engine.CreateObject("Scene Lighting");
+        var lighting = lightingObject.AddComponent<SceneLighting>();
+        environment?.Lighting.ApplyTo(lighting);
+
+        SceneObject npcManager = engine.CreateObject(StandInNpcDirectory.ObjectName);
+        npcManager.AddComponent<StandInNpcDirectory>();
+
+        // Starts shown but clear: the first close of the curtain hides the first objective's objects appearing.
+        SceneObject curtainObject = engine.CreateObject("Curtain");
+        var curtain = curtainObject.AddComponent<CurtainImage>();
+        curtain.Alpha = 0f;
+
+        SceneObject handlerObject = engine.CreateObject("Objective Handler");
+        var handler = handlerObject.AddComponent<ObjectiveHandler>();
+        handler.toFade = curtain;
+        handler.Mode1Env = prepared.EnvironmentFor(1)?.CreateTemplate("Mode1 Environment", compensateMode2Rotation: false, Options.EnvironmentColliders);
+        handler.Mode2Env = prepared.EnvironmentFor(2)?.CreateTemplate("Mode2 Environment", compensateMode2Rotation: true, Options.EnvironmentColliders);
+        if (environment is not null) handler.otherskybox = [.. environment.Skies];
+        if (prepared.Content.LevelsFor(mode) is { } levels)
+        {
+            (Level[] records, Node[] starts) = LevelRecordsBuilder.Build(engine, levels);
+            handler.AllObjectives = records;
+            if (mode == 1) handler.Mode1PlayerSpawnPiont = starts;
+            else handler.Mode2PlayerSpawnPiont = starts;
+        }
+
+        var build = new GamePlayBuild(engine, scene, prepared.Content, mode, GlobalScript.CurrLevelIndex, handler, curtain, npcManager, lighting);
+        Options.BuildPlayer(build);
+        if (build.Player is { } player)
+        {
+            handler.Player = player;
+            handler.Playerlist = [player];
+        }
+        Options.BuildCameraRig?.Invoke(build);
+        handler.playercamera = build.PlayerCamera;
+        Options.BuildHud(build);
+        Options.BuildTimer?.Invoke(build);
+        Options.BuildTypewriter(build);
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using HollowRidge.Engine.Ads;
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Diagnostics;
+using HollowRidge.Engine.Input;
+using HollowRidge.Game.Ads;
+
+namespace HollowRidge.Game.Tests.Ads;
+
+/// <summary>
+/// A headless engine as the game runs it, with the ad service's process-wide state forgotten
+/// first, the engine log captured, and (unless a test brings fakes) the stand-in networks
+/// installed with short, seeded loads.
+/// </summary>
+sealed class AdsRig : IDisposable
+{
+    public const float Frame = 1 / 60f;
+    public const float LoadDelay = 0.5f;
+
+    public static StandInAdOptions TestNetworks(double fillRate = 1.0, bool videoSupported = true) => new()
+    {
+        LoadDelaySeconds = LoadDelay,
+        FillRate = fillRate,
+        Seed = 9,
+        VideoAdsSupported = videoSupported,
+        InterstitialCloseAfterSeconds = 1f,
+        VideoSeconds = 2f,
+        RewardedVideoSeconds = 4f,
+        RewardedSkipAfterSeconds = 1f,
+        HouseAdverts = [new HouseAdvert("Test advert", "A line of text.", "OK", HouseArt.Medal, Color.Yellow)],
+    };
+
+    public AdsRig(StandInAdOptions? networks = null, bool installStandIns = true, Action<GameEngine>? installFakes = null)
+    {
+        AdsManager.ResetStatics();
+        Engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Log = new Log(null, writeToConsole: false) });
+        Engine.Log.AddSink(Log);
+        Engine.Scenes.Register("Start", _ => { });
+        Engine.Scenes.Register("Other", _ => { });
+        Engine.Scenes.LoadImmediately("Start");
+        installFakes?.Invoke(Engine);
+        if (installStandIns) StandIns = AdStandIns.EnsureInstalled(Engine, networks ?? TestNetworks());
+    }
+
+    public GameEngine Engine { get; }
+    public MemoryLogSink Log { get; } = new();
+    public AdStandIns? StandIns { get; }
+    public AdScreen Screen => StandIns!.Screen;
+
+    public int Cash => Engine.Prefs.GetInt("Cash", 0);
+
+    /// <summary>The ad service with test ids and game id, its networks started, and every first load arrived.</summary>
+    public AdsManager Started(string gameId = "test-game")
+    {
+        AdsManager ads = Configured(gameId);
+        ads.InitializeAds();
+        Run(2 * LoadDelay + 0.1f); // the video service starts, then fills its placements
+        return ads;
+    }
+
+    public AdsManager Configured(string gameId = "test-game")
+    {
+        AdsManager ads = AdsManager.Instance;
+        ads.AdmobBannerID = "test/top";
+        ads.RectBannerID = "test/rect";
+        ads.AdmobIntersID = "test/inter";
+        ads.myAdmobRewardedID = "test/reward";
+        ads.VidoraGameID = gameId;
+        return ads;
+    }
+
+    public void Run(float seconds) => Engine.RunFor(seconds, Frame);
+
+    public StandInBanner Banner(AdPosition position)
+    {
+        foreach (StandInBanner b in Screen.Banners)
+            if (b.Position == position) return b;
+        throw new InvalidOperationException($"no banner at {position}");
+    }
+
+    /// <summary>Plays the full-screen advert that is up to its end, or closes it as the player would.</summary>
+    public void FinishFullScreen()
+    {
+        for (int i = 0; i < 2000 && Screen.Current is { } advert; i++)
+        {
+            if (advert.CanClose) Press(Key.Escape);
+            else Engine.Step(Frame);
+        }
+        Assert.Null(Screen.Current);
+    }
+
+    public void SkipFullScreen()
+    {
+        Assert.NotNull(Screen.Current);
+        while (!Screen.Current!.CanSkip) Engine.Step(Frame);
+        var skip = AdLayout.SkipButton(1280, 720);
+        Engine.Input.Feed.MousePosition = new Vector2(skip.X + skip.Width / 2, skip.Y + skip.Height / 2);
+        Engine.Input.Feed.ButtonDown(MouseButton.Left);
+        Engine.Step(Frame);
+        Engine.Input.Feed.ButtonUp(MouseButton.Left);
+        Engine.Step(Frame);
+        Assert.Null(Screen.Current);
+    }
+
+    public void Press(Key key)
+    {
+        Engine.Input.Feed.KeyDown(key);
+        Engine.Step(Frame);
+        Engine.Input.Feed.KeyUp(key);
+    }
+
+    public IReadOnlyList<string> Lines(LogLevel level) => Log.TextsAt(level);
+
+    public int Count(string text)
+    {
+        int n = 0;
+        foreach (LogEntry line in Log.Lines)
+            if (line.Text == text) n++;
+        return n;
+    }
+
+    public void Dispose()
+    {
+        AdsManager.ResetStatics();
+        Engine.Dispose();
+    }
+}
