@@ -4,6 +4,7 @@ using HollowRidge.Engine.Physics;
 using HollowRidge.Game.Ai;
 using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Tests.Kit.Npc;
+using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Ai;
 
@@ -11,6 +12,8 @@ namespace HollowRidge.Game.Tests.Ai;
 /// The fight without legs: an enemy at the origin facing +Z runs its attack routine against the
 /// player standing on the ground in front of it.
 /// </summary>
+// Deaths reach the mission's objective handler, a process-wide instance.
+[Collection(MissionStatics.Name)]
 public class CombatTests
 {
     static (NpcWorld World, AI Agent, NpcWeapon Weapon) Duel(Vector3 playerAt, float draw = 0.5f)

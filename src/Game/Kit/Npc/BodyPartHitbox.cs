@@ -2,6 +2,7 @@ using System.Numerics;
 using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
 using HollowRidge.Game.Ai;
+using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Kit.Npc;
 
@@ -28,6 +29,7 @@ public sealed class BodyPartHitbox : Component, IDamageable, IUsableAgent
     public bool headShotRegistered;
 
     AI? agent;
+    AudioSource? sound;
 
     protected override void OnCreate()
     {
@@ -61,11 +63,25 @@ public sealed class BodyPartHitbox : Component, IDamageable, IUsableAgent
         CountHeadshot();
     }
 
-    // PLACEHOLDER until audio is merged: the sound at the hitbox.
-    void PlayHeadshotSound() { }
+    /// <summary>Plays where the head was: a positional source made on the hitbox the first time it is needed.</summary>
+    void PlayHeadshotSound()
+    {
+        if (headShotSound is null) return;
+        if (sound is null)
+        {
+            sound = Object.AddComponent<AudioSource>();
+            sound.SpatialBlend = 1f;
+            sound.MaxDistance = HeadshotRule.MaxDistance * 2f;
+        }
+        sound.PlayOneShot(headShotSound);
+    }
 
-    // PLACEHOLDER until the mission spine is merged: GlobalScript.headShotcounter += 1; headShot = true.
-    static void CountHeadshot() { }
+    /// <summary>The mission counts it, and the HUD shows its popup on its next frame.</summary>
+    static void CountHeadshot()
+    {
+        GlobalScript.headShotcounter += 1;
+        GlobalScript.headShot = true;
+    }
 
     /// <summary>The player's use key on a hitbox commands the soldier it belongs to.</summary>
     public bool CanBeCommandedByPlayer => agent is not null && agent.CanBeCommandedByPlayer;

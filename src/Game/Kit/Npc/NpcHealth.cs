@@ -1,5 +1,6 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Game.Ai;
+using HollowRidge.Game.Mission;
 
 namespace HollowRidge.Game.Kit.Npc;
 
@@ -99,8 +100,5 @@ public sealed class NpcHealth : Component, IDamageable
     }
 
     /// <summary>Exactly one report per death, to the mission's objective handler when the scene has one.</summary>
-    static void ReportKill()
-    {
-        // PLACEHOLDER until the mission spine is merged: ObjectiveHandler.instance?.EnemyKilled().
-    }
+    static void ReportKill() => ObjectiveHandler.instance?.EnemyKilled();
 }

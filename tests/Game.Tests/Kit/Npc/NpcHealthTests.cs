@@ -4,9 +4,12 @@ using HollowRidge.Game.Ai;
 using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Tests.Ai;
+using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Kit.Npc;
 
+// Deaths reach the mission's objective handler, a process-wide instance.
+[Collection(MissionStatics.Name)]
 public class NpcHealthTests
 {
     public enum Attacker { Player, EnemyAgent, SameFactionAgent, Nobody }

@@ -3,9 +3,12 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Game.Ai;
 using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Tests.Ai;
+using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Kit.Npc;
 
+// Deaths reach the mission's objective handler, a process-wide instance.
+[Collection(MissionStatics.Name)]
 public class NpcSpawnSourceTests
 {
     static NpcSpawnSource Source(NpcWorld world, int points, int firstWaypoint, bool hunt = false)

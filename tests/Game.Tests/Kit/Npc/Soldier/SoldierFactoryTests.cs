@@ -9,9 +9,12 @@ using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Kit.Npc.Soldier;
 using HollowRidge.Game.Tests.Ai;
+using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Kit.Npc.Soldier;
 
+// Deaths reach the mission's objective handler, a process-wide instance.
+[Collection(MissionStatics.Name)]
 public class SoldierFactoryTests
 {
     static readonly AudioClip Chime = new("headshot", new float[4410]);
