@@ -33,5 +33,6 @@ public static class Presentation
         host.AddLayer(new DrawLayer(-100, (e, _, _) => ui?.DrawBehind3D(e)));
         host.AddLayer(new DrawLayer(0, (e, w, h) => world?.Draw3D(e, w, h)));
         host.AddLayer(new DrawLayer(100, (e, _, _) => ui?.DrawOverlay(e)));
+        host.AddLayer(new Engine.Raylib.Ads.RaylibAdOverlay());
     }
 }

@@ -50,7 +50,7 @@ public static class Program
             Console.Error.WriteLine($"hollow-ridge: no scene is called '{scene}'. Known scenes: {string.Join(", ", engine.Scenes.Names)}");
             return 2;
         }
-        GameScenes.Configure(engine, line.Mode, line.Level);
+        GameScenes.Configure(engine, line.Mode ?? (scene == GamePlayScene.SceneName ? 1 : null), line.Level);
 
         if (line.Headless)
         {

@@ -12,12 +12,13 @@ public static class GameScenes
         engine.Scenes.Register(SplashScene.Name, new SplashScene());
         engine.Scenes.Register(MainMenuScene.Name, new MainMenuScene());
         UiGalleryScene.Register(engine, Art.GameSounds.Library.All);
+        GamePlayScene.Register(engine, new GamePlayOptions { EnvironmentColliders = new Gameplay.PhysicsEnvironmentColliders() });
     }
 
     /// <summary>Applies the command line's choice of mode and level before the first scene loads.</summary>
     public static void Configure(GameEngine engine, int? mode, int? level)
     {
-        if (mode is int m) engine.Prefs.SetInt("Mode", m);
-        if (level is int l) engine.Log.Info($"level {l} chosen on the command line");
+        if (mode is null && level is null) return;
+        GamePlayScene.Configure(engine, mode ?? 1, level ?? 0);
     }
 }

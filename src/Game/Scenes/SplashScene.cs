@@ -13,6 +13,7 @@ public sealed class SplashScene : ISceneBuilder
     {
         Backdrop.Build(scene, cameraSpeed: 4f);
         scene.Create("Splash").AddComponent<SplashScreen>();
+        Ads.InitializeAdsManager.AddTo(scene);
         TitleCard.Add(scene, "HOLLOW RIDGE", "a mission shooter");
     }
 }
