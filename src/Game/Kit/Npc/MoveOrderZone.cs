@@ -8,7 +8,8 @@ namespace HollowRidge.Game.Kit.Npc;
 /// One step of a path along which an ally leads the player. When the player walks into the zone
 /// the ally is sent to the zone's target with a "this way" line and the next zone of the path is
 /// switched on; once the ally has arrived it turns to face the player and this zone is done.
-/// The zone needs a trigger collider on its object.
+/// A zone without an ally of its own sends every follower of the player to its target instead,
+/// once. The zone needs a trigger collider on its object.
 /// </summary>
 public sealed class MoveOrderZone : Component
 {
@@ -54,7 +55,16 @@ public sealed class MoveOrderZone : Component
 
     protected override void Update()
     {
-        if (agent is null || destination is null) return;
+        if (destination is null) return;
+        if (agent is null)
+        {
+            if (fired || !PlayerInside) return;
+            fired = true;
+            nextZone?.SetActive(true);
+            Engine.Find(AI.DirectoryObjectName)?.GetComponent<NpcDirectory>()?.SendFollowersTo(destination.Position);
+            Enabled = false;
+            return;
+        }
         Vector3 goal = destination.Position;
         if (!fired)
         {

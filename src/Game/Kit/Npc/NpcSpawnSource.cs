@@ -1,6 +1,7 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Game.Ai;
+using HollowRidge.Game.Mission;
 
 namespace HollowRidge.Game.Kit.Npc;
 
@@ -21,6 +22,9 @@ public sealed class NpcSpawnSource : Component
     public int totalSpawns;
     public float spawnInterval = 5f;
 
+    /// <summary>Bring nobody in while the briefing is up: wait until the mission's objectives have started.</summary>
+    public bool waitForMissionStart;
+
     public readonly List<AI> activeAgents = new();
 
     float nextSpawnTime;
@@ -34,6 +38,11 @@ public sealed class NpcSpawnSource : Component
     {
         if (maxAlive <= 0 || activeAgents.Count >= maxAlive) return;
         if (totalSpawns > 0 && SpawnedCount >= totalSpawns) return;
+        if (waitForMissionStart && ObjectiveHandler.instance is { SequenceStarted: false })
+        {
+            nextSpawnTime = Time.TimeF;
+            return;
+        }
         if (Time.TimeF < nextSpawnTime) return;
         nextSpawnTime = Time.TimeF + spawnInterval;
         SpawnAgent();
