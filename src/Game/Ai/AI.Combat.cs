@@ -160,6 +160,10 @@ public sealed partial class AI
         return Mathf.Angle(direction, Node.Forward);
     }
 
+    // One wait serves every shot: only one shot runs at a time.
+    Wait? shotWait;
+    float shotResumeTime;
+
     /// <summary>One shot: the attack animation, the weapon's burst after <see cref="delayShootTime"/>, then the recovery.</summary>
     public IEnumerator Shoot()
     {
@@ -170,13 +174,16 @@ public sealed partial class AI
         SetAnimState(AnimAttack);
         FireAnimTrigger(AttackTrigger);
 
-        yield return Wait.Seconds(delayShootTime);
+        shotWait ??= Wait.Until(() => Now >= shotResumeTime);
+        shotResumeTime = Now + delayShootTime;
+        yield return shotWait;
         NPCAttackComponent?.StartFiring();
         if (cancelAttackTaunt) StopVoice();
         attackTime = Now + HoldFireTime;
 
         float recovery = shotDuration + random.NextSingle() * ShotRecoverySpread;
-        yield return Wait.Seconds(delayShootTime + recovery);
+        shotResumeTime = Now + delayShootTime + recovery;
+        yield return shotWait;
         attackFinished = true;
         SetAnimState(AnimIdle);
     }

@@ -102,11 +102,17 @@ public sealed partial class AI
     /// <summary>Turns the model child towards its moving or standing yaw offset, every frame.</summary>
     public IEnumerator UpdateModelYaw()
     {
+        float written = float.NaN;
         while (true)
         {
             float goal = stepInterval > 0f ? movingYaw : idleYaw;
             yawAmt = Mathf.MoveTowards(yawAmt, goal, ModelYawSpeed * Time.DeltaTime);
-            if (objectWithAnims is not null) objectWithAnims.LocalRotation = Mathf.Euler(0f, yawAmt, 0f);
+            // Writing the same yaw again would only mark the model's joints as moved.
+            if (objectWithAnims is not null && yawAmt != written)
+            {
+                objectWithAnims.LocalRotation = Mathf.Euler(0f, yawAmt, 0f);
+                written = yawAmt;
+            }
             yield return null;
         }
     }
