@@ -1,0 +1,93 @@
+using System.Numerics;
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Physics;
+
+namespace HollowRidge.Engine.Navigation;
+
+/// <summary>
+/// The engine's navigation: the <see cref="NavGrid"/> of the open scene and the agents walking on
+/// it. The grid is baked from the scene's static colliders the first time it is needed once the
+/// scene has started (its first frame), or at once by <see cref="Bake()"/>, which scene builders
+/// and tests call after placing the level. It is dropped when the scene unloads.
+/// </summary>
+public sealed class NavSystem : IEngineSystem
+{
+    readonly GameEngine engine;
+    readonly List<NavAgent> agents = new();
+    NavGrid? grid;
+    Scene? bakedFor;
+    Scene? startedScene;
+
+    NavSystem(GameEngine engine) => this.engine = engine;
+
+    /// <summary>The navigation of <paramref name="engine"/>, created and installed on first use.</summary>
+    public static NavSystem Install(GameEngine engine) =>
+        engine.TryGetService<NavSystem>() ?? engine.AddService(new NavSystem(engine));
+
+    public static NavSystem Of(GameEngine engine) => Install(engine);
+
+    /// <summary>Settings for the next bake.</summary>
+    public NavBakeSettings Settings { get; set; } = new();
+
+    /// <summary>Bake the open scene by itself once it has started (on by default).</summary>
+    public bool AutoBake { get; set; } = true;
+
+    /// <summary>The open scene's grid, baked now if it is due; null before the scene's first frame.</summary>
+    public NavGrid? Grid
+    {
+        get
+        {
+            if ((grid is null || bakedFor != engine.Scene) && AutoBake && startedScene == engine.Scene) Bake();
+            return bakedFor == engine.Scene ? grid : null;
+        }
+    }
+
+    /// <summary>The agents that are enabled.</summary>
+    public IReadOnlyList<NavAgent> Agents => agents;
+
+    /// <summary>Bakes the open scene's grid now from its static colliders, with <see cref="Settings"/>.</summary>
+    public NavGrid Bake() => Bake(Settings);
+
+    public NavGrid Bake(NavBakeSettings settings)
+    {
+        PhysicsWorld physics = PhysicsWorld.Of(engine);
+        physics.SyncTransforms();
+        NavGeometry geometry = NavGeometry.FromColliders(physics.Colliders, settings.LayerMask);
+        NavGrid baked = NavGridBaker.Bake(geometry, settings);
+        grid = baked;
+        bakedFor = engine.Scene;
+        Settings = settings;
+        engine.Log.Info($"navigation: baked '{engine.Scene.Name}' into {baked.SpanCount} cells and {baked.RegionCount} regions in {baked.BakeMilliseconds:F0} ms");
+        return baked;
+    }
+
+    /// <summary>The nearest walkable point within <paramref name="maxDistance"/>; false without a grid.</summary>
+    public bool SamplePosition(Vector3 position, float maxDistance, out NavHit hit)
+    {
+        hit = default;
+        return Grid is { } g && g.SamplePosition(position, maxDistance, out hit);
+    }
+
+    /// <summary>A path between two points on the open scene's grid (see <see cref="NavGrid.FindPath"/>).</summary>
+    public bool FindPath(Vector3 start, Vector3 end, NavPath path)
+    {
+        path.Clear();
+        return Grid is { } g && g.FindPath(start, end, path);
+    }
+
+    void IEngineSystem.BeginFrame() => startedScene = engine.Scene;
+
+    void IEngineSystem.SceneUnloaded()
+    {
+        grid = null;
+        bakedFor = null;
+        startedScene = null;
+    }
+
+    internal void Register(NavAgent agent)
+    {
+        if (!agents.Contains(agent)) agents.Add(agent);
+    }
+
+    internal void Unregister(NavAgent agent) => agents.Remove(agent);
+}
