@@ -2,6 +2,7 @@ using System.Numerics;
 using HollowRidge.Engine.Animation;
 using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Navigation;
 using HollowRidge.Engine.Physics;
 
 namespace HollowRidge.Game.Ai;
@@ -17,24 +18,51 @@ public sealed partial class AI
     public AudioSource? vocalFx;
     internal AudioSource? footstepsFx;
 
-    // PLACEHOLDER until the navigation and physics layers are merged in.
-    bool navHasPath;
-    bool navOnMesh = false;
+    public NavAgent? agent;
 
-    bool NavHasPath => navHasPath;
-    bool NavOnMesh => navOnMesh;
+    bool NavHasPath => agent is not null && agent.HasPath;
+    bool NavOnMesh => agent is not null && agent.IsActiveAndEnabled && agent.IsOnNavMesh;
+    internal float NavRadius => agent?.Radius ?? 0.4f;
 
-    /// <summary>The navigation agent's radius (how wide the agent is).</summary>
-    internal float NavRadius => 0.35f;
+    void FindNavigation() => agent = GetComponent<NavAgent>();
 
-    void FindNavigation() { }
-    void NavRestart(float speed, float acceleration) { }
-    void NavMoveTo(Vector3 destination, float speed) => navHasPath = true;
-    void NavStop() { }
-    void NavSetSpeed(float speed) { }
+    /// <summary>Switches the legs off and on again (they find the grid afresh) at the given speed and acceleration.</summary>
+    void NavRestart(float speed, float acceleration)
+    {
+        agent = GetComponent<NavAgent>();
+        if (agent is null) return;
+        agent.Enabled = false;
+        agent.Enabled = true;
+        agent.Speed = speed;
+        agent.Acceleration = acceleration;
+    }
+
+    void NavMoveTo(Vector3 destination, float speed)
+    {
+        if (agent is null || !agent.IsActiveAndEnabled) return;
+        agent.SetDestination(destination);
+        agent.IsStopped = false;
+        agent.Speed = speed;
+    }
+
+    void NavStop()
+    {
+        if (agent is not null) agent.IsStopped = true;
+    }
+
+    void NavSetSpeed(float speed)
+    {
+        if (agent is not null) agent.Speed = speed;
+    }
 
     /// <summary>Stops the legs for good (death).</summary>
-    internal void StopBody() { }
+    internal void StopBody()
+    {
+        if (agent is null) return;
+        agent.IsStopped = true;
+        agent.ResetPath();
+        agent.Enabled = false;
+    }
 
     void FindAnimator() => AnimatorComponent = objectWithAnims?.Object.GetComponent<Animator>();
 

@@ -77,6 +77,25 @@ sealed class NpcWorld : IDisposable
         }
     }
 
+    /// <summary>A flat yard of <paramref name="size"/> units square, and its navigation grid baked (walls added later need <see cref="Bake"/>).</summary>
+    public NpcWorld WithGround(float size = 120f)
+    {
+        AddWall(new Vector3(0, -0.5f, 0), new Vector3(size, 1f, size));
+        Bake();
+        return this;
+    }
+
+    public void Bake() => HollowRidge.Engine.Navigation.NavSystem.Of(Engine).Bake();
+
+    /// <summary>A soldier of <paramref name="role"/> built by the soldier factory; <paramref name="configure"/> runs before it wakes.</summary>
+    public AI AddSoldier(Game.Kit.Npc.Soldier.SoldierRole role, Vector3 position, float yaw = 0f, Action<AI>? configure = null) =>
+        Game.Kit.Npc.Soldier.SoldierFactory.Spawn(Engine, role, position, HollowRidge.Engine.Mathx.Mathf.Euler(0f, yaw, 0f),
+            configure: a =>
+            {
+                a.random = new Random(7);
+                configure?.Invoke(a);
+            })!;
+
     /// <summary>A solid box on the world layer (a wall, a crate).</summary>
     public SceneObject AddWall(Vector3 center, Vector3 size)
     {
