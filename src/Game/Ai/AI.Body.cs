@@ -147,7 +147,28 @@ public sealed partial class AI
     bool SightRayReachesTarget(Vector3 origin)
     {
         int count = Physics.RaycastAll(origin, targetDirection, targetDistance, searchMask, hits);
+        SortNearestFirst(hits);
         return SightHitsReachTarget(count);
+    }
+
+    /// <summary>
+    /// The query lists its hits in no particular order; walking them unsorted let the target's own
+    /// hit come before a wall in front of it, so the agent saw through walls. Nearest first, the
+    /// first thing the ray meets decides. (A few hits at most: an insertion sort, no allocation.)
+    /// </summary>
+    static void SortNearestFirst(List<RaycastHit> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            RaycastHit key = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Distance > key.Distance)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = key;
+        }
     }
 
     SceneObject SightHitObject(int index) => hits[index].Object;

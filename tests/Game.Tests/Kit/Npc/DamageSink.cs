@@ -4,7 +4,7 @@ using HollowRidge.Game.Kit;
 namespace HollowRidge.Game.Tests.Kit.Npc;
 
 /// <summary>Records every hit it takes.</summary>
-sealed class DamageSink : Component, IDamageable
+public sealed class DamageSink : Component, IDamageable
 {
     public readonly List<DamageInfo> Hits = new();
 
