@@ -1,3 +1,4 @@
+using HollowRidge.Bench.Ai;
 using HollowRidge.Bench.Core;
 using HollowRidge.Bench.Sounds;
 
@@ -13,6 +14,7 @@ public static class Program
     {
         ["engine"] = _ => { EngineOverheadBench.Run(); return 0; },
         ["sounds"] = SoundBench.Run,
+        ["ai"] = AiBench.Run,
     };
 
     public static int Main(string[] args)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
@@ -27,6 +26,9 @@ public sealed partial class NpcWeapon : Component
     public float spreadPerSpeed = 0.9f;
     public float maxSpread = 10f;
 
+    /// <summary>How long a round's flash and tracer stay up.</summary>
+    public const float EffectSeconds = 0.05f;
+
     public AudioClip? fireSound;
     public float fireVolume = 0.9f;
 
@@ -34,7 +36,9 @@ public sealed partial class NpcWeapon : Component
     public Node? muzzle;
 
     AI? ai;
-    Routine? burst;
+    int roundsLeft;
+    Action? fireNext;
+    Action? hideEffects;
     Vector3 lastTargetSample;
     float lastSampleTime = float.NegativeInfinity;
     Node? sampledTarget;
@@ -42,11 +46,14 @@ public sealed partial class NpcWeapon : Component
     /// <summary>Rounds fired so far (all bursts).</summary>
     public int RoundsFired { get; private set; }
 
-    public bool IsFiring => burst is not null && !burst.IsDone;
+    public bool IsFiring => roundsLeft > 0;
 
     protected override void OnCreate()
     {
         ai = GetComponent<AI>();
+        // Made once: the rounds of every burst are scheduled calls of these, so firing allocates nothing.
+        fireNext = FireNext;
+        hideEffects = HideEffects;
         CreateEffects();
     }
 
@@ -57,28 +64,34 @@ public sealed partial class NpcWeapon : Component
     {
         if (ai is null || !IsActiveAndEnabled) return;
         StopFiring();
-        burst = StartRoutine(Burst());
+        roundsLeft = burstLength;
+        FireNext();
     }
 
     public void StopFiring()
     {
-        if (burst is not null) StopRoutine(burst);
-        burst = null;
+        roundsLeft = 0;
+        if (fireNext is not null)
+        {
+            CancelScheduled(fireNext);
+            CancelScheduled(hideEffects);
+        }
         HideEffects();
     }
 
-    IEnumerator Burst()
+    /// <summary>One round of the burst, then the next one after <see cref="fireInterval"/>, while the target is worth it.</summary>
+    void FireNext()
     {
-        float nextRound = 0f;
-        Wait untilNextRound = Wait.Until(() => Time.TimeF >= nextRound);
-        for (int round = 0; round < burstLength && TargetStillValid(); round++)
+        if (roundsLeft <= 0 || !IsActiveAndEnabled || !TargetStillValid())
         {
-            FireRound();
-            nextRound = Time.TimeF + fireInterval;
-            yield return untilNextRound;
-            HideEffects();
+            roundsLeft = 0;
+            return;
         }
-        burst = null;
+        roundsLeft--;
+        FireRound();
+        // The flash and tracer show for a moment, shorter than the gap between rounds.
+        Schedule(hideEffects!, MathF.Min(EffectSeconds, fireInterval * 0.5f));
+        if (roundsLeft > 0) Schedule(fireNext!, fireInterval);
     }
 
     /// <summary>The player's body, the player's leaning head, or a soldier whose brain still runs.</summary>
