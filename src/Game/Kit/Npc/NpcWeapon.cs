@@ -12,7 +12,7 @@ namespace HollowRidge.Game.Kit.Npc;
 /// </summary>
 public sealed partial class NpcWeapon : Component
 {
-    public float damage = 6f;
+    public float damage = 4f;
 
     /// <summary>Seconds between two rounds of a burst.</summary>
     public float fireInterval = 0.11f;
@@ -21,8 +21,8 @@ public sealed partial class NpcWeapon : Component
     public float range = 150f;
 
     /// <summary>Spread cone half-angle in degrees: a base, more per metre to the target, more per metre per second the target moves, at most <see cref="maxSpread"/>.</summary>
-    public float baseSpread = 1.2f;
-    public float spreadPerMetre = 0.08f;
+    public float baseSpread = 1.5f;
+    public float spreadPerMetre = 0.1f;
     public float spreadPerSpeed = 0.9f;
     public float maxSpread = 10f;
 

@@ -53,6 +53,8 @@ public static class SoldierFactory
         }
 
         root.Tag = GameTags.Flesh;
+        // Every soldier joins the scene's directory, which the first soldier brings along when the scene has none.
+        NpcDirectory.Of(engine);
         var health = root.AddComponent<NpcHealth>();
         var weapon = root.AddComponent<NpcWeapon>();
         weapon.muzzle = body.Muzzle;
@@ -93,7 +95,7 @@ public static class SoldierFactory
             agent.jokeFx = SoldierVoices.Line(SoldierVoices.Joke1, chirp, 4.5f);
             agent.jokeFx2 = SoldierVoices.Line(SoldierVoices.Joke2, chirp, 3.5f);
             health.hitPoints = 150f;
-            weapon.damage = 8f;
+            weapon.damage = 5f;
         }
         return agent;
     }

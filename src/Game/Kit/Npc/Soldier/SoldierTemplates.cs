@@ -62,7 +62,6 @@ public static class SoldierTemplates
     static ObjectTemplate Soldier(string name, SoldierRole role, int faction, SoldierSounds? sounds) =>
         new(name, TemplateCategories.Npc, ctx =>
         {
-            NpcDirectory.Of(ctx.Engine);
             AI agent = SoldierFactory.Build(ctx.Root, role, sounds)!;
             agent.factionNum = ctx.Params.Integer("faction");
             agent.waypointGroup = ctx.Resolve("route")?.GetComponent<WaypointRoute>();
