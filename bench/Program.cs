@@ -1,4 +1,5 @@
 using HollowRidge.Bench.Ai;
+using HollowRidge.Bench.Camera;
 using HollowRidge.Bench.Core;
 using HollowRidge.Bench.Sounds;
 
@@ -14,6 +15,7 @@ public static class Program
     {
         ["engine"] = _ => { EngineOverheadBench.Run(); return 0; },
         ["sounds"] = SoundBench.Run,
+        ["camera"] = CameraRigBench.Run,
         ["ai"] = AiBench.Run,
     };
 

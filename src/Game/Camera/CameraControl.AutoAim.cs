@@ -29,12 +29,18 @@ public sealed partial class CameraControl
     // The fill of the button's image; kept here too so the power runs without a HUD.
     float autoFill = 1f;
 
-    /// <summary>Centre-ray layers: the default set without the player's own body, which the camera sits in.</summary>
+    /// <summary>
+    /// Centre-ray layers: the default set without the player's own body. In third person a wall can pull
+    /// the camera in right behind the player, and the ray would then stop on the player's own back.
+    /// </summary>
     public uint centreRayMask = Physics.DefaultMask & ~(1u << GameLayers.Player);
 
     public bool AutoActive => auto;
     public bool AutoCooling => timer;
     public float AutoFill => autoButtonImage?.FillAmount ?? autoFill;
+
+    /// <summary>The cool-down value: 1 when ready, falling to 0.5 through the cool-down.</summary>
+    internal float CooldownValue => time;
 
     /// <summary>The last centre-ray hit (valid when something was hit this frame).</summary>
     public RaycastHit CentreHit => hit;

@@ -88,6 +88,10 @@ public sealed partial class CameraControl : Component
         zoomDistance = 0f;
         currentDistance = 0f;
         offsetAmt = offset;
+        // Start the follow point and the eye height on the player, so the first frames do not sweep
+        // the view in from the world origin and up from the feet.
+        targetPos = tempLerpPos = playerObjTransform.Position;
+        if (FPSWalkerComponent is not null) dampOrg = FPSWalkerComponent.cameraEyeHeight;
         physics = PhysicsWorld.Of(Engine);
         StartAutoAim();
     }

@@ -153,7 +153,7 @@ public sealed class ObjectiveHandler : Component
         else return;
 
         if ((uint)currentLevel < (uint)starts.Length && starts[currentLevel] is { } start && Player is not null)
-            Player.Node.SetPositionAndRotation(start.Position, start.Rotation);
+            Kit.Player.PlayerPlacement.Place(Player, start.Position, start.Rotation);
 
         Level? level = CurrentLevelData;
         if (level is not null && AutoType.instance is { } typewriter)

@@ -12,7 +12,13 @@ public static class GameScenes
         engine.Scenes.Register(SplashScene.Name, new SplashScene());
         engine.Scenes.Register(MainMenuScene.Name, new MainMenuScene());
         UiGalleryScene.Register(engine, Art.GameSounds.Library.All);
-        GamePlayScene.Register(engine, new GamePlayOptions { EnvironmentColliders = new Gameplay.PhysicsEnvironmentColliders() });
+        GamePlayScene.Register(engine, new GamePlayOptions
+        {
+            EnvironmentColliders = new Gameplay.PhysicsEnvironmentColliders(),
+            BuildPlayer = Gameplay.KitPlayer.Build,
+        });
+        engine.Scenes.Register(KitSandboxScene.Name, new KitSandboxScene());
+        foreach (string demo in KitSandboxScene.Demos) engine.Scenes.Register(KitSandboxScene.Name + "." + demo, new KitSandboxScene(demo));
     }
 
     /// <summary>Applies the command line's choice of mode and level before the first scene loads.</summary>

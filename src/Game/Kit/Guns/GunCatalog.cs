@@ -32,7 +32,7 @@ public sealed class GunCatalog
     }
 
     /// <summary>The catalog shipped in content/ next to the program, loaded once.</summary>
-    public static GunCatalog Shipped => shipped ??= Load(Path.Combine(AppContext.BaseDirectory, "content", FileName));
+    public static GunCatalog Shipped => shipped ??= Load(Path.Combine(Content.ContentLoader.DefaultRoot, FileName));
 
     public static GunCatalog Load(string path) => Parse(Path.GetFileName(path), File.ReadAllText(path));
 

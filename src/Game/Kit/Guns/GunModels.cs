@@ -38,13 +38,13 @@ public static class GunModels
         b.Box(new Vector3(-0.009f, 0.084f, -0.01f), new Vector3(0.008f, 0.008f, 0.008f), Polymer);
         b.Box(new Vector3(0.009f, 0.084f, -0.01f), new Vector3(0.008f, 0.008f, 0.008f), Polymer);
         b.Box(new Vector3(0, 0.0f, -0.05f), new Vector3(0.026f, 0.012f, 0.012f), Gunmetal);
-        b.Arm(new Vector3(0, -0.02f, -0.015f), new Vector3(0.05f, -0.16f, -0.36f), handPitch: 14f);
-        b.Arm(new Vector3(-0.035f, -0.03f, 0.0f), new Vector3(-0.16f, -0.2f, -0.3f), handPitch: 10f);
+        b.Arm(new Vector3(0, -0.02f, -0.015f), new Vector3(0.06f, -0.2f, -0.36f), handPitch: 14f);
+        b.Arm(new Vector3(-0.038f, -0.035f, 0.005f), new Vector3(-0.2f, -0.26f, -0.28f), handPitch: 10f);
         var (only, withArms) = b.Build("pistol");
         return new GunModel
         {
             Mesh = withArms, GunOnly = only, Muzzle = new Vector3(0, 0.066f, 0.18f), EjectionPort = new Vector3(0.02f, 0.07f, 0.06f),
-            SightHeight = 0.087f, AimDistance = 0.3f, HipPosition = new Vector3(0.14f, -0.15f, 0.3f),
+            SightHeight = 0.087f, AimDistance = 0.3f, HipPosition = new Vector3(0.13f, -0.15f, 0.36f),
         };
     }
 
@@ -68,12 +68,12 @@ public static class GunModels
         b.Box(new Vector3(0, 0.1f, 0.19f), new Vector3(0.006f, 0.02f, 0.006f), Polymer);
         b.Box(new Vector3(0, 0.112f, 0.19f), new Vector3(0.024f, 0.006f, 0.012f), Polymer);
         b.Arm(new Vector3(0, -0.02f, -0.01f), new Vector3(0.06f, -0.15f, -0.36f), handPitch: 12f);
-        b.Arm(new Vector3(0, -0.05f, 0.1f), new Vector3(-0.17f, -0.18f, -0.2f), handPitch: 8f);
+        b.Arm(new Vector3(0, -0.06f, 0.1f), new Vector3(-0.2f, -0.28f, -0.16f), handPitch: -6f);
         var (only, withArms) = b.Build("smg");
         return new GunModel
         {
             Mesh = withArms, GunOnly = only, Muzzle = new Vector3(0, 0.055f, 0.39f), EjectionPort = new Vector3(0.025f, 0.06f, 0.1f),
-            SightHeight = 0.106f, AimDistance = 0.2f, HipPosition = new Vector3(0.15f, -0.17f, 0.27f),
+            SightHeight = 0.106f, AimDistance = 0.2f, HipPosition = new Vector3(0.16f, -0.18f, 0.3f),
         };
     }
 
@@ -97,16 +97,17 @@ public static class GunModels
         b.Box(new Vector3(0, 0.02f, -0.28f), new Vector3(0.044f, 0.12f, 0.06f), Polymer);
         // A red-dot sight on the rail.
         b.Box(new Vector3(0, 0.104f, 0.07f), new Vector3(0.03f, 0.016f, 0.05f), Polymer);
-        b.Tube(0, 0.125f, 0.05f, 0.1f, 0.02f, Gunmetal, 14);
-        b.Tube(0, 0.125f, 0.098f, 0.1f, 0.015f, Glass, 14);
-        b.Box(new Vector3(0, 0.125f, 0.097f), new Vector3(0.003f, 0.003f, 0.001f), SightDot);
+        b.Box(new Vector3(-0.019f, 0.126f, 0.075f), new Vector3(0.004f, 0.034f, 0.05f), Gunmetal);
+        b.Box(new Vector3(0.019f, 0.126f, 0.075f), new Vector3(0.004f, 0.034f, 0.05f), Gunmetal);
+        b.Box(new Vector3(0, 0.145f, 0.075f), new Vector3(0.042f, 0.004f, 0.05f), Gunmetal);
+        b.Box(new Vector3(0, 0.125f, 0.1f), new Vector3(0.0016f, 0.0016f, 0.001f), SightDot);
         b.Arm(new Vector3(0, -0.02f, -0.015f), new Vector3(0.07f, -0.14f, -0.34f), handPitch: 16f);
-        b.Arm(new Vector3(-0.005f, 0.0f, 0.3f), new Vector3(-0.2f, -0.16f, -0.05f), handPitch: 0f);
+        b.Arm(new Vector3(-0.005f, -0.005f, 0.32f), new Vector3(-0.22f, -0.27f, -0.05f), handPitch: 0f);
         var (only, withArms) = b.Build("rifle");
         return new GunModel
         {
             Mesh = withArms, GunOnly = only, Muzzle = new Vector3(0, 0.055f, 0.68f), EjectionPort = new Vector3(0.028f, 0.06f, 0.08f),
-            SightHeight = 0.125f, AimDistance = 0.16f, HipPosition = new Vector3(0.16f, -0.18f, 0.2f),
+            SightHeight = 0.125f, AimDistance = 0.16f, HipPosition = new Vector3(0.17f, -0.2f, 0.26f),
         };
     }
 
@@ -128,12 +129,12 @@ public static class GunModels
         b.Box(new Vector3(0, 0.08f, 0.05f), new Vector3(0.008f, 0.005f, 0.18f), Steel);
         b.Sphere(new Vector3(0, 0.088f, 0.7f), 0.004f, Brass);
         b.Arm(new Vector3(0, -0.015f, -0.04f), new Vector3(0.07f, -0.15f, -0.36f), handPitch: 12f);
-        b.Arm(new Vector3(0, 0.0f, 0.36f), new Vector3(-0.2f, -0.17f, 0.0f), handPitch: 0f);
+        b.Arm(new Vector3(0, 0.0f, 0.36f), new Vector3(-0.22f, -0.27f, 0.0f), handPitch: 0f);
         var (only, withArms) = b.Build("shotgun");
         return new GunModel
         {
             Mesh = withArms, GunOnly = only, Muzzle = new Vector3(0, 0.07f, 0.73f), EjectionPort = new Vector3(0.026f, 0.055f, 0.07f),
-            SightHeight = 0.088f, AimDistance = 0.3f, HipPosition = new Vector3(0.16f, -0.17f, 0.18f),
+            SightHeight = 0.088f, AimDistance = 0.3f, HipPosition = new Vector3(0.17f, -0.19f, 0.24f),
         };
     }
 
@@ -168,12 +169,12 @@ public static class GunModels
         b.Box(new Vector3(0.012f, 0.0f, 0.42f), new Vector3(0.006f, 0.006f, 0.18f), Steel);
         b.Box(new Vector3(-0.012f, 0.0f, 0.42f), new Vector3(0.006f, 0.006f, 0.18f), Steel);
         b.Arm(new Vector3(0, -0.015f, -0.025f), new Vector3(0.07f, -0.15f, -0.36f), handPitch: 18f);
-        b.Arm(new Vector3(-0.005f, -0.005f, 0.3f), new Vector3(-0.2f, -0.17f, -0.02f), handPitch: 0f);
+        b.Arm(new Vector3(-0.005f, -0.005f, 0.32f), new Vector3(-0.22f, -0.27f, -0.03f), handPitch: 0f);
         var (only, withArms) = b.Build("sniper");
         return new GunModel
         {
             Mesh = withArms, GunOnly = only, Muzzle = new Vector3(0, 0.05f, 0.93f), EjectionPort = new Vector3(0.028f, 0.06f, 0.02f),
-            SightHeight = 0.115f, AimDistance = 0.1f, HipPosition = new Vector3(0.16f, -0.18f, 0.2f), HidesWhenScoped = true,
+            SightHeight = 0.115f, AimDistance = 0.1f, HipPosition = new Vector3(0.17f, -0.2f, 0.26f), HidesWhenScoped = true,
         };
     }
 
@@ -205,12 +206,12 @@ public static class GunModels
         b.Box(new Vector3(0.014f, 0.025f, 0.66f), new Vector3(0.007f, 0.007f, 0.2f), Steel, pitch: 4f);
         b.Box(new Vector3(-0.014f, 0.025f, 0.66f), new Vector3(0.007f, 0.007f, 0.2f), Steel, pitch: 4f);
         b.Arm(new Vector3(0, -0.02f, -0.035f), new Vector3(0.08f, -0.15f, -0.37f), handPitch: 14f);
-        b.Arm(new Vector3(0.0f, 0.1f, 0.36f), new Vector3(-0.22f, -0.1f, 0.05f), handPitch: 0f);
+        b.Arm(new Vector3(0.0f, 0.0f, 0.42f), new Vector3(-0.24f, -0.28f, 0.0f), handPitch: 0f);
         var (only, withArms) = b.Build("lmg");
         return new GunModel
         {
             Mesh = withArms, GunOnly = only, Muzzle = new Vector3(0, 0.06f, 0.85f), EjectionPort = new Vector3(0.036f, 0.05f, 0.08f),
-            SightHeight = 0.132f, AimDistance = 0.12f, HipPosition = new Vector3(0.17f, -0.2f, 0.2f),
+            SightHeight = 0.132f, AimDistance = 0.12f, HipPosition = new Vector3(0.19f, -0.23f, 0.3f),
         };
     }
 }

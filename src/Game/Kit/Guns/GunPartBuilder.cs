@@ -10,9 +10,9 @@ namespace HollowRidge.Game.Kit.Guns;
 /// </summary>
 public sealed class GunPartBuilder
 {
-    public static readonly Color Gunmetal = new(48, 50, 55);
-    public static readonly Color Polymer = new(30, 31, 33);
-    public static readonly Color Parkerized = new(70, 72, 66);
+    public static readonly Color Gunmetal = new(74, 77, 84);
+    public static readonly Color Polymer = new(46, 47, 50);
+    public static readonly Color Parkerized = new(92, 94, 86);
     public static readonly Color Steel = new(148, 150, 156);
     public static readonly Color Wood = new(116, 74, 42);
     public static readonly Color DarkWood = new(84, 52, 30);
@@ -21,10 +21,10 @@ public sealed class GunPartBuilder
     public static readonly Color Brass = new(196, 156, 72);
     public static readonly Color Glass = new(60, 110, 140);
     public static readonly Color SightDot = new(230, 60, 40);
-    public static readonly Color Glove = new(46, 42, 38);
+    public static readonly Color Glove = new(150, 126, 92);
     public static readonly Color Sleeve = new(92, 100, 72);
     public static readonly Color SleeveDark = new(70, 78, 56);
-    public static readonly Color Skin = new(196, 150, 118);
+    public static readonly Color GloveDark = new(112, 92, 66);
 
     readonly MeshBuilder gun = new();
     readonly MeshBuilder arms = new();
@@ -64,13 +64,14 @@ public sealed class GunPartBuilder
     public void Arm(Vector3 grip, Vector3 elbow, float handPitch = 0f)
     {
         Add(arms, Glove, Place(grip, handPitch, 0f), b => b.AddBox(Vector3.Zero, new Vector3(0.05f, 0.075f, 0.09f)));
-        // Fingers wrapped round the grip and a thumb on top.
-        Add(arms, Glove, Place(grip + new Vector3(0f, -0.01f, 0.05f), handPitch, 0f), b => b.AddBox(Vector3.Zero, new Vector3(0.055f, 0.06f, 0.03f)));
-        Add(arms, Skin, Place(grip + new Vector3(0f, 0.03f, -0.045f), 0f, 0f), b => b.AddBox(Vector3.Zero, new Vector3(0.045f, 0.02f, 0.02f)));
-        Vector3 wrist = grip + new Vector3(0f, -0.01f, -0.06f);
-        Segment(wrist, Vector3.Lerp(wrist, elbow, 0.35f), 0.026f, 0.032f, Glove);
-        Segment(Vector3.Lerp(wrist, elbow, 0.3f), elbow, 0.038f, 0.05f, Sleeve);
-        Segment(Vector3.Lerp(wrist, elbow, 0.3f), Vector3.Lerp(wrist, elbow, 0.38f), 0.041f, 0.042f, SleeveDark);
+        // Fingers wrapped round the grip, a thumb along the left side, the knuckles a shade darker.
+        Add(arms, Glove, Place(grip + new Vector3(0f, -0.01f, 0.05f), handPitch, 0f), b => b.AddBox(Vector3.Zero, new Vector3(0.056f, 0.062f, 0.028f)));
+        Add(arms, GloveDark, Place(grip + new Vector3(0f, -0.01f, 0.066f), handPitch, 0f), b => b.AddBox(Vector3.Zero, new Vector3(0.05f, 0.05f, 0.008f)));
+        Add(arms, Glove, Place(grip + new Vector3(-0.03f, 0.025f, 0.02f), 0f, 0f), b => b.AddBox(Vector3.Zero, new Vector3(0.014f, 0.018f, 0.06f)));
+        Vector3 wrist = grip + new Vector3(0f, -0.01f, -0.055f);
+        Segment(wrist, Vector3.Lerp(wrist, elbow, 0.3f), 0.024f, 0.028f, Glove);
+        Segment(Vector3.Lerp(wrist, elbow, 0.26f), elbow, 0.032f, 0.042f, Sleeve);
+        Segment(Vector3.Lerp(wrist, elbow, 0.26f), Vector3.Lerp(wrist, elbow, 0.33f), 0.035f, 0.036f, SleeveDark);
     }
 
     void Segment(Vector3 from, Vector3 to, float r0, float r1, Color color)

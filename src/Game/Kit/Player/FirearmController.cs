@@ -1,4 +1,5 @@
 using System.Numerics;
+using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Game.CameraRig;
@@ -56,6 +57,14 @@ public sealed class FirearmController : Component
     /// <summary>The physics query the bullets use; set by the arsenal, absent without physics.</summary>
     public IShotCaster? shotCaster;
 
+    // Sounds: the shot, and the magazine out, in and the bolt through a reload.
+    public AudioSource? audio;
+    public AudioClip? shotClip;
+    public AudioClip? magazineOutClip;
+    public AudioClip? magazineInClip;
+    public AudioClip? boltClip;
+    int reloadSoundsPlayed;
+
     Random random = new(1);
     bool fireWasHeld;
 
@@ -87,7 +96,8 @@ public sealed class FirearmController : Component
         if (arsenal is not null && (arsenal.offhandThrowing || arsenal.currentFirearm != this)) return false;
         if (IsDrawing || isReloading) return false;
         float now = Time.TimeF;
-        if (now < lastShotTime + definition.ShotInterval) return false;
+        // A tenth of a millisecond of slack, so that float rounding does not cost a whole frame.
+        if (now < lastShotTime + definition.ShotInterval - 1e-4f) return false;
         if (ammo <= 0)
         {
             Reload();
@@ -104,6 +114,7 @@ public sealed class FirearmController : Component
         if (ammo >= definition.MagazineSize || reserveAmmo <= 0) return false;
         isReloading = true;
         reloadStartTime = Time.TimeF;
+        reloadSoundsPlayed = 0;
         return true;
     }
 
@@ -121,7 +132,11 @@ public sealed class FirearmController : Component
     {
         if (definition is null) return;
         float now = Time.TimeF;
-        if (isReloading && now >= reloadStartTime + definition.ReloadTime) FinishReload();
+        if (isReloading)
+        {
+            ReloadSounds(ReloadProgress);
+            if (now >= reloadStartTime + definition.ReloadTime) FinishReload();
+        }
 
         if (input is null) return;
         bool held = input.fireHeld;
@@ -129,6 +144,15 @@ public sealed class FirearmController : Component
         fireWasHeld = held;
         if (input.reloadPressed) Reload();
         if (definition.Automatic ? held : input.firePressed) TriggerShot();
+    }
+
+    // The magazine comes out early in the reload, goes in at two thirds, and the bolt is worked at the end.
+    void ReloadSounds(float progress)
+    {
+        if (audio is null) return;
+        if (reloadSoundsPlayed == 0 && progress >= 0.1f) { audio.PlayOneShot(magazineOutClip); reloadSoundsPlayed = 1; }
+        if (reloadSoundsPlayed == 1 && progress >= 0.65f) { audio.PlayOneShot(magazineInClip); reloadSoundsPlayed = 2; }
+        if (reloadSoundsPlayed == 2 && progress >= 0.88f) { audio.PlayOneShot(boltClip, 0.8f); reloadSoundsPlayed = 3; }
     }
 
     void FinishReload()
@@ -166,6 +190,7 @@ public sealed class FirearmController : Component
         float kick = definition.RecoilPitch * (zoomed ? 0.6f : 1f);
         float side = ((float)random.NextDouble() * 2f - 1f) * definition.RecoilYaw;
         look?.AddRecoil(kick, side);
+        audio?.PlayOneShot(shotClip);
         effects?.OnShot(this);
         // Pump and bolt guns eject as they are worked; close enough to eject with the shot.
         effects?.EjectCasing(this);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Physics;
 using HollowRidge.Engine.Rendering;
@@ -34,7 +35,9 @@ public sealed class Grenade : Component
         }
         float age = now - burstTime;
         if (fireball is not null) fireball.Node.LocalScale = new Vector3(1f + age * 14f);
-        if (age > 0.35f) Object.Destroy();
+        // Kept until the bang has finished playing.
+        if (age > 3f) Object.Destroy();
+        else if (age > 0.35f && fireball is not null && fireball.ActiveSelf) fireball.SetActive(false);
     }
 
     void Burst(float now)
@@ -64,7 +67,7 @@ public sealed class Grenade : Component
         }
         Touched.Clear();
         Hurt.Clear();
-        thrower.burstSound?.Invoke(at);
+        GetComponent<AudioSource>()?.PlayOneShot(thrower.burstClip);
 
         GetComponent<MeshRenderer>()!.Enabled = false;
         GetComponent<RigidBody>()!.IsKinematic = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Physics;
 using HollowRidge.Engine.Rendering;
@@ -22,8 +23,8 @@ public sealed class GrenadeThrower : Component
     public float radius = 6f;
     public float damage = 160f;
 
-    /// <summary>Played at the burst, at its position.</summary>
-    public Action<Vector3>? burstSound;
+    /// <summary>Played at the burst, from where it bursts.</summary>
+    public AudioClip? burstClip;
 
     static MeshData? mesh;
     Material? material;
@@ -45,6 +46,9 @@ public sealed class GrenadeThrower : Component
         body.Friction = 0.6f;
         body.Velocity = (from.Forward + from.Up * 0.25f) * throwSpeed;
         if (ownerBody is not null) PhysicsWorld.Of(Engine).IgnoreCollision(shape, ownerBody);
+        var voice = g.AddComponent<AudioSource>();
+        voice.SpatialBlend = 1f;
+        voice.MaxDistance = 120f;
         var grenade = g.AddComponent<Grenade>();
         grenade.thrower = this;
         grenade.fuseEnd = Time.TimeF + fuse;

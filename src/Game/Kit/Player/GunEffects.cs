@@ -94,8 +94,8 @@ public sealed class GunEffects : Component
             body.Restitution = 0.3f;
             body.Friction = 0.5f;
             if (ownerBody is not null) physics.IgnoreCollision(shape, ownerBody);
-            o.SetActive(false);
             casings[i] = body;
+            Park(i);
         }
     }
 
@@ -109,6 +109,8 @@ public sealed class GunEffects : Component
     /// <summary>A shot left the barrel: flash the muzzle.</summary>
     public void OnShot(FirearmController gun)
     {
+        // In third person the first-person model is hidden: no flash floating in front of the camera.
+        if (gun.rig is not null && gun.rig.thirdPersonActive) return;
         if (activeFlash is not null && activeFlash != gun.muzzleFlash) activeFlash.SetActive(false);
         activeFlash = gun.muzzleFlash;
         if (activeFlash is null) return;
@@ -121,18 +123,32 @@ public sealed class GunEffects : Component
         flashUntil = Time.TimeF + flashTime;
     }
 
+    // Spent casings stay in the physics world (taking a body out and putting it back costs an
+    // allocation each time); an idle one waits hidden, weightless and asleep far below the ground.
+    void Park(int i)
+    {
+        RigidBody body = casings[i]!;
+        body.Object.GetComponent<MeshRenderer>()!.Enabled = false;
+        body.UseGravity = false;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        body.Object.Node.Position = new Vector3(i * 2f, -1000f, 0f);
+        body.Sleep();
+    }
+
     /// <summary>Throws a spent casing out of the ejection port, to the right and up.</summary>
     public void EjectCasing(FirearmController gun)
     {
-        if (gun.ejectionPort is null) return;
+        if (gun.ejectionPort is null || gun.rig is not null && gun.rig.thirdPersonActive) return;
         RigidBody body = casings[nextCasing]!;
         casingBorn[nextCasing] = Time.TimeF;
         nextCasing = (nextCasing + 1) % CasingCount;
         Node port = gun.ejectionPort;
         SceneObject o = body.Object;
-        o.SetActive(false);
         o.Node.SetPositionAndRotation(port.Position, port.Rotation * Mathf.Euler(90f, 0f, 0f));
-        o.SetActive(true);
+        o.GetComponent<MeshRenderer>()!.Enabled = true;
+        body.UseGravity = true;
+        body.WakeUp();
         float spread = 0.9f + 0.2f * ((gun.shotsFired * 37) % 10) / 10f;
         body.Velocity = (port.Right * 2.2f + port.Up * 1.4f - port.Forward * 0.3f) * spread;
         body.AngularVelocity = new Vector3(14f, 3f, 9f) * spread;
@@ -242,7 +258,7 @@ public sealed class GunEffects : Component
         for (int i = 0; i < CasingCount; i++)
         {
             RigidBody? c = casings[i];
-            if (c is not null && c.Object.ActiveSelf && now > casingBorn[i] + casingLifetime) c.Object.SetActive(false);
+            if (c is not null && c.UseGravity && now > casingBorn[i] + casingLifetime) Park(i);
         }
     }
 }

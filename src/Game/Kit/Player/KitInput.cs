@@ -6,7 +6,8 @@ namespace HollowRidge.Game.Kit.Player;
 /// <summary>
 /// The player's input state for one frame. With <see cref="deviceInput"/> set it reads the keyboard
 /// and mouse at the start of each frame; with it clear a driver (a test, the autoplay player) writes
-/// the fields itself and the one-frame "pressed" flags are cleared after the frame has used them.
+/// the fields itself and the one-frame "pressed" flags are cleared at the end of the frame, after every
+/// reader (the camera rig reads them late in the frame) has seen them.
 /// The motor, the guns, the vitals and the camera rig read only this, so every driver moves the
 /// player through the same code.
 /// </summary>
@@ -55,17 +56,30 @@ public sealed class KitInput : Component
     /// <summary>Mouse wheel movement while the view toggle is held (third-person zoom).</summary>
     public float scrollWheel;
 
+    /// <summary>The look pad that smooths the mouse by the player's sensitivity setting; without one the mouse is read raw.</summary>
+    public LookPad? lookPad;
+
+    /// <summary>Frames to ignore the mouse after the cursor is captured: capturing recentres it, which reads as a jump.</summary>
+    public int captureSettleFrames = 2;
+
+    int capturedFrames;
+
     /// <summary>Read the devices before every other player component updates.</summary>
     public override int StartOrder => -100;
+
+    protected override void OnEnable()
+    {
+        if (deviceInput) Input.CursorCaptured = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (deviceInput) Input.CursorCaptured = false;
+    }
 
     protected override void Update()
     {
         if (deviceInput) ReadDevices(Input);
-    }
-
-    protected override void LateUpdate()
-    {
-        if (!deviceInput) ClearPresses();
     }
 
     /// <summary>Clears the one-frame flags; a scripted driver's presses last exactly one frame.</summary>
@@ -86,6 +100,31 @@ public sealed class KitInput : Component
         cycleWeapon = 0;
     }
 
+    // The mouse turns the view only while the cursor is captured: a free cursor belongs to the menus.
+    void ReadLook(InputState input)
+    {
+        capturedFrames = input.CursorCaptured ? capturedFrames + 1 : 0;
+        bool live = capturedFrames > captureSettleFrames;
+        if (lookPad is not null && lookPad.Enabled != live) lookPad.Enabled = live;
+        if (!live)
+        {
+            lookX = lookY = 0f;
+            return;
+        }
+        if (lookPad is not null)
+        {
+            var d = lookPad.Delta;
+            lookX = d.X;
+            lookY = d.Y;
+        }
+        else
+        {
+            InputAxis? x = input.FindAxis(InputState.MouseXAxis), y = input.FindAxis(InputState.MouseYAxis);
+            lookX = x?.RawValue ?? 0f;
+            lookY = y?.RawValue ?? 0f;
+        }
+    }
+
     void ReadDevices(InputState input)
     {
         float x = 0f, y = 0f;
@@ -96,8 +135,7 @@ public sealed class KitInput : Component
         moveAxisX = x;
         moveAxisY = y;
 
-        lookX = input.MouseDelta.X;
-        lookY = -input.MouseDelta.Y;
+        ReadLook(input);
 
         sprintHeld = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         jumpPressed = input.GetKeyDown(Key.Space);

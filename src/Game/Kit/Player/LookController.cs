@@ -36,10 +36,10 @@ public sealed class LookController : Component
     public bool thirdPersonMode;
     public bool idleOrbit;
 
-    /// <summary>Degrees per look unit (a look unit is one mouse pixel).</summary>
-    public float sensitivity = 0.12f;
+    /// <summary>Degrees per look unit (the "Mouse X" and "Mouse Y" axes: a tenth of a unit per mouse pixel).</summary>
+    public float sensitivity = 1.2f;
 
-    /// <summary>Weight of the newest look movement per 60th of a second: 1 follows the mouse exactly.</summary>
+    /// <summary>Extra smoothing of the look, weight of the newest movement per 60th of a second (the look pad already smooths the mouse).</summary>
     public float smoothing = 1f;
 
     public float minimumPitch = -85f;
@@ -54,6 +54,9 @@ public sealed class LookController : Component
     public KitInput? input;
 
     Vector2 smoothedLook;
+
+    /// <summary>Turns before the motor moves, so the body walks where the player looks this frame.</summary>
+    public override int StartOrder => -50;
 
     protected override void Start()
     {

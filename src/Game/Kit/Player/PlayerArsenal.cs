@@ -1,6 +1,6 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Game.CameraRig;
-using HollowRidge.Game.Kit.Guns;
+using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Kit.Player;
 
@@ -31,6 +31,9 @@ public sealed class PlayerArsenal : Component
     public bool offhandThrowing;
 
     public int grenades = 3;
+
+    /// <summary>Carry every shop gun whatever the store says (practice scenes).</summary>
+    public bool carryAllGuns;
     public float grenadeThrowTime = 0.7f;
     public float lastGrenadeTime = -10f;
 
@@ -45,21 +48,21 @@ public sealed class PlayerArsenal : Component
     protected override void Start()
     {
         ReadOwnership();
-        DrawFirst(KitSeams.ChosenWeaponSlot());
+        DrawFirst(GlobalScript.weaponIndex);
     }
 
     /// <summary>Marks the slots of the owned shop guns. Shop gun 1 is the starting gun and is always carried.</summary>
     public void ReadOwnership()
     {
-        for (int n = 1; n <= GunCatalog.ShopGunCount; n++)
+        for (int n = 1; n <= WeaponSlots.ShopGunCount; n++)
         {
-            int slot = ShopGunSlots.SlotOf(n);
-            bool owned = n == 1 || Engine.Prefs.GetInt(ShopGunSlots.OwnershipKey(n), 0) == 1;
+            int slot = WeaponSlots.SlotOf(n);
+            bool owned = n == 1 || carryAllGuns || Engine.Prefs.GetInt(WeaponSlots.OwnershipKey(n).Name, 0) == 1;
             ownedSlots[slot] = owned && weapons[slot] is not null;
         }
         for (int s = 0; s < SlotCount; s++)
         {
-            if (ShopGunSlots.ShopGunOfSlot(s) == 0) ownedSlots[s] = false;
+            if (WeaponSlots.ShopGunOfSlot(s) == 0) ownedSlots[s] = false;
             weapons[s]?.Object.SetActive(false);
         }
     }
@@ -72,9 +75,9 @@ public sealed class PlayerArsenal : Component
 
     int FirstOwned()
     {
-        for (int n = 1; n <= GunCatalog.ShopGunCount; n++)
+        for (int n = 1; n <= WeaponSlots.ShopGunCount; n++)
         {
-            int slot = ShopGunSlots.SlotOf(n);
+            int slot = WeaponSlots.SlotOf(n);
             if (ownedSlots[slot]) return slot;
         }
         return -1;
@@ -97,11 +100,11 @@ public sealed class PlayerArsenal : Component
     /// <summary>Draws the next (or previous) carried gun in shop order.</summary>
     public bool CycleWeapon(int step)
     {
-        int current = ShopGunSlots.ShopGunOfSlot(currentWeapon);
-        for (int i = 1; i <= GunCatalog.ShopGunCount; i++)
+        int current = WeaponSlots.ShopGunOfSlot(currentWeapon);
+        for (int i = 1; i <= WeaponSlots.ShopGunCount; i++)
         {
-            int n = ((current - 1 + step * i) % GunCatalog.ShopGunCount + GunCatalog.ShopGunCount) % GunCatalog.ShopGunCount + 1;
-            if (ownedSlots[ShopGunSlots.SlotOf(n)]) return SelectWeapon(ShopGunSlots.SlotOf(n));
+            int n = ((current - 1 + step * i) % WeaponSlots.ShopGunCount + WeaponSlots.ShopGunCount) % WeaponSlots.ShopGunCount + 1;
+            if (ownedSlots[WeaponSlots.SlotOf(n)]) return SelectWeapon(WeaponSlots.SlotOf(n));
         }
         return false;
     }
@@ -111,7 +114,7 @@ public sealed class PlayerArsenal : Component
         float now = Time.TimeF;
         if (offhandThrowing && now >= lastGrenadeTime + grenadeThrowTime) offhandThrowing = false;
         if (input is null || vitals is not null && vitals.isDead) return;
-        if (input.selectGunPressed > 0) SelectWeapon(ShopGunSlots.SlotOf(input.selectGunPressed));
+        if (input.selectGunPressed > 0) SelectWeapon(WeaponSlots.SlotOf(input.selectGunPressed));
         else if (input.cycleWeapon != 0) CycleWeapon(input.cycleWeapon);
         if (input.grenadePressed) ThrowGrenade();
     }

@@ -23,9 +23,12 @@ public sealed class PlayerAvatar : Component
     public PlayerArsenal? arsenal;
     public CameraControl? rig;
 
-    static readonly Color Fatigue = new(96, 104, 74);
-    static readonly Color FatigueDark = new(74, 82, 58);
-    static readonly Color Vest = new(64, 70, 50);
+    /// <summary>Orbit distance (metres) below which the body is hidden.</summary>
+    public float hideCloserThan = 0.75f;
+
+    static readonly Color Fatigue = new(120, 128, 92);
+    static readonly Color FatigueDark = new(98, 106, 76);
+    static readonly Color Vest = new(92, 98, 70);
     static readonly Color Boot = new(40, 34, 28);
     static readonly Color Skin = new(196, 150, 118);
     static readonly Color Helmet = new(80, 88, 62);
@@ -49,10 +52,12 @@ public sealed class PlayerAvatar : Component
             b.AddBox(new Vector3(0, 0.26f, 0.01f), new Vector3(0.45f, 0.38f, 0.29f));
             b.Color = Skin;
             b.AddBox(new Vector3(0, 0.6f, 0), new Vector3(0.1f, 0.1f, 0.1f));
-            b.AddBox(new Vector3(0, 0.74f, 0.01f), new Vector3(0.2f, 0.24f, 0.22f));
+            b.AddBox(new Vector3(0, 0.72f, 0.02f), new Vector3(0.18f, 0.22f, 0.2f));
             b.Color = Helmet;
-            b.AddSphere(new Vector3(0, 0.81f, 0), 0.145f, 12, 8);
-            b.AddBox(new Vector3(0, 0.76f, 0.1f), new Vector3(0.24f, 0.03f, 0.06f));
+            // Helmet with its brim, and the neck guard at the back.
+            b.AddSphere(new Vector3(0, 0.8f, 0), 0.155f, 12, 8);
+            b.AddBox(new Vector3(0, 0.77f, 0.12f), new Vector3(0.24f, 0.03f, 0.06f));
+            b.AddBox(new Vector3(0, 0.72f, -0.09f), new Vector3(0.26f, 0.12f, 0.05f));
             b.Color = Fatigue;
             // Arms reaching forward to the gun.
             b.Transform = Matrix4x4.CreateRotationX(-1.2f) * Matrix4x4.CreateTranslation(0.24f, 0.42f, 0.16f);
@@ -100,7 +105,8 @@ public sealed class PlayerAvatar : Component
     protected override void LateUpdate()
     {
         float dt = Time.DeltaTime;
-        bool show = rig is not null && rig.thirdPersonActive;
+        // Hidden in first person, and when a wall has pulled the camera so close that it would sit inside the body.
+        bool show = rig is not null && rig.thirdPersonActive && rig.SmoothedDistance + rig.currentDistance > hideCloserThan;
         if (show != visible)
         {
             visible = show;

@@ -2,13 +2,17 @@ using System.Numerics;
 using HollowRidge.Engine.Animation;
 using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Physics;
 using HollowRidge.Engine.Rendering;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Engine.Ui.Tweens;
+using HollowRidge.Game.Art;
+using HollowRidge.Game.Art.Sounds;
 using HollowRidge.Game.CameraRig;
 using HollowRidge.Game.Kit.Guns;
+using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
 using RenderCamera = HollowRidge.Engine.Rendering.Camera;
 
@@ -27,9 +31,10 @@ public static class PlayerFactory
     public const string PlayerName = "Player";
     public const string HudName = "Player HUD";
 
-    public static PlayerParts Build(GameEngine engine, Vector3 position, float yaw = 0f, GunCatalog? catalog = null)
+    public static PlayerParts Build(GameEngine engine, Vector3 position, float yaw = 0f, GunCatalog? catalog = null, SoundLibrary? sounds = null)
     {
         catalog ??= GunCatalog.Shipped;
+        sounds ??= GameSounds.Library;
         PhysicsWorld physics = PhysicsWorld.Of(engine);
         using var _ = engine.DeferLifecycle();
 
@@ -41,6 +46,8 @@ public static class PlayerFactory
         player.Node.Position = position;
         player.Node.Rotation = Mathf.Euler(0f, yaw, 0f);
         var input = player.AddComponent<KitInput>();
+        input.lookPad = player.AddComponent<LookPad>();
+        player.AddComponent<KitInputLatch>().input = input;
         var mover = player.AddComponent<CharacterMover>();
         mover.Radius = 0.35f;
         mover.Height = 1.8f;
@@ -49,7 +56,8 @@ public static class PlayerFactory
         var motor = player.AddComponent<PlayerMotor>();
         var vitals = player.AddComponent<PlayerVitals>();
         var sights = player.AddComponent<SightsController>();
-        player.AddComponent<AudioSource>();
+        var voice = player.AddComponent<AudioSource>();
+        var feet = player.AddComponent<AudioSource>();
 
         SceneObject leanPoint = engine.CreateObject("Lean Point", player);
         leanPoint.Layer = GameLayers.Player;
@@ -79,7 +87,7 @@ public static class PlayerFactory
         var arsenal = weaponRoot.AddComponent<PlayerArsenal>();
         var effects = weaponRoot.AddComponent<GunEffects>();
         var grenades = weaponRoot.AddComponent<GrenadeThrower>();
-        weaponRoot.AddComponent<AudioSource>();
+        var gunAudio = weaponRoot.AddComponent<AudioSource>();
 
         SceneObject avatarObject = engine.CreateObject("Avatar", player);
         avatarObject.Layer = GameLayers.IgnoreRaycast;
@@ -103,7 +111,6 @@ public static class PlayerFactory
         vitals.useCaster = shots;
         vitals.input = input;
         sights.vitals = vitals;
-        sights.motor = motor;
         sights.input = input;
         sights.look = look;
         sights.arsenal = arsenal;
@@ -123,6 +130,15 @@ public static class PlayerFactory
         grenades.viewNode = cameraObject.Node;
         grenades.ownerBody = mover;
         grenades.vitalsObject = player;
+        motor.footsteps = sounds.GravelSteps;
+        motor.feet = feet;
+        vitals.hurtSound = () => voice.PlayOneShot(sounds.HurtGrunt, 0.8f);
+        vitals.deathSound = () =>
+        {
+            voice.Pitch = 0.8f;
+            voice.PlayOneShot(sounds.HurtGrunt);
+        };
+        grenades.burstClip = sounds.Explosion;
         avatar.motor = motor;
         avatar.look = look;
         avatar.arsenal = arsenal;
@@ -134,7 +150,14 @@ public static class PlayerFactory
 
         var gunMaterial = new Material("first-person gun", Color.White);
         foreach (GunDefinition gun in catalog.Guns)
-            AddGun(engine, weaponRoot, arsenal, gun, gunMaterial, shots, effects, vitals, motor, input, look, rig, cameraObject.Node, sights);
+        {
+            FirearmController firearm = AddGun(engine, weaponRoot, arsenal, gun, gunMaterial, shots, effects, vitals, motor, input, look, rig, cameraObject.Node, sights);
+            firearm.audio = gunAudio;
+            firearm.shotClip = ShotSound(sounds, gun);
+            firearm.magazineOutClip = sounds.MagazineOut;
+            firearm.magazineInClip = sounds.MagazineIn;
+            firearm.boltClip = sounds.BoltCharge;
+        }
 
         return new PlayerParts
         {
@@ -144,11 +167,21 @@ public static class PlayerFactory
         };
     }
 
-    static void AddGun(GameEngine engine, SceneObject weaponRoot, PlayerArsenal arsenal, GunDefinition gun, Material material,
+    static AudioClip ShotSound(SoundLibrary sounds, GunDefinition gun) => gun.Silenced ? sounds.SilencedShot : gun.Id switch
+    {
+        "smg" => sounds.SubmachineGunShot,
+        "rifle" => sounds.AssaultRifleShot,
+        "shotgun" => sounds.ShotgunShot,
+        "sniper" => sounds.SniperRifleShot,
+        "lmg" => sounds.LightMachineGunShot,
+        _ => sounds.PistolShot,
+    };
+
+    static FirearmController AddGun(GameEngine engine, SceneObject weaponRoot, PlayerArsenal arsenal, GunDefinition gun, Material material,
         IShotCaster shots, GunEffects effects, PlayerVitals vitals, PlayerMotor motor, KitInput input, LookController look,
         CameraControl rig, Node aim, SightsController sights)
     {
-        int slot = ShopGunSlots.SlotOf(gun.ShopNumber);
+        int slot = WeaponSlots.SlotOf(gun.ShopNumber);
         GunModel model = GunModels.Build(gun.Id);
         SceneObject gunObject = engine.CreateObject("Gun " + gun.Id, weaponRoot);
         gunObject.Layer = GameLayers.IgnoreRaycast;
@@ -189,5 +222,6 @@ public static class PlayerFactory
         firearm.shotCaster = shots;
         arsenal.weapons[slot] = firearm;
         gunObject.SetActive(false);
+        return firearm;
     }
 }

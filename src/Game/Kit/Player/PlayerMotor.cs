@@ -1,4 +1,5 @@
 using System.Numerics;
+using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Physics;
@@ -73,6 +74,13 @@ public sealed class PlayerMotor : Component
     public PlayerVitals? vitals;
     public CameraControl? cameraRig;
 
+    /// <summary>Footstep sounds, one picked per step in turn, and the source they play on.</summary>
+    public IReadOnlyList<AudioClip>? footsteps;
+    public AudioSource? feet;
+    public float stepLength = 0.85f;
+    float stepTravel;
+    int nextStep;
+
     PhysicsWorld? physics;
     bool jumpQueued, crouchQueued, proneQueued;
     float leanTarget;
@@ -104,6 +112,7 @@ public sealed class PlayerMotor : Component
         float step = dt / steps;
         for (int i = 0; i < steps; i++) Step(step);
         UpdateLean(dt);
+        Footsteps(dt);
     }
 
     /// <summary>One movement step of <paramref name="dt"/> seconds.</summary>
@@ -191,8 +200,21 @@ public sealed class PlayerMotor : Component
         eyeDampTime = dead ? 0.35f : stance == PlayerStance.Standing ? 0.1f : stance == PlayerStance.Crouching ? 0.15f : 0.25f;
     }
 
+    void Footsteps(float dt)
+    {
+        if (!grounded || !isMoving || footsteps is null || footsteps.Count == 0 || feet is null) { stepTravel = 0f; return; }
+        stepTravel += new Vector2(velocity.X, velocity.Z).Length() * dt;
+        float length = isSprinting ? stepLength * 1.35f : stepLength;
+        if (stepTravel < length) return;
+        stepTravel -= length;
+        // Creeping (crouched or prone) is quiet; running is loud.
+        float volume = isCrouching || isProne ? 0.3f : isSprinting ? 1f : 0.65f;
+        feet.PlayOneShot(footsteps[nextStep++ % footsteps.Count], volume);
+    }
+
     void Landed(float fall)
     {
+        if (fall > 0.5f && feet is not null && footsteps is { Count: > 0 }) feet.PlayOneShot(footsteps[nextStep++ % footsteps.Count], 1f);
         if (fall <= fallDamageHeight || vitals is null) return;
         vitals.ApplyDamage(new DamageInfo { Amount = (fall - fallDamageHeight) * fallDamagePerMetre });
     }

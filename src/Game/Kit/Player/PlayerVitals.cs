@@ -1,6 +1,8 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
+using HollowRidge.Game.Mission;
+using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Kit.Player;
 
@@ -12,7 +14,6 @@ namespace HollowRidge.Game.Kit.Player;
 /// </summary>
 public sealed class PlayerVitals : Component, IDamageable
 {
-    public const string GameTypeKey = "Game Type";
     public const string FollowerDirectoryName = "NPC Manager";
 
     public SceneObject? weaponRoot;
@@ -65,9 +66,9 @@ public sealed class PlayerVitals : Component, IDamageable
 
     protected override void Start()
     {
-        gameType = Engine.Prefs.GetInt(GameTypeKey, 0);
+        gameType = PrefKeys.GameType.Read(Engine.Prefs);
         waveModeHud?.SetActive(gameType == 2);
-        maxHitPoints = HitPointsForLevel(KitSeams.LevelIndex());
+        maxHitPoints = HitPointsForLevel(GlobalScript.CurrLevelIndex);
         hitPoints = maxHitPoints;
     }
 
@@ -112,7 +113,8 @@ public sealed class PlayerVitals : Component, IDamageable
         isDead = true;
         hitPoints = 0f;
         deathTime = Time.TimeF;
-        KitSeams.FailRequested?.Invoke(failDelay);
+        // A scene without the mission HUD (a practice range) has no failure panel to ask for.
+        UIManager.Instance?.InvokeFail(failDelay);
         deathSound?.Invoke();
         fader?.Fade(new Color(0, 0, 0, 255), deathFadeTime, fadeIn: false);
     }

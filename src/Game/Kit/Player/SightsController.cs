@@ -45,7 +45,6 @@ public sealed class SightsController : Component
 
     // Wiring (the player factory fills it in).
     public PlayerVitals? vitals;
-    public PlayerMotor? motor;
     public KitInput? input;
     public LookController? look;
     public PlayerArsenal? arsenal;
@@ -57,7 +56,7 @@ public sealed class SightsController : Component
         if (vitals is null) return;
         FirearmController? gun = arsenal?.currentFirearm;
         bool canAim = input is not null && input.zoomHeld && !vitals.isDead && gun is not null
-            && !gun.isReloading && !(motor is not null && motor.isSprinting) && !(arsenal is not null && arsenal.offhandThrowing);
+            && !gun.isReloading && !(arsenal is not null && arsenal.offhandThrowing);
         vitals.isZoomed = canAim;
         if (dt <= 0f) return;
 

@@ -1,0 +1,60 @@
+using HollowRidge.Game.Kit.Guns;
+
+namespace HollowRidge.Game.Tests.Kit.Player;
+
+public sealed class GunCatalogTests
+{
+    [Fact]
+    public void The_shipped_guns_load_in_shop_order_with_a_model_each()
+    {
+        GunCatalog catalog = GunCatalog.Load(Path.Combine(AppContext.BaseDirectory, "content", GunCatalog.FileName));
+        Assert.Equal(["pistol", "smg", "rifle", "shotgun", "sniper", "lmg"], catalog.Guns.Select(g => g.Id));
+        Assert.Equal(0, catalog.ByShopNumber(1).Price);
+        foreach (GunDefinition g in catalog.Guns)
+        {
+            GunModel model = GunModels.Build(g.Id);
+            Assert.True(model.Mesh.TriangleCount > 100 && model.Mesh.TriangleCount < 6000, $"{g.Id}: {model.Mesh.TriangleCount} triangles");
+            Assert.True(model.Muzzle.Z > 0.15f);
+        }
+        // Only the scoped rifle drops to first person when zoomed in third person.
+        Assert.Equal(["sniper"], catalog.Guns.Where(g => g.Scope).Select(g => g.Id));
+    }
+
+    [Fact]
+    public void Every_gun_is_worth_buying_for_something()
+    {
+        IReadOnlyList<GunDefinition> guns = GunCatalog.Shipped.Guns;
+        static float PerSecond(GunDefinition g) => g.Damage * g.Pellets / g.ShotInterval;
+        // Each gun leads the shop in at least one of: damage per second, damage per shot, range, magazine, price.
+        foreach (GunDefinition g in guns)
+        {
+            bool best = guns.All(o => PerSecond(g) >= PerSecond(o)) || guns.All(o => g.Damage * g.Pellets >= o.Damage * o.Pellets)
+                || guns.All(o => g.Range >= o.Range) || guns.All(o => g.MagazineSize >= o.MagazineSize) || guns.All(o => g.Price <= o.Price)
+                || g.Silenced || guns.All(o => g.AimSpread <= o.AimSpread);
+            Assert.True(best, $"{g.Id} leads in nothing");
+        }
+        Assert.Equal(guns.Count, guns.Select(g => g.Price).Distinct().Count());
+    }
+
+    public static TheoryData<string, string> Broken => new()
+    {
+        { """{ "format": "hollow-ridge/guns", "version": 1, "guns": [ """, "not valid JSON" },
+        { """{ "format": "something else", "version": 1, "guns": [] }""", "guns.json: $.format: expected \"hollow-ridge/guns\"" },
+        { """{ "format": "hollow-ridge/guns", "version": 1, "guns": [] }""", "guns.json: $.guns: shop gun 1 is missing" },
+        { Shipped().Replace("\"damage\": 26", "\"damage\": -3"), "guns.json: $.guns[0].damage: -3 is outside" },
+        { Shipped().Replace("\"magazine\": 30", "\"magazin\": 30"), "guns.json: $.guns[2].magazin: unknown key" },
+        { Shipped().Replace("\"shop\": 6", "\"shop\": 5"), "guns.json: $.guns[5].shop: shop gun 5 is defined twice" },
+        { Shipped().Replace("\"id\": \"smg\"", "\"id\": \"pistol\""), "guns.json: $.guns[1].id: \"pistol\" is used by another gun" },
+        { Shipped().Replace("\"automatic\": false,", "", StringComparison.Ordinal), "guns.json: $.guns[0].automatic: missing" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_broken_file_names_the_file_the_path_and_the_problem(string json, string problem)
+    {
+        var e = Assert.Throws<GunContentException>(() => GunCatalog.Parse("guns.json", json));
+        Assert.Contains(e.Problems, p => p.Contains(problem, StringComparison.Ordinal));
+    }
+
+    static string Shipped() => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", GunCatalog.FileName));
+}
