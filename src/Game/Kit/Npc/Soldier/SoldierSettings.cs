@@ -73,7 +73,7 @@ public static class SoldierSettings
         {
             if (!Settings.TryGetValue(name, out Setting? setting))
             {
-                problems.Add($"unknown ai setting \"{name}\" (known: {string.Join(", ", Settings.Keys)})");
+                problems.Add($"unknown ai setting \"{name}\"");
                 continue;
             }
             object? value = setting.Kind switch
