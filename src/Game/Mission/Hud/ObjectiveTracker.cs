@@ -3,6 +3,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Rendering;
 using HollowRidge.Engine.Ui;
+using HollowRidge.Game.Kit.Npc;
 
 namespace HollowRidge.Game.Mission.Hud;
 
@@ -42,6 +43,7 @@ public sealed class ObjectiveTracker : Component
     readonly List<Node> targets = new();
     readonly List<Hostage?> hostages = new();
     readonly List<SecureZone?> zones = new();
+    readonly List<NpcHealth?> lives = new();
 
     /// <summary>Where the marker points this frame (null: hidden).</summary>
     public Vector3? MarkedPosition { get; private set; }
@@ -94,6 +96,7 @@ public sealed class ObjectiveTracker : Component
         targets.Clear();
         hostages.Clear();
         zones.Clear();
+        lives.Clear();
         if (objective is null) return;
         foreach (AssociatedObject ao in objective.AsociatedObjects)
         {
@@ -101,6 +104,7 @@ public sealed class ObjectiveTracker : Component
             targets.Add(o.Node);
             hostages.Add(o.GetComponent<Hostage>());
             zones.Add(o.GetComponent<SecureZone>());
+            lives.Add(o.GetComponentInChildren<NpcHealth>(includeInactive: true));
         }
     }
 
@@ -160,6 +164,8 @@ public sealed class ObjectiveTracker : Component
         Node node = targets[i];
         if (node.Object.IsDestroyed || !node.Object.ActiveInHierarchy) return null;
         if (zones[i] is { Completed: true }) return null;
+        // A fallen soldier may lie in the scene for a while; it is no longer a target.
+        if (lives[i] is { IsDead: true }) return null;
         if (hostages[i] is { } hostage)
         {
             if (hostage.Rescued) return null;

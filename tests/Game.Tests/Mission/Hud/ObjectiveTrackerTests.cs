@@ -2,6 +2,7 @@ using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Ui;
+using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.Scenes.Gameplay;
@@ -59,6 +60,27 @@ public sealed class ObjectiveTrackerTests
         Assert.False(tracker.KillCounter.ActiveSelf);
         SecureZone zone = s.Handler.AllObjectives[0].All[1].AsociatedObjects[0].AObject!.GetComponent<SecureZone>()!;
         Assert.Equal(zone.Node.Position + Vector3.UnitY * ObjectiveTracker.MarkerHeight, tracker.MarkedPosition);
+    }
+
+    [Fact]
+    public void A_fallen_soldier_is_no_longer_marked()
+    {
+        using var s = new HudScene(beforeStart: h =>
+        {
+            foreach (AssociatedObject ao in h.Handler.AllObjectives[0].All[0].AsociatedObjects)
+                ao.AObject!.AddComponent<NpcHealth>();
+        });
+        s.Play();
+        s.Engine.Step(HudScene.Frame);
+        ObjectiveTracker tracker = s.Parts.Tracker;
+        Vector3 first = tracker.MarkedPosition!.Value;
+        AssociatedObject marked = s.Handler.AllObjectives[0].All[0].AsociatedObjects
+            .First(a => a.AObject!.Node.Position + Vector3.UnitY * ObjectiveTracker.MarkerHeight == first);
+
+        marked.AObject!.GetComponent<NpcHealth>()!.hitPoints = 0f;
+        s.Engine.Step(HudScene.Frame);
+        Assert.NotNull(tracker.MarkedPosition);
+        Assert.NotEqual(first, tracker.MarkedPosition);
     }
 
     [Theory]
