@@ -3,6 +3,8 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Persistence;
 using HollowRidge.Engine.Raylib.Host;
+using HollowRidge.Game.Art;
+using HollowRidge.Game.Kit.Npc.Soldier;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.State;
@@ -30,11 +32,14 @@ public static class Program
         PrefKeys.Volume.Write(prefs, 1);
         PrefKeys.Sensitivity.Write(prefs, 0.8f);
         PrefKeys.TotalEarning.Write(prefs, 2400);
-        GamePlayScene.Register(engine, new GamePlayOptions
+        // The mission as the game registers it: solid ground, the player kit and the real soldiers.
+        var gameplay = new GamePlayOptions
         {
             EnvironmentColliders = new PhysicsEnvironmentColliders(),
             BuildPlayer = KitPlayer.Build,
-        });
+        };
+        SoldierTemplates.Register(gameplay.Templates, SoldierSounds.From(GameSounds.Library));
+        GamePlayScene.Register(engine, gameplay);
         GamePlayScene.Configure(engine, mode: 1, levelIndex: 0);
 
         var host = new RaylibHost(new HostOptions { Frames = script.Frames, ScreenshotPath = path, FixedFrameTime = 1f / 60f });

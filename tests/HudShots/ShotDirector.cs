@@ -1,6 +1,7 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Game.Mission;
-using HollowRidge.Game.Scenes.Gameplay;
+using HollowRidge.Game.Kit;
+using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.State;
 
 namespace HollowRidge.HudShots;
@@ -25,14 +26,7 @@ public sealed class ShotDirector(ShotScript script) : Component
             case ShotMove.Play: hud.PlayButton(); break;
             case ShotMove.Pause: hud.PauseButton(); break;
             case ShotMove.Settings: hud.SettingButton(); break;
-            case ShotMove.Kill:
-                var directory = Engine.Find(StandInNpcDirectory.ObjectName)?.GetComponent<StandInNpcDirectory>();
-                StandInNpc? enemy = null;
-                if (directory is not null)
-                    foreach (StandInNpc a in directory.agents)
-                        if (a.Faction != 1) { enemy = a; break; }
-                enemy?.Die();
-                break;
+            case ShotMove.Kill: KillOneTarget(); break;
             case ShotMove.Headshot:
                 GlobalScript.headShotcounter++;
                 GlobalScript.headShot = true;
@@ -41,5 +35,20 @@ public sealed class ShotDirector(ShotScript script) : Component
             case ShotMove.Fail: hud.InvokeFail(2f); break;
             case ShotMove.ExtraTime: TimeController.instance?.starton_failtime(); break;
         }
+    }
+
+    // A lethal hit on the first standing soldier of the current objective.
+    static void KillOneTarget()
+    {
+        ObjectiveHandler? handler = ObjectiveHandler.instance;
+        if (handler is null) return;
+        Objective[] objectives = handler.AllObjectives[handler.currentLevel].All;
+        if (handler.CurrentObjectiveIndex >= objectives.Length) return;
+        foreach (AssociatedObject ao in objectives[handler.CurrentObjectiveIndex].AsociatedObjects)
+            if (ao.AObject?.GetComponentInChildren<NpcHealth>() is { IsDead: false } health)
+            {
+                health.ApplyDamage(new DamageInfo { Amount = 100000f, FromPlayer = true });
+                return;
+            }
     }
 }
