@@ -148,7 +148,10 @@ public sealed class NavAgent : Component
         system = NavSystem.Of(Engine);
         system.Register(this);
         velocity = Vector3.Zero;
-        TrySnap();
+        // Snap to a grid that exists, but never bake one here: an agent often wakes up in the middle
+        // of its level being switched on, and a grid baked now would miss what is switched on after
+        // it. The first update bakes the grid when it is still missing.
+        TrySnap(bake: false);
     }
 
     protected internal override void OnDisable()
@@ -211,9 +214,9 @@ public sealed class NavAgent : Component
         if (UpdateRotation) Turn(dt);
     }
 
-    void TrySnap()
+    void TrySnap(bool bake = true)
     {
-        grid = system?.Grid;
+        grid = bake ? system?.Grid : system?.BakedGrid;
         span = -1;
         if (grid is null) return;
         span = grid.Nearest(Feet, OnMeshDistance, -1, out Vector3 point, out _);

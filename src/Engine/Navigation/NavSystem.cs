@@ -42,6 +42,9 @@ public sealed class NavSystem : IEngineSystem
         }
     }
 
+    /// <summary>The open scene's grid if it has been baked; never bakes.</summary>
+    internal NavGrid? BakedGrid => bakedFor == engine.Scene ? grid : null;
+
     /// <summary>The agents that are enabled.</summary>
     public IReadOnlyList<NavAgent> Agents => agents;
 

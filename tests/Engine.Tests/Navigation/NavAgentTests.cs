@@ -204,6 +204,36 @@ public sealed class NavAgentTests : IDisposable
     }
 
     [Fact]
+    public void An_agent_woken_with_its_level_does_not_bake_the_grid_before_the_rest_of_the_level_is_on()
+    {
+        scene.Engine.Scenes.Register("Level", s =>
+        {
+            SceneObject floor = s.Create("Floor");
+            floor.Node.Position = new Vector3(0f, -0.5f, 0f);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(30f, 1f, 30f);
+        });
+        scene.Engine.Scenes.LoadImmediately("Level");
+        scene.Engine.Step(NavScene.Frame);
+
+        // A level switched on in one go: a soldier first, then a crate after it.
+        SceneObject level = scene.Engine.CreateObject("Level objects");
+        level.SetActive(false);
+        SceneObject soldier = scene.Engine.CreateObject("Soldier", level);
+        soldier.Node.Position = new Vector3(-5f, 0f, 0f);
+        NavAgent agent = soldier.AddComponent<NavAgent>();
+        SceneObject crate = scene.Engine.CreateObject("Crate", level);
+        crate.Node.Position = new Vector3(0f, 0.6f, 0f);
+        crate.AddComponent<BoxCollider>().Size = new Vector3(1.2f, 1.2f, 1.2f);
+        level.SetActive(true);
+        scene.Engine.Step(NavScene.Frame);
+
+        Assert.True(agent.IsOnNavMesh);
+        Assert.False(scene.Nav.Grid!.SamplePosition(new Vector3(0f, 0f, 0f), 0.3f, out _), "the grid was baked without the crate");
+        Assert.True(agent.SetDestination(new Vector3(5f, 0f, 0f)));
+        Assert.True(agent.PathCorners.Count > 2, "the path runs straight through the crate");
+    }
+
+    [Fact]
     public void A_scene_is_baked_when_it_starts_and_a_destination_set_while_it_was_built_is_followed()
     {
         NavAgent? agent = null;
