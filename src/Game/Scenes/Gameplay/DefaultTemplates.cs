@@ -1,7 +1,9 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Physics;
 using HollowRidge.Engine.Rendering;
 using HollowRidge.Game.Content;
+using HollowRidge.Game.Kit;
 using HollowRidge.Game.Mission;
 using Color = HollowRidge.Engine.Core.Color;
 
@@ -158,6 +160,9 @@ public static class DefaultTemplates
         box.Node.LocalPosition = new Vector3(0f, size * 0.5f, 0f);
         box.Node.LocalScale = new Vector3(size);
         MeshRenderer.Add(box, art.UnitBox, art.Wood);
+        // Solid cover: it stops the player, the soldiers, their looks and everyone's rounds.
+        box.Layer = GameLayers.Props;
+        box.AddComponent<BoxCollider>();
     }
 
     static void BuildRoute(ObjectBuildContext ctx)
