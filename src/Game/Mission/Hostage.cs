@@ -1,13 +1,18 @@
 using System.Numerics;
+using HollowRidge.Engine.Animation;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Mathx;
+using HollowRidge.Engine.Navigation;
+using HollowRidge.Game.Ai;
+using HollowRidge.Game.Kit.Player;
 
 namespace HollowRidge.Game.Mission;
 
 /// <summary>
-/// A captive the player frees by using it (the use key within reach) and then leads: it walks after
-/// the player, keeping a short distance, until its extraction zone takes it in.
+/// A captive the player frees with the use action (F) within reach and then leads: it walks after
+/// the player, keeping a short distance, until its extraction zone takes it in. With legs (a
+/// navigation agent) it walks round walls and cover; its model walks, runs or stands as it moves.
 /// </summary>
 public sealed class Hostage : Component
 {
@@ -20,9 +25,20 @@ public sealed class Hostage : Component
     /// <summary>Walking speed in metres per second of game time.</summary>
     public float Speed = 3.5f;
 
-    public Key UseKey = Key.E;
+    /// <summary>The use key read when the player has no kit input (the kit's own use key).</summary>
+    public Key UseKey = Key.F;
+
+    /// <summary>Seconds between two new paths after the player.</summary>
+    const float RepathSeconds = 0.25f;
 
     SceneObject? leader;
+    SceneObject? inputOwner;
+    KitInput? playerInput;
+    NavAgent? legs;
+    Animator? animator;
+    float nextPath;
+    Vector3 lastPosition;
+    int shownState = -1;
 
     public bool Following { get; private set; }
     public bool Rescued { get; private set; }
@@ -40,32 +56,84 @@ public sealed class Hostage : Component
         Rescued = true;
         Following = false;
         leader = null;
+        legs?.ResetPath();
     }
 
-    protected override void OnEnable() => Extraction?.Register(this);
+    protected override void OnEnable()
+    {
+        Extraction?.Register(this);
+        legs = GetComponent<NavAgent>();
+        animator = Object.GetComponentInChildren<Animator>();
+        lastPosition = Node.Position;
+    }
 
     protected override void OnDisable() => Extraction?.Unregister(this);
 
     protected override void Update()
     {
-        if (Rescued) return;
-        if (!Following)
+        float dt = Time.DeltaTime;
+        if (!Rescued && !Following)
         {
             SceneObject? player = ObjectiveHandler.instance?.Player;
-            if (player is not null && Input.GetKeyDown(UseKey) &&
+            if (player is not null && UsePressed(player) &&
                 Vector3.Distance(player.Node.Position, Node.Position) <= UseDistance)
                 Use(player);
+        }
+        else if (Following && leader is not null && !leader.IsDestroyed)
+        {
+            Follow(dt);
+        }
+        ShowGait(dt);
+    }
+
+    /// <summary>The player's use action this frame: the kit's input when the player has one, else the use key.</summary>
+    bool UsePressed(SceneObject player)
+    {
+        if (inputOwner != player)
+        {
+            inputOwner = player;
+            playerInput = player.GetComponent<KitInput>();
+        }
+        return playerInput is not null ? playerInput.usePressed : Input.GetKeyDown(UseKey);
+    }
+
+    void Follow(float dt)
+    {
+        Vector3 target = leader!.Node.Position;
+        if (legs is { IsOnNavMesh: true })
+        {
+            legs.Speed = Speed;
+            legs.StoppingDistance = FollowDistance;
+            if (Time.TimeF >= nextPath)
+            {
+                nextPath = Time.TimeF + RepathSeconds;
+                legs.SetDestination(target);
+            }
             return;
         }
-        if (leader is null || leader.IsDestroyed) return;
 
-        Vector3 to = leader.Node.Position - Node.Position;
+        // Without legs on a grid: straight towards the player.
+        Vector3 to = target - Node.Position;
         to.Y = 0f;
         float distance = to.Length();
         if (distance <= FollowDistance || distance < 1e-4f) return;
         Vector3 direction = to / distance;
-        float step = MathF.Min(Speed * Time.DeltaTime, distance - FollowDistance);
+        float step = MathF.Min(Speed * dt, distance - FollowDistance);
         Node.Position += direction * step;
         Node.Rotation = Mathf.LookRotation(direction);
+    }
+
+    /// <summary>Walk or run while moving, stand otherwise: no gliding across the ground.</summary>
+    void ShowGait(float dt)
+    {
+        if (animator is null || dt <= 0f) return;
+        Vector3 moved = Node.Position - lastPosition;
+        lastPosition = Node.Position;
+        moved.Y = 0f;
+        float speed = moved.Length() / dt;
+        int state = speed > 2.5f ? AI.AnimRun : speed > 0.2f ? AI.AnimWalk : AI.AnimIdle;
+        if (state == shownState) return;
+        shownState = state;
+        animator.SetInteger(AI.AnimStateParameter, state);
     }
 }

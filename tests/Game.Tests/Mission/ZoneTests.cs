@@ -110,10 +110,10 @@ public sealed class ZoneTests
 
         // Using it from too far away does nothing; within reach it starts following.
         w.Player.Node.Position = new Vector3(20f, 0f, 24f);
-        Press(w, Key.E);
+        Press(w, Key.F);
         Assert.False(original.Following);
         w.Player.Node.Position = new Vector3(20f, 0f, 22f);
-        Press(w, Key.E);
+        Press(w, Key.F);
         Assert.True(original.Following);
 
         // Walk the player to the exit; the hostage keeps up and the rescue completes on arrival.

@@ -49,6 +49,8 @@ public static class SoldierFactory
         if (role == SoldierRole.Hostage)
         {
             root.Tag = GameTags.Usable;
+            // Legs of its own, so a freed hostage walks round walls after the player.
+            SoldierLegs.Add(root);
             return null;
         }
 

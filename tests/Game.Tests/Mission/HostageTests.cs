@@ -1,0 +1,111 @@
+using System.Numerics;
+using HollowRidge.Engine.Animation;
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Diagnostics;
+using HollowRidge.Engine.Input;
+using HollowRidge.Engine.Navigation;
+using HollowRidge.Engine.Physics;
+using HollowRidge.Game.Ai;
+using HollowRidge.Game.Kit.Npc.Soldier;
+using HollowRidge.Game.Kit.Player;
+using HollowRidge.Game.Mission;
+using HollowRidge.Game.Tests.State;
+
+namespace HollowRidge.Game.Tests.Mission;
+
+/// <summary>The hostage of the soldier kit with the whole player kit, as a rescue level puts them together.</summary>
+[Collection(MissionStatics.Name)]
+public sealed class HostageTests : IDisposable
+{
+    const float Frame = 1f / 60f;
+    static readonly Vector3 WallMin = new(-6f, 0f, 5.5f), WallMax = new(6f, 2.5f, 6.5f);
+
+    readonly GameEngine engine;
+    readonly PlayerParts player;
+    readonly Hostage hostage;
+
+    public HostageTests()
+    {
+        MissionStatics.Reset();
+        engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Log = new Log(null, writeToConsole: false) });
+        engine.Scenes.Register("Yard", _ => { });
+        engine.Scenes.LoadImmediately("Yard");
+        Solid("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f));
+        Solid("Wall", (WallMin + WallMax) * 0.5f, WallMax - WallMin);
+        NavSystem.Of(engine).Bake();
+        player = PlayerFactory.Build(engine, new Vector3(0f, 0f, 0f));
+        engine.CreateObject("Objective Handler").AddComponent<ObjectiveHandler>().Player = player.Player;
+
+        SceneObject captive = SoldierFactory.Template(SoldierRole.Hostage).Instantiate(engine, new Vector3(0f, 0f, 2f), Quaternion.Identity);
+        hostage = captive.AddComponent<Hostage>();
+        engine.RunFor(0.5f, Frame);
+    }
+
+    public void Dispose()
+    {
+        engine.Dispose();
+        MissionStatics.Reset();
+    }
+
+    void Solid(string name, Vector3 center, Vector3 size)
+    {
+        SceneObject o = engine.CreateObject(name);
+        o.Node.Position = center;
+        o.AddComponent<BoxCollider>().Size = size;
+    }
+
+    void Press(Key key)
+    {
+        engine.Input.Feed.KeyDown(key);
+        engine.Step(Frame);
+        engine.Input.Feed.KeyUp(key);
+        engine.Step(Frame);
+    }
+
+    [Fact]
+    public void The_players_use_key_frees_the_hostage_and_the_lean_key_does_not()
+    {
+        Press(Key.E);
+        Assert.False(hostage.Following);
+        Press(Key.F);
+        Assert.True(hostage.Following);
+    }
+
+    [Fact]
+    public void A_scripted_players_use_action_frees_the_hostage_within_reach_only()
+    {
+        player.Input.deviceInput = false;
+        player.Motor.Teleport(new Vector3(0f, 0f, -3f));
+        engine.Step(Frame);
+        player.Input.usePressed = true;
+        engine.Step(Frame);
+        Assert.False(hostage.Following);
+
+        player.Motor.Teleport(new Vector3(0f, 0f, 0.5f));
+        engine.Step(Frame);
+        player.Input.usePressed = true;
+        engine.Step(Frame);
+        Assert.True(hostage.Following);
+    }
+
+    [Fact]
+    public void A_freed_hostage_walks_round_a_wall_after_the_player_with_its_legs_moving()
+    {
+        Press(Key.F);
+        player.Input.deviceInput = false;
+        player.Motor.Teleport(new Vector3(0f, 0f, 12f));
+        Animator animator = hostage.Object.GetComponentInChildren<Animator>()!;
+        bool walked = false;
+        for (int frame = 0; frame < 20 * 60; frame++)
+        {
+            engine.Step(Frame);
+            Vector3 p = hostage.Node.Position;
+            Assert.False(p.X > WallMin.X && p.X < WallMax.X && p.Z > WallMin.Z - 0.2f && p.Z < WallMax.Z + 0.2f, $"the hostage walked into the wall at {p}");
+            int state = animator.GetInteger(AI.AnimStateParameter);
+            if (state is AI.AnimWalk or AI.AnimRun) walked = true;
+        }
+        Assert.True(walked, "the hostage glided without walking");
+        Assert.InRange(Vector3.Distance(hostage.Node.Position, player.Player.Node.Position), 0f, hostage.FollowDistance + 1f);
+        Assert.Equal(AI.AnimIdle, animator.GetInteger(AI.AnimStateParameter));
+    }
+}
