@@ -7,20 +7,29 @@ public static class GameScenes
 {
     public const string First = SplashScene.Name;
 
-    public static void RegisterAll(GameEngine engine)
+    /// <summary>Registers every scene; <paramref name="adjustGamePlay"/> may change how the gameplay scene is put together.</summary>
+    public static void RegisterAll(GameEngine engine, Action<GamePlayOptions>? adjustGamePlay = null)
     {
         engine.Scenes.Register(SplashScene.Name, new SplashScene());
         engine.Scenes.Register(MainMenuScene.Name, new MainMenuScene());
         UiGalleryScene.Register(engine, Art.GameSounds.Library.All);
+        GamePlayOptions gameplay = GamePlaySetup();
+        adjustGamePlay?.Invoke(gameplay);
+        GamePlayScene.Register(engine, gameplay);
+        engine.Scenes.Register(KitSandboxScene.Name, new KitSandboxScene());
+        foreach (string demo in KitSandboxScene.Demos) engine.Scenes.Register(KitSandboxScene.Name + "." + demo, new KitSandboxScene(demo));
+    }
+
+    /// <summary>The gameplay scene as the game plays it: solid environments, the kit player and the real soldiers.</summary>
+    public static GamePlayOptions GamePlaySetup()
+    {
         var gameplay = new GamePlayOptions
         {
             EnvironmentColliders = new Gameplay.PhysicsEnvironmentColliders(),
             BuildPlayer = Gameplay.KitPlayer.Build,
         };
         Kit.Npc.Soldier.SoldierTemplates.Register(gameplay.Templates, Kit.Npc.Soldier.SoldierSounds.From(Art.GameSounds.Library));
-        GamePlayScene.Register(engine, gameplay);
-        engine.Scenes.Register(KitSandboxScene.Name, new KitSandboxScene());
-        foreach (string demo in KitSandboxScene.Demos) engine.Scenes.Register(KitSandboxScene.Name + "." + demo, new KitSandboxScene(demo));
+        return gameplay;
     }
 
     /// <summary>Applies the command line's choice of mode and level before the first scene loads.</summary>
