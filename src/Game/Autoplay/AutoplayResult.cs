@@ -1,0 +1,38 @@
+namespace HollowRidge.Game.Autoplay;
+
+/// <summary>How one autoplayed mission went.</summary>
+public sealed record AutoplayResult
+{
+    public required int Mode { get; init; }
+    public required int LevelIndex { get; init; }
+    public required AutoplayOutcome Outcome { get; init; }
+
+    /// <summary>The level's time allowance and what was left of it at the end, in seconds.</summary>
+    public required int Allowance { get; init; }
+    public required float TimeLeft { get; init; }
+
+    /// <summary>Seconds of game time from Play to the end.</summary>
+    public required float PlaySeconds { get; init; }
+
+    /// <summary>"TotalEarning" before and after the mission.</summary>
+    public required int EarningBefore { get; init; }
+    public required int EarningAfter { get; init; }
+
+    /// <summary>Deaths the mission counted, and how many of them the player's bullets made.</summary>
+    public required int Kills { get; init; }
+    public required int PlayerKills { get; init; }
+    public required int ShotsFired { get; init; }
+    public required float HitPointsLeft { get; init; }
+    public required int ComponentErrors { get; init; }
+    public required double WallSeconds { get; init; }
+    public required IReadOnlyList<string> Journal { get; init; }
+
+    public bool Won => Outcome == AutoplayOutcome.Won;
+
+    public string Summary =>
+        $"mode {Mode} level {LevelIndex}: {Outcome} after {PlaySeconds:0.0} s of {Allowance} s " +
+        $"({TimeLeft:0.0} s left), {PlayerKills} of {Kills} kills by the player, {ShotsFired} shots, " +
+        $"{HitPointsLeft:0} hit points left, earnings {EarningBefore} -> {EarningAfter}, {WallSeconds:0.0} s of wall time";
+
+    public override string ToString() => Summary + Environment.NewLine + string.Join(Environment.NewLine, Journal);
+}

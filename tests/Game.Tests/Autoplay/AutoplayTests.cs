@@ -1,0 +1,135 @@
+using System.Text.Json.Nodes;
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Diagnostics;
+using HollowRidge.Engine.Persistence;
+using HollowRidge.Game.Autoplay;
+using HollowRidge.Game.Content;
+using HollowRidge.Game.Scenes;
+using HollowRidge.Game.Scenes.Gameplay;
+using HollowRidge.Game.Tests.State;
+using Xunit.Abstractions;
+
+namespace HollowRidge.Game.Tests.Autoplay;
+
+/// <summary>
+/// The autoplay check: a scripted player plays every shipped level of both modes in the scene the
+/// game plays (solid environments, the player kit, the real soldiers), at 60 frames a second, and
+/// must win each one inside its time allowance while no soldier misbehaves. Levels broken on
+/// purpose show that the check fails when a level cannot be won.
+/// </summary>
+[Collection(MissionStatics.Name)]
+public sealed class AutoplayTests(ITestOutputHelper output)
+{
+    public static IEnumerable<object[]> ShippedLevels()
+    {
+        GameContent content = ContentLoader.Load(ContentLoader.DefaultRoot, DefaultTemplates.Create());
+        foreach (int mode in GameContent.Modes)
+            for (int level = 0; level < content.LevelCount(mode); level++)
+                yield return [mode, level];
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Every_shipped_level_is_won_inside_its_allowance_with_real_shots(int mode, int level)
+    {
+        (AutoplayResult result, SoldierConduct conduct) = Play(mode, level);
+
+        Assert.True(result.Won, result.ToString());
+        Assert.True(result.TimeLeft > 0f, result.Summary);
+        Assert.True(result.EarningAfter > result.EarningBefore, "the success step paid nothing: " + result.Summary);
+        Assert.True(result.PlayerKills > 0 && result.ShotsFired > 0, "won without firing a shot: " + result.Summary);
+        Assert.Equal(0, result.ComponentErrors);
+        Assert.True(conduct.Faults.Count == 0, string.Join(Environment.NewLine, conduct.Faults));
+        // A fight, not a walk: the soldiers saw the player and shot back.
+        Assert.True(conduct.Sightings > 0 && conduct.EnemyRounds > 0, $"no soldier ever fought back ({conduct.Sightings} sightings, {conduct.EnemyRounds} rounds)");
+    }
+
+    public static TheoryData<string> BrokenLevels() => new(Breakages.Keys);
+
+    static readonly Dictionary<string, Action<JsonObject>> Breakages = new()
+    {
+        ["soldiers that never die"] = level =>
+        {
+            level["timeAllowance"] = 45;
+            foreach (JsonObject o in ContentVariant.ObjectsOf(level))
+                if (o["template"]!.GetValue<string>() == "EnemySoldier") (o["ai"] ??= new JsonObject())["hitPoints"] = 1e9;
+        },
+        ["a zone nobody can reach"] = level =>
+        {
+            level["timeAllowance"] = 40;
+            // Only the secure objective, with its zone (and the zone's copy) inside the solid north hall.
+            JsonObject secure = level["objectives"]![1]!.AsObject();
+            JsonObject zone = secure["objects"]![0]!.AsObject();
+            zone["place"] = new JsonObject { ["sector"] = "N", ["at"] = new JsonArray(0, 0, 9) };
+            zone["spawn"] = new JsonObject { ["sector"] = "N", ["at"] = new JsonArray(0, 0, 9) };
+            level["objectives"] = new JsonArray(secure.DeepClone());
+        },
+        ["a zone that takes longer than the clock"] = level =>
+        {
+            level["timeAllowance"] = 40;
+            JsonObject secure = level["objectives"]![1]!.AsObject();
+            JsonObject zone = secure["objects"]![0]!.AsObject();
+            zone["params"]!["seconds"] = 60;
+            zone["spawn"] = zone["place"]!.DeepClone();
+            level["objectives"] = new JsonArray(secure.DeepClone());
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLevels))]
+    public void A_level_that_cannot_be_won_fails_the_check(string breakage)
+    {
+        using var variant = ContentVariant.Of(1, 0, Breakages[breakage]);
+        (AutoplayResult result, _) = Play(1, 0, variant.Root);
+
+        // The mission ends in the failure panel (the clock ran out, or the unkillable soldiers won).
+        Assert.False(result.Won, result.ToString());
+        Assert.Contains(result.Outcome, new[] { AutoplayOutcome.Failed, AutoplayOutcome.Died });
+        Assert.Equal(result.EarningBefore, result.EarningAfter);
+    }
+
+    [Fact]
+    public void A_hostage_is_freed_with_the_use_key_and_led_to_its_extraction()
+    {
+        using var variant = ContentVariant.Of(1, 0, level =>
+        {
+            level["timeAllowance"] = 120;
+            var extraction = new JsonObject
+            {
+                ["id"] = "gate-extraction", ["template"] = "ExtractionZone",
+                ["place"] = new JsonObject { ["sector"] = "S", ["at"] = new JsonArray(0, 0, -8) },
+                ["spawn"] = new JsonObject { ["sector"] = "S", ["at"] = new JsonArray(0, 0, -8) },
+            };
+            level["objectives"] = new JsonArray(new JsonObject { ["type"] = "Rescue", ["objects"] = new JsonArray(extraction) });
+            level["objects"]!.AsArray().Add(new JsonObject
+            {
+                ["id"] = "captive", ["template"] = "Hostage",
+                ["place"] = new JsonObject { ["sector"] = "C", ["at"] = new JsonArray(-4, 0, -14), ["yaw"] = 180 },
+                ["params"] = new JsonObject { ["extraction"] = "gate-extraction" },
+            });
+        });
+        (AutoplayResult result, SoldierConduct conduct) = Play(1, 0, variant.Root);
+
+        Assert.True(result.Won, result.ToString());
+        Assert.Contains(result.Journal, line => line.EndsWith("heading for hostage captive", StringComparison.Ordinal));
+        Assert.Contains(result.Journal, line => line.EndsWith("heading for extraction gate-extraction", StringComparison.Ordinal));
+        Assert.True(conduct.Faults.Count == 0, string.Join(Environment.NewLine, conduct.Faults));
+    }
+
+    (AutoplayResult Result, SoldierConduct Conduct) Play(int mode, int level, string? contentRoot = null)
+    {
+        MissionStatics.Reset();
+        var log = new Log(null, writeToConsole: false);
+        using var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Log = log, Prefs = Prefs.InMemory(log) });
+        GamePlayOptions options = GameScenes.GamePlaySetup();
+        if (contentRoot is not null) options.ContentRoot = contentRoot;
+        SoldierConduct? conduct = null;
+        GamePlayScene.Register(engine, AutoplayMission.AddTo(options, pilot => conduct = pilot.Object.AddComponent<SoldierConduct>()));
+        AutoplayResult result = AutoplayMission.Play(engine, mode, level);
+        output.WriteLine(result.ToString());
+        output.WriteLine($"soldiers: {conduct!.Sightings} sightings of the player, {conduct.EnemyRounds} rounds fired");
+        foreach (string fault in conduct.Faults) output.WriteLine("fault: " + fault);
+        MissionStatics.Reset();
+        return (result, conduct);
+    }
+}
