@@ -14,6 +14,7 @@ public sealed record CommandLine
     public int? Level { get; init; }
     public bool Help { get; init; }
     public bool ListScenes { get; init; }
+    public bool Autoplay { get; init; }
 
     public const string Usage = """
         Usage: hollow-ridge [options]
@@ -23,6 +24,8 @@ public sealed record CommandLine
           --scene NAME        start in the named scene instead of the splash screen
           --mode 1|2          with --scene GamePlay: the game mode to play
           --level N           with --scene GamePlay: the level index to play (0-based)
+          --autoplay          a scripted player plays the mission (starts in GamePlay);
+                              with --headless it plays to the end and exits 0 if it won
           --frames N          run N frames, then exit (0 on success)
           --screenshot FILE   save a PNG of the last frame (with --frames)
           --headless          run without a window, stepping frames at a fixed 60 Hz
@@ -56,6 +59,9 @@ public sealed record CommandLine
                 case "--headless":
                     line = line with { Headless = true };
                     break;
+                case "--autoplay":
+                    line = line with { Autoplay = true };
+                    break;
                 case "--frames":
                     if (!TakeInt(args, ref i, a, 1, 10_000_000, out int frames, out error)) return null;
                     line = line with { Frames = frames };
@@ -84,6 +90,7 @@ public sealed record CommandLine
         if (windowed && line.Fullscreen) { error = "--windowed and --fullscreen contradict each other"; return null; }
         if (line.ScreenshotPath is not null && line.Headless) { error = "--screenshot needs a window; drop --headless"; return null; }
         if (line.ScreenshotPath is not null && line.Frames == 0) { error = "--screenshot needs --frames N"; return null; }
+        if (line.Autoplay && line.Scene is not null && line.Scene != "GamePlay") { error = "--autoplay plays the GamePlay scene only"; return null; }
         return line;
     }
 

@@ -3,6 +3,7 @@ using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Persistence;
 using HollowRidge.Engine.Platform;
 using HollowRidge.Engine.Raylib.Host;
+using HollowRidge.Game.Autoplay;
 using HollowRidge.Game.Scenes;
 
 namespace HollowRidge.App;
@@ -23,9 +24,9 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (line.Headless && line.Frames == 0)
+        if (line.Headless && line.Frames == 0 && !line.Autoplay)
         {
-            Console.Error.WriteLine("hollow-ridge: --headless needs --frames N");
+            Console.Error.WriteLine("hollow-ridge: --headless needs --frames N (or --autoplay)");
             return 2;
         }
 
@@ -42,9 +43,10 @@ public static class Program
         var prefs = new Prefs(prefsPath, log);
         IPlatform platform = line.Headless ? new HeadlessPlatform() : new RaylibPlatform();
         var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Platform = platform });
-        GameScenes.RegisterAll(engine);
+        // In a window the watcher may still switch the view with V while the pilot plays.
+        GameScenes.RegisterAll(engine, line.Autoplay ? options => AutoplayMission.AddTo(options, pilot => pilot.viewKeyFromKeyboard = !line.Headless) : null);
 
-        string scene = line.Scene ?? GameScenes.First;
+        string scene = line.Scene ?? (line.Autoplay ? GamePlayScene.SceneName : GameScenes.First);
         if (!engine.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"hollow-ridge: no scene is called '{scene}'. Known scenes: {string.Join(", ", engine.Scenes.Names)}");
@@ -52,6 +54,7 @@ public static class Program
         }
         GameScenes.Configure(engine, line.Mode ?? (scene == GamePlayScene.SceneName ? 1 : null), line.Level);
 
+        if (line.Headless && line.Autoplay) return RunAutoplay(engine, line.Mode ?? 1, line.Level ?? 0);
         if (line.Headless)
         {
             engine.Scenes.LoadImmediately(scene);
@@ -68,6 +71,17 @@ public static class Program
         Presentation.Install(host, engine);
         host.WindowOpened += () => engine.Scenes.LoadImmediately(scene);
         return host.Run(engine, (RaylibPlatform)platform);
+    }
+
+    /// <summary>Plays the mission with the scripted player to its end and prints how it went.</summary>
+    static int RunAutoplay(GameEngine engine, int mode, int level)
+    {
+        using (engine)
+        {
+            AutoplayResult result = AutoplayMission.Play(engine, mode, level);
+            Console.WriteLine(result);
+            return result.Won && engine.ErrorCount == 0 ? 0 : 1;
+        }
     }
 
     static int RunHeadless(GameEngine engine, int frames)

@@ -9,6 +9,8 @@ public class CommandLineTests
     [InlineData("--scene GamePlay --mode 2 --level 3", 0, null, "GamePlay")]
     [InlineData("--headless --frames 5", 5, null, null)]
     [InlineData("", 0, null, null)]
+    [InlineData("--autoplay --headless --mode 2", 0, null, null)]
+    [InlineData("--autoplay --scene GamePlay --frames 600 --screenshot fight.png", 600, "fight.png", "GamePlay")]
     public void Good_lines_parse(string args, int frames, string? shot, string? scene)
     {
         var line = CommandLine.Parse(Split(args), out string? error);
@@ -30,6 +32,7 @@ public class CommandLineTests
     [InlineData("--windowed --fullscreen", "contradict")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
     [InlineData("--headless --frames 3 --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--autoplay --scene MainMenu", "--autoplay plays the GamePlay scene only")]
     public void Bad_lines_are_refused_with_a_reason(string args, string reason)
     {
         Assert.Null(CommandLine.Parse(Split(args), out string? error));
