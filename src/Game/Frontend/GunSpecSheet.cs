@@ -32,7 +32,7 @@ public static class GunSpecSheet
         return string.Join("  ·  ", parts);
     }
 
-    static string Whole(float value) => MathF.Round(value).ToString("0", CultureInfo.InvariantCulture);
+    static string Whole(float value) => MathF.Round(value, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture);
 
     static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 }

@@ -113,14 +113,33 @@ sealed class MenuRig : IDisposable
     }
 
     /// <summary>
-    /// Steps until the open scene is <paramref name="scene"/>. A background load prepares on a
-    /// worker thread, so this bounds the wait in real time, never counting on a frame count.
+    /// Steps until the open scene is <paramref name="scene"/>, then runs its first frame (its
+    /// starts). A background load prepares on a worker thread, so this bounds the wait in real
+    /// time, never counting on a frame count.
     /// </summary>
     public bool RunUntilScene(string scene, double maxSeconds = 60)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (Engine.Scenes.CurrentName != scene && watch.Elapsed.TotalSeconds < maxSeconds) Step();
-        return Engine.Scenes.CurrentName == scene;
+        if (Engine.Scenes.CurrentName != scene) return false;
+        Step();
+        return true;
+    }
+
+    /// <summary>Closes the full-screen adverts that are up, as a player would once their close button shows.</summary>
+    public int DismissAdverts()
+    {
+        int closed = 0;
+        for (int i = 0; i < 5000 && HollowRidge.Engine.Ads.AdStandIns.Find(Engine)?.Screen.Current is { } advert; i++)
+        {
+            if (advert.CanClose)
+            {
+                Press(Key.Escape);
+                closed++;
+            }
+            else Step();
+        }
+        return closed;
     }
 
     public int ClicksPlayed => Audio.Played.Count(p => p.Clip == GameSounds.Library.UiClick);
