@@ -12,16 +12,18 @@ internal sealed class NavPathfinder
 {
     readonly NavGrid grid;
     readonly NavRegions regions;
-    readonly float[] cost;
-    readonly int[] parentEdge;
-    readonly Vector2[] entry;
-    readonly int[] seen;
-    readonly int[] closed;
+    readonly Slot[] slots;
+    Label[] labels = new Label[1024];
+    int labelCount;
     int stamp;
     float[] heapKey = new float[256];
     int[] heapNode = new int[256];
     int heapCount;
     readonly List<int> corridor = new();
+    readonly int[] activeLandmarks = new int[NavLandmarks.Active];
+    readonly float[] goalDistance = new float[NavLandmarks.Active];
+    int activeCount;
+    float goalSlack;
     Vector2[] portalLeft = new Vector2[64];
     Vector2[] portalRight = new Vector2[64];
     int[] portalRegion = new int[64];
@@ -30,13 +32,38 @@ internal sealed class NavPathfinder
     {
         this.grid = grid;
         regions = grid.Regions;
-        int n = regions.Count;
-        cost = new float[n];
-        parentEdge = new int[n];
-        entry = new Vector2[n];
-        seen = new int[n];
-        closed = new int[n];
+        slots = new Slot[regions.Count];
     }
+
+    /// <summary>
+    /// One way of reaching a region: the cost so far and the point where it enters. The cost of
+    /// going on depends on that point, so a region keeps up to two ways that neither beats the other.
+    /// </summary>
+    struct Label
+    {
+        public float Cost;
+        public Vector2 Entry;
+        public int Region;
+        public int Parent;
+        public int ParentEdge;
+        public bool ViaChain;
+        public bool Expanded;
+        public bool Dropped;
+    }
+
+    /// <summary>The labels of one region in the current search (stamped, so old searches need no clearing).</summary>
+    struct Slot
+    {
+        public int Stamp;
+        public int First;
+        public int Second;
+    }
+
+    /// <summary>
+    /// A second way into a region is kept only when the first would cost at least this much more
+    /// somewhere in it: small differences are not worth searching twice.
+    /// </summary>
+    const float SecondWayMargin = 0.5f;
 
     /// <summary>Regions expanded by the last search (for measuring).</summary>
     public int LastExpanded { get; private set; }
@@ -61,56 +88,204 @@ internal sealed class NavPathfinder
     {
         if (++stamp == int.MaxValue)
         {
-            Array.Clear(seen);
-            Array.Clear(closed);
+            Array.Clear(slots);
             stamp = 1;
         }
+        NavRegions.Portal[] edges = regions.Edges;
+        int[] edgeStart = regions.EdgeStart;
+        int[] branch = regions.Branch;
+        int[] chainEdges = regions.ChainEdges;
         heapCount = 0;
+        labelCount = 0;
         LastExpanded = 0;
-        seen[rs] = stamp;
-        cost[rs] = 0f;
-        entry[rs] = start;
-        parentEdge[rs] = -1;
-        Push(Vector2.Distance(start, goal), rs);
-        while (Pop(out int r))
+        ChooseLandmarks(rs, rg);
+        int startBranch = branch[rs], goalBranch = branch[rg];
+        // Corridors holding the start or goal (or the branch it is in) are walked, not jumped.
+        int startChain = ChainAround(rs), goalChain = ChainAround(rg);
+        Offer(rs, 0f, start, -1, -1, false, Vector2.Distance(start, goal));
+        while (Pop(out int li))
         {
-            if (closed[r] == stamp) continue;
-            closed[r] = stamp;
+            ref Label label = ref labels[li];
+            if (label.Expanded || label.Dropped) continue;
+            label.Expanded = true;
             LastExpanded++;
+            int r = label.Region;
             if (r == rg)
             {
-                corridor.Clear();
-                for (int e = parentEdge[rg]; e >= 0; e = parentEdge[FromRegion(e)]) corridor.Add(e);
-                corridor.Reverse();
+                BuildCorridor(li);
                 return true;
             }
-            Vector2 from = entry[r];
-            float g = cost[r];
-            for (int e = regions.EdgeStart[r]; e < regions.EdgeStart[r + 1]; e++)
+            Vector2 from = label.Entry;
+            float g = label.Cost;
+            for (int e = edgeStart[r], end = edgeStart[r + 1]; e < end; e++)
             {
-                int q = regions.EdgeTo[e];
-                if (closed[q] == stamp) continue;
-                Vector2 crossing = Crossing(from, goal, regions.EdgeA[e], regions.EdgeB[e]);
-                float ng = g + Vector2.Distance(from, crossing);
-                if (seen[q] == stamp && ng >= cost[q]) continue;
-                seen[q] = stamp;
-                cost[q] = ng;
-                entry[q] = crossing;
-                parentEdge[q] = e;
-                Push(ng + Vector2.Distance(crossing, goal), q);
+                ref readonly NavRegions.Portal portal = ref edges[e];
+                ref readonly NavRegions.Skip skip = ref portal.Jump;
+                if (skip.To >= 0 && skip.Chain != startChain && skip.Chain != goalChain)
+                {
+                    // Walk the corridor's portals as the search would, without stopping in them.
+                    Vector2 at = Crossing(from, goal, portal.A, portal.B);
+                    float jump = g + Vector2.Distance(from, at);
+                    for (int k = skip.First, last = skip.First + skip.Count; k < last; k++)
+                    {
+                        ref readonly NavRegions.Portal inner = ref edges[chainEdges[k]];
+                        Vector2 onward = Crossing(at, goal, inner.A, inner.B);
+                        jump += Vector2.Distance(at, onward);
+                        at = onward;
+                    }
+                    Offer(skip.To, jump, at, li, e, true, Estimate(at, goal, skip.To));
+                    continue;
+                }
+                // Dead ends lead nowhere but to a start or goal inside them.
+                int b = portal.ToBranch;
+                if (b >= 0 && b != goalBranch && b != startBranch) continue;
+                Vector2 crossing = Crossing(from, goal, portal.A, portal.B);
+                Offer(portal.To, g + Vector2.Distance(from, crossing), crossing, li, e, false, Estimate(crossing, goal, portal.To));
             }
         }
         return false;
     }
 
-    int FromRegion(int edge) => regions.EdgeFrom[edge];
+    /// <summary>
+    /// Records a way into region <paramref name="region"/> unless a way already kept is at least as
+    /// good from every point of the region (it costs less than this one plus the distance between
+    /// the two entry points).
+    /// </summary>
+    void Offer(int region, float cost, Vector2 entry, int parent, int parentEdge, bool viaChain, float estimate)
+    {
+        ref Slot slot = ref slots[region];
+        if (slot.Stamp != stamp)
+        {
+            slot.Stamp = stamp;
+            slot.First = slot.Second = -1;
+        }
+        if (Dominated(slot.First, cost, entry, 0f) || Dominated(slot.Second, cost, entry, 0f)) return;
+        int li;
+        if (slot.First < 0 || (!labels[slot.First].Expanded && Cheaper(cost, entry, slot.First)))
+        {
+            li = NewLabel(region, cost, entry, parent, parentEdge, viaChain);
+            Replace(ref slot.First, li);
+        }
+        else if (slot.Second < 0 ? !Dominated(slot.First, cost, entry, SecondWayMargin)
+                                 : !labels[slot.Second].Expanded && Cheaper(cost, entry, slot.Second))
+        {
+            li = NewLabel(region, cost, entry, parent, parentEdge, viaChain);
+            Replace(ref slot.Second, li);
+        }
+        else
+        {
+            return;
+        }
+        Push(cost + estimate, li);
+    }
+
+    bool Dominated(int existing, float cost, Vector2 entry, float margin)
+    {
+        if (existing < 0) return false;
+        ref Label other = ref labels[existing];
+        return other.Cost + Vector2.Distance(other.Entry, entry) <= cost + margin + 1e-4f;
+    }
+
+    /// <summary>A new way (cost, entry) is at least as good as label <paramref name="b"/> everywhere.</summary>
+    bool Cheaper(float cost, Vector2 entry, int b)
+    {
+        ref Label other = ref labels[b];
+        return cost + Vector2.Distance(entry, other.Entry) <= other.Cost + 1e-4f;
+    }
+
+    void Replace(ref int slot, int li)
+    {
+        // A replaced label that was not expanded yet need not be.
+        if (slot >= 0 && !labels[slot].Expanded) labels[slot].Dropped = true;
+        slot = li;
+    }
+
+    int NewLabel(int region, float cost, Vector2 entry, int parent, int parentEdge, bool viaChain)
+    {
+        if (labelCount == labels.Length) Array.Resize(ref labels, labelCount * 2);
+        labels[labelCount] = new Label { Region = region, Cost = cost, Entry = entry, Parent = parent, ParentEdge = parentEdge, ViaChain = viaChain };
+        return labelCount++;
+    }
+
+    int ChainAround(int r)
+    {
+        int b = regions.Branch[r];
+        int core = b < 0 ? r : regions.Attach[b];
+        return core < 0 ? -1 : regions.Chain[core];
+    }
+
+    /// <summary>The portals from start to goal, corridor jumps unrolled.</summary>
+    void BuildCorridor(int goalLabel)
+    {
+        corridor.Clear();
+        for (int li = goalLabel; labels[li].Parent >= 0; li = labels[li].Parent)
+        {
+            ref Label label = ref labels[li];
+            int e = label.ParentEdge;
+            if (label.ViaChain)
+            {
+                ref readonly NavRegions.Skip skip = ref regions.Edges[e].Jump;
+                for (int k = skip.First + skip.Count - 1; k >= skip.First; k--) corridor.Add(regions.ChainEdges[k]);
+            }
+            corridor.Add(e);
+        }
+        corridor.Reverse();
+    }
+
+    /// <summary>The landmarks that tell most about this start and goal (largest estimate of the whole way).</summary>
+    void ChooseLandmarks(int rs, int rg)
+    {
+        NavLandmarks landmarks = regions.Landmarks;
+        activeCount = 0;
+        goalSlack = landmarks.Slack.Length > 0 ? landmarks.Slack[rg] : 0f;
+        Span<float> score = stackalloc float[NavLandmarks.Active];
+        for (int l = 0; l < landmarks.Count; l++)
+        {
+            float dg = landmarks[l, rg], ds = landmarks[l, rs];
+            if (float.IsInfinity(dg) || float.IsInfinity(ds)) continue;
+            float value = MathF.Abs(dg - ds);
+            if (activeCount == NavLandmarks.Active && value <= score[activeCount - 1]) continue;
+            int at = activeCount < NavLandmarks.Active ? activeCount++ : NavLandmarks.Active - 1;
+            while (at > 0 && score[at - 1] < value)
+            {
+                score[at] = score[at - 1];
+                activeLandmarks[at] = activeLandmarks[at - 1];
+                goalDistance[at] = goalDistance[at - 1];
+                at--;
+            }
+            score[at] = value;
+            activeLandmarks[at] = l;
+            goalDistance[at] = dg;
+        }
+    }
+
+    /// <summary>Distance still to go from a point of a region: the straight line, or more where the landmarks know better.</summary>
+    float Estimate(Vector2 point, Vector2 goal, int region) => MathF.Max(Vector2.Distance(point, goal), LandmarkEstimate(region));
+
+    float LandmarkEstimate(int region)
+    {
+        NavLandmarks landmarks = regions.Landmarks;
+        float[] table = landmarks.Distance;
+        int row = region * landmarks.Count;
+        float best = 0f;
+        for (int i = 0; i < activeCount; i++)
+        {
+            float d = table[row + activeLandmarks[i]];
+            if (!float.IsInfinity(d)) best = MathF.Max(best, MathF.Abs(goalDistance[i] - d));
+        }
+        // The landmark distances are to one point of each region; anywhere else in the region
+        // (and in the goal's) may be up to the region's diagonal nearer.
+        return best - landmarks.Slack[region] - goalSlack;
+    }
+
+    int FromRegion(int edge) => regions.Edges[edge].From;
 
     /// <summary>
     /// Where the way from <paramref name="from"/> to <paramref name="goal"/> best crosses the
     /// axis-aligned portal a–b: the straight line's crossing (through the goal's mirror image when
     /// the goal lies back on this side), clamped to the portal.
     /// </summary>
-    static Vector2 Crossing(Vector2 from, Vector2 goal, Vector2 a, Vector2 b)
+    internal static Vector2 Crossing(Vector2 from, Vector2 goal, Vector2 a, Vector2 b)
     {
         bool vertical = MathF.Abs(a.X - b.X) < 1e-6f;
         float line = vertical ? a.X : a.Y;
@@ -138,7 +313,7 @@ internal sealed class NavPathfinder
         for (int i = 0; i < corridor.Count; i++)
         {
             int e = corridor[i];
-            Vector2 a = regions.EdgeA[e], b = regions.EdgeB[e];
+            Vector2 a = regions.Edges[e].A, b = regions.Edges[e].B;
             int from = FromRegion(e);
             // Travel crosses the portal away from the rectangle it leaves.
             Vector2 centre = RegionCentre(from);
