@@ -9,7 +9,11 @@ namespace HollowRidge.Engine.Navigation;
 /// </summary>
 internal sealed class NavLandmarks
 {
+    /// <summary>Landmarks used by one search: those that say most about its start and goal.</summary>
     public const int Active = 4;
+
+    /// <summary>Landmarks placed per level (each region keeps its distances to all of them in 16 bytes).</summary>
+    public const int Stored = 8;
 
     public int Count { get; }
 

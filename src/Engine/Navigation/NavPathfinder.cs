@@ -1,44 +1,86 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HollowRidge.Engine.Navigation;
 
 /// <summary>
-/// A* over the grid's regions, then the funnel ("string pulling") through the portals of the
-/// corridor found, so the path turns only where it has to. Each region's cost is measured through
-/// the point where the straight line from its entry towards the goal crosses the next portal. The
-/// search buffers are kept and stamped, so a query allocates nothing once they have grown.
+/// A* over the grid's regions, then <see cref="NavFunnel"/> through the portals of the corridor
+/// found. The cost of a way is measured through the points where the straight line from each
+/// entry towards the goal crosses the next portal. The search skips dead ends that hold neither
+/// end, jumps along corridors of two-portal regions, and estimates the way still to go by the
+/// straight line or, where they know better, the landmarks. Since where a region is entered
+/// matters for what follows, a region keeps up to two ways in that neither beats the other.
+/// Everything the search reads or writes about a region sits in one <see cref="Node"/>, so a visit
+/// costs one cache line; the buffers are kept, so a query allocates nothing once they have grown.
 /// </summary>
 internal sealed class NavPathfinder
 {
+    /// <summary>
+    /// A second way into a region is kept only when the first would cost at least this much more
+    /// somewhere in it: small differences are not worth searching twice.
+    /// </summary>
+    const float SecondWayMargin = 1f;
+
+    /// <summary>Only regions with a diagonal longer than this can be entered in ways far enough apart to matter.</summary>
+    const float SecondWayMinDiagonal = 3f;
+
     readonly NavGrid grid;
     readonly NavRegions regions;
-    readonly Slot[] slots;
+    readonly Node[] nodes;
+    readonly NavFunnel funnel;
+    readonly List<int> corridor = new();
+    readonly int[] activeLandmarks = new int[NavLandmarks.Active];
+    readonly float[] goalDistance = new float[NavLandmarks.Active];
+    int activeCount;
+    float goalSlack;
+    Vector2 goalPoint;
     Label[] labels = new Label[1024];
     int labelCount;
     int stamp;
     float[] heapKey = new float[256];
     int[] heapNode = new int[256];
     int heapCount;
-    readonly List<int> corridor = new();
-    readonly int[] activeLandmarks = new int[NavLandmarks.Active];
-    readonly float[] goalDistance = new float[NavLandmarks.Active];
-    int activeCount;
-    float goalSlack;
-    Vector2[] portalLeft = new Vector2[64];
-    Vector2[] portalRight = new Vector2[64];
-    int[] portalRegion = new int[64];
 
     public NavPathfinder(NavGrid grid)
     {
         this.grid = grid;
         regions = grid.Regions;
-        slots = new Slot[regions.Count];
+        funnel = new NavFunnel(grid);
+        nodes = new Node[regions.Count];
+        NavLandmarks landmarks = regions.Landmarks;
+        for (int r = 0; r < regions.Count; r++)
+        {
+            ref Node node = ref nodes[r];
+            node.EdgeStart = regions.EdgeStart[r];
+            node.EdgeEnd = regions.EdgeStart[r + 1];
+            node.Slack = landmarks.Slack[r];
+            for (int l = 0; l < NavLandmarks.Stored; l++)
+                node.Landmark[l] = l < landmarks.Count ? (Half)landmarks[l, r] : Half.PositiveInfinity;
+        }
     }
 
-    /// <summary>
-    /// One way of reaching a region: the cost so far and the point where it enters. The cost of
-    /// going on depends on that point, so a region keeps up to two ways that neither beats the other.
-    /// </summary>
+    [InlineArray(NavLandmarks.Stored)]
+    struct LandmarkRow
+    {
+        Half element;
+    }
+
+    /// <summary>One region: its fixed data (portal range, landmark distances) and this search's state of it.</summary>
+    struct Node
+    {
+        public int Stamp;
+        public int First;
+        public int Second;
+        public float FirstCost;
+        public Vector2 FirstEntry;
+        public bool FirstExpanded;
+        public int EdgeStart;
+        public int EdgeEnd;
+        public float Slack;
+        public LandmarkRow Landmark;
+    }
+
+    /// <summary>One way of reaching a region: the cost so far and the point where it enters.</summary>
     struct Label
     {
         public float Cost;
@@ -51,21 +93,7 @@ internal sealed class NavPathfinder
         public bool Dropped;
     }
 
-    /// <summary>The labels of one region in the current search (stamped, so old searches need no clearing).</summary>
-    struct Slot
-    {
-        public int Stamp;
-        public int First;
-        public int Second;
-    }
-
-    /// <summary>
-    /// A second way into a region is kept only when the first would cost at least this much more
-    /// somewhere in it: small differences are not worth searching twice.
-    /// </summary>
-    const float SecondWayMargin = 0.5f;
-
-    /// <summary>Regions expanded by the last search (for measuring).</summary>
+    /// <summary>Ways expanded by the last search (for measuring).</summary>
     public int LastExpanded { get; private set; }
 
     public bool Find(int startSpan, Vector3 startPoint, int goalSpan, Vector3 goalPoint, NavPath path)
@@ -80,7 +108,7 @@ internal sealed class NavPathfinder
             return true;
         }
         if (!Search(rs, rg, start, goal)) return false;
-        Funnel(rs, rg, start, goal, goalPoint, path);
+        funnel.Pull(corridor, rs, rg, start, goal, goalPoint, path);
         return true;
     }
 
@@ -88,21 +116,21 @@ internal sealed class NavPathfinder
     {
         if (++stamp == int.MaxValue)
         {
-            Array.Clear(slots);
+            for (int i = 0; i < nodes.Length; i++) nodes[i].Stamp = 0;
             stamp = 1;
         }
+        Node[] state = nodes;
         NavRegions.Portal[] edges = regions.Edges;
-        int[] edgeStart = regions.EdgeStart;
-        int[] branch = regions.Branch;
         int[] chainEdges = regions.ChainEdges;
         heapCount = 0;
         labelCount = 0;
         LastExpanded = 0;
+        goalPoint = goal;
         ChooseLandmarks(rs, rg);
-        int startBranch = branch[rs], goalBranch = branch[rg];
+        int startBranch = regions.Branch[rs], goalBranch = regions.Branch[rg];
         // Corridors holding the start or goal (or the branch it is in) are walked, not jumped.
         int startChain = ChainAround(rs), goalChain = ChainAround(rg);
-        Offer(rs, 0f, start, -1, -1, false, Vector2.Distance(start, goal));
+        Offer(rs, 0f, start, -1, -1, false);
         while (Pop(out int li))
         {
             ref Label label = ref labels[li];
@@ -115,89 +143,113 @@ internal sealed class NavPathfinder
                 BuildCorridor(li);
                 return true;
             }
+            ref Node node = ref state[r];
+            if (node.First == li) node.FirstExpanded = true;
             Vector2 from = label.Entry;
             float g = label.Cost;
-            for (int e = edgeStart[r], end = edgeStart[r + 1]; e < end; e++)
+            // Going back into the region it came from never helps: that region is convex.
+            int back = label.Parent >= 0 ? labels[label.Parent].Region : -1;
+            for (int e = node.EdgeStart, end = node.EdgeEnd; e < end; e++)
             {
                 ref readonly NavRegions.Portal portal = ref edges[e];
-                ref readonly NavRegions.Skip skip = ref portal.Jump;
-                if (skip.To >= 0 && skip.Chain != startChain && skip.Chain != goalChain)
+                ref readonly NavRegions.Skip jump = ref portal.Jump;
+                if (jump.To >= 0 && jump.Chain != startChain && jump.Chain != goalChain)
                 {
+                    if (jump.To == back || Closed(jump.To)) continue;
                     // Walk the corridor's portals as the search would, without stopping in them.
                     Vector2 at = Crossing(from, goal, portal.A, portal.B);
-                    float jump = g + Vector2.Distance(from, at);
-                    for (int k = skip.First, last = skip.First + skip.Count; k < last; k++)
+                    float cost = g + Vector2.Distance(from, at);
+                    for (int k = jump.First, last = jump.First + jump.Count; k < last; k++)
                     {
                         ref readonly NavRegions.Portal inner = ref edges[chainEdges[k]];
                         Vector2 onward = Crossing(at, goal, inner.A, inner.B);
-                        jump += Vector2.Distance(at, onward);
+                        cost += Vector2.Distance(at, onward);
                         at = onward;
                     }
-                    Offer(skip.To, jump, at, li, e, true, Estimate(at, goal, skip.To));
+                    Offer(jump.To, cost, at, li, e, true);
                     continue;
                 }
                 // Dead ends lead nowhere but to a start or goal inside them.
                 int b = portal.ToBranch;
                 if (b >= 0 && b != goalBranch && b != startBranch) continue;
+                if (portal.To == back || Closed(portal.To)) continue;
                 Vector2 crossing = Crossing(from, goal, portal.A, portal.B);
-                Offer(portal.To, g + Vector2.Distance(from, crossing), crossing, li, e, false, Estimate(crossing, goal, portal.To));
+                Offer(portal.To, g + Vector2.Distance(from, crossing), crossing, li, e, false);
             }
         }
         return false;
     }
 
     /// <summary>
-    /// Records a way into region <paramref name="region"/> unless a way already kept is at least as
-    /// good from every point of the region (it costs less than this one plus the distance between
-    /// the two entry points).
+    /// Records a way into <paramref name="region"/> unless a way already kept is at least as good
+    /// from every point of it: costs no more than this one plus the distance between the entries.
     /// </summary>
-    void Offer(int region, float cost, Vector2 entry, int parent, int parentEdge, bool viaChain, float estimate)
+    void Offer(int region, float cost, Vector2 entry, int parent, int parentEdge, bool viaChain)
     {
-        ref Slot slot = ref slots[region];
-        if (slot.Stamp != stamp)
-        {
-            slot.Stamp = stamp;
-            slot.First = slot.Second = -1;
-        }
-        if (Dominated(slot.First, cost, entry, 0f) || Dominated(slot.Second, cost, entry, 0f)) return;
+        ref Node node = ref nodes[region];
         int li;
-        if (slot.First < 0 || (!labels[slot.First].Expanded && Cheaper(cost, entry, slot.First)))
+        if (node.Stamp != stamp)
         {
+            node.Stamp = stamp;
+            node.Second = -1;
             li = NewLabel(region, cost, entry, parent, parentEdge, viaChain);
-            Replace(ref slot.First, li);
+            SetFirst(ref node, li, cost, entry);
+            Push(cost + Estimate(ref node, entry), li);
+            return;
         }
-        else if (slot.Second < 0 ? !Dominated(slot.First, cost, entry, SecondWayMargin)
-                                 : !labels[slot.Second].Expanded && Cheaper(cost, entry, slot.Second))
+        // No entry of the region is further than its diagonal from another.
+        if (cost >= node.FirstCost + node.Slack) return;
+        bool roomy = node.Slack > SecondWayMinDiagonal;
+        if (cost < node.FirstCost && !node.FirstExpanded)
         {
+            // Cheaper than the first way: it takes the lead; the old one stays second if it is
+            // still better somewhere in a roomy region.
+            int old = node.First;
+            float oldCost = node.FirstCost;
+            Vector2 oldEntry = node.FirstEntry;
             li = NewLabel(region, cost, entry, parent, parentEdge, viaChain);
-            Replace(ref slot.Second, li);
+            SetFirst(ref node, li, cost, entry);
+            if (roomy && oldCost + SecondWayMargin < cost + Vector2.Distance(entry, oldEntry) &&
+                (node.Second < 0 || (!labels[node.Second].Expanded && labels[node.Second].Cost > oldCost)))
+            {
+                if (node.Second >= 0) labels[node.Second].Dropped = true;
+                node.Second = old;
+            }
+            else
+            {
+                labels[old].Dropped = true;
+            }
         }
         else
         {
-            return;
+            // A dearer way is worth a second look only where it enters far from the first.
+            if (!roomy || node.FirstCost + Vector2.Distance(node.FirstEntry, entry) <= cost + SecondWayMargin) return;
+            if (node.Second >= 0)
+            {
+                ref Label second = ref labels[node.Second];
+                if (second.Expanded || second.Cost <= cost) return;
+                second.Dropped = true;
+            }
+            li = NewLabel(region, cost, entry, parent, parentEdge, viaChain);
+            node.Second = li;
         }
-        Push(cost + estimate, li);
+        Push(cost + Estimate(ref node, entry), li);
     }
 
-    bool Dominated(int existing, float cost, Vector2 entry, float margin)
+    /// <summary>Every way the region may keep has been expanded: nothing more can come of it.</summary>
+    bool Closed(int region)
     {
-        if (existing < 0) return false;
-        ref Label other = ref labels[existing];
-        return other.Cost + Vector2.Distance(other.Entry, entry) <= cost + margin + 1e-4f;
+        ref Node node = ref nodes[region];
+        return node.Stamp == stamp && node.FirstExpanded &&
+               (node.Slack <= SecondWayMinDiagonal || (node.Second >= 0 && labels[node.Second].Expanded));
     }
 
-    /// <summary>A new way (cost, entry) is at least as good as label <paramref name="b"/> everywhere.</summary>
-    bool Cheaper(float cost, Vector2 entry, int b)
+    static void SetFirst(ref Node node, int li, float cost, Vector2 entry)
     {
-        ref Label other = ref labels[b];
-        return cost + Vector2.Distance(entry, other.Entry) <= other.Cost + 1e-4f;
-    }
-
-    void Replace(ref int slot, int li)
-    {
-        // A replaced label that was not expanded yet need not be.
-        if (slot >= 0 && !labels[slot].Expanded) labels[slot].Dropped = true;
-        slot = li;
+        node.First = li;
+        node.FirstCost = cost;
+        node.FirstEntry = entry;
+        node.FirstExpanded = false;
     }
 
     int NewLabel(int region, float cost, Vector2 entry, int parent, int parentEdge, bool viaChain)
@@ -224,8 +276,8 @@ internal sealed class NavPathfinder
             int e = label.ParentEdge;
             if (label.ViaChain)
             {
-                ref readonly NavRegions.Skip skip = ref regions.Edges[e].Jump;
-                for (int k = skip.First + skip.Count - 1; k >= skip.First; k--) corridor.Add(regions.ChainEdges[k]);
+                ref readonly NavRegions.Skip jump = ref regions.Edges[e].Jump;
+                for (int k = jump.First + jump.Count - 1; k >= jump.First; k--) corridor.Add(regions.ChainEdges[k]);
             }
             corridor.Add(e);
         }
@@ -235,13 +287,12 @@ internal sealed class NavPathfinder
     /// <summary>The landmarks that tell most about this start and goal (largest estimate of the whole way).</summary>
     void ChooseLandmarks(int rs, int rg)
     {
-        NavLandmarks landmarks = regions.Landmarks;
         activeCount = 0;
-        goalSlack = landmarks.Slack.Length > 0 ? landmarks.Slack[rg] : 0f;
+        goalSlack = nodes[rg].Slack;
         Span<float> score = stackalloc float[NavLandmarks.Active];
-        for (int l = 0; l < landmarks.Count; l++)
+        for (int l = 0; l < NavLandmarks.Stored; l++)
         {
-            float dg = landmarks[l, rg], ds = landmarks[l, rs];
+            float dg = (float)nodes[rg].Landmark[l], ds = (float)nodes[rs].Landmark[l];
             if (float.IsInfinity(dg) || float.IsInfinity(ds)) continue;
             float value = MathF.Abs(dg - ds);
             if (activeCount == NavLandmarks.Active && value <= score[activeCount - 1]) continue;
@@ -260,25 +311,18 @@ internal sealed class NavPathfinder
     }
 
     /// <summary>Distance still to go from a point of a region: the straight line, or more where the landmarks know better.</summary>
-    float Estimate(Vector2 point, Vector2 goal, int region) => MathF.Max(Vector2.Distance(point, goal), LandmarkEstimate(region));
-
-    float LandmarkEstimate(int region)
+    float Estimate(ref Node node, Vector2 point)
     {
-        NavLandmarks landmarks = regions.Landmarks;
-        float[] table = landmarks.Distance;
-        int row = region * landmarks.Count;
         float best = 0f;
         for (int i = 0; i < activeCount; i++)
         {
-            float d = table[row + activeLandmarks[i]];
+            float d = (float)node.Landmark[activeLandmarks[i]];
             if (!float.IsInfinity(d)) best = MathF.Max(best, MathF.Abs(goalDistance[i] - d));
         }
-        // The landmark distances are to one point of each region; anywhere else in the region
-        // (and in the goal's) may be up to the region's diagonal nearer.
-        return best - landmarks.Slack[region] - goalSlack;
+        // The landmark distances are to one point of each region; anywhere else in it (and in the
+        // goal's region) may be up to the region's diagonal nearer.
+        return MathF.Max(Vector2.Distance(point, goalPoint), best - node.Slack - goalSlack);
     }
-
-    int FromRegion(int edge) => regions.Edges[edge].From;
 
     /// <summary>
     /// Where the way from <paramref name="from"/> to <paramref name="goal"/> best crosses the
@@ -299,118 +343,7 @@ internal sealed class NavPathfinder
         return vertical ? new Vector2(line, along) : new Vector2(along, line);
     }
 
-    void Funnel(int rs, int rg, Vector2 start, Vector2 goal, Vector3 goalPoint, NavPath path)
-    {
-        int n = corridor.Count + 2;
-        if (portalLeft.Length < n)
-        {
-            Array.Resize(ref portalLeft, n * 2);
-            Array.Resize(ref portalRight, n * 2);
-            Array.Resize(ref portalRegion, n * 2);
-        }
-        portalLeft[0] = portalRight[0] = start;
-        portalRegion[0] = rs;
-        for (int i = 0; i < corridor.Count; i++)
-        {
-            int e = corridor[i];
-            Vector2 a = regions.Edges[e].A, b = regions.Edges[e].B;
-            int from = FromRegion(e);
-            // Travel crosses the portal away from the rectangle it leaves.
-            Vector2 centre = RegionCentre(from);
-            Vector2 mid = (a + b) * 0.5f;
-            Vector2 d = mid - centre;
-            d = MathF.Abs(a.X - b.X) < 1e-6f ? new Vector2(MathF.Sign(d.X), 0f) : new Vector2(0f, MathF.Sign(d.Y));
-            bool aIsRight = Cross(d, a - mid) > 0f;
-            portalRight[i + 1] = aIsRight ? a : b;
-            portalLeft[i + 1] = aIsRight ? b : a;
-            portalRegion[i + 1] = from;
-        }
-        portalLeft[n - 1] = portalRight[n - 1] = goal;
-        portalRegion[n - 1] = rg;
-
-        Vector2 apex = start, left = start, right = start;
-        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
-        Vector2 last = start;
-        for (int i = 1; i < n; i++)
-        {
-            Vector2 l = portalLeft[i], r = portalRight[i];
-            if (TriArea2(apex, right, r) <= 0f)
-            {
-                if (Same(apex, right) || TriArea2(apex, left, r) > 0f)
-                {
-                    right = r;
-                    rightIndex = i;
-                }
-                else
-                {
-                    AddCorner(path, left, portalRegion[leftIndex], ref last);
-                    apex = left;
-                    apexIndex = leftIndex;
-                    right = left = apex;
-                    rightIndex = leftIndex = apexIndex;
-                    i = apexIndex;
-                    continue;
-                }
-            }
-            if (TriArea2(apex, left, l) >= 0f)
-            {
-                if (Same(apex, left) || TriArea2(apex, right, l) < 0f)
-                {
-                    left = l;
-                    leftIndex = i;
-                }
-                else
-                {
-                    AddCorner(path, right, portalRegion[rightIndex], ref last);
-                    apex = right;
-                    apexIndex = rightIndex;
-                    right = left = apex;
-                    rightIndex = leftIndex = apexIndex;
-                    i = apexIndex;
-                    continue;
-                }
-            }
-        }
-        if (!Same(last, goal)) path.Add(goalPoint);
-    }
-
-    void AddCorner(NavPath path, Vector2 p, int region, ref Vector2 last)
-    {
-        if (Same(p, last)) return;
-        path.Add(new Vector3(p.X, HeightIn(region, p), p.Y));
-        last = p;
-    }
-
-    Vector2 RegionCentre(int r)
-    {
-        float cell = grid.CellSize;
-        return new Vector2(grid.Origin.X + (regions.X0[r] + regions.X1[r]) * 0.5f * cell, grid.Origin.Z + (regions.Z0[r] + regions.Z1[r]) * 0.5f * cell);
-    }
-
-    /// <summary>Floor height of region <paramref name="r"/> at a point on or near its rectangle.</summary>
-    float HeightIn(int r, Vector2 p)
-    {
-        float cell = grid.CellSize;
-        int cx = Math.Clamp((int)MathF.Floor((p.X - grid.Origin.X) / cell), regions.X0[r], regions.X1[r] - 1);
-        int cz = Math.Clamp((int)MathF.Floor((p.Y - grid.Origin.Z) / cell), regions.Z0[r], regions.Z1[r] - 1);
-        int c = grid.CellIndex(cx, cz);
-        for (int s = grid.CellStart[c]; s < grid.CellStart[c + 1]; s++)
-            if (grid.SpanRegion[s] == r) return grid.SurfaceHeight(s, p.X, p.Y);
-        return grid.SpanY[grid.CellStart[c]];
-    }
-
-    static float Cross(Vector2 d, Vector2 v) => v.X * d.Y - d.X * v.Y;
-
-    static float TriArea2(Vector2 a, Vector2 b, Vector2 c)
-    {
-        float ax = b.X - a.X, ay = b.Y - a.Y;
-        float bx = c.X - a.X, by = c.Y - a.Y;
-        return bx * ay - ax * by;
-    }
-
-    static bool Same(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < 1e-10f;
-
-    void Push(float key, int node)
+    void Push(float key, int item)
     {
         if (heapCount == heapKey.Length)
         {
@@ -427,17 +360,17 @@ internal sealed class NavPathfinder
             i = parent;
         }
         heapKey[i] = key;
-        heapNode[i] = node;
+        heapNode[i] = item;
     }
 
-    bool Pop(out int node)
+    bool Pop(out int item)
     {
         if (heapCount == 0)
         {
-            node = -1;
+            item = -1;
             return false;
         }
-        node = heapNode[0];
+        item = heapNode[0];
         int count = --heapCount;
         if (count == 0) return true;
         float key = heapKey[count];

@@ -21,14 +21,14 @@ internal sealed class NavRegions
     public int[] Branch = [];
     /// <summary>For the first region of a branch, the loop region it hangs from (−1 if its whole part of the level is a tree).</summary>
     public int[] Attach = [];
-    /// <summary>For a region in the middle of a corridor (two neighbours on loops), the corridor's number; else −1.</summary>
+    /// <summary>For a region in the middle of a corridor (exactly two portals to loop regions), the corridor's number; else −1.</summary>
     public int[] Chain = [];
     /// <summary>The portals along each corridor jump, after its first one, in order.</summary>
     public int[] ChainEdges = [];
 
     /// <summary>
-    /// A jump along a corridor of regions that each have exactly two neighbours: from the junction
-    /// the portal leaves, straight to the junction at the corridor's far end.
+    /// A jump along a corridor of regions that each have exactly two portals on the loops: from the
+    /// junction the portal leaves, straight to the junction at the corridor's far end.
     /// </summary>
     public struct Skip
     {
@@ -39,6 +39,7 @@ internal sealed class NavRegions
         public int First;
         public int Count;
     }
+
     /// <summary>Portals leaving region r are EdgeStart[r] .. EdgeStart[r + 1] − 1.</summary>
     public int[] EdgeStart = [0];
     /// <summary>The portals, kept together in one array for the search's sake.</summary>
@@ -167,7 +168,7 @@ internal sealed class NavRegions
         r.BuildComponents();
         r.BuildBranches();
         r.BuildChains();
-        r.Landmarks = NavLandmarks.Build(r, origin, cell, 16);
+        r.Landmarks = NavLandmarks.Build(r, origin, cell, NavLandmarks.Stored);
         spanRegion = region;
         return r;
     }
