@@ -28,11 +28,11 @@ internal sealed class NavFunnel(NavGrid grid)
         for (int i = 0; i < corridor.Count; i++)
         {
             ref readonly NavRegions.Portal portal = ref regions.Edges[corridor[i]];
-            Vector2 a = portal.A, b = portal.B;
+            Vector2 a = portal.Line.A, b = portal.Line.B;
             // Travel crosses the portal away from the rectangle it leaves.
             Vector2 mid = (a + b) * 0.5f;
             Vector2 d = mid - RegionCentre(portal.From);
-            d = MathF.Abs(a.X - b.X) < 1e-6f ? new Vector2(MathF.Sign(d.X), 0f) : new Vector2(0f, MathF.Sign(d.Y));
+            d = portal.Line.AlongZ ? new Vector2(MathF.Sign(d.X), 0f) : new Vector2(0f, MathF.Sign(d.Y));
             bool aIsRight = Cross(d, a - mid) > 0f;
             portalRight[i + 1] = aIsRight ? a : b;
             portalLeft[i + 1] = aIsRight ? b : a;

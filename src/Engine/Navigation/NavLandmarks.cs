@@ -100,7 +100,7 @@ internal sealed class NavLandmarks
                 for (int e = regions.EdgeStart[r]; e < regions.EdgeStart[r + 1]; e++)
                 {
                     ref readonly NavRegions.Portal p = ref regions.Edges[e];
-                    Vector2 at = Closest(from, p.A, p.B);
+                    Vector2 at = Closest(from, p.Line.A, p.Line.B);
                     float nd = d + Vector2.Distance(from, at);
                     if (nd >= distance[p.To]) continue;
                     distance[p.To] = nd;

@@ -23,8 +23,10 @@ internal sealed class NavRegions
     public int[] Attach = [];
     /// <summary>For a region in the middle of a corridor (exactly two portals to loop regions), the corridor's number; else −1.</summary>
     public int[] Chain = [];
-    /// <summary>The portals along each corridor jump, after its first one, in order.</summary>
-    public int[] ChainEdges = [];
+    /// <summary>The portals along each corridor jump, after its first one, in order (their lines copied, for the search).</summary>
+    public ChainPortal[] ChainEdges = [];
+
+    public readonly record struct ChainPortal(int Edge, NavPortalLine Line);
 
     /// <summary>
     /// A jump along a corridor of regions that each have exactly two portals on the loops: from the
@@ -53,8 +55,7 @@ internal sealed class NavRegions
     public struct Portal
     {
         public int To;
-        public Vector2 A;
-        public Vector2 B;
+        public NavPortalLine Line;
         /// <summary><see cref="Branch"/> of <see cref="To"/>.</summary>
         public int ToBranch;
         public Skip Jump;
@@ -86,7 +87,7 @@ internal sealed class NavRegions
                 for (int cur = s; row.Count < MaxSide;)
                 {
                     int n = links[cur * 4 + 0];
-                    if (n < 0 || region[n] >= 0 || row.Contains(n)) break;
+                    if (n < 0 || region[n] >= 0) break;
                     row.Add(n);
                     cur = n;
                 }
@@ -176,7 +177,7 @@ internal sealed class NavRegions
     /// <summary>Walks each side of each rectangle and records a portal for every run of cells that leads into one neighbour.</summary>
     void BuildPortals(int width, float cell, Vector3 origin, int[] cellStart, int[] links, int[] region)
     {
-        var to = new List<int>(); var a = new List<Vector2>(); var b = new List<Vector2>();
+        var to = new List<int>(); var lines = new List<NavPortalLine>();
         EdgeStart = new int[Count + 1];
         for (int r = 0; r < Count; r++)
         {
@@ -200,7 +201,7 @@ internal sealed class NavRegions
                         neighbour = n >= 0 ? region[n] : -1;
                     }
                     if (neighbour == runRegion) continue;
-                    if (runRegion >= 0) AddPortal(r, side, runRegion, runStart, k, cell, origin, to, a, b);
+                    if (runRegion >= 0) AddPortal(r, side, runRegion, runStart, k, cell, origin, to, lines);
                     runRegion = neighbour;
                     runStart = k;
                 }
@@ -210,27 +211,25 @@ internal sealed class NavRegions
         Edges = new Portal[to.Count];
         for (int r = 0; r < Count; r++)
             for (int e = EdgeStart[r]; e < EdgeStart[r + 1]; e++)
-                Edges[e] = new Portal { From = r, To = to[e], A = a[e], B = b[e] };
+                Edges[e] = new Portal { From = r, To = to[e], Line = lines[e] };
     }
 
-    void AddPortal(int r, int side, int neighbour, int start, int end, float cell, Vector3 origin, List<int> to, List<Vector2> a, List<Vector2> b)
+    void AddPortal(int r, int side, int neighbour, int start, int end, float cell, Vector3 origin, List<int> to, List<NavPortalLine> lines)
     {
         // The boundary line: X = x1 (side +X), X = x0 (−X), Z = z1 (+Z), Z = z0 (−Z).
         float lo = start * cell, hi = end * cell;
         float margin = MathF.Min(cell * 0.2f, (hi - lo) * 0.4f);
         lo += margin;
         hi -= margin;
-        Vector2 p, q;
-        switch (side)
+        NavPortalLine line = side switch
         {
-            case 0: p = new(origin.X + X1[r] * cell, origin.Z + lo); q = new(origin.X + X1[r] * cell, origin.Z + hi); break;
-            case 2: p = new(origin.X + X0[r] * cell, origin.Z + lo); q = new(origin.X + X0[r] * cell, origin.Z + hi); break;
-            case 1: p = new(origin.X + lo, origin.Z + Z1[r] * cell); q = new(origin.X + hi, origin.Z + Z1[r] * cell); break;
-            default: p = new(origin.X + lo, origin.Z + Z0[r] * cell); q = new(origin.X + hi, origin.Z + Z0[r] * cell); break;
-        }
+            0 => new NavPortalLine(true, origin.X + X1[r] * cell, origin.Z + lo, origin.Z + hi),
+            2 => new NavPortalLine(true, origin.X + X0[r] * cell, origin.Z + lo, origin.Z + hi),
+            1 => new NavPortalLine(false, origin.Z + Z1[r] * cell, origin.X + lo, origin.X + hi),
+            _ => new NavPortalLine(false, origin.Z + Z0[r] * cell, origin.X + lo, origin.X + hi),
+        };
         to.Add(neighbour);
-        a.Add(p);
-        b.Add(q);
+        lines.Add(line);
     }
 
     static ulong Interleave(uint x, uint z)
@@ -338,7 +337,7 @@ internal sealed class NavRegions
             chains++;
         }
 
-        var chainEdges = new List<int>();
+        var chainEdges = new List<ChainPortal>();
         var walk = new List<int>();
         for (int j = 0; j < Count; j++)
         {
@@ -365,7 +364,7 @@ internal sealed class NavRegions
                 }
                 if (Interior(current) || current == j || walk.Count == 0) continue;
                 Edges[e].Jump = new Skip { To = current, Chain = Chain[first], First = chainEdges.Count, Count = walk.Count };
-                chainEdges.AddRange(walk);
+                foreach (int k in walk) chainEdges.Add(new ChainPortal(k, Edges[k].Line));
             }
         }
         ChainEdges = chainEdges.ToArray();
