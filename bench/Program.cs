@@ -1,3 +1,4 @@
+using HollowRidge.Bench.Ai;
 using HollowRidge.Bench.Camera;
 using HollowRidge.Bench.Core;
 using HollowRidge.Bench.Sounds;
@@ -15,6 +16,8 @@ public static class Program
         ["engine"] = _ => { EngineOverheadBench.Run(); return 0; },
         ["sounds"] = SoundBench.Run,
         ["camera"] = CameraRigBench.Run,
+        ["ai"] = AiBench.Run,
+        ["physics"] = args => Physics.PhysicsBench.Run(["physics", .. args]),
     };
 
     public static int Main(string[] args)

@@ -48,7 +48,8 @@ public sealed class AdsManager : Component
     {
         get
         {
-            if (instance is null || instance.IsDestroyed)
+            // A service left behind by another engine (an earlier run in the same process) is not ours.
+            if (instance is null || instance.IsDestroyed || (GameEngine.Current is { } running && instance.Engine != running))
             {
                 GameEngine engine = GameEngine.Current
                     ?? throw new InvalidOperationException("the ad service needs a running engine on this thread");

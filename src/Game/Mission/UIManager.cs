@@ -57,12 +57,6 @@ public sealed partial class UIManager : Component
     /// <summary>Shows the failure panel <paramref name="time"/> seconds of game time later; the countdown keeps running meanwhile.</summary>
     public void InvokeFail(float time) => Schedule(failed, time);
 
-    /// <summary>The success step. The result panels come with the full HUD; until then it records that it ran.</summary>
-    public void Success() => SuccessRuns++;
-
-    /// <summary>The failure step. The result panels come with the full HUD; until then it records that it ran.</summary>
-    public void Failed() => FailedRuns++;
-
     internal static bool BelongsToOpenScene(Component c, GameEngine? engine) =>
         engine is not null && !c.IsDestroyed && c.Engine == engine &&
         (c.Object.Scene == engine.Scene || c.Object.IsPersistent);

@@ -1,4 +1,5 @@
 using HollowRidge.Game.Content;
+using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.Scenes.Gameplay;
 
 namespace HollowRidge.Game.Scenes;
@@ -24,11 +25,11 @@ public sealed class GamePlayOptions
     public Action<GamePlayBuild>? BuildCameraRig { get; set; }
 
     /// <summary>Builds the HUD (the object with <c>UIManager</c>).</summary>
-    public Action<GamePlayBuild> BuildHud { get; set; } = GamePlayPlaceholders.Hud;
+    public Action<GamePlayBuild> BuildHud { get; set; } = MissionHudBuilder.Build;
 
     /// <summary>Builds the mission timer; it reads <see cref="GamePlayBuild.TimeToCompleteLevels"/>.</summary>
-    public Action<GamePlayBuild>? BuildTimer { get; set; }
+    public Action<GamePlayBuild>? BuildTimer { get; set; } = MissionHudBuilder.BuildTimer;
 
     /// <summary>Builds the briefing typewriter (the object with <c>AutoType</c>).</summary>
-    public Action<GamePlayBuild> BuildTypewriter { get; set; } = GamePlayPlaceholders.Typewriter;
+    public Action<GamePlayBuild> BuildTypewriter { get; set; } = MissionHudBuilder.BuildTypewriter;
 }

@@ -43,8 +43,7 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
         var lighting = lightingObject.AddComponent<SceneLighting>();
         environment?.Lighting.ApplyTo(lighting);
 
-        SceneObject npcManager = engine.CreateObject(StandInNpcDirectory.ObjectName);
-        npcManager.AddComponent<StandInNpcDirectory>();
+        SceneObject npcManager = Kit.Npc.NpcDirectory.Of(engine).Object;
 
         // Starts shown but clear: the first close of the curtain hides the first objective's objects appearing.
         SceneObject curtainObject = engine.CreateObject("Curtain");

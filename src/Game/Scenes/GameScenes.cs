@@ -14,11 +14,13 @@ public static class GameScenes
         engine.Scenes.Register(WeaponSelectionScene.Name, new WeaponSelectionScene());
         engine.Scenes.Register(LevelSelectionScene.Name, new LevelSelectionScene());
         UiGalleryScene.Register(engine, Art.GameSounds.Library.All);
-        GamePlayScene.Register(engine, new GamePlayOptions
+        var gameplay = new GamePlayOptions
         {
             EnvironmentColliders = new Gameplay.PhysicsEnvironmentColliders(),
             BuildPlayer = Gameplay.KitPlayer.Build,
-        });
+        };
+        Kit.Npc.Soldier.SoldierTemplates.Register(gameplay.Templates, Kit.Npc.Soldier.SoldierSounds.From(Art.GameSounds.Library));
+        GamePlayScene.Register(engine, gameplay);
         engine.Scenes.Register(KitSandboxScene.Name, new KitSandboxScene());
         foreach (string demo in KitSandboxScene.Demos) engine.Scenes.Register(KitSandboxScene.Name + "." + demo, new KitSandboxScene(demo));
     }

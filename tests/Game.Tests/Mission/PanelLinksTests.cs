@@ -49,6 +49,9 @@ public sealed class PanelLinksTests
         Assert.False(GlobalScript.isGamePaused);
         engine.RunFor(1.6f);
         Assert.Equal(1, hud.FailedRuns);
+        // The failure step freezes game time, which holds the second call; thaw it to let it through.
+        Assert.Equal(0f, engine.Clock.TimeScale);
+        engine.Clock.TimeScale = 1f;
         engine.RunFor(0.5f);
         Assert.Equal(2, hud.FailedRuns);
         Assert.Equal(0, hud.SuccessRuns);

@@ -1,8 +1,11 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Game.Scenes;
+using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Scenes;
 
+// The scenes start the ad service and the mission, whose statics are process-wide.
+[Collection(MissionStatics.Name)]
 public class SceneChainTests
 {
     static GameEngine NewGame()

@@ -27,7 +27,7 @@ public sealed class StandInNpc : Component
 
     protected override void OnEnable()
     {
-        directory ??= Engine.Find(StandInNpcDirectory.ObjectName)?.GetComponent<StandInNpcDirectory>();
+        directory ??= StandInNpcDirectory.Of(Engine);
         if (!Dead) directory?.Register(this);
     }
 

@@ -12,6 +12,13 @@ public sealed class StandInNpcDirectory : Component
 
     public readonly List<StandInNpc> agents = new();
 
+    /// <summary>The stand-in list on the scene's "NPC Manager", added there on first use.</summary>
+    public static StandInNpcDirectory Of(GameEngine engine)
+    {
+        SceneObject manager = engine.Find(ObjectName) ?? engine.CreateObject(ObjectName);
+        return manager.GetComponent<StandInNpcDirectory>() ?? manager.AddComponent<StandInNpcDirectory>();
+    }
+
     internal void Register(StandInNpc npc)
     {
         if (!agents.Contains(npc)) agents.Add(npc);

@@ -1,0 +1,199 @@
+using System.Collections;
+using System.Numerics;
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Mathx;
+using HollowRidge.Game.Kit.Npc;
+
+namespace HollowRidge.Game.Ai;
+
+// The fight: chase, hold, turn, shoot, search and give up; taunts and alerts.
+public sealed partial class AI
+{
+    /// <summary>After a shot the agent counts as attacking (and audible to other agents) for this long.</summary>
+    public const float HoldFireTime = 2f;
+
+    /// <summary>Random extra recovery after each shot, on top of <see cref="shotDuration"/>.</summary>
+    public const float ShotRecoverySpread = 0.75f;
+
+    /// <summary>Turn speed and longest turn while facing a target.</summary>
+    const float AttackTurnSpeed = 20f, AttackTurnTime = 2f;
+
+    /// <summary>Voice pitch range: a little variation so repeated lines sound less canned.</summary>
+    const float MinVoicePitch = 0.94f, MaxVoicePitch = 1f;
+
+    /// <summary>
+    /// Fights the current target until it is gone, out of range, or unseen for 6 s. A hunter chases
+    /// the player on every pass and never gives up.
+    /// </summary>
+    public IEnumerator AttackTarget()
+    {
+        Wait pass = Wait.Seconds(PassTime);
+        Wait settle = Wait.Seconds(1f);
+        while (true)
+        {
+            // Give a freshly loaded scene a moment before the first shots.
+            if (Time.TimeSinceSceneLoad < 1f) yield return settle;
+
+            if (target is null || (TargetAIComponent is not null && !IsLive(TargetAIComponent) && !huntPlayer))
+            {
+                timeout = 0f;
+                heardPlayer = false;
+                heardTarget = false;
+                damaged = false;
+                TargetAIComponent = null;
+                yield break;
+            }
+
+            float now = Now;
+            if (lastTauntTime + tauntDelay < now)
+            {
+                float draw = random.NextSingle();
+                if (draw < tauntChance && (alertTaunt || alertSnds.Length == 0) && tauntSnds.Length > 0)
+                {
+                    SpeakCombatLine(tauntSnds, tauntVol);
+                    lastTauntTime = now;
+                }
+            }
+            if (!alertTaunt && alertSnds.Length > 0)
+            {
+                SpeakCombatLine(alertSnds, alertVol);
+                lastTauntTime = now;
+                alertTaunt = true;
+            }
+
+            float distance = Vector3.Distance(Node.Position, target.Position);
+
+            if (huntPlayer)
+            {
+                InitializeAnim();
+                target = playerTransform;
+                speedAmt = runSpeed;
+                if (playerTransform is not null) TravelToPoint(playerTransform.Position);
+            }
+            else
+            {
+                if (heardPlayer && (TargetIsPlayer || TargetIsLeanPoint))
+                {
+                    InitializeAnim();
+                    speedAmt = runSpeed;
+                    SearchTarget();
+                }
+                if (heardTarget)
+                {
+                    InitializeAnim();
+                    speedAmt = runSpeed;
+                    SearchTarget();
+                }
+                if (distance > attackRangeAmt)
+                {
+                    speedAmt = walkSpeed;
+                    target = null;
+                    yield break;
+                }
+            }
+
+            lastVisibleTargetPosition = pursueTarget && LeanPoint is not null ? LeanPoint.Position : TargetAimPoint();
+            CanSeeTarget();
+
+            if (targetVisible)
+            {
+                timeout = Now + SearchTime;
+                if (distance > shootRange)
+                {
+                    if (!huntPlayer) SearchTarget();
+                }
+                else
+                {
+                    if (!turning) StartRoutine(RotateTowards(lastVisibleTargetPosition, AttackTurnSpeed, AttackTurnTime, true));
+                    speedAmt = 0f;
+                    SetSpeed(0f);
+                    NavSetSpeed(0f);
+                }
+                InitializeAnim();
+                speedAmt = runSpeed;
+
+                if (distance < shootRange && FacingError() < shootAngle)
+                {
+                    if (attackFinished)
+                    {
+                        yield return Shoot();
+                        yield return animInit ? null : pass;
+                        continue;
+                    }
+                    speedAmt = 0f;
+                    SetSpeed(0f);
+                    NavStop();
+                }
+            }
+            else if (!huntPlayer && attackFinished)
+            {
+                if (timeout > Now)
+                {
+                    InitializeAnim();
+                    speedAmt = runSpeed;
+                    SetSpeed(runSpeed);
+                    SearchTarget();
+                }
+                else
+                {
+                    heardPlayer = false;
+                    heardTarget = false;
+                    alertTaunt = false;
+                    speedAmt = 0f;
+                    SetSpeed(0f);
+                    NavStop();
+                    target = null;
+                    yield break;
+                }
+            }
+
+            if (animInit) yield return null;
+            else yield return pass;
+        }
+    }
+
+    /// <summary>Degrees between where the agent faces and the flattened direction from its eyes to the aim point.</summary>
+    internal float FacingError()
+    {
+        Vector3 direction = lastVisibleTargetPosition - (Node.Position + Node.Up * eyeHeight);
+        direction.Y = 0f;
+        return Mathf.Angle(direction, Node.Forward);
+    }
+
+    // One wait serves every shot: only one shot runs at a time.
+    Wait? shotWait;
+    float shotResumeTime;
+
+    /// <summary>One shot: the attack animation, the weapon's burst after <see cref="delayShootTime"/>, then the recovery.</summary>
+    public IEnumerator Shoot()
+    {
+        attackFinished = false;
+        speedAmt = 0f;
+        SetSpeed(0f);
+        NavStop();
+        SetAnimState(AnimAttack);
+        FireAnimTrigger(AttackTrigger);
+
+        shotWait ??= Wait.Until(() => Now >= shotResumeTime);
+        shotResumeTime = Now + delayShootTime;
+        yield return shotWait;
+        NPCAttackComponent?.StartFiring();
+        if (cancelAttackTaunt) StopVoice();
+        attackTime = Now + HoldFireTime;
+
+        float recovery = shotDuration + random.NextSingle() * ShotRecoverySpread;
+        shotResumeTime = Now + delayShootTime + recovery;
+        yield return shotWait;
+        attackFinished = true;
+        SetAnimState(AnimIdle);
+    }
+
+    /// <summary>A taunt or an alert: a random line of <paramref name="lines"/>, positional, at <paramref name="volume"/>.</summary>
+    void SpeakCombatLine(VoiceLine[] lines, float volume)
+    {
+        VoiceLine line = lines[random.Next(lines.Length)];
+        Speak(line, volume, spatialBlend: 1f);
+    }
+
+    float VoicePitch() => MinVoicePitch + random.NextSingle() * (MaxVoicePitch - MinVoicePitch);
+}

@@ -1,0 +1,73 @@
+using HollowRidge.Engine.Core;
+
+namespace HollowRidge.Game.Kit.Npc;
+
+/// <summary>
+/// The captions of the soldiers' radio lines, newest last, for the HUD to draw near the bottom of
+/// the screen. Captions count game time, so they wait while the game is paused, and a new scene
+/// starts with none.
+/// </summary>
+public sealed class VoiceCaptions : IEngineSystem
+{
+    /// <summary>At most this many lines show at once; the oldest gives way.</summary>
+    public const int MaxLines = 3;
+
+    readonly GameEngine engine;
+    readonly List<Caption> lines = new(MaxLines + 1);
+
+    public VoiceCaptions(GameEngine engine) => this.engine = engine;
+
+    public static VoiceCaptions Of(GameEngine engine) =>
+        engine.TryGetService<VoiceCaptions>() ?? engine.AddService(new VoiceCaptions(engine));
+
+    /// <summary>The captions showing now, oldest first.</summary>
+    public IReadOnlyList<Caption> Lines => lines;
+
+    /// <summary>Bumped whenever the list changes, so a label can skip rebuilding its text.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Shows <paramref name="text"/> for <paramref name="seconds"/> of game time.</summary>
+    /// <param name="speakerId">The speaking object's id: a speaker's new line replaces its old one.</param>
+    /// <param name="speaker">The name shown with the words.</param>
+    public void Show(string text, int speakerId, string speaker, float seconds)
+    {
+        if (string.IsNullOrEmpty(text) || !(seconds > 0f)) return;
+        double until = engine.Clock.Time + seconds;
+        for (int i = lines.Count - 1; i >= 0; i--)
+            if (lines[i].SpeakerId == speakerId) lines.RemoveAt(i);
+        lines.Add(new Caption(text, speaker, speakerId, until));
+        if (lines.Count > MaxLines) lines.RemoveAt(0);
+        Version++;
+    }
+
+    public void Show(VoiceLine line, int speakerId, string speaker) => Show(line.Caption, speakerId, speaker, line.Length);
+
+    /// <summary>Takes a speaker's caption down (its line was cut off).</summary>
+    public void Clear(int speakerId)
+    {
+        for (int i = lines.Count - 1; i >= 0; i--)
+        {
+            if (lines[i].SpeakerId != speakerId) continue;
+            lines.RemoveAt(i);
+            Version++;
+        }
+    }
+
+    void IEngineSystem.BeginFrame()
+    {
+        double now = engine.Clock.Time;
+        for (int i = lines.Count - 1; i >= 0; i--)
+        {
+            if (lines[i].Until > now) continue;
+            lines.RemoveAt(i);
+            Version++;
+        }
+    }
+
+    void IEngineSystem.SceneUnloaded()
+    {
+        if (lines.Count == 0) return;
+        lines.Clear();
+        Version++;
+    }
+}

@@ -1,0 +1,25 @@
+using System.Globalization;
+
+namespace HollowRidge.Game.Mission.Hud;
+
+/// <summary>
+/// The mission clock's text: a leading "0", the whole minutes, ":", and the seconds with a leading
+/// zero below 10 ("02:05", "010:00"). Both parts truncate toward zero, so anything between −1 and
+/// 1 second reads "00:00".
+/// </summary>
+public static class ClockText
+{
+    public static int Minutes(float seconds) => (int)MathF.Abs(seconds / 60f);
+
+    /// <summary>The seconds within the minute; like the whole seconds, it keeps the sign of the time.</summary>
+    public static int Seconds(float seconds) => (int)seconds % 60;
+
+    public static string Format(float seconds) => Format(Minutes(seconds), Seconds(seconds));
+
+    public static string Format(int minutes, int seconds)
+    {
+        string m = minutes.ToString(CultureInfo.InvariantCulture);
+        string s = seconds.ToString(CultureInfo.InvariantCulture);
+        return seconds < 10 ? "0" + m + ":0" + s : "0" + m + ":" + s;
+    }
+}

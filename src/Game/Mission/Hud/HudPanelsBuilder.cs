@@ -1,0 +1,203 @@
+using System.Globalization;
+using System.Numerics;
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Input;
+using HollowRidge.Engine.Ui;
+using HollowRidge.Game.Frontend;
+using HollowRidge.Game.Scenes;
+using Color = HollowRidge.Engine.Core.Color;
+
+namespace HollowRidge.Game.Mission.Hud;
+
+/// <summary>
+/// The HUD's panels, each a dimmed screen with a centred card: briefing, pause, settings (sound
+/// switch and look sensitivity), success and failure. Every panel frees the cursor while it is up
+/// and owns Esc: it resumes from pause, goes back from settings, and does nothing elsewhere.
+/// </summary>
+public static class HudPanelsBuilder
+{
+    public const string ControlsHint = "WASD move  ·  Mouse aim  ·  Click fire  ·  R reload  ·  F use  ·  X auto aim  ·  Esc pause";
+
+    public static void Build(SceneObject root, MissionHud hud, UIManager manager, GamePlayBuild build)
+    {
+        manager.MissionStatementPanel = Briefing(root, hud, manager, build);
+        manager.PausePanel = Pause(root, manager);
+        manager.SettingPanel = Settings(root, hud, manager);
+        manager.SuccessPanel = Success(root, manager);
+        manager.FailPanel = Failure(root, manager);
+        manager.PausePanel.SetActive(false);
+        manager.SettingPanel.SetActive(false);
+        manager.SuccessPanel.SetActive(false);
+        manager.FailPanel.SetActive(false);
+    }
+
+    static void Modal(SceneObject panel, Action? back)
+    {
+        panel.AddComponent<FreesCursor>();
+        BackAction esc = panel.AddComponent<BackAction>();
+        if (back is not null) esc.Invoked += back;
+    }
+
+    static SceneObject Briefing(SceneObject root, MissionHud hud, UIManager manager, GamePlayBuild build)
+    {
+        (SceneObject panel, Image card) = HudStyle.Panel(root, "Briefing Panel", new Vector2(880, 500), HudStyle.Amber);
+        Modal(panel, null);
+
+        Text caption = HudStyle.Caption(card.Object, "Caption", "MISSION BRIEFING", HudStyle.Amber, 16f, TextAnchor.UpperCenter);
+        caption.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(600, 22), new Vector2(0.5f, 0f));
+        Text name = UiBuilder.Label(card.Object, "Level Name", LevelTitle(build), 34f, HudStyle.Ink, TextAnchor.UpperCenter, FontStyle.Bold);
+        name.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(800, 44), new Vector2(0.5f, 0f));
+        manager.LevelName = name;
+
+        Image body = UiBuilder.Image(card.Object, "Statement Box", new Color(0, 0, 0, 90));
+        body.CornerRadius = 10f;
+        body.RaycastTarget = false;
+        body.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 116), new Vector2(800, 236), new Vector2(0.5f, 0f));
+        Text statement = UiBuilder.Label(body.Object, "Statement", "", 25f, HudStyle.Ink, TextAnchor.UpperLeft);
+        statement.Wrap = true;
+        statement.LineSpacing = 1.35f;
+        statement.Rect.Fill(22f);
+        hud.BriefingText = statement;
+        manager.MissionStatement = statement;
+
+        Text allowanceCaption = HudStyle.Caption(card.Object, "Allowance Caption", "TIME ALLOWED");
+        allowanceCaption.Rect.Place(Vector2.Zero, new Vector2(40, 374), new Vector2(200, 20), Vector2.Zero);
+        Text allowance = UiBuilder.Label(card.Object, "Allowance", "--:--", 30f, HudStyle.Ink, TextAnchor.UpperLeft, FontStyle.Bold);
+        allowance.Rect.Place(Vector2.Zero, new Vector2(40, 396), new Vector2(200, 40), Vector2.Zero);
+        hud.BriefingAllowance = allowance;
+
+        Button play = UiBuilder.Button(card.Object, "Play", "PLAY", manager.PlayButton, HudStyle.PrimaryButton, 26f);
+        play.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 370), new Vector2(240, 62), new Vector2(1f, 0f));
+        play.IsDefault = true;
+        Text enter = HudStyle.Caption(card.Object, "Play Key", "ENTER", HudStyle.Muted, 13f, TextAnchor.UpperCenter);
+        enter.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 436), new Vector2(240, 18), new Vector2(1f, 0f));
+
+        Text hint = UiBuilder.Label(card.Object, "Controls", ControlsHint, 15f, HudStyle.Muted, TextAnchor.MiddleCenter);
+        hint.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(820, 22), new Vector2(0.5f, 1f));
+        return panel;
+    }
+
+    static string LevelTitle(GamePlayBuild build)
+    {
+        string number = "LEVEL " + (build.LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
+        if (build.Levels is { } levels && (uint)build.LevelIndex < (uint)levels.LevelCount)
+            return number + "  ·  " + levels.Levels[build.LevelIndex].Name.ToUpperInvariant();
+        return number;
+    }
+
+    static SceneObject Pause(SceneObject root, UIManager manager)
+    {
+        (SceneObject panel, Image card) = HudStyle.Panel(root, "Pause Panel", new Vector2(480, 440), HudStyle.Amber);
+        Modal(panel, manager.ResumeButton);
+        HudStyle.Title(card, "PAUSED", HudStyle.Ink);
+        Text note = UiBuilder.Label(card.Object, "Note", "The clock is stopped. The enemy is not.", 18f, HudStyle.Muted, TextAnchor.MiddleCenter);
+        note.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 92), new Vector2(420, 26), new Vector2(0.5f, 0f));
+        HudStyle.CardButton(card, "Resume", "RESUME", manager.ResumeButton, new Vector2(0, 140), 300, primary: true);
+        HudStyle.CardButton(card, "Settings", "SETTINGS", manager.SettingButton, new Vector2(0, 206), 300);
+        HudStyle.CardButton(card, "Restart", "RESTART", manager.RestartButton, new Vector2(0, 272), 300);
+        HudStyle.CardButton(card, "Home", "MAIN MENU", manager.HomeButton, new Vector2(0, 338), 300);
+        return panel;
+    }
+
+    static SceneObject Settings(SceneObject root, MissionHud hud, UIManager manager)
+    {
+        (SceneObject panel, Image card) = HudStyle.Panel(root, "Settings Panel", new Vector2(600, 470), HudStyle.Muted, dim: false);
+        Modal(panel, manager.SettingsBackButton);
+        HudStyle.Title(card, "SETTINGS", HudStyle.Ink);
+
+        Text sound = UiBuilder.Label(card.Object, "Sound Caption", "Sound", 24f, HudStyle.Ink, TextAnchor.MiddleLeft);
+        sound.Rect.Place(Vector2.Zero, new Vector2(60, 124), new Vector2(240, 48), Vector2.Zero);
+        ToggleController soundSwitch = SoundSwitch(card.Object, new Vector2(-60, 126));
+        manager.soundToggleButton = soundSwitch.Object;
+        hud.SoundSwitch = soundSwitch;
+
+        Text look = UiBuilder.Label(card.Object, "Sensitivity Caption", "Look sensitivity", 24f, HudStyle.Ink, TextAnchor.MiddleLeft);
+        look.Rect.Place(Vector2.Zero, new Vector2(60, 204), new Vector2(300, 40), Vector2.Zero);
+        Text value = UiBuilder.Label(card.Object, "Sensitivity Value", "", 22f, HudStyle.Amber, TextAnchor.MiddleRight, FontStyle.Bold);
+        value.Rect.Place(new Vector2(1f, 0f), new Vector2(-60, 204), new Vector2(120, 40), new Vector2(1f, 0f));
+        Slider slider = UiBuilder.Slider(card.Object, "Sensitivity");
+        slider.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 266), new Vector2(460, 14), new Vector2(0.5f, 0f));
+        slider.ValueChanged += _ => manager.OnSensitivityValueChange(slider);
+        panel.AddComponent<SliderValueLabel>().Bind(slider, value);
+        manager.SensitivitySlider = slider;
+
+        HudStyle.CardButton(card, "Back", "BACK", manager.SettingsBackButton, new Vector2(-120, 360), 220);
+        HudStyle.CardButton(card, "Resume", "RESUME", manager.ResumeButton, new Vector2(120, 360), 220, primary: true);
+        return panel;
+    }
+
+    /// <summary>The slide switch: a rounded track, a white knob, and ON / OFF marks that cross-fade.</summary>
+    static ToggleController SoundSwitch(SceneObject parent, Vector2 position)
+    {
+        var size = new Vector2(104, 44);
+        Image track = UiBuilder.Image(parent, "Sound Switch", HudStyle.ButtonColor);
+        track.CornerRadius = size.Y / 2f;
+        track.Rect.Place(new Vector2(1f, 0f), position, size, new Vector2(1f, 0f));
+        Button click = track.Object.AddComponent<Button>();
+
+        Text on = UiBuilder.Label(track.Object, "On", "ON", 16f, HudStyle.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        on.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(-22, 0), new Vector2(44, 30));
+        on.Object.AddComponent<OpacityGroup>();
+        Text off = UiBuilder.Label(track.Object, "Off", "OFF", 16f, HudStyle.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        off.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(22, 0), new Vector2(44, 30));
+        off.Object.AddComponent<OpacityGroup>();
+
+        Image knob = UiBuilder.Image(track.Object, "Knob", Color.White);
+        knob.CornerRadius = 18f;
+        knob.RaycastTarget = false;
+        knob.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
+
+        ToggleController toggle = track.Object.AddComponent<ToggleController>();
+        toggle.toggleBgImage = track;
+        toggle.toggle = track.Rect;
+        toggle.handle = knob.Object;
+        toggle.handleOffset = 4f;
+        toggle.onIcon = on.Object;
+        toggle.offIcon = off.Object;
+        toggle.onColorBg = new Color(70, 150, 80);
+        toggle.offColorBg = new Color(84, 90, 96);
+        click.Clicked += toggle.Switching;
+        return toggle;
+    }
+
+    static SceneObject Success(SceneObject root, UIManager manager)
+    {
+        (SceneObject panel, Image card) = HudStyle.Panel(root, "Success Panel", new Vector2(560, 480), HudStyle.Success);
+        Modal(panel, null);
+        HudStyle.Title(card, "MISSION COMPLETE", HudStyle.Success);
+        manager.enemyKills = HudStyle.StatRow(card, "Kills", "Enemies killed", 104);
+        manager.headShots = HudStyle.StatRow(card, "Headshots", "Headshots", 150);
+        manager.LevelEarning = HudStyle.StatRow(card, "Earned", "Earned this mission", 196, HudStyle.Amber);
+        manager.TotalEarning = HudStyle.StatRow(card, "Total", "Total cash", 242);
+
+        Button next = HudStyle.CardButton(card, "Next", "NEXT MISSION", manager.NextButton, new Vector2(0, 318), 320, primary: true);
+        Button replay = HudStyle.CardButton(card, "Replay", "REPLAY", manager.RestartButton, new Vector2(-85, 390), 150);
+        HudStyle.CardButton(card, "Home", "MAIN MENU", manager.HomeButton, new Vector2(85, 390), 150);
+        manager.nextButton = next.Object;
+        manager.restartButton = replay.Object;
+        return panel;
+    }
+
+    static SceneObject Failure(SceneObject root, UIManager manager)
+    {
+        (SceneObject panel, Image card) = HudStyle.Panel(root, "Failure Panel", new Vector2(560, 410), HudStyle.Danger);
+        Modal(panel, null);
+        HudStyle.Title(card, "MISSION FAILED", HudStyle.Danger);
+        Text kills = HudStyle.StatRow(card, "Kills", "Enemies killed", 104);
+        Text headshots = HudStyle.StatRow(card, "Headshots", "Headshots", 150);
+        // The result counters are written once, on the success card; this card shows the same.
+        Follow(kills, manager.enemyKills!);
+        Follow(headshots, manager.headShots!);
+
+        HudStyle.CardButton(card, "Restart", "TRY AGAIN", manager.RestartButton, new Vector2(0, 240), 320, primary: true);
+        HudStyle.CardButton(card, "Home", "MAIN MENU", manager.HomeButton, new Vector2(0, 310), 320);
+        return panel;
+    }
+
+    static void Follow(Text target, Text source)
+    {
+        TextMirror mirror = target.Object.AddComponent<TextMirror>();
+        mirror.Source = source;
+        mirror.Target = target;
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using HollowRidge.Engine.Rendering;
+using Color = HollowRidge.Engine.Core.Color;
+
+namespace HollowRidge.Game.Mission.Hud;
+
+/// <summary>The HUD's few pictures, drawn in white (tinted where used) once per process.</summary>
+public static class HudSprites
+{
+    static readonly Lazy<TextureData> ring = new(() => Ring(128, 0.74f));
+    static readonly Lazy<TextureData> diamond = new(() => Diamond(64));
+    static readonly Lazy<TextureData> arrow = new(() => Arrow(64));
+
+    /// <summary>A ring (the auto-aim button's draining fill).</summary>
+    public static TextureData RingSprite => ring.Value;
+
+    /// <summary>A diamond with a hollow centre (the objective marker).</summary>
+    public static TextureData DiamondSprite => diamond.Value;
+
+    /// <summary>A triangle pointing right (the marker's arrow at the screen's edge).</summary>
+    public static TextureData ArrowSprite => arrow.Value;
+
+    static TextureData Ring(int size, float innerFraction)
+    {
+        var pixels = new Color[size * size];
+        float r = size * 0.5f, inner = r * innerFraction;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(r, r));
+                float a = Math.Clamp(r - d, 0f, 1f) * Math.Clamp(d - inner, 0f, 1f);
+                pixels[y * size + x] = Color.White.WithAlpha(a);
+            }
+        return new TextureData("hud ring", size, size, pixels, repeat: false);
+    }
+
+    static TextureData Diamond(int size)
+    {
+        var pixels = new Color[size * size];
+        float c = size * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                // Distance in the diamond's own (L1) measure, 1 at the tips.
+                float d = (MathF.Abs(x + 0.5f - c) + MathF.Abs(y + 0.5f - c)) / c;
+                float outer = Math.Clamp((1f - d) * c * 0.7f, 0f, 1f);
+                float hole = Math.Clamp((d - 0.45f) * c * 0.7f, 0f, 1f);
+                float dot = Math.Clamp((0.2f - d) * c * 0.7f, 0f, 1f);
+                pixels[y * size + x] = Color.White.WithAlpha(MathF.Max(outer * hole, dot));
+            }
+        return new TextureData("hud diamond", size, size, pixels, repeat: false);
+    }
+
+    static TextureData Arrow(int size)
+    {
+        var pixels = new Color[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float u = (x + 0.5f) / size, v = (y + 0.5f) / size;
+                // Inside the triangle (0.2, 0.15) - (0.85, 0.5) - (0.2, 0.85), softened by a pixel.
+                float half = 0.35f * (0.85f - u) / 0.65f;
+                float inside = MathF.Min(MathF.Min(u - 0.2f, 0.85f - u), half - MathF.Abs(v - 0.5f));
+                pixels[y * size + x] = Color.White.WithAlpha(Math.Clamp(inside * size, 0f, 1f));
+            }
+        return new TextureData("hud arrow", size, size, pixels, repeat: false);
+    }
+}

@@ -1,0 +1,75 @@
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Ui;
+using Color = HollowRidge.Engine.Core.Color;
+
+namespace HollowRidge.Game.Mission.Hud;
+
+/// <summary>
+/// The health bar and the ammunition readout. Without a player status to read (a scene without
+/// the player kit) both stay hidden. Texts change only when their numbers do.
+/// </summary>
+public sealed class PlayerStatusView : Component
+{
+    /// <summary>Below this fraction of health the bar turns red.</summary>
+    public const float LowHealth = 0.3f;
+
+    public static readonly Color HealthyColor = new(96, 200, 110);
+    public static readonly Color LowHealthColor = new(225, 70, 55);
+
+    public IHudPlayerStatus? Status;
+
+    public SceneObject? HealthGroup;
+    public Image? HealthBar;
+    public Text? HealthValue;
+
+    public SceneObject? AmmoGroup;
+    public Text? FirearmName;
+    public Text? AmmoValue;
+    public Text? ReserveValue;
+    public SceneObject? ReloadingMark;
+
+    int shownHealth = int.MinValue;
+    int shownAmmo = int.MinValue;
+    int shownReserve = int.MinValue;
+
+    protected override void Start() => Refresh();
+
+    protected override void LateUpdate() => Refresh();
+
+    void Refresh()
+    {
+        IHudPlayerStatus? s = Status;
+        HealthGroup?.SetActive(s is not null);
+        AmmoGroup?.SetActive(s is { HasFirearm: true });
+        if (s is null) return;
+
+        float fill = s.HealthFill;
+        if (HealthBar is not null)
+        {
+            HealthBar.FillAmount = fill;
+            HealthBar.Color = fill < LowHealth ? LowHealthColor : HealthyColor;
+        }
+        int hp = s.HitPoints;
+        if (hp != shownHealth && HealthValue is not null)
+        {
+            shownHealth = hp;
+            HealthValue.Content = NumberText.Of(hp);
+        }
+
+        if (!s.HasFirearm) return;
+        if (FirearmName is not null && !ReferenceEquals(FirearmName.Content, s.FirearmName)) FirearmName.Content = s.FirearmName;
+        int ammo = s.Ammo, reserve = s.ReserveAmmo;
+        if (ammo != shownAmmo && AmmoValue is not null)
+        {
+            shownAmmo = ammo;
+            AmmoValue.Content = NumberText.Of(ammo);
+            AmmoValue.Color = ammo == 0 ? LowHealthColor : Color.White;
+        }
+        if (reserve != shownReserve && ReserveValue is not null)
+        {
+            shownReserve = reserve;
+            ReserveValue.Content = "/ " + NumberText.Of(reserve);
+        }
+        ReloadingMark?.SetActive(s.IsReloading);
+    }
+}

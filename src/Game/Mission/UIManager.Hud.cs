@@ -1,0 +1,160 @@
+using System.Numerics;
+using HollowRidge.Engine.Audio;
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Input;
+using HollowRidge.Engine.Ui;
+using HollowRidge.Engine.Ui.Tweens;
+using HollowRidge.Game.Frontend;
+using HollowRidge.Game.Kit.Player;
+using HollowRidge.Game.Mission.Hud;
+using HollowRidge.Game.State;
+
+namespace HollowRidge.Game.Mission;
+
+// The HUD's scene objects and its per-frame work: the sensitivity handed to the look pad and the
+// headshot popup.
+public sealed partial class UIManager
+{
+    /// <summary>Headshot popup: audio source volume while it shows, then back to 1.</summary>
+    public const float HeadshotVolume = 0.7f;
+
+    /// <summary>How long the headshot popup shows, in seconds of game time.</summary>
+    public const float HeadshotSeconds = 1f;
+
+    public static readonly Vector2 HeadshotPunch = new(1.1f, 1.1f);
+
+    public SceneObject? Player;
+    public SceneObject? MissionStatementPanel;
+    public SceneObject? SuccessPanel;
+    public SceneObject? FailPanel;
+    public SceneObject? PausePanel;
+    public SceneObject? SettingPanel;
+
+    /// <summary>Carries the look pad whose smoothing follows the stored "Sensitivity".</summary>
+    public SceneObject? TouchTrackPad;
+
+    public Slider? SensitivitySlider;
+    public SceneObject? nextButton;
+    public SceneObject? restartButton;
+
+    /// <summary>Result panels: kills of the mission.</summary>
+    public Text? enemyKills;
+
+    /// <summary>Result panels: headshots of the mission.</summary>
+    public Text? headShots;
+
+    /// <summary>The headshot popup.</summary>
+    public SceneObject? headShot;
+
+    /// <summary>Success panel: earnings of this mission.</summary>
+    public Text? LevelEarning;
+
+    /// <summary>Success panel: the player's money after the earnings.</summary>
+    public Text? TotalEarning;
+
+    public Text? MissionStatement;
+    public Text? LevelName;
+
+    int score;
+    float temp;
+
+    /// <summary>Played once by every button but Play.</summary>
+    public AudioClip? buttonSound;
+
+    public AudioClip? headShotSound;
+
+    /// <summary>Carries the sound switch.</summary>
+    public SceneObject? soundToggleButton;
+
+    int CurrLevel;
+
+    /// <summary>The full-screen overlay the Play button fades from black.</summary>
+    public SceneObject? levelLoadFadeObj;
+
+    SceneFader? levelLoadFadeRef;
+
+    IMissionAdverts? adverts;
+
+    /// <summary>Where the HUD's advert calls go: the game's ad service unless a test puts something else here.</summary>
+    public IMissionAdverts Adverts
+    {
+        get => adverts ??= new AdServiceAdverts(Engine);
+        set => adverts = value;
+    }
+
+    AudioSource? audioSource;
+    LookPad? lookPad;
+    Action? disableHaed;
+
+    /// <summary>The earnings the last success step computed.</summary>
+    public int Score => score;
+
+    /// <summary>The "Sensitivity" handed to the look pad this frame.</summary>
+    public float AppliedSensitivity => temp;
+
+    /// <summary>The level index the HUD started with.</summary>
+    public int StartLevelIndex => CurrLevel;
+
+    /// <summary>The audio source the HUD's sounds play on (on its own object).</summary>
+    public AudioSource? Audio => audioSource;
+
+    /// <summary>Starts before the screen's controls, which show what it sets here.</summary>
+    public override int StartOrder => -10;
+
+    protected override void OnCreate()
+    {
+        audioSource = GetComponent<AudioSource>();
+        MissionStatementPanel?.SetActive(true);
+    }
+
+    protected override void Start()
+    {
+        Engine.Clock.TimeScale = 1f;
+        CurrLevel = GlobalScript.CurrLevelIndex;
+        GlobalScript.headShotcounter = 0;
+        GlobalScript.enemyKillcounter = 0;
+
+        bool soundOn = PrefKeys.Volume.Read(Engine.Prefs) == 1;
+        AudioSystem.Of(Engine).MasterVolume = soundOn ? 1f : 0f;
+        if (soundToggleButton?.GetComponent<ToggleController>() is { } soundSwitch) soundSwitch.isOn = soundOn;
+
+        SensitivitySlider?.SetValueWithoutNotify(PrefKeys.Sensitivity.Read(Engine.Prefs));
+        lookPad = TouchTrackPad?.GetComponent<LookPad>();
+
+        // Mouse look while playing; every panel holds the cursor free while it is up.
+        Input.CursorCaptured = true;
+        Adverts.HideAdmobBannerRectangle();
+    }
+
+    protected override void Update()
+    {
+        // Read every frame: a change made on another screen or by the slider shows at once.
+        temp = PrefKeys.Sensitivity.Read(Engine.Prefs);
+        if (lookPad is not null) lookPad.Smoothing = temp;
+
+        if (GlobalScript.headShot)
+        {
+            headShot?.SetActive(true);
+            if (audioSource is not null)
+            {
+                audioSource.Volume = HeadshotVolume;
+                audioSource.PlayOneShot(headShotSound);
+            }
+            if (headShot is not null) Tween.PunchScale(headShot, HeadshotPunch, HeadshotSeconds);
+            Schedule(disableHaed ??= DisableHaed, HeadshotSeconds);
+            GlobalScript.headShot = false;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // The menus that follow want the cursor.
+        Input.CursorCaptured = false;
+    }
+
+    void DisableHaed()
+    {
+        headShot?.SetActive(false);
+        if (audioSource is not null) audioSource.Volume = 1f;
+    }
+}

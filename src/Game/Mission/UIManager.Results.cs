@@ -1,0 +1,56 @@
+using System.Globalization;
+using HollowRidge.Game.State;
+
+namespace HollowRidge.Game.Mission;
+
+// The two ends of a mission: success pays the earnings and advances the unlocks; failure freezes
+// the world behind its panel.
+public sealed partial class UIManager
+{
+    /// <summary>Earnings per enemy of the last Kill objective's total.</summary>
+    public const int EarningPerKill = 200;
+
+    /// <summary>The success step: shows the panel, pays the earnings and advances the level unlocks.</summary>
+    public void Success()
+    {
+        SuccessRuns++;
+        SuccessPanel?.SetActive(true);
+        score = ReadWholeNumber(TotalKill?.Text) * EarningPerKill;
+        if (LevelEarning is not null) LevelEarning.Content = score.ToString(CultureInfo.InvariantCulture);
+
+        PrefKeys.TotalEarning.Write(Engine.Prefs, PrefKeys.TotalEarning.Read(Engine.Prefs) + score);
+        if (TotalEarning is not null)
+            TotalEarning.Content = PrefKeys.TotalEarning.Read(Engine.Prefs).ToString(CultureInfo.InvariantCulture);
+        ShowResultCounters();
+
+        LevelProgress.ApplyTo(Engine.Prefs);
+        Adverts.ShowVidoraAds();
+        Adverts.ShowBannerRectangle();
+    }
+
+    /// <summary>The failure step: stops game time and shows the panel.</summary>
+    public void Failed()
+    {
+        FailedRuns++;
+        Engine.Clock.TimeScale = 0f;
+        ShowResultCounters();
+        FailPanel?.SetActive(true);
+        Adverts.ShowVidoraAds();
+        Adverts.ShowBannerRectangle();
+    }
+
+    void ShowResultCounters()
+    {
+        if (headShots is not null) headShots.Content = GlobalScript.headShotcounter.ToString(CultureInfo.InvariantCulture);
+        if (enemyKills is not null) enemyKills.Content = GlobalScript.enemyKillcounter.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // A level without a Kill objective keeps the label the scene gave it; when that is not a
+    // number the mission pays nothing rather than breaking the success step.
+    int ReadWholeNumber(string? text)
+    {
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)) return value;
+        Engine.Log.Warning($"the kill total \"{text}\" is not a whole number; the mission pays 0");
+        return 0;
+    }
+}

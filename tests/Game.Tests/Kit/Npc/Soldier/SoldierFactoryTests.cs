@@ -1,0 +1,159 @@
+using System.Numerics;
+using HollowRidge.Engine.Animation;
+using HollowRidge.Engine.Audio;
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Physics;
+using HollowRidge.Engine.Rendering;
+using HollowRidge.Game.Ai;
+using HollowRidge.Game.Kit;
+using HollowRidge.Game.Kit.Npc;
+using HollowRidge.Game.Kit.Npc.Soldier;
+using HollowRidge.Game.Tests.Ai;
+using HollowRidge.Game.Tests.State;
+
+namespace HollowRidge.Game.Tests.Kit.Npc.Soldier;
+
+// Deaths reach the mission's objective handler, a process-wide instance.
+[Collection(MissionStatics.Name)]
+public class SoldierFactoryTests
+{
+    static readonly AudioClip Chime = new("headshot", new float[4410]);
+    static readonly SoldierSounds Sounds = new(new AudioClip("shot", new float[4410]), new AudioClip("chirp", new float[2205]), [], Chime);
+
+    [Theory]
+    [InlineData(SoldierRole.Enemy, 2)]
+    [InlineData(SoldierRole.Ally, 1)]
+    public void A_soldier_is_a_tagged_body_with_hitboxes_a_brain_a_rifle_and_an_animated_model(SoldierRole role, int faction)
+    {
+        using var world = new NpcWorld();
+        AI agent = SoldierFactory.Spawn(world.Engine, role, new Vector3(3, 0, 3), Quaternion.Identity, Sounds)!;
+        world.Frames(2);
+
+        Assert.Equal(SoldierFactory.TemplateName(role), agent.Object.Name);
+        Assert.Equal(GameTags.Flesh, agent.Object.Tag);
+        Assert.Equal(faction, agent.factionNum);
+        Assert.Equal(SoldierRig.EyeHeight, agent.eyeHeight);
+        Assert.Contains(agent, world.Directory.agents);
+        Assert.NotNull(agent.AnimatorComponent);
+        Assert.NotSame(agent.Node, agent.objectWithAnims);
+        Assert.NotNull(agent.NPCAttackComponent);
+        Assert.NotNull(agent.CharacterDamageComponent);
+        Assert.Equal(faction == 1, agent.followOnUse);
+        Assert.NotEmpty(agent.alertSnds);
+
+        var hitboxes = new List<BodyPartHitbox>();
+        agent.Object.GetComponentsInChildren(hitboxes);
+        Assert.Equal(11, hitboxes.Count);
+        Assert.All(hitboxes, h =>
+        {
+            Assert.Equal(GameLayers.NpcHitbox, h.Object.Layer);
+            Assert.Same(agent.CharacterDamageComponent, h.health);
+            Assert.NotNull(h.Object.GetComponent<Collider>());
+        });
+        BodyPartHitbox head = Assert.Single(hitboxes, h => h.part == BodyPart.Head);
+        Assert.Same(Chime, head.headShotSound);
+        Assert.Equal(SoldierHitboxes.HeadMultiplier, head.damageMultiplier);
+        Assert.Equal(hitboxes.Count, agent.colliders.Length);
+
+        int triangles = 0;
+        var renderers = new List<MeshRenderer>();
+        agent.Object.GetComponentsInChildren(renderers);
+        foreach (MeshRenderer r in renderers) if (r.Object.ActiveSelf) triangles += r.Mesh!.TriangleCount;
+        Assert.InRange(triangles, 200, 900);
+    }
+
+    [Fact]
+    public void A_hostage_is_a_usable_unarmed_body_without_a_brain()
+    {
+        using var world = new NpcWorld();
+        SceneObject hostage = SoldierFactory.Template(SoldierRole.Hostage).Instantiate(world.Engine);
+        world.Frames(1);
+        Assert.Equal(GameTags.Usable, hostage.Tag);
+        Assert.Null(hostage.GetComponent<AI>());
+        Assert.Null(hostage.GetComponentInChildren<BodyPartHitbox>());
+        Assert.Null(hostage.GetComponentInChildren<SoldierBody>()!.Rifle);
+        Assert.NotNull(hostage.GetComponentInChildren<Animator>());
+    }
+
+    [Fact]
+    public void The_head_hitbox_is_where_a_bullet_at_head_height_lands_and_takes_four_times_the_damage()
+    {
+        using var world = new NpcWorld();
+        AI agent = SoldierFactory.Spawn(world.Engine, SoldierRole.Enemy, Vector3.Zero, Quaternion.Identity, Sounds)!;
+        world.Run(0.5f);
+        NpcHealth health = agent.CharacterDamageComponent!;
+        health.hitPoints = 1000f;
+        PhysicsWorld physics = PhysicsWorld.Of(world.Engine);
+
+        Assert.True(physics.Raycast(new Vector3(0, 1.72f, 10), -Vector3.UnitZ, 20f, GameLayers.ShotMask, out RaycastHit head));
+        head.Object.GetComponent<BodyPartHitbox>()!.ApplyDamage(new DamageInfo { Amount = 10f, FromPlayer = true, Attacker = world.Player });
+        Assert.Equal(BodyPart.Head, head.Object.GetComponent<BodyPartHitbox>()!.part);
+        Assert.Equal(960f, health.hitPoints);
+
+        Assert.True(physics.Raycast(new Vector3(0, 1.3f, 10), -Vector3.UnitZ, 20f, GameLayers.ShotMask, out RaycastHit chest));
+        Assert.Equal(BodyPart.Torso, chest.Object.GetComponent<BodyPartHitbox>()!.part);
+        Assert.True(physics.Raycast(new Vector3(0.1f, 0.3f, 10), -Vector3.UnitZ, 20f, GameLayers.ShotMask, out RaycastHit shin));
+        Assert.Equal(BodyPart.Limb, shin.Object.GetComponent<BodyPartHitbox>()!.part);
+
+        // Another soldier's round is passed on as it is.
+        chest.Object.GetComponent<BodyPartHitbox>()!.ApplyDamage(new DamageInfo { Amount = 10f, Attacker = world.Player });
+        Assert.Equal(950f, health.hitPoints);
+    }
+
+    [Theory]
+    [InlineData(AI.AnimIdle, SoldierAnimations.Idle)]
+    [InlineData(AI.AnimWalk, SoldierAnimations.Walk)]
+    [InlineData(AI.AnimRun, SoldierAnimations.Run)]
+    [InlineData(AI.AnimAttack, SoldierAnimations.Attack)]
+    public void AnimState_picks_the_animation(int state, string expected)
+    {
+        using var world = new NpcWorld();
+        AI agent = SoldierFactory.Spawn(world.Engine, SoldierRole.Enemy, Vector3.Zero, Quaternion.Identity)!;
+        world.Frames(2);
+        agent.AnimatorComponent!.SetInteger(AI.AnimStateParameter, state);
+        world.Run(0.5f);
+        Assert.True(agent.AnimatorComponent.IsInState(expected), agent.AnimatorComponent.GetCurrentStateInfo(0).Name);
+    }
+
+    [Fact]
+    public void A_dead_soldier_falls_and_stays_down_whatever_its_brain_last_asked()
+    {
+        using var world = new NpcWorld();
+        AI agent = SoldierFactory.Spawn(world.Engine, SoldierRole.Enemy, Vector3.Zero, Quaternion.Identity)!;
+        world.Frames(2);
+        Animator animator = agent.AnimatorComponent!;
+        animator.SetInteger(AI.AnimStateParameter, AI.AnimRun);
+        world.Run(0.3f);
+
+        agent.CharacterDamageComponent!.ApplyDamage(new DamageInfo { Amount = 500f });
+        animator.SetInteger(AI.AnimStateParameter, AI.AnimWalk);
+        world.Run(2f);
+
+        Assert.True(animator.IsInState(SoldierAnimations.Death));
+        SoldierBody body = agent.Object.GetComponentInChildren<SoldierBody>()!;
+        Assert.True(body.Hips.Position.Y < 0.4f);
+        Assert.Equal(SceneObject.Untagged, agent.Object.Tag);
+        Assert.All(agent.colliders, c => Assert.NotEqual(GameTags.Flesh, c.Object.Tag));
+    }
+
+    [Fact]
+    public void A_soldier_set_to_fall_limp_topples_as_one_body()
+    {
+        using var world = new NpcWorld();
+        SceneObject floor = world.AddWall(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        AI agent = SoldierFactory.Spawn(world.Engine, SoldierRole.Enemy, Vector3.Zero, Quaternion.Identity)!;
+        world.Frames(2);
+        NpcHealth health = agent.CharacterDamageComponent!;
+        health.ragdollOnDeath = true;
+
+        health.ApplyDamage(new DamageInfo { Amount = 500f, Direction = Vector3.UnitZ });
+        world.Run(3f);
+
+        SoldierBody body = agent.Object.GetComponentInChildren<SoldierBody>()!;
+        Assert.False(agent.AnimatorComponent!.Enabled);
+        Assert.True(body.Head.Position.Y < 0.6f, $"head at {body.Head.Position}");
+        Assert.True(body.Head.Position.Z > 0.5f);
+        Assert.All(agent.colliders, c => Assert.False(c.Enabled));
+        Assert.NotNull(floor);
+    }
+}

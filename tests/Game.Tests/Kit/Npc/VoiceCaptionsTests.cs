@@ -1,0 +1,89 @@
+using HollowRidge.Engine.Core;
+using HollowRidge.Game.Kit.Npc;
+
+namespace HollowRidge.Game.Tests.Kit.Npc;
+
+public class VoiceCaptionsTests
+{
+    static GameEngine NewEngine()
+    {
+        var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true });
+        engine.Scenes.Register("Test", _ => { });
+        engine.Scenes.LoadImmediately("Test");
+        return engine;
+    }
+
+    [Fact]
+    public void A_caption_stays_for_its_time_in_game_time_and_waits_through_a_pause()
+    {
+        using GameEngine engine = NewEngine();
+        var captions = VoiceCaptions.Of(engine);
+        captions.Show("Contact!", 7, "Ward", 1f);
+        engine.RunFor(0.9f);
+        Assert.Single(captions.Lines);
+
+        engine.Clock.TimeScale = 0f;
+        engine.RunFor(5f);
+        Assert.Single(captions.Lines);
+
+        engine.Clock.TimeScale = 1f;
+        engine.RunFor(0.2f);
+        Assert.Empty(captions.Lines);
+    }
+
+    [Fact]
+    public void A_speaker_replaces_its_own_line_and_the_oldest_line_gives_way()
+    {
+        using GameEngine engine = NewEngine();
+        var captions = VoiceCaptions.Of(engine);
+        captions.Show("Moving.", 1, "A", 5f);
+        captions.Show("Contact!", 2, "B", 5f);
+        captions.Show("Reloading!", 1, "A", 5f);
+        Assert.Equal(new[] { "Contact!", "Reloading!" }, captions.Lines.Select(l => l.Text));
+
+        captions.Show("One", 3, "C", 5f);
+        captions.Show("Two", 4, "D", 5f);
+        Assert.Equal(VoiceCaptions.MaxLines, captions.Lines.Count);
+        Assert.Equal(new[] { "Reloading!", "One", "Two" }, captions.Lines.Select(l => l.Text));
+
+        captions.Clear(3);
+        Assert.Equal(new[] { "Reloading!", "Two" }, captions.Lines.Select(l => l.Text));
+    }
+
+    [Fact]
+    public void A_new_scene_starts_without_captions()
+    {
+        using GameEngine engine = NewEngine();
+        engine.Scenes.Register("Other", _ => { });
+        VoiceCaptions.Of(engine).Show("Contact!", 1, "A", 5f);
+        engine.Scenes.LoadImmediately("Other");
+        Assert.Empty(VoiceCaptions.Of(engine).Lines);
+    }
+
+    [Fact]
+    public void The_soldiers_directory_draws_the_captions_near_the_bottom_newest_last()
+    {
+        using GameEngine engine = NewEngine();
+        NpcDirectory.Of(engine);
+        var captions = VoiceCaptions.Of(engine);
+        engine.RunFrames(1);
+        captions.Show("Contact!", 1, "Militia", 5f);
+        captions.Show("On you.", 2, "Ward", 5f);
+        engine.RunFrames(1);
+
+        var labels = HollowRidge.Engine.Ui.UiSystem.Of(engine).Gui.Labels;
+        Assert.Equal(new[] { "Militia: Contact!", "Ward: On you." }, labels.Select(l => l.Text));
+        Assert.True(labels[1].Rect.Y > labels[0].Rect.Y);
+        Assert.True(labels[1].Rect.Bottom < engine.Platform.ScreenHeight);
+        Assert.True(labels[1].Rect.Y > engine.Platform.ScreenHeight * 0.6f);
+    }
+
+    [Fact]
+    public void A_line_lasts_long_enough_to_read_and_never_less_than_its_chirp()
+    {
+        Assert.Equal(VoiceLine.MinCaptionSeconds, new VoiceLine("Go.", null).Length);
+        var chirp = new HollowRidge.Engine.Audio.AudioClip("chirp", new float[44100 * 3]);
+        Assert.Equal(3f, new VoiceLine("Go.", chirp).Length, 3);
+        Assert.True(new VoiceLine(new string('x', 60), null).Length >= 4f);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Mathx;
+using HollowRidge.Engine.Ui;
+using HollowRidge.Game.Kit.Npc;
+using HollowRidge.Game.Mission;
+using HollowRidge.Game.Mission.Hud;
+using HollowRidge.Game.Scenes.Gameplay;
+using HollowRidge.Game.Tests.State;
+
+namespace HollowRidge.Game.Tests.Mission.Hud;
+
+[Collection(MissionStatics.Name)]
+public sealed class ObjectiveTrackerTests
+{
+    [Fact]
+    public void The_hud_names_the_current_objective_counts_its_kills_and_marks_the_nearest_target()
+    {
+        using var s = new HudScene();
+        ObjectiveTracker tracker = s.Parts.Tracker;
+        Assert.False(tracker.ObjectiveGroup!.ActiveSelf);
+        Assert.False(tracker.Marker!.ActiveSelf);
+        Assert.Same(tracker.Marker, s.Handler.Indicator);
+
+        s.Play();
+        s.Engine.Step(HudScene.Frame);
+        Assert.True(tracker.ObjectiveGroup.ActiveSelf);
+        Assert.Equal("OBJECTIVE 1 / 2", tracker.StepText!.Content);
+        Assert.Equal(ObjectiveTracker.KillLine, tracker.ObjectiveLine!.Content);
+        Assert.True(tracker.KillCounter!.ActiveSelf);
+        Text kill = tracker.KillCounter.Node.Find("Kill")!.Object.GetComponent<Text>()!;
+        Text total = tracker.KillCounter.Node.Find("TotalKill")!.Object.GetComponent<Text>()!;
+        Assert.Equal(("3/", "3"), (kill.Content, total.Content));
+
+        // The marker is over the nearest guard of the objective.
+        Objective first = s.Handler.AllObjectives[0].All[0];
+        Vector3 eye = HollowRidge.Engine.Rendering.Camera.FindMain(s.Engine)!.Node.Position;
+        Vector3 nearest = first.AsociatedObjects.Select(a => a.AObject!.Node.Position)
+            .OrderBy(p => Vector3.Distance(p, eye)).First();
+        Assert.True(tracker.Marker.ActiveSelf);
+        Assert.Equal(nearest + Vector3.UnitY * ObjectiveTracker.MarkerHeight, tracker.MarkedPosition);
+
+        // Facing away, the marker moves to the screen's edge.
+        SceneObject player = s.Engine.Find(GamePlayPlaceholders.PlayerName)!;
+        bool wasOnEdge = tracker.MarkerOnEdge;
+        player.Node.Rotation = player.Node.Rotation * Mathf.Euler(0f, 180f, 0f);
+        s.Engine.Step(HudScene.Frame);
+        Assert.NotEqual(wasOnEdge, tracker.MarkerOnEdge);
+
+        var directory = s.Engine.Find(StandInNpcDirectory.ObjectName)!.GetComponent<StandInNpcDirectory>()!;
+        foreach (StandInNpc enemy in directory.agents.Where(a => a.Faction != 1).Take(3).ToList()) enemy.Die();
+        s.Engine.Step(HudScene.Frame);
+        Assert.False(tracker.KillCounter.ActiveSelf);
+        Assert.False(tracker.Marker.ActiveSelf);
+        Assert.True(s.RunUntil(() => !s.Handler.fading, 5f));
+        s.Engine.Step(HudScene.Frame);
+
+        Assert.Equal("OBJECTIVE 2 / 2", tracker.StepText.Content);
+        Assert.Equal(ObjectiveTracker.SecureLine, tracker.ObjectiveLine.Content);
+        Assert.False(tracker.KillCounter.ActiveSelf);
+        SecureZone zone = s.Handler.AllObjectives[0].All[1].AsociatedObjects[0].AObject!.GetComponent<SecureZone>()!;
+        Assert.Equal(zone.Node.Position + Vector3.UnitY * ObjectiveTracker.MarkerHeight, tracker.MarkedPosition);
+    }
+
+    [Fact]
+    public void A_fallen_soldier_is_no_longer_marked()
+    {
+        using var s = new HudScene(beforeStart: h =>
+        {
+            foreach (AssociatedObject ao in h.Handler.AllObjectives[0].All[0].AsociatedObjects)
+                ao.AObject!.AddComponent<NpcHealth>();
+        });
+        s.Play();
+        s.Engine.Step(HudScene.Frame);
+        ObjectiveTracker tracker = s.Parts.Tracker;
+        Vector3 first = tracker.MarkedPosition!.Value;
+        AssociatedObject marked = s.Handler.AllObjectives[0].All[0].AsociatedObjects
+            .First(a => a.AObject!.Node.Position + Vector3.UnitY * ObjectiveTracker.MarkerHeight == first);
+
+        marked.AObject!.GetComponent<NpcHealth>()!.hitPoints = 0f;
+        s.Engine.Step(HudScene.Frame);
+        Assert.NotNull(tracker.MarkedPosition);
+        Assert.NotEqual(first, tracker.MarkedPosition);
+    }
+
+    [Theory]
+    [InlineData(ObjectiveTypes.Kill, ObjectiveTracker.KillLine)]
+    [InlineData(ObjectiveTypes.Secure, ObjectiveTracker.SecureLine)]
+    [InlineData(ObjectiveTypes.Rescue, ObjectiveTracker.RescueLine)]
+    public void Each_kind_of_objective_has_its_line(ObjectiveTypes type, string line) =>
+        Assert.Equal(line, ObjectiveTracker.LineFor(new Objective { type = type }));
+}

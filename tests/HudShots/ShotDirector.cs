@@ -1,0 +1,54 @@
+using HollowRidge.Engine.Core;
+using HollowRidge.Game.Mission;
+using HollowRidge.Game.Kit;
+using HollowRidge.Game.Kit.Npc;
+using HollowRidge.Game.State;
+
+namespace HollowRidge.HudShots;
+
+/// <summary>Plays a <see cref="ShotScript"/> against the open gameplay scene, as a player's clicks would.</summary>
+public sealed class ShotDirector(ShotScript script) : Component
+{
+    int frame;
+
+    protected override void Update()
+    {
+        frame++;
+        foreach ((int at, ShotMove move) in script.Moves)
+            if (at == frame) Do(move);
+    }
+
+    void Do(ShotMove move)
+    {
+        UIManager hud = UIManager.Instance ?? throw new InvalidOperationException("no HUD in the scene");
+        switch (move)
+        {
+            case ShotMove.Play: hud.PlayButton(); break;
+            case ShotMove.Pause: hud.PauseButton(); break;
+            case ShotMove.Settings: hud.SettingButton(); break;
+            case ShotMove.Kill: KillOneTarget(); break;
+            case ShotMove.Headshot:
+                GlobalScript.headShotcounter++;
+                GlobalScript.headShot = true;
+                break;
+            case ShotMove.Succeed: hud.InvokeSuccess(2f); break;
+            case ShotMove.Fail: hud.InvokeFail(2f); break;
+            case ShotMove.ExtraTime: TimeController.instance?.starton_failtime(); break;
+        }
+    }
+
+    // A lethal hit on the first standing soldier of the current objective.
+    static void KillOneTarget()
+    {
+        ObjectiveHandler? handler = ObjectiveHandler.instance;
+        if (handler is null) return;
+        Objective[] objectives = handler.AllObjectives[handler.currentLevel].All;
+        if (handler.CurrentObjectiveIndex >= objectives.Length) return;
+        foreach (AssociatedObject ao in objectives[handler.CurrentObjectiveIndex].AsociatedObjects)
+            if (ao.AObject?.GetComponentInChildren<NpcHealth>() is { IsDead: false } health)
+            {
+                health.ApplyDamage(new DamageInfo { Amount = 100000f, FromPlayer = true });
+                return;
+            }
+    }
+}
