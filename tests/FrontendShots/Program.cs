@@ -12,7 +12,7 @@ namespace HollowRidge.FrontendShots;
 /// Opens a menu scene in a window with preferences in memory, plays the moves that bring up the
 /// screen named by FE_SHOT (menu, settings, exit, promotion, loading-slider, shop, shop-locked,
 /// shop-cash, shop-sniper, loading-image, modes, modes-open, levels, levels-full) and saves a
-/// screenshot of the last frame.
+/// screenshot of the last frame. FE_SIZE picks the window size (1280x720 by default).
 ///   FE_SHOT=settings dotnet HollowRidge.FrontendShots.dll /tmp/settings.png
 /// </summary>
 public static class Program
@@ -33,7 +33,13 @@ public static class Program
         engine.Scenes.Register(Shot.FullGridScene, new LevelSelectionScene(
             [new ModeChoice(1, "Desert compound", ten), new ModeChoice(2, "Snowy outpost", ten)]));
 
-        var host = new RaylibHost(new HostOptions { Frames = shot.Frames, ScreenshotPath = path, FixedFrameTime = 1f / 60f });
+        // FE_SIZE=1920x1080 opens a window of that size (the X screen must be as large).
+        string[] size = (Environment.GetEnvironmentVariable("FE_SIZE") ?? "1280x720").Split('x');
+        var host = new RaylibHost(new HostOptions
+        {
+            Width = int.Parse(size[0]), Height = int.Parse(size[1]),
+            Frames = shot.Frames, ScreenshotPath = path, FixedFrameTime = 1f / 60f,
+        });
         Presentation.Install(host, engine);
         host.WindowOpened += () =>
         {

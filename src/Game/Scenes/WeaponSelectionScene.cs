@@ -1,5 +1,6 @@
 using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Art;
 using HollowRidge.Game.Frontend;
@@ -56,7 +57,6 @@ public sealed class WeaponSelectionScene : ISceneBuilder
         shop.buttonSound = GameSounds.Library.UiClick;
         MenuStyle.OnBack(root, shop.Bact_To_MainMenu);
 
-        shop.GunList = GunStand.Build(scene, models!, settings);
         shop.GunsPrice = new int[guns.Count];
         shop.NameofGun = new string[guns.Count];
         shop.FireAudioClip = new AudioClip?[guns.Count];
@@ -66,9 +66,20 @@ public sealed class WeaponSelectionScene : ISceneBuilder
             shop.NameofGun[i] = guns[i].DisplayName;
             shop.FireAudioClip[i] = GameSounds.Library.Get(settings.FireSounds[guns[i].Id]);
         }
-        GunShopPanels.Build(root, shop, guns, settings);
+        UiRect stand = GunShopPanels.Build(root, shop, guns, settings);
+        shop.GunList = GunStand.Build(scene, models!, settings, stand);
         shop.LoadingScreen = LoadingScreens.WithImage(root, LevelSelectionScene.Name, "Mode and mission",
             "Every mission you win opens the next one.").Object;
+
+        // The arrow keys page through the guns while nothing covers the shop.
+        SceneObject?[] covers = [shop.LoadingScreen, shop.insuficientCash];
+        foreach ((Key key, Button? arrow) in new[] { (Key.Left, shop.leftButton), (Key.Right, shop.rightButton) })
+        {
+            KeyShortcut shortcut = root.AddComponent<KeyShortcut>();
+            shortcut.Key = key;
+            shortcut.Target = arrow;
+            shortcut.Blockers = covers;
+        }
 
         MenuMusic.Add(scene);
         scene.Create("Cursor").AddComponent<CursorChanger>().cursor = MenuIcons.Cursor;

@@ -264,4 +264,45 @@ public class GunShopTests
         Assert.Equal(9, PrefKeys.Gun.Read(rig.Engine.Prefs));
         Assert.True(shop.LoadingScreen!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void The_gun_stand_stays_in_its_place_on_the_screen_whatever_the_windows_shape(int width, int height)
+    {
+        using var rig = new MenuRig();
+        rig.Platform.ScreenWidth = width;
+        rig.Platform.ScreenHeight = height;
+        rig.Open(WeaponSelectionScene.Name);
+        rig.Step();
+        var framing = rig.Find<StandFraming>();
+        var camera = framing.GetComponent<HollowRidge.Engine.Rendering.Camera>()!;
+        float scale = Canvas(rig).ScaleFor(width, height);
+
+        System.Numerics.Vector3 at = camera.WorldToScreen(framing.Target, width, height);
+        System.Numerics.Vector2 slot = framing.Anchor!.ScreenCenter;
+        Assert.InRange(at.X - slot.X, -1f, 1f);
+        Assert.InRange(at.Y - slot.Y, -1f, 1f);
+        // A metre across the stand spans the same part of the layout at every size.
+        System.Numerics.Vector3 right = camera.WorldToScreen(framing.Target + System.Numerics.Vector3.UnitX, width, height);
+        Assert.InRange((right.X - at.X) / scale, 430f, 470f);
+    }
+
+    [Fact]
+    public void The_arrow_keys_page_the_guns_unless_a_card_covers_the_shop()
+    {
+        using MenuRig rig = OpenShop();
+        GunSelection shop = Shop(rig);
+        rig.Press(HollowRidge.Engine.Input.Key.Right);
+        rig.Press(HollowRidge.Engine.Input.Key.Right);
+        Assert.Equal(2, GunSelection.activeObjectIdx);
+        rig.Press(HollowRidge.Engine.Input.Key.Left);
+        Assert.Equal(1, GunSelection.activeObjectIdx);
+
+        shop.ShowDialogs();
+        rig.Press(HollowRidge.Engine.Input.Key.Right);
+        Assert.Equal(1, GunSelection.activeObjectIdx);
+    }
 }

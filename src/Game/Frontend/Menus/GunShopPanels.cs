@@ -13,10 +13,13 @@ namespace HollowRidge.Game.Frontend.Menus;
 /// </summary>
 public static class GunShopPanels
 {
-    /// <summary>Centre of the stand on the canvas (where <see cref="GunStand"/>'s camera shows it).</summary>
-    public static readonly Vector2 StandCentre = new(470, 330);
+    /// <summary>Centre of the stand from the screen's top centre, canvas units: left of the middle, beside the specification panel.</summary>
+    public static readonly Vector2 StandCentre = new(-170, 330);
 
-    public static void Build(SceneObject root, GunSelection shop, IReadOnlyList<GunDefinition> guns, ShopSettings settings)
+    static readonly Vector2 TopCentre = new(0.5f, 0f);
+
+    /// <summary>Builds the screen; returns the rectangle the gun stand is framed in.</summary>
+    public static UiRect Build(SceneObject root, GunSelection shop, IReadOnlyList<GunDefinition> guns, ShopSettings settings)
     {
         UiBuilder.Image(root, "Backdrop", Color.White, MenuIcons.ShopBackdrop).Rect.Fill();
 
@@ -25,15 +28,17 @@ public static class GunShopPanels
         Text hint = MenuStyle.Caption(root, "Hint", "PICK YOUR GUN FOR THE NEXT MISSION", 16f);
         hint.Rect.Place(Vector2.Zero, new Vector2(46, 84), new Vector2(600, 24), Vector2.Zero);
         Cash(root, shop);
+        UiRect stand = UiBuilder.Group(root, "Stand");
+        stand.Place(TopCentre, StandCentre, new Vector2(480, 300), new Vector2(0.5f, 0.5f));
 
         shop.leftButton = Arrow(root, "Previous", "\u25C0", -300, shop.Previous);
         shop.rightButton = Arrow(root, "Next", "\u25B6", 300, shop.Next);
 
         Text name = MenuStyle.Heading(root, "Gun Name", "", 36f);
-        name.Rect.Place(Vector2.Zero, new Vector2(StandCentre.X, 512), new Vector2(720, 48), new Vector2(0.5f, 0f));
+        name.Rect.Place(TopCentre, new Vector2(StandCentre.X, 512), new Vector2(720, 48), new Vector2(0.5f, 0f));
         shop.GunNameText = name;
         UiRect priceRow = UiBuilder.Group(root, "Price");
-        priceRow.Place(Vector2.Zero, new Vector2(StandCentre.X, 566), new Vector2(320, 40), new Vector2(0.5f, 0f));
+        priceRow.Place(TopCentre, new Vector2(StandCentre.X, 566), new Vector2(320, 40), new Vector2(0.5f, 0f));
         MenuStyle.Caption(priceRow.Object, "Caption", "PRICE", 18f, alignment: TextAnchor.MiddleRight).Rect.Place(
             new Vector2(0.5f, 0.5f), new Vector2(-8, 0), new Vector2(150, 40), new Vector2(1f, 0.5f));
         Text price = UiBuilder.Label(priceRow.Object, "Value", "", 30f, MenuStyle.Amber, TextAnchor.MiddleLeft, FontStyle.Bold);
@@ -59,6 +64,7 @@ public static class GunShopPanels
         shop.playButton = play.Object;
 
         shop.insuficientCash = InsufficientCash(root);
+        return stand;
     }
 
     static void Cash(SceneObject root, GunSelection shop)
@@ -75,7 +81,7 @@ public static class GunShopPanels
     static Button Arrow(SceneObject root, string name, string glyph, float dx, Action clicked)
     {
         Button arrow = MenuStyle.IconButton(root, name, null, glyph, 64f, clicked);
-        arrow.Rect.Place(Vector2.Zero, StandCentre + new Vector2(dx, 0), new Vector2(64, 64), new Vector2(0.5f, 0.5f));
+        arrow.Rect.Place(TopCentre, StandCentre + new Vector2(dx, 0), new Vector2(64, 64), new Vector2(0.5f, 0.5f));
         return arrow;
     }
 
@@ -84,7 +90,7 @@ public static class GunShopPanels
         Image badge = UiBuilder.Image(root, "Lock", new Color(150, 52, 42, 235));
         badge.CornerRadius = 10f;
         badge.RaycastTarget = false;
-        badge.Rect.Place(Vector2.Zero, new Vector2(StandCentre.X, 132), new Vector2(170, 48), new Vector2(0.5f, 0f));
+        badge.Rect.Place(TopCentre, new Vector2(StandCentre.X, 132), new Vector2(170, 48), new Vector2(0.5f, 0f));
         Image icon = UiBuilder.Image(badge.Object, "Icon", MenuStyle.Ink, MenuIcons.Lock);
         icon.RaycastTarget = false;
         icon.Rect.Place(new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(32, 32), new Vector2(0f, 0.5f));
@@ -126,7 +132,7 @@ public static class GunShopPanels
     static SceneObject InsufficientCash(SceneObject root)
     {
         Image card = MenuStyle.Card(root, "Insufficient Cash", new Vector2(540, 210), MenuStyle.Danger);
-        card.Rect.Place(Vector2.Zero, StandCentre, new Vector2(540, 210), new Vector2(0.5f, 0.5f));
+        card.Rect.Place(TopCentre, StandCentre, new Vector2(540, 210), new Vector2(0.5f, 0.5f));
         MenuStyle.CardTitle(card, "NOT ENOUGH CASH", MenuStyle.Ink, size: 34f);
         Text line = UiBuilder.Label(card.Object, "Text", "Complete missions to earn more, then come back for this gun.", 20f, MenuStyle.Muted);
         line.Wrap = true;

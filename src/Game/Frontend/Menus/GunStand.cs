@@ -1,6 +1,7 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Rendering;
+using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Kit.Guns;
 using Color = HollowRidge.Engine.Core.Color;
 
@@ -13,16 +14,13 @@ namespace HollowRidge.Game.Frontend.Menus;
 /// </summary>
 public static class GunStand
 {
-    /// <summary>Where the camera sits and what it looks at: the stand appears left of the screen's centre, beside the specification panel.</summary>
-    public static readonly Vector3 CameraPosition = new(0.4f, 0.32f, -2.9f);
-    public static readonly Vector3 CameraTarget = new(0.4f, -0.02f, 0f);
     public const float FieldOfView = 30f;
 
     /// <summary>Height of the pedestal's top, and the gap a gun floats above it.</summary>
     const float Floor = -0.2f, Clearance = 0.05f;
 
-    /// <summary>Builds the stand; returns the gun nodes in shop order, all hidden.</summary>
-    public static Node[] Build(Scene scene, IReadOnlyList<GunModel> models, ShopSettings settings)
+    /// <summary>Builds the stand, framed by the camera in <paramref name="frame"/>; returns the gun nodes in shop order, all hidden.</summary>
+    public static Node[] Build(Scene scene, IReadOnlyList<GunModel> models, ShopSettings settings, UiRect frame)
     {
         SceneLighting light = scene.Create("Shop Lighting").AddComponent<SceneLighting>();
         light.SunDirection = Vector3.Normalize(new Vector3(0.5f, -0.8f, 0.45f));
@@ -38,8 +36,9 @@ public static class GunStand
         camera.DrawSky = false;
         camera.Near = 0.1f;
         camera.Far = 20f;
-        cameraObject.Node.Position = CameraPosition;
-        cameraObject.Node.LookAt(CameraTarget);
+        StandFraming framing = cameraObject.AddComponent<StandFraming>();
+        framing.Anchor = frame;
+        framing.Target = new Vector3(0f, -0.02f, 0f);
 
         var pedestal = new MeshBuilder();
         pedestal.AddCylinder(new Vector3(0, Floor - 0.05f, 0), 0.44f, 0.06f, 48);

@@ -39,6 +39,7 @@ public static class MainMenuPanels
             if (b.TargetGraphic is Image image) image.Color = Link;
             // No store page yet: the button stays greyed out.
             b.Interactable = url.Length > 0;
+            if (!b.Interactable && b.Object.Node.Find("Text")?.Object.GetComponent<Text>() is { } label) label.Color = MenuStyle.Muted;
         }
 
         Button quit = MenuStyle.Button(c, "Quit", "QUIT", menu.ExitButton);
