@@ -26,7 +26,7 @@ internal sealed class NavPathfinder
 
     /// <summary>
     /// Trusting the landmark estimate a little more than it promises (20 %) cuts the regions
-    /// searched by about 40 % for paths about 1.5 % longer (measured on the bench level).
+    /// searched by about 40 % for paths 1–2 % longer (measured on the bench level).
     /// </summary>
     const float LandmarkWeight = 1.2f;
 
