@@ -151,7 +151,36 @@ public static class PhysicsBench
             });
             Console.WriteLine($"path query ({pairs.Count} reachable pairs): p50 {Percentile(times, 0.5),6:F1} µs, p99 {Percentile(times, 0.99),6:F1} µs, max {times[^1],7:F1} µs; " +
                               $"path / straight line {ratio / pairs.Count:F3}; {pathBytes / (double)pairs.Count:F2} bytes per query");
+            if (cell == 0.5f) Agents(engine, random, pairs);
         }
+    }
+
+    /// <summary>50 agents walking between the reachable points, each re-routed when it arrives.</summary>
+    static void Agents(GameEngine engine, Random random, List<(Vector3, Vector3)> pairs)
+    {
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < 50; i++)
+        {
+            SceneObject o = engine.CreateObject("Soldier");
+            o.Node.Position = pairs[i].Item1;
+            NavAgent agent = o.AddComponent<NavAgent>();
+            agent.Speed = 4f;
+            agent.SetDestination(pairs[i].Item2);
+            agents.Add(agent);
+        }
+        int next = 50;
+        void Frame()
+        {
+            engine.Step(1f / 60f);
+            foreach (NavAgent agent in agents)
+                if (!agent.HasPath) agent.SetDestination(pairs[next++ % pairs.Count].Item2);
+        }
+        for (int i = 0; i < 120; i++) Frame();
+        double frameUs = Measure(Frame);
+        long bytes = Allocated(() => { for (int i = 0; i < 60; i++) Frame(); });
+        Console.WriteLine($"frame with 50 nav agents walking (and 50 movers): {frameUs,7:F0} µs; {bytes / 60.0:F1} bytes per frame");
+        foreach (NavAgent agent in agents) agent.Object.Destroy();
+        engine.Step(1f / 60f);
     }
 
     static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];

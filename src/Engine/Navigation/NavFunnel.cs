@@ -29,11 +29,8 @@ internal sealed class NavFunnel(NavGrid grid)
         {
             ref readonly NavRegions.Portal portal = ref regions.Edges[corridor[i]];
             Vector2 a = portal.Line.A, b = portal.Line.B;
-            // Travel crosses the portal away from the rectangle it leaves.
             Vector2 mid = (a + b) * 0.5f;
-            Vector2 d = mid - RegionCentre(portal.From);
-            d = portal.Line.AlongZ ? new Vector2(MathF.Sign(d.X), 0f) : new Vector2(0f, MathF.Sign(d.Y));
-            bool aIsRight = Cross(d, a - mid) > 0f;
+            bool aIsRight = Cross(portal.Line.Direction, a - mid) > 0f;
             portalRight[i + 1] = aIsRight ? a : b;
             portalLeft[i + 1] = aIsRight ? b : a;
             portalRegion[i + 1] = portal.From;
@@ -93,12 +90,6 @@ internal sealed class NavFunnel(NavGrid grid)
         if (Same(p, last)) return;
         path.Add(new Vector3(p.X, HeightIn(region, p), p.Y));
         last = p;
-    }
-
-    Vector2 RegionCentre(int r)
-    {
-        float cell = grid.CellSize;
-        return new Vector2(grid.Origin.X + (regions.X0[r] + regions.X1[r]) * 0.5f * cell, grid.Origin.Z + (regions.Z0[r] + regions.Z1[r]) * 0.5f * cell);
     }
 
     /// <summary>Floor height of region <paramref name="r"/> at a point on or near its rectangle.</summary>

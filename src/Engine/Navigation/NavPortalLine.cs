@@ -6,16 +6,22 @@ namespace HollowRidge.Engine.Navigation;
 /// A portal's segment: it always runs along one axis on a cell boundary, so it is kept as the
 /// boundary line and the span along it, which makes the search's crossing test a few compares.
 /// </summary>
-internal readonly struct NavPortalLine(bool alongZ, float line, float lo, float hi)
+internal readonly struct NavPortalLine(bool alongZ, bool towardsPlus, float line, float lo, float hi)
 {
     /// <summary>True for a portal on a line X = <see cref="Line"/> running along Z; false for Z = Line along X.</summary>
     public readonly bool AlongZ = alongZ;
+
+    /// <summary>Crossing it from the region it leaves goes towards +X (or +Z); else towards −X (−Z).</summary>
+    public readonly bool TowardsPlus = towardsPlus;
     public readonly float Line = line;
     public readonly float Lo = lo;
     public readonly float Hi = hi;
 
     public Vector2 A => AlongZ ? new Vector2(Line, Lo) : new Vector2(Lo, Line);
     public Vector2 B => AlongZ ? new Vector2(Line, Hi) : new Vector2(Hi, Line);
+
+    /// <summary>The direction of travel through the portal.</summary>
+    public Vector2 Direction => AlongZ ? new Vector2(TowardsPlus ? 1f : -1f, 0f) : new Vector2(0f, TowardsPlus ? 1f : -1f);
 
     /// <summary>
     /// Where the way from <paramref name="from"/> to <paramref name="goal"/> best crosses the

@@ -223,10 +223,10 @@ internal sealed class NavRegions
         hi -= margin;
         NavPortalLine line = side switch
         {
-            0 => new NavPortalLine(true, origin.X + X1[r] * cell, origin.Z + lo, origin.Z + hi),
-            2 => new NavPortalLine(true, origin.X + X0[r] * cell, origin.Z + lo, origin.Z + hi),
-            1 => new NavPortalLine(false, origin.Z + Z1[r] * cell, origin.X + lo, origin.X + hi),
-            _ => new NavPortalLine(false, origin.Z + Z0[r] * cell, origin.X + lo, origin.X + hi),
+            0 => new NavPortalLine(true, true, origin.X + X1[r] * cell, origin.Z + lo, origin.Z + hi),
+            2 => new NavPortalLine(true, false, origin.X + X0[r] * cell, origin.Z + lo, origin.Z + hi),
+            1 => new NavPortalLine(false, true, origin.Z + Z1[r] * cell, origin.X + lo, origin.X + hi),
+            _ => new NavPortalLine(false, false, origin.Z + Z0[r] * cell, origin.X + lo, origin.X + hi),
         };
         to.Add(neighbour);
         lines.Add(line);

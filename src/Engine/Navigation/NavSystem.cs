@@ -46,6 +46,8 @@ public sealed class NavSystem
     /// <summary>The agents that are enabled.</summary>
     public IReadOnlyList<NavAgent> Agents => agents;
 
+    internal List<NavAgent> AgentList => agents;
+
     /// <summary>Bakes the open scene's grid now from its static colliders, with <see cref="Settings"/>.</summary>
     public NavGrid Bake() => Bake(Settings);
 
