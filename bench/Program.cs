@@ -17,6 +17,7 @@ public static class Program
         ["sounds"] = SoundBench.Run,
         ["camera"] = CameraRigBench.Run,
         ["ai"] = AiBench.Run,
+        ["physics"] = args => Physics.PhysicsBench.Run(["physics", .. args]),
     };
 
     public static int Main(string[] args)

@@ -83,7 +83,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         double savedNear = Rlgl.GetCullDistanceNear(), savedFar = Rlgl.GetCullDistanceFar();
         Frustum view = Frustum.FromCamera(camera, (float)screenWidth / screenHeight);
         BeginView(camera, camera.Near, camera.Far);
-        sky.Draw(light, eye, (camera.Near + camera.Far) * 0.5f);
+        if (camera.DrawSky) sky.Draw(light, eye, (camera.Near + camera.Far) * 0.5f);
 
         lit.SetFrame(light, eye);
         ShadowMap? levelMap = shadowsOn ? shadows.LevelMap : null;

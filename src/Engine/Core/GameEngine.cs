@@ -89,6 +89,7 @@ public sealed class GameEngine : IDisposable
 
     // ---- services and systems ----
 
+    /// <summary>Adds a system to the frame; one added during a frame joins from its next hook on.</summary>
     public void AddSystem(IEngineSystem system) => systems.Add(system);
 
     public T AddService<T>(T service) where T : class
@@ -139,7 +140,7 @@ public sealed class GameEngine : IDisposable
             Input.BeginFrame();
             Clock.Advance(deltaSeconds);
             Input.AdvanceAxes(Clock.UnscaledDeltaTime);
-            foreach (IEngineSystem s in systems) s.BeginFrame();
+            for (int i = 0; i < systems.Count; i++) systems[i].BeginFrame();
 
             fixedAccumulator += Clock.DeltaTime;
             int fixedSteps = 0;
@@ -147,7 +148,7 @@ public sealed class GameEngine : IDisposable
             {
                 fixedAccumulator -= Clock.FixedDeltaTime;
                 fixedSteps++;
-                foreach (IEngineSystem s in systems) s.FixedStep(Clock.FixedDeltaTime);
+                for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(Clock.FixedDeltaTime);
                 RunList(fixedUpdaters, static c => c.FixedUpdate());
             }
             if (fixedSteps == 20) fixedAccumulator = 0f;
@@ -160,7 +161,7 @@ public sealed class GameEngine : IDisposable
             Routines.RunDue();
             RunList(lateUpdaters, static c => c.LateUpdate());
             RunList(guiDrawers, static c => c.OnGui());
-            foreach (IEngineSystem s in systems) s.EndFrame();
+            for (int i = 0; i < systems.Count; i++) systems[i].EndFrame();
             FlushDestroyed();
             Scenes.ApplyPendingSwitch();
             CompactLists();
@@ -181,8 +182,8 @@ public sealed class GameEngine : IDisposable
         {
             Input.BeginFrame();
             Clock.AdvanceRealTimeOnly(deltaSeconds);
-            foreach (IEngineSystem s in systems) if (s.RunsWhileSuspended) s.BeginFrame();
-            foreach (IEngineSystem s in systems) if (s.RunsWhileSuspended) s.EndFrame();
+            for (int i = 0; i < systems.Count; i++) if (systems[i].RunsWhileSuspended) systems[i].BeginFrame();
+            for (int i = 0; i < systems.Count; i++) if (systems[i].RunsWhileSuspended) systems[i].EndFrame();
             if (Prefs.IsDirty) Prefs.Flush();
         }
         finally
@@ -378,7 +379,7 @@ public sealed class GameEngine : IDisposable
             if (o.Parent is null && o.Scene == Scene) { o.Destroy(); }
         FlushDestroyed();
         pendingStart.RemoveAll(static c => c.Destroyed || c.Object.IsDestroyed);
-        foreach (IEngineSystem s in systems) s.SceneUnloaded();
+        for (int i = 0; i < systems.Count; i++) systems[i].SceneUnloaded();
     }
 
     internal Scene BeginScene(string name)

@@ -255,8 +255,10 @@ public sealed class NavAgent : Component
     Vector3 Avoid(Vector3 feet, Vector3 v)
     {
         Vector3 steer = Vector3.Zero;
-        foreach (NavAgent other in system!.Agents)
+        List<NavAgent> agents = system!.AgentList;
+        for (int i = 0; i < agents.Count; i++)
         {
+            NavAgent other = agents[i];
             if (other == this || !other.IsOnNavMesh) continue;
             Vector3 rel = Flat(other.Feet - feet);
             if (MathF.Abs(other.Feet.Y - feet.Y) > Height) continue;
@@ -282,8 +284,10 @@ public sealed class NavAgent : Component
     Vector3 Separate(Vector3 feet)
     {
         Vector3 push = Vector3.Zero;
-        foreach (NavAgent other in system!.Agents)
+        List<NavAgent> agents = system!.AgentList;
+        for (int i = 0; i < agents.Count; i++)
         {
+            NavAgent other = agents[i];
             if (other == this || !other.IsOnNavMesh) continue;
             Vector3 otherFeet = other.Feet;
             if (MathF.Abs(otherFeet.Y - feet.Y) > Height) continue;

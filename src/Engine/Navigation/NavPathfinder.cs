@@ -1,44 +1,105 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HollowRidge.Engine.Navigation;
 
 /// <summary>
-/// A* over the grid's regions, then the funnel ("string pulling") through the portals of the
-/// corridor found, so the path turns only where it has to. Each region's cost is measured through
-/// the point where the straight line from its entry towards the goal crosses the next portal. The
-/// search buffers are kept and stamped, so a query allocates nothing once they have grown.
+/// A* over the grid's regions, then <see cref="NavFunnel"/> through the portals of the corridor
+/// found. The cost of a way is measured through the points where the straight line from each
+/// entry towards the goal crosses the next portal. The search skips dead ends that hold neither
+/// end, jumps along corridors of two-portal regions, and estimates the way still to go by the
+/// straight line or, where they know better, the landmarks. Since where a region is entered
+/// matters for what follows, a region keeps up to two ways in that neither beats the other.
+/// Everything the search reads or writes about a region sits in one <see cref="Node"/>, so a visit
+/// costs one cache line; the buffers are kept, so a query allocates nothing once they have grown.
 /// </summary>
 internal sealed class NavPathfinder
 {
+    /// <summary>
+    /// A second way into a region is kept only when the first would cost at least this much more
+    /// somewhere in it: small differences are not worth searching twice.
+    /// </summary>
+    const float SecondWayMargin = 1f;
+
+    /// <summary>Only regions with a diagonal longer than this can be entered in ways far enough apart to matter.</summary>
+    const float SecondWayMinDiagonal = 3f;
+
+    /// <summary>
+    /// Trusting the landmark estimate a little more than it promises (20 %) cuts the regions
+    /// searched by about 40 % for paths 1–2 % longer (measured on the bench level).
+    /// </summary>
+    const float LandmarkWeight = 1.2f;
+
     readonly NavGrid grid;
     readonly NavRegions regions;
-    readonly float[] cost;
-    readonly int[] parentEdge;
-    readonly Vector2[] entry;
-    readonly int[] seen;
-    readonly int[] closed;
+    readonly Node[] nodes;
+    readonly NavFunnel funnel;
+    readonly List<int> corridor = new();
+    readonly int[] activeLandmarks = new int[NavLandmarks.Active];
+    readonly float[] goalDistance = new float[NavLandmarks.Active];
+    int activeCount;
+    float goalSlack;
+    Vector2 goalPoint;
+    Label[] labels = new Label[1024];
+    int labelCount;
     int stamp;
     float[] heapKey = new float[256];
     int[] heapNode = new int[256];
     int heapCount;
-    readonly List<int> corridor = new();
-    Vector2[] portalLeft = new Vector2[64];
-    Vector2[] portalRight = new Vector2[64];
-    int[] portalRegion = new int[64];
 
     public NavPathfinder(NavGrid grid)
     {
         this.grid = grid;
         regions = grid.Regions;
-        int n = regions.Count;
-        cost = new float[n];
-        parentEdge = new int[n];
-        entry = new Vector2[n];
-        seen = new int[n];
-        closed = new int[n];
+        funnel = new NavFunnel(grid);
+        nodes = new Node[regions.Count];
+        NavLandmarks landmarks = regions.Landmarks;
+        for (int r = 0; r < regions.Count; r++)
+        {
+            ref Node node = ref nodes[r];
+            node.EdgeStart = regions.EdgeStart[r];
+            node.EdgeEnd = regions.EdgeStart[r + 1];
+            node.Slack = landmarks.Slack[r];
+            for (int l = 0; l < NavLandmarks.Stored; l++)
+                node.Landmark[l] = l < landmarks.Count ? (Half)landmarks[l, r] : Half.PositiveInfinity;
+        }
     }
 
-    /// <summary>Regions expanded by the last search (for measuring).</summary>
+    [InlineArray(NavLandmarks.Stored)]
+    struct LandmarkRow
+    {
+        Half element;
+    }
+
+    /// <summary>One region: its fixed data (portal range, landmark distances) and this search's state of it.</summary>
+    struct Node
+    {
+        public int Stamp;
+        public int First;
+        public int Second;
+        public float FirstCost;
+        public Vector2 FirstEntry;
+        public bool FirstExpanded;
+        public int EdgeStart;
+        public int EdgeEnd;
+        public float Slack;
+        public LandmarkRow Landmark;
+    }
+
+    /// <summary>One way of reaching a region: the cost so far and the point where it enters.</summary>
+    struct Label
+    {
+        public float Cost;
+        public Vector2 Entry;
+        public int Region;
+        public int Parent;
+        public int ParentEdge;
+        public bool ViaChain;
+        public bool Expanded;
+        public bool Dropped;
+    }
+
+    /// <summary>Ways expanded by the last search (for measuring).</summary>
     public int LastExpanded { get; private set; }
 
     public bool Find(int startSpan, Vector3 startPoint, int goalSpan, Vector3 goalPoint, NavPath path)
@@ -53,7 +114,7 @@ internal sealed class NavPathfinder
             return true;
         }
         if (!Search(rs, rg, start, goal)) return false;
-        Funnel(rs, rg, start, goal, goalPoint, path);
+        funnel.Pull(corridor, rs, rg, start, goal, goalPoint, path);
         return true;
     }
 
@@ -61,181 +122,214 @@ internal sealed class NavPathfinder
     {
         if (++stamp == int.MaxValue)
         {
-            Array.Clear(seen);
-            Array.Clear(closed);
+            for (int i = 0; i < nodes.Length; i++) nodes[i].Stamp = 0;
             stamp = 1;
         }
+        Node[] state = nodes;
+        NavRegions.Portal[] edges = regions.Edges;
+        NavRegions.ChainPortal[] chainEdges = regions.ChainEdges;
         heapCount = 0;
+        labelCount = 0;
         LastExpanded = 0;
-        seen[rs] = stamp;
-        cost[rs] = 0f;
-        entry[rs] = start;
-        parentEdge[rs] = -1;
-        Push(Vector2.Distance(start, goal), rs);
-        while (Pop(out int r))
+        goalPoint = goal;
+        ChooseLandmarks(rs, rg);
+        int startBranch = regions.Branch[rs], goalBranch = regions.Branch[rg];
+        // Corridors holding the start or goal (or the branch it is in) are walked, not jumped.
+        int startChain = ChainAround(rs), goalChain = ChainAround(rg);
+        Offer(rs, 0f, start, -1, -1, false);
+        while (Pop(out int li))
         {
-            if (closed[r] == stamp) continue;
-            closed[r] = stamp;
+            ref Label label = ref labels[li];
+            if (label.Expanded || label.Dropped) continue;
+            label.Expanded = true;
             LastExpanded++;
+            int r = label.Region;
             if (r == rg)
             {
-                corridor.Clear();
-                for (int e = parentEdge[rg]; e >= 0; e = parentEdge[FromRegion(e)]) corridor.Add(e);
-                corridor.Reverse();
+                BuildCorridor(li);
                 return true;
             }
-            Vector2 from = entry[r];
-            float g = cost[r];
-            for (int e = regions.EdgeStart[r]; e < regions.EdgeStart[r + 1]; e++)
+            ref Node node = ref state[r];
+            if (node.First == li) node.FirstExpanded = true;
+            Vector2 from = label.Entry;
+            float g = label.Cost;
+            // Going back into the region it came from never helps: that region is convex.
+            int back = label.Parent >= 0 ? labels[label.Parent].Region : -1;
+            for (int e = node.EdgeStart, end = node.EdgeEnd; e < end; e++)
             {
-                int q = regions.EdgeTo[e];
-                if (closed[q] == stamp) continue;
-                Vector2 crossing = Crossing(from, goal, regions.EdgeA[e], regions.EdgeB[e]);
-                float ng = g + Vector2.Distance(from, crossing);
-                if (seen[q] == stamp && ng >= cost[q]) continue;
-                seen[q] = stamp;
-                cost[q] = ng;
-                entry[q] = crossing;
-                parentEdge[q] = e;
-                Push(ng + Vector2.Distance(crossing, goal), q);
+                ref readonly NavRegions.Portal portal = ref edges[e];
+                ref readonly NavRegions.Skip jump = ref portal.Jump;
+                if (jump.To >= 0 && jump.Chain != startChain && jump.Chain != goalChain)
+                {
+                    if (jump.To == back || Closed(jump.To)) continue;
+                    // Walk the corridor's portals as the search would, without stopping in them.
+                    Vector2 at = portal.Line.Crossing(from, goal);
+                    float cost = g + Vector2.Distance(from, at);
+                    for (int k = jump.First, last = jump.First + jump.Count; k < last; k++)
+                    {
+                        Vector2 onward = chainEdges[k].Line.Crossing(at, goal);
+                        cost += Vector2.Distance(at, onward);
+                        at = onward;
+                    }
+                    Offer(jump.To, cost, at, li, e, true);
+                    continue;
+                }
+                // Dead ends lead nowhere but to a start or goal inside them.
+                int b = portal.ToBranch;
+                if (b >= 0 && b != goalBranch && b != startBranch) continue;
+                if (portal.To == back || Closed(portal.To)) continue;
+                Vector2 crossing = portal.Line.Crossing(from, goal);
+                Offer(portal.To, g + Vector2.Distance(from, crossing), crossing, li, e, false);
             }
         }
         return false;
     }
 
-    int FromRegion(int edge) => regions.EdgeFrom[edge];
-
     /// <summary>
-    /// Where the way from <paramref name="from"/> to <paramref name="goal"/> best crosses the
-    /// axis-aligned portal a–b: the straight line's crossing (through the goal's mirror image when
-    /// the goal lies back on this side), clamped to the portal.
+    /// Records a way into <paramref name="region"/> unless a way already kept is at least as good
+    /// from every point of it: costs no more than this one plus the distance between the entries.
     /// </summary>
-    static Vector2 Crossing(Vector2 from, Vector2 goal, Vector2 a, Vector2 b)
+    void Offer(int region, float cost, Vector2 entry, int parent, int parentEdge, bool viaChain)
     {
-        bool vertical = MathF.Abs(a.X - b.X) < 1e-6f;
-        float line = vertical ? a.X : a.Y;
-        float f = vertical ? from.X : from.Y, t = vertical ? goal.X : goal.Y;
-        float fAlong = vertical ? from.Y : from.X, tAlong = vertical ? goal.Y : goal.X;
-        if ((f - line) * (t - line) > 0f) t = 2f * line - t;
-        float along = MathF.Abs(t - f) > 1e-9f ? fAlong + (tAlong - fAlong) * ((line - f) / (t - f)) : fAlong;
-        float lo = vertical ? MathF.Min(a.Y, b.Y) : MathF.Min(a.X, b.X);
-        float hi = vertical ? MathF.Max(a.Y, b.Y) : MathF.Max(a.X, b.X);
-        along = Math.Clamp(along, lo, hi);
-        return vertical ? new Vector2(line, along) : new Vector2(along, line);
-    }
-
-    void Funnel(int rs, int rg, Vector2 start, Vector2 goal, Vector3 goalPoint, NavPath path)
-    {
-        int n = corridor.Count + 2;
-        if (portalLeft.Length < n)
+        ref Node node = ref nodes[region];
+        int li;
+        if (node.Stamp != stamp)
         {
-            Array.Resize(ref portalLeft, n * 2);
-            Array.Resize(ref portalRight, n * 2);
-            Array.Resize(ref portalRegion, n * 2);
+            node.Stamp = stamp;
+            node.Second = -1;
+            li = NewLabel(region, cost, entry, parent, parentEdge, viaChain);
+            SetFirst(ref node, li, cost, entry);
+            Push(cost + Estimate(ref node, entry), li);
+            return;
         }
-        portalLeft[0] = portalRight[0] = start;
-        portalRegion[0] = rs;
-        for (int i = 0; i < corridor.Count; i++)
+        // No entry of the region is further than its diagonal from another.
+        if (cost >= node.FirstCost + node.Slack) return;
+        bool roomy = node.Slack > SecondWayMinDiagonal;
+        if (cost < node.FirstCost && !node.FirstExpanded)
         {
-            int e = corridor[i];
-            Vector2 a = regions.EdgeA[e], b = regions.EdgeB[e];
-            int from = FromRegion(e);
-            // Travel crosses the portal away from the rectangle it leaves.
-            Vector2 centre = RegionCentre(from);
-            Vector2 mid = (a + b) * 0.5f;
-            Vector2 d = mid - centre;
-            d = MathF.Abs(a.X - b.X) < 1e-6f ? new Vector2(MathF.Sign(d.X), 0f) : new Vector2(0f, MathF.Sign(d.Y));
-            bool aIsRight = Cross(d, a - mid) > 0f;
-            portalRight[i + 1] = aIsRight ? a : b;
-            portalLeft[i + 1] = aIsRight ? b : a;
-            portalRegion[i + 1] = from;
-        }
-        portalLeft[n - 1] = portalRight[n - 1] = goal;
-        portalRegion[n - 1] = rg;
-
-        Vector2 apex = start, left = start, right = start;
-        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
-        Vector2 last = start;
-        for (int i = 1; i < n; i++)
-        {
-            Vector2 l = portalLeft[i], r = portalRight[i];
-            if (TriArea2(apex, right, r) <= 0f)
+            // Cheaper than the first way: it takes the lead; the old one stays second if it is
+            // still better somewhere in a roomy region.
+            int old = node.First;
+            float oldCost = node.FirstCost;
+            Vector2 oldEntry = node.FirstEntry;
+            li = NewLabel(region, cost, entry, parent, parentEdge, viaChain);
+            SetFirst(ref node, li, cost, entry);
+            if (roomy && oldCost + SecondWayMargin < cost + Vector2.Distance(entry, oldEntry) &&
+                (node.Second < 0 || (!labels[node.Second].Expanded && labels[node.Second].Cost > oldCost)))
             {
-                if (Same(apex, right) || TriArea2(apex, left, r) > 0f)
-                {
-                    right = r;
-                    rightIndex = i;
-                }
-                else
-                {
-                    AddCorner(path, left, portalRegion[leftIndex], ref last);
-                    apex = left;
-                    apexIndex = leftIndex;
-                    right = left = apex;
-                    rightIndex = leftIndex = apexIndex;
-                    i = apexIndex;
-                    continue;
-                }
+                if (node.Second >= 0) labels[node.Second].Dropped = true;
+                node.Second = old;
             }
-            if (TriArea2(apex, left, l) >= 0f)
+            else
             {
-                if (Same(apex, left) || TriArea2(apex, right, l) < 0f)
-                {
-                    left = l;
-                    leftIndex = i;
-                }
-                else
-                {
-                    AddCorner(path, right, portalRegion[rightIndex], ref last);
-                    apex = right;
-                    apexIndex = rightIndex;
-                    right = left = apex;
-                    rightIndex = leftIndex = apexIndex;
-                    i = apexIndex;
-                    continue;
-                }
+                labels[old].Dropped = true;
             }
         }
-        if (!Same(last, goal)) path.Add(goalPoint);
+        else
+        {
+            // A dearer way is worth a second look only where it enters far from the first.
+            if (!roomy || node.FirstCost + Vector2.Distance(node.FirstEntry, entry) <= cost + SecondWayMargin) return;
+            if (node.Second >= 0)
+            {
+                ref Label second = ref labels[node.Second];
+                if (second.Expanded || second.Cost <= cost) return;
+                second.Dropped = true;
+            }
+            li = NewLabel(region, cost, entry, parent, parentEdge, viaChain);
+            node.Second = li;
+        }
+        Push(cost + Estimate(ref node, entry), li);
     }
 
-    void AddCorner(NavPath path, Vector2 p, int region, ref Vector2 last)
+    /// <summary>Every way the region may keep has been expanded: nothing more can come of it.</summary>
+    bool Closed(int region)
     {
-        if (Same(p, last)) return;
-        path.Add(new Vector3(p.X, HeightIn(region, p), p.Y));
-        last = p;
+        ref Node node = ref nodes[region];
+        return node.Stamp == stamp && node.FirstExpanded &&
+               (node.Slack <= SecondWayMinDiagonal || (node.Second >= 0 && labels[node.Second].Expanded));
     }
 
-    Vector2 RegionCentre(int r)
+    static void SetFirst(ref Node node, int li, float cost, Vector2 entry)
     {
-        float cell = grid.CellSize;
-        return new Vector2(grid.Origin.X + (regions.X0[r] + regions.X1[r]) * 0.5f * cell, grid.Origin.Z + (regions.Z0[r] + regions.Z1[r]) * 0.5f * cell);
+        node.First = li;
+        node.FirstCost = cost;
+        node.FirstEntry = entry;
+        node.FirstExpanded = false;
     }
 
-    /// <summary>Floor height of region <paramref name="r"/> at a point on or near its rectangle.</summary>
-    float HeightIn(int r, Vector2 p)
+    int NewLabel(int region, float cost, Vector2 entry, int parent, int parentEdge, bool viaChain)
     {
-        float cell = grid.CellSize;
-        int cx = Math.Clamp((int)MathF.Floor((p.X - grid.Origin.X) / cell), regions.X0[r], regions.X1[r] - 1);
-        int cz = Math.Clamp((int)MathF.Floor((p.Y - grid.Origin.Z) / cell), regions.Z0[r], regions.Z1[r] - 1);
-        int c = grid.CellIndex(cx, cz);
-        for (int s = grid.CellStart[c]; s < grid.CellStart[c + 1]; s++)
-            if (grid.SpanRegion[s] == r) return grid.SurfaceHeight(s, p.X, p.Y);
-        return grid.SpanY[grid.CellStart[c]];
+        if (labelCount == labels.Length) Array.Resize(ref labels, labelCount * 2);
+        labels[labelCount] = new Label { Region = region, Cost = cost, Entry = entry, Parent = parent, ParentEdge = parentEdge, ViaChain = viaChain };
+        return labelCount++;
     }
 
-    static float Cross(Vector2 d, Vector2 v) => v.X * d.Y - d.X * v.Y;
-
-    static float TriArea2(Vector2 a, Vector2 b, Vector2 c)
+    int ChainAround(int r)
     {
-        float ax = b.X - a.X, ay = b.Y - a.Y;
-        float bx = c.X - a.X, by = c.Y - a.Y;
-        return bx * ay - ax * by;
+        int b = regions.Branch[r];
+        int core = b < 0 ? r : regions.Attach[b];
+        return core < 0 ? -1 : regions.Chain[core];
     }
 
-    static bool Same(Vector2 a, Vector2 b) => Vector2.DistanceSquared(a, b) < 1e-10f;
+    /// <summary>The portals from start to goal, corridor jumps unrolled.</summary>
+    void BuildCorridor(int goalLabel)
+    {
+        corridor.Clear();
+        for (int li = goalLabel; labels[li].Parent >= 0; li = labels[li].Parent)
+        {
+            ref Label label = ref labels[li];
+            int e = label.ParentEdge;
+            if (label.ViaChain)
+            {
+                ref readonly NavRegions.Skip jump = ref regions.Edges[e].Jump;
+                for (int k = jump.First + jump.Count - 1; k >= jump.First; k--) corridor.Add(regions.ChainEdges[k].Edge);
+            }
+            corridor.Add(e);
+        }
+        corridor.Reverse();
+    }
 
-    void Push(float key, int node)
+    /// <summary>The landmarks that tell most about this start and goal (largest estimate of the whole way).</summary>
+    void ChooseLandmarks(int rs, int rg)
+    {
+        activeCount = 0;
+        goalSlack = nodes[rg].Slack;
+        Span<float> score = stackalloc float[NavLandmarks.Active];
+        for (int l = 0; l < NavLandmarks.Stored; l++)
+        {
+            float dg = (float)nodes[rg].Landmark[l], ds = (float)nodes[rs].Landmark[l];
+            if (float.IsInfinity(dg) || float.IsInfinity(ds)) continue;
+            float value = MathF.Abs(dg - ds);
+            if (activeCount == NavLandmarks.Active && value <= score[activeCount - 1]) continue;
+            int at = activeCount < NavLandmarks.Active ? activeCount++ : NavLandmarks.Active - 1;
+            while (at > 0 && score[at - 1] < value)
+            {
+                score[at] = score[at - 1];
+                activeLandmarks[at] = activeLandmarks[at - 1];
+                goalDistance[at] = goalDistance[at - 1];
+                at--;
+            }
+            score[at] = value;
+            activeLandmarks[at] = l;
+            goalDistance[at] = dg;
+        }
+    }
+
+    /// <summary>Distance still to go from a point of a region: the straight line, or more where the landmarks know better.</summary>
+    float Estimate(ref Node node, Vector2 point)
+    {
+        float best = 0f;
+        for (int i = 0; i < activeCount; i++)
+        {
+            float d = (float)node.Landmark[activeLandmarks[i]];
+            if (!float.IsInfinity(d)) best = MathF.Max(best, MathF.Abs(goalDistance[i] - d));
+        }
+        // The landmark distances are to one point of each region; anywhere else in it (and in the
+        // goal's region) may be up to the region's diagonal nearer.
+        return MathF.Max(Vector2.Distance(point, goalPoint), LandmarkWeight * (best - node.Slack - goalSlack));
+    }
+
+    void Push(float key, int item)
     {
         if (heapCount == heapKey.Length)
         {
@@ -252,17 +346,17 @@ internal sealed class NavPathfinder
             i = parent;
         }
         heapKey[i] = key;
-        heapNode[i] = node;
+        heapNode[i] = item;
     }
 
-    bool Pop(out int node)
+    bool Pop(out int item)
     {
         if (heapCount == 0)
         {
-            node = -1;
+            item = -1;
             return false;
         }
-        node = heapNode[0];
+        item = heapNode[0];
         int count = --heapCount;
         if (count == 0) return true;
         float key = heapKey[count];

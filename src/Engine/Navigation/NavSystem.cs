@@ -8,15 +8,15 @@ namespace HollowRidge.Engine.Navigation;
 /// The engine's navigation: the <see cref="NavGrid"/> of the open scene and the agents walking on
 /// it. The grid is baked from the scene's static colliders the first time it is needed once the
 /// scene has started (its first frame), or at once by <see cref="Bake()"/>, which scene builders
-/// and tests call after placing the level. It is dropped when the scene unloads.
+/// and tests call after placing the level. A grid belongs to one scene and is not used in the next.
+/// Not a frame system: it can be created at any moment (by an agent spawned in a trigger call, say).
 /// </summary>
-public sealed class NavSystem : IEngineSystem
+public sealed class NavSystem
 {
     readonly GameEngine engine;
     readonly List<NavAgent> agents = new();
     NavGrid? grid;
     Scene? bakedFor;
-    Scene? startedScene;
 
     NavSystem(GameEngine engine) => this.engine = engine;
 
@@ -37,8 +37,9 @@ public sealed class NavSystem : IEngineSystem
     {
         get
         {
-            if ((grid is null || bakedFor != engine.Scene) && AutoBake && startedScene == engine.Scene) Bake();
-            return bakedFor == engine.Scene ? grid : null;
+            if (bakedFor != engine.Scene) grid = null;
+            if (grid is null && AutoBake && SceneStarted) Bake();
+            return grid;
         }
     }
 
@@ -47,6 +48,8 @@ public sealed class NavSystem : IEngineSystem
 
     /// <summary>The agents that are enabled.</summary>
     public IReadOnlyList<NavAgent> Agents => agents;
+
+    internal List<NavAgent> AgentList => agents;
 
     /// <summary>Bakes the open scene's grid now from its static colliders, with <see cref="Settings"/>.</summary>
     public NavGrid Bake() => Bake(Settings);
@@ -78,14 +81,7 @@ public sealed class NavSystem : IEngineSystem
         return Grid is { } g && g.FindPath(start, end, path);
     }
 
-    void IEngineSystem.BeginFrame() => startedScene = engine.Scene;
-
-    void IEngineSystem.SceneUnloaded()
-    {
-        grid = null;
-        bakedFor = null;
-        startedScene = null;
-    }
+    bool SceneStarted => engine.TryGetService<PhysicsWorld>() is { } physics && physics.StartedScene == engine.Scene;
 
     internal void Register(NavAgent agent)
     {

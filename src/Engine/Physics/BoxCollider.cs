@@ -23,6 +23,7 @@ public sealed class BoxCollider : Collider
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
     {
         Vector3 s = Vector3.Max(Abs(size * scale), new Vector3(MinExtent));
-        into.Add(new ColliderShape(new BoxShape(s), Center * scale, this));
+        Vector3 offset = Center * scale;
+        into.Add(offset == Vector3.Zero ? new ColliderBoxShape(s, this) : new ColliderShape(new BoxShape(s), offset, this));
     }
 }

@@ -39,6 +39,7 @@ public sealed class CapsuleCollider : Collider
         float r = MathF.Max(1e-3f, MathF.Abs(radius) * MaxAbs(scale.X, scale.Z));
         float h = MathF.Abs(height * scale.Y);
         float cylinder = MathF.Max(0f, h - 2f * r);
-        into.Add(new ColliderShape(new CapsuleShape(r, cylinder), Center * scale, this));
+        Vector3 offset = Center * scale;
+        into.Add(offset == Vector3.Zero ? new ColliderCapsuleShape(r, cylinder, this) : new ColliderShape(new CapsuleShape(r, cylinder), offset, this));
     }
 }

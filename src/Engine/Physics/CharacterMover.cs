@@ -211,7 +211,7 @@ public sealed class CharacterMover : Collider
     }
 
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into) =>
-        into.Add(new ColliderShape(new CapsuleShape(radius, 2f * HalfLength), Center, this));
+        into.Add(Center == Vector3.Zero ? new ColliderCapsuleShape(radius, 2f * HalfLength, this) : new ColliderShape(new CapsuleShape(radius, 2f * HalfLength), Center, this));
 
     void UpdateGroundState(bool grounded, float previousY, float y)
     {

@@ -19,6 +19,22 @@ internal sealed class ColliderShape(RigidBodyShape inner, JVector offset, Collid
     public Collider Collider { get; } = owner;
 }
 
+/// <summary>A box collider's shape when it sits at its body's origin (no offset to apply on every support call).</summary>
+internal sealed class ColliderBoxShape(JVector size, Collider owner) : BoxShape(size), IColliderShape
+{
+    public Collider Collider { get; } = owner;
+}
+
+internal sealed class ColliderSphereShape(float radius, Collider owner) : SphereShape(radius), IColliderShape
+{
+    public Collider Collider { get; } = owner;
+}
+
+internal sealed class ColliderCapsuleShape(float radius, float length, Collider owner) : CapsuleShape(radius, length), IColliderShape
+{
+    public Collider Collider { get; } = owner;
+}
+
 /// <summary>
 /// One triangle of a mesh collider. Its ray test counts points on the triangle's edges as hits, so
 /// rays along the seams of a grid-aligned terrain do not fall through between two triangles.

@@ -60,6 +60,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     public int ColliderCount => colliders.Count;
 
     internal MoverQueries Movers { get; }
+
+    /// <summary>The scene whose frames have begun (null until the first frame); bakers wait for it.</summary>
+    internal Scene? StartedScene { get; private set; }
     internal CollisionRules Rules => rules;
     internal DynamicTree Tree => world.DynamicTree;
 
@@ -130,6 +133,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     public bool GetIgnoreLayerCollision(int a, int b) => !rules.LayersCollide(a, b);
 
     // ---- the frame ----
+
+    void IEngineSystem.BeginFrame() => StartedScene = Engine.Scene;
 
     void IEngineSystem.FixedStep(float dt) => Step(dt);
 

@@ -22,6 +22,7 @@ public sealed class SphereCollider : Collider
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
     {
         float r = MathF.Max(1e-3f, MathF.Abs(radius) * MaxAbs(MaxAbs(scale.X, scale.Y), scale.Z));
-        into.Add(new ColliderShape(new SphereShape(r), Center * scale, this));
+        Vector3 offset = Center * scale;
+        into.Add(offset == Vector3.Zero ? new ColliderSphereShape(r, this) : new ColliderShape(new SphereShape(r), offset, this));
     }
 }

@@ -21,6 +21,12 @@ public sealed class Camera : Component
 
     public Color Background { get; set; } = new(150, 180, 210);
 
+    /// <summary>
+    /// Paints the scene's sky behind the world. False leaves whatever is already on the screen
+    /// behind the models, so a camera-space UI (a shop's backdrop) shows around them.
+    /// </summary>
+    public bool DrawSky { get; set; } = true;
+
     /// <summary>The camera the player looks through: an enabled camera tagged "MainCamera", else any enabled camera.</summary>
     public static Camera? FindMain(GameEngine engine)
     {

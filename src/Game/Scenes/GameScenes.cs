@@ -12,6 +12,8 @@ public static class GameScenes
     {
         engine.Scenes.Register(SplashScene.Name, new SplashScene());
         engine.Scenes.Register(MainMenuScene.Name, new MainMenuScene());
+        engine.Scenes.Register(WeaponSelectionScene.Name, new WeaponSelectionScene());
+        engine.Scenes.Register(LevelSelectionScene.Name, new LevelSelectionScene());
         UiGalleryScene.Register(engine, Art.GameSounds.Library.All);
         GamePlayOptions gameplay = GamePlaySetup();
         adjustGamePlay?.Invoke(gameplay);

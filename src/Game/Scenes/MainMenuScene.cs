@@ -1,16 +1,60 @@
+using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Art;
+using HollowRidge.Game.Frontend;
+using HollowRidge.Game.Frontend.Menus;
 
 namespace HollowRidge.Game.Scenes;
 
-/// <summary>The main menu: the outpost backdrop behind the menu's panels.</summary>
+/// <summary>
+/// The main menu: the outpost backdrop behind the title and the menu's buttons, the settings
+/// panel, the exit question with the cross-promotion panel, and the loading screen that opens the
+/// gun shop. The menu music starts here and plays on through the other scenes.
+/// </summary>
 public sealed class MainMenuScene : ISceneBuilder
 {
     public const string Name = "MainMenu";
 
+    readonly FrontendSettings? settings;
+
+    /// <param name="settings">The menu's links; the shipped content/frontend.json when null.</param>
+    public MainMenuScene(FrontendSettings? settings = null) => this.settings = settings;
+
+    FrontendSettings Links => settings ?? FrontendSettings.Shipped;
+
+    public void Prepare(IProgress<float> progress)
+    {
+        _ = Links;
+        _ = GameSounds.Library;
+        _ = MenuIcons.Cursor;
+        progress.Report(1f);
+    }
+
     public void Build(Scene scene)
     {
+        GameEngine engine = scene.Engine;
+        FrontendSettings links = Links;
         Backdrop.Build(scene, cameraSpeed: 1.5f);
-        TitleCard.Add(scene, "HOLLOW RIDGE", "Main menu");
+        MenuMusic.Add(scene);
+        scene.Create("Cursor").AddComponent<CursorChanger>().cursor = MenuIcons.Cursor;
+        scene.Create("Frame Rate").AddComponent<FPSDisplay>();
+
+        Canvas canvas = MenuStyle.Canvas(engine, "Main Menu");
+        SceneObject root = canvas.Object;
+        root.AddComponent<AudioSource>();
+        MainMenuHandler menu = root.AddComponent<MainMenuHandler>();
+        menu.buttonSound = GameSounds.Library.UiClick;
+        menu.moreGamesUrl = links.MoreGamesUrl;
+        menu.rateUsUrl = links.RateUsUrl;
+        MenuStyle.OnBack(root, menu.ExitButton);
+
+        MainMenuPanels.MainPage(root, menu, links);
+        menu.SettingPanel = MainMenuPanels.Settings(root, menu);
+        bool promoted = links.CrossPromotion.Count > 0;
+        if (promoted) MainMenuPanels.CrossPromotion(root, links.CrossPromotion);
+        menu.ExitMenu = MainMenuPanels.ExitMenu(root, menu, belowPromotion: promoted);
+        menu.LoadingScreen = LoadingScreens.WithSlider(root, WeaponSelectionScene.Name, "Gun shop",
+            "Cash from every mission buys new guns in the shop.").Object;
     }
 }

@@ -170,3 +170,27 @@ public class LifecycleTests
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }
 }
+
+public class SystemTests
+{
+    sealed class Adder(GameEngine engine) : IEngineSystem
+    {
+        public int Frames;
+        bool added;
+        public void BeginFrame()
+        {
+            Frames++;
+            if (!added) { added = true; engine.AddSystem(new Adder(engine) { added = true }); }
+        }
+    }
+
+    [Fact]
+    public void A_system_added_during_a_frame_does_not_break_the_frame_and_runs_from_then_on()
+    {
+        var engine = TestEngine.WithEmptyScene();
+        var first = new Adder(engine);
+        engine.AddSystem(first);
+        engine.RunFrames(3);
+        Assert.Equal(3, first.Frames);
+    }
+}

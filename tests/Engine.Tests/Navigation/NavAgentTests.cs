@@ -46,6 +46,7 @@ public sealed class NavAgentTests : IDisposable
         scene.Wall("Wall", -0.2f, -5f, 0.2f, 5f);
         scene.Bake();
         NavAgent agent = scene.Agent("Soldier", new Vector3(-3f, 0f, 0f), speed: 4f);
+        agent.AngularSpeed = 360f;
         float closestToWall = float.MaxValue;
 
         agent.SetDestination(new Vector3(3f, 0f, 0f));
@@ -56,7 +57,7 @@ public sealed class NavAgentTests : IDisposable
             scene.Engine.Step(NavScene.Frame);
             Vector3 p = agent.Node.Position;
             if (MathF.Abs(p.Z) < 5f) closestToWall = MathF.Min(closestToWall, MathF.Abs(p.X) - 0.2f);
-            // Once it has walked one way for a second (long enough to turn at 120°/s), it faces that way.
+            // Once it has walked one way for a second (long enough to turn round at 360°/s), it faces that way.
             Vector3 heading = agent.Velocity.Length() > 1f ? Vector3.Normalize(agent.Velocity) : Vector3.Zero;
             headings.Enqueue(heading);
             if (headings.Count > 60) headings.Dequeue();

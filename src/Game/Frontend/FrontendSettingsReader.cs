@@ -1,0 +1,61 @@
+using System.Text.Json;
+using HollowRidge.Engine.Platform;
+using HollowRidge.Game.Content;
+
+namespace HollowRidge.Game.Frontend;
+
+/// <summary>Reads frontend.json, recording each problem with its JSON path.</summary>
+static class FrontendSettingsReader
+{
+    const int MaxTitle = 32;
+    const int MaxTagline = 48;
+
+    public static FrontendSettings? Read(string file, string json, ContentErrors errors)
+    {
+        using JsonDocument? doc = ContentFile.Parse(file, json, errors);
+        if (doc is null) return null;
+        JsonAt root = JsonAt.Root(doc.RootElement, file, errors);
+        if (!ContentFile.CheckHeader(root, FrontendSettings.Format)) return null;
+        root.ExpectObject("format", "version", "storeLinks", "crossPromotion");
+
+        JsonAt links = root.Required("storeLinks");
+        links.ExpectObject("moreGames", "rateUs");
+        string moreGames = Link(links.Required("moreGames"));
+        string rateUs = Link(links.Required("rateUs"));
+
+        var cards = new List<PromotedGame>();
+        foreach (JsonAt item in root.Required("crossPromotion").Items())
+        {
+            if (!item.ExpectObject("title", "tagline", "url")) continue;
+            string? title = Limited(item.Required("title"), MaxTitle, allowEmpty: false);
+            string tagline = Limited(item.Optional("tagline"), MaxTagline, allowEmpty: true) ?? "";
+            string url = Link(item.Required("url"));
+            if (title is not null) cards.Add(new PromotedGame(title, tagline, url));
+        }
+        return new FrontendSettings { MoreGamesUrl = moreGames, RateUsUrl = rateUs, CrossPromotion = cards };
+    }
+
+    /// <summary>"" (no page yet) or an address the system's browser may open.</summary>
+    static string Link(JsonAt at)
+    {
+        string? url = at.String();
+        if (url is null || url.Length == 0) return "";
+        if (!UrlPolicy.IsWebAddress(url))
+        {
+            at.Error($"expected an absolute http or https address or \"\", found \"{url}\"");
+            return "";
+        }
+        return url;
+    }
+
+    static string? Limited(JsonAt at, int max, bool allowEmpty)
+    {
+        string? text = at.String(allowEmpty);
+        if (text is not null && text.Length > max)
+        {
+            at.Error($"at most {max} characters fit on a card, found {text.Length}");
+            return null;
+        }
+        return text;
+    }
+}

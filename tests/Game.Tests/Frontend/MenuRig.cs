@@ -1,0 +1,155 @@
+using System.Numerics;
+using HollowRidge.Engine.Audio;
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Diagnostics;
+using HollowRidge.Engine.Input;
+using HollowRidge.Engine.Platform;
+using HollowRidge.Engine.Ui;
+using HollowRidge.Game.Ads;
+using HollowRidge.Game.Art;
+using HollowRidge.Game.Scenes;
+using HollowRidge.Game.State;
+using HollowRidge.Game.Tests.Ads;
+using HollowRidge.Game.Tests.State;
+
+namespace HollowRidge.Game.Tests.Frontend;
+
+/// <summary>
+/// A headless game as the window runs it: every scene registered, the process-wide state reset,
+/// sounds recorded, links and quitting recorded by the headless platform, the log captured, and
+/// the mouse driven through the input feed as a player's would be.
+/// </summary>
+sealed class MenuRig : IDisposable
+{
+    public const float Frame = 1 / 60f;
+
+    public MenuRig()
+    {
+        FrontendStatics.Reset();
+        Engine = new GameEngine(new EngineOptions
+        {
+            RethrowComponentErrors = true,
+            Log = new Log(null, writeToConsole: false),
+            Platform = Platform,
+        });
+        Audio = new RecordingAudioBackend(Engine);
+        Sound = Engine.AddService(new AudioSystem(Engine, Audio));
+        Log = new LogCapture(Engine.Log);
+        GameScenes.RegisterAll(Engine);
+    }
+
+    public GameEngine Engine { get; }
+    public HeadlessPlatform Platform { get; } = new();
+    public RecordingAudioBackend Audio { get; }
+    public AudioSystem Sound { get; }
+    public LogCapture Log { get; }
+    public FakeMobileAds? Ads { get; private set; }
+
+    public T Find<T>() where T : class => Engine.FindComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in the scene");
+
+    /// <summary>An object of the open scene by its path from a root object: "Main Menu/Buttons/Play".</summary>
+    public SceneObject Object(string path)
+    {
+        int slash = path.IndexOf('/');
+        string rootName = slash < 0 ? path : path[..slash];
+        foreach (SceneObject root in Engine.Scene.Objects)
+        {
+            if (root.Parent is not null || root.Name != rootName) continue;
+            if (slash < 0) return root;
+            if (root.Node.Find(path[(slash + 1)..]) is { } node) return node.Object;
+        }
+        throw new InvalidOperationException($"no object '{path}' in the scene");
+    }
+
+    /// <summary>Loads a scene and runs its first frame (the starts).</summary>
+    public void Open(string scene)
+    {
+        Engine.Scenes.LoadImmediately(scene);
+        Step();
+    }
+
+    public void Step(int frames = 1) => Engine.RunFrames(frames, Frame);
+
+    /// <summary>Starts the ad service on a network that writes down every call, as the splash scene starts the real one.</summary>
+    public FakeMobileAds StartAds()
+    {
+        Ads = new FakeMobileAds();
+        Engine.AddService<Engine.Ads.IMobileAds>(Ads);
+        AdsManager ads = AdsManager.Instance;
+        ads.RectBannerID = "test/rect";
+        ads.AdmobBannerID = "test/top";
+        ads.AdmobIntersID = "test/inter";
+        ads.myAdmobRewardedID = "test/reward";
+        ads.VidoraGameID = "test-game";
+        ads.InitializeAds();
+        Ads.Journal.Clear();
+        return Ads;
+    }
+
+    public int Journal(string entry) => Ads!.Journal.Count(e => e == entry);
+
+    /// <summary>Clicks a control with the mouse as laid out this frame: down and up over its middle, one frame each.</summary>
+    public void Click(Selectable control) => ClickAt(() => control.Rect.ScreenCenter);
+
+    /// <summary>A frame to lay the screen out, then a click at the point <paramref name="where"/> gives.</summary>
+    public void ClickAt(Func<Vector2> where)
+    {
+        Step();
+        Engine.Input.Feed.MousePosition = where();
+        Engine.Input.Feed.ButtonDown(MouseButton.Left);
+        Step();
+        Engine.Input.Feed.ButtonUp(MouseButton.Left);
+        Step();
+    }
+
+    public void Click(string path) => Click(Object(path).GetComponent<Selectable>() ?? throw new InvalidOperationException($"'{path}' is not a control"));
+
+    public void Press(Key key)
+    {
+        Engine.Input.Feed.KeyDown(key);
+        Step();
+        Engine.Input.Feed.KeyUp(key);
+        Step();
+    }
+
+    /// <summary>
+    /// Steps until the open scene is <paramref name="scene"/>, then runs its first frame (its
+    /// starts). A background load prepares on a worker thread, so this bounds the wait in real
+    /// time, never counting on a frame count.
+    /// </summary>
+    public bool RunUntilScene(string scene, double maxSeconds = 60)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (Engine.Scenes.CurrentName != scene && watch.Elapsed.TotalSeconds < maxSeconds) Step();
+        if (Engine.Scenes.CurrentName != scene) return false;
+        Step();
+        return true;
+    }
+
+    /// <summary>Closes the full-screen adverts that are up, as a player would once their close button shows.</summary>
+    public int DismissAdverts()
+    {
+        int closed = 0;
+        for (int i = 0; i < 5000 && HollowRidge.Engine.Ads.AdStandIns.Find(Engine)?.Screen.Current is { } advert; i++)
+        {
+            if (advert.CanClose)
+            {
+                Press(Key.Escape);
+                closed++;
+            }
+            else Step();
+        }
+        return closed;
+    }
+
+    public int ClicksPlayed => Audio.Played.Count(p => p.Clip == GameSounds.Library.UiClick);
+
+    public int Volume => PrefKeys.Volume.Read(Engine.Prefs);
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        Engine.Dispose();
+        FrontendStatics.Reset();
+    }
+}
