@@ -24,8 +24,9 @@ public sealed record CommandLine
           --scene NAME        start in the named scene instead of the splash screen
           --mode 1|2          with --scene GamePlay: the game mode to play
           --level N           with --scene GamePlay: the level index to play (0-based)
-          --autoplay          a scripted player plays the mission (starts in GamePlay);
-                              with --headless it plays to the end and exits 0 if it won
+          --autoplay          a scripted player plays the mission (starts in GamePlay) on
+                              settings of its own, leaving the saved game alone; with
+                              --headless it plays to the end and exits 0 if it won
           --frames N          run N frames, then exit (0 on success)
           --screenshot FILE   save a PNG of the last frame (with --frames)
           --headless          run without a window, stepping frames at a fixed 60 Hz

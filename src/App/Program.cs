@@ -39,8 +39,9 @@ public static class Program
         }
 
         string prefsPath = Prefs.DefaultPath();
-        var log = new Log(Path.Combine(Path.GetDirectoryName(prefsPath)!, "hollow-ridge.log"));
-        var prefs = new Prefs(prefsPath, log);
+        // The scripted player plays a fresh installation of its own: its wins must not change the player's saved game.
+        var log = line.Autoplay ? new Log(null) : new Log(Path.Combine(Path.GetDirectoryName(prefsPath)!, "hollow-ridge.log"));
+        Prefs prefs = line.Autoplay ? Prefs.InMemory(log) : new Prefs(prefsPath, log);
         IPlatform platform = line.Headless ? new HeadlessPlatform() : new RaylibPlatform();
         var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Platform = platform });
         // In a window the watcher may still switch the view with V while the pilot plays.
