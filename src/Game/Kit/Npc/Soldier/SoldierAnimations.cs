@@ -50,7 +50,7 @@ public static class SoldierAnimations
         layer.AddState(Walk, WalkClip());
         layer.AddState(Run, RunClip());
         layer.AddState(Attack, AttackClip(armed));
-        layer.AddState(Death, DeathClip());
+        layer.AddState(Death, DeathClip(armed));
         layer.DefaultState = Idle;
 
         // The fall first: nothing interrupts a death, and a dead soldier's "AnimState" means nothing.
@@ -120,7 +120,7 @@ public static class SoldierAnimations
         return clip;
     }
 
-    static AnimationClip DeathClip()
+    static AnimationClip DeathClip(bool armed)
     {
         var clip = new AnimationClip(Death, 1.1f, loop: false);
         clip.AddChannel(ChannelTarget.LocalPosition, Hips)
@@ -129,9 +129,19 @@ public static class SoldierAnimations
             .Key(0f, Vector3.Zero).Key(0.5f, new Vector3(-30f, 0f, 4f)).Key(1.1f, new Vector3(-84f, 0f, 6f));
         Euler(clip, LeftKnee, (0f, 0f), (0.5f, 45f), (1.1f, 12f));
         Euler(clip, RightKnee, (0f, 0f), (0.5f, 30f), (1.1f, 6f));
-        clip.AddChannel(ChannelTarget.LocalEuler, LeftShoulder).Key(0f, new Vector3(-70f, 0f, 30f)).Key(1.1f, new Vector3(-15f, 0f, 60f));
-        clip.AddChannel(ChannelTarget.LocalEuler, RightShoulder).Key(0f, new Vector3(-55f, 0f, -8f)).Key(1.1f, new Vector3(-20f, 0f, -55f));
+        // The arms fall open onto the ground; on the back, a pitch near 0 lays them along the body.
+        clip.AddChannel(ChannelTarget.LocalEuler, LeftShoulder).Key(0f, new Vector3(-70f, 0f, 30f)).Key(1.1f, new Vector3(8f, 0f, 60f));
+        clip.AddChannel(ChannelTarget.LocalEuler, RightShoulder).Key(0f, new Vector3(-55f, 0f, -8f)).Key(1.1f, new Vector3(8f, 0f, -55f));
+        Euler(clip, LeftElbow, (0f, -30f), (1.1f, -8f));
+        Euler(clip, RightElbow, (0f, -50f), (1.1f, -8f));
         Euler(clip, Head, (0f, 0f), (1.1f, -20f));
+        if (!armed) return clip;
+        // The rifle slips from the hands and lands flat beside the body, muzzle towards the feet,
+        // instead of standing up out of the chest once the body lies on its back.
+        clip.AddChannel(ChannelTarget.LocalPosition, Rifle)
+            .Key(0f, SoldierRig.RifleOffset).Key(0.5f, new Vector3(0.26f, 0.3f, 0.16f)).Key(1.1f, new Vector3(0.4f, 0.3f, -0.1f));
+        clip.AddChannel(ChannelTarget.LocalEuler, Rifle)
+            .Key(0f, Vector3.Zero).Key(0.5f, new Vector3(40f, 0f, 0f)).Key(1.1f, new Vector3(90f, 10f, 0f));
         return clip;
     }
 

@@ -136,6 +136,31 @@ public class SoldierFactoryTests
         Assert.All(agent.colliders, c => Assert.NotEqual(GameTags.Flesh, c.Object.Tag));
     }
 
+    [Theory]
+    [InlineData(AI.AnimIdle)]
+    [InlineData(AI.AnimAttack)]
+    public void A_fallen_soldiers_rifle_and_arms_lie_on_the_ground_instead_of_pointing_at_the_sky(int lastState)
+    {
+        using var world = new NpcWorld();
+        AI agent = SoldierFactory.Spawn(world.Engine, SoldierRole.Enemy, Vector3.Zero, Quaternion.Identity)!;
+        world.Frames(2);
+        agent.AnimatorComponent!.SetInteger(AI.AnimStateParameter, lastState);
+        world.Run(0.5f);
+
+        agent.CharacterDamageComponent!.ApplyDamage(new DamageInfo { Amount = 500f });
+        world.Run(2f);
+
+        SoldierBody body = agent.Object.GetComponentInChildren<SoldierBody>()!;
+        Assert.True(body.Rifle!.Position.Y < 0.35f, $"rifle at {body.Rifle.Position}");
+        Assert.True(body.Muzzle!.Position.Y < 0.35f, $"muzzle at {body.Muzzle.Position}");
+        Assert.True(MathF.Abs(body.Rifle.Forward.Y) < 0.35f, $"rifle points along {body.Rifle.Forward}");
+        foreach (Node hand in new[] { body.LeftElbow, body.RightElbow })
+        {
+            Vector3 wrist = hand.TransformPoint(SoldierRig.ElbowOffset);
+            Assert.True(wrist.Y < 0.45f, $"a hand is raised to {wrist}");
+        }
+    }
+
     [Fact]
     public void A_soldier_set_to_fall_limp_topples_as_one_body()
     {
