@@ -219,6 +219,7 @@ public sealed class NavGrid
         {
             Vector2 next = current + step;
             if (TryEnter(ref span, next)) { current = next; continue; }
+            if (TryEnterBeside(ref span, current, ref next)) { current = next; continue; }
             var alongX = new Vector2(next.X, current.Y);
             if (step.X != 0f && TryEnter(ref span, alongX)) { current = alongX; continue; }
             var alongZ = new Vector2(current.X, next.Y);
@@ -226,6 +227,40 @@ public sealed class NavGrid
             break;
         }
         return new Vector3(current.X, SurfaceHeight(span, current.X, current.Y), current.Y);
+    }
+
+    /// <summary>
+    /// A path pulled taut along the edge of the walkable area runs exactly on a cell border, where
+    /// rounding puts the walker in the blocked cell beside it. This tries the point just either side
+    /// of the border it lies on, and else a sidestep across the border from where the walker stands
+    /// (the next step then goes on from the open side).
+    /// </summary>
+    bool TryEnterBeside(ref int span, Vector2 from, ref Vector2 p)
+    {
+        float margin = CellSize * 0.01f;
+        float fx = (p.X - Origin.X) / CellSize, fz = (p.Y - Origin.Z) / CellSize;
+        if (MathF.Abs(fx - MathF.Round(fx)) * CellSize < margin)
+        {
+            float border = Origin.X + MathF.Round(fx) * CellSize;
+            if (TryEnterAt(ref span, ref p, new Vector2(border - margin, p.Y)) || TryEnterAt(ref span, ref p, new Vector2(border + margin, p.Y))
+                || TryEnterAt(ref span, ref p, new Vector2(border - margin, from.Y)) || TryEnterAt(ref span, ref p, new Vector2(border + margin, from.Y)))
+                return true;
+        }
+        if (MathF.Abs(fz - MathF.Round(fz)) * CellSize < margin)
+        {
+            float border = Origin.Z + MathF.Round(fz) * CellSize;
+            if (TryEnterAt(ref span, ref p, new Vector2(p.X, border - margin)) || TryEnterAt(ref span, ref p, new Vector2(p.X, border + margin))
+                || TryEnterAt(ref span, ref p, new Vector2(from.X, border - margin)) || TryEnterAt(ref span, ref p, new Vector2(from.X, border + margin)))
+                return true;
+        }
+        return false;
+    }
+
+    bool TryEnterAt(ref int span, ref Vector2 p, Vector2 candidate)
+    {
+        if (!TryEnter(ref span, candidate)) return false;
+        p = candidate;
+        return true;
     }
 
     /// <summary>True when the straight walk from the span's cell to <paramref name="p"/> stays on linked cells (one cell at most).</summary>

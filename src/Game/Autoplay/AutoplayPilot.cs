@@ -244,12 +244,15 @@ public sealed class AutoplayPilot : Component
         }
     }
 
-    /// <summary>The nearest hostile soldier in plain view; the current one is kept while it stays in view.</summary>
+    /// <summary>
+    /// The nearest hostile soldier in plain view. The current one is kept while it stays in view,
+    /// unless another comes much closer (the one about to shoot comes first).
+    /// </summary>
     void LookForThreat(Vector3 eye)
     {
-        if (threat is not null && !threat.IsDead && eyes!.CanSee(eye, threat, sightRange, out _)) return;
-        NpcHealth? best = null;
-        float bestDistance = float.MaxValue;
+        bool keep = threat is not null && !threat.IsDead && eyes!.CanSee(eye, threat, sightRange, out _);
+        NpcHealth? best = keep ? threat : null;
+        float bestDistance = keep ? Vector3.Distance(threat!.Node.Position, eye) * 0.6f : float.MaxValue;
         if (directory is not null)
         {
             foreach (AI agent in directory.agents)

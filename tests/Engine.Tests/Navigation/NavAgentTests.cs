@@ -205,6 +205,30 @@ public sealed class NavAgentTests : IDisposable
     }
 
     [Fact]
+    public void An_agent_standing_on_the_border_of_a_blocked_cell_walks_along_it()
+    {
+        // A wall east of x = 0 from z = -10 to 0; its blocked band begins on a cell border.
+        scene.Block("Wall", new Vector3(0f, 0f, -10f), new Vector3(4f, 2.5f, 0f));
+        NavGrid grid = scene.Bake(cellSize: 0.5f);
+        float x = -3f;
+        while (grid.IsOnGrid(new Vector3(x, 0f, -5f), 0.001f)) x += 0.05f;
+        float border = grid.Origin.X + MathF.Floor((x - grid.Origin.X) / grid.CellSize) * grid.CellSize;
+        var start = new Vector3(border, 0f, 3f);
+        Assert.True(grid.IsOnGrid(start, 0.001f), "the start north of the wall must be walkable");
+
+        NavAgent agent = scene.Agent("Soldier", start, speed: 3f);
+        scene.Engine.Step(NavScene.Frame);
+        Assert.True(agent.Warp(start));
+        Assert.Equal(border, agent.Node.Position.X);
+        // Round the wall to its far side: the path is pulled taut onto the border line itself.
+        var goal = new Vector3(border + 2f, 0f, -13f);
+        Assert.True(agent.SetDestination(goal));
+        scene.Engine.RunFor(8f, NavScene.Frame);
+
+        Assert.True(Vector3.Distance(agent.Node.Position, goal) < 0.3f, $"stuck at {agent.Node.Position} with the path {string.Join(" ", agent.PathCorners)}");
+    }
+
+    [Fact]
     public void An_agent_woken_with_its_level_does_not_bake_the_grid_before_the_rest_of_the_level_is_on()
     {
         scene.Engine.Scenes.Register("Level", s =>

@@ -14,7 +14,7 @@ namespace HollowRidge.Game.Tests.Autoplay;
 /// <summary>
 /// Watches every soldier through an autoplayed mission for what a player would call broken: sliding
 /// along without walking, floating above or sunk into the ground, walking into a wall for seconds,
-/// noticing the player through a wall, and hitting the player through cover. It also seeds each
+/// seeing the player through a wall, and hitting the player through cover. It also seeds each
 /// soldier's dice as it appears, so a run plays the same way every time.
 /// </summary>
 public sealed class SoldierConduct : Component
@@ -28,7 +28,7 @@ public sealed class SoldierConduct : Component
         public float SlideTime, OffGroundTime;
         public Vector3 StuckFrom;
         public float StuckSince = -1f;
-        public bool SawPlayer;
+        public Vector3 LastLook;
         public int Rounds;
         public readonly HashSet<string> Reported = new();
     }
@@ -42,7 +42,7 @@ public sealed class SoldierConduct : Component
     /// <summary>Each fault once per soldier: "time s: soldier: what".</summary>
     public readonly List<string> Faults = new();
 
-    /// <summary>Rounds soldiers fired at all, and moments a soldier first saw the player.</summary>
+    /// <summary>Rounds soldiers fired at all, and clear looks soldiers took at the player.</summary>
     public int EnemyRounds { get; private set; }
     public int Sightings { get; private set; }
 
@@ -108,18 +108,22 @@ public sealed class SoldierConduct : Component
         if (Time.TimeF - w.StuckSince > 3f) Fault(agent, w, "stuck", $"walks at {legs!.Speed:0.0} m/s but stays at {Format(position)} for 3 s");
     }
 
+    /// <summary>
+    /// Every clear look a soldier takes at the player leaves the ray's hit on the player's body
+    /// (<see cref="AI.attackHit"/>); a fresh one is checked for solids between the eyes and that hit.
+    /// </summary>
     void CheckSight(AI agent, Watch w, PhysicsWorld physics)
     {
-        bool sees = agent.targetVisible && player is not null && agent.target == player.Node;
-        if (sees && !w.SawPlayer)
-        {
-            Sightings++;
-            Vector3 eye = agent.Node.Position + Vector3.UnitY * agent.eyeHeight;
-            Vector3 body = player!.Node.Position + Vector3.UnitY * agent.targetEyeHeight;
-            if (physics.Linecast(eye, body, Solid, out RaycastHit wall))
-                Fault(agent, w, "sees through walls", $"noticed the player through {wall.Object.Name}");
-        }
-        w.SawPlayer = sees;
+        RaycastHit look = agent.attackHit;
+        bool fresh = look.Collider is not null && look.Point != w.LastLook;
+        w.LastLook = look.Point;
+        if (!fresh || player is null || !agent.targetVisible || !look.Object.Node.IsChildOf(player.Node)) return;
+        Sightings++;
+        Vector3 eye = agent.Node.Position + Vector3.UnitY * agent.eyeHeight;
+        Vector3 along = look.Point - eye;
+        if (along.LengthSquared() < 0.01f) return;
+        if (physics.Linecast(eye, look.Point - Vector3.Normalize(along) * 0.05f, Solid, out RaycastHit wall))
+            Fault(agent, w, "sees through walls", $"saw the player through {wall.Object.Name}");
     }
 
     void CheckRounds(AI agent, Watch w, PhysicsWorld physics)

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Scenes.Gameplay;
@@ -75,7 +76,7 @@ public sealed class ShippedContentTests
         try
         {
             string levels = Path.Combine(root, "levels", "mode1.json");
-            File.WriteAllText(levels, File.ReadAllText(levels).Replace("\"timeAllowance\": 300", "\"timeAllowance\": -1"));
+            File.WriteAllText(levels, Regex.Replace(File.ReadAllText(levels), "\"timeAllowance\": \\d+", "\"timeAllowance\": -1"));
             string env = Path.Combine(root, "environments", "mode2.json");
             File.WriteAllText(env, File.ReadAllText(env).Replace("\"texture\": \"tiles\"", "\"texture\": \"marble\""));
             var e = Assert.Throws<ContentException>(() => ContentLoader.Load(root, DefaultTemplates.Create()));

@@ -184,7 +184,8 @@ public sealed class GamePlaySceneTests
         GamePlayScene.Configure(engine, 2, 0);
         engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
         engine.Step(Frame);
-        Assert.Equal(["rig Player", "hud", "timer 360"], calls);
+        int allowance = ContentLoader.Load(options.ContentRoot, options.Templates).LevelsFor(2)!.Levels[0].TimeAllowance;
+        Assert.Equal(["rig Player", "hud", $"timer {allowance}"], calls);
         MissionStatics.Reset();
     }
 }

@@ -96,6 +96,10 @@ public static class DefaultTemplates
             [
                 TemplateParam.Number("radius", 3f, min: 0f, aboveMin: true),
                 TemplateParam.Place("to", required: true, hint: "where the allies are sent"),
+                // The soldier kit's zone reads these too; the stand-in takes them so the same levels load.
+                TemplateParam.Ref("agent", TemplateCategories.Npc),
+                TemplateParam.Ref("next", TemplateCategories.MoveOrder),
+                TemplateParam.Flag("run", true),
             ],
         });
         return registry;

@@ -6,6 +6,7 @@ using HollowRidge.Engine.Ui;
 using HollowRidge.Engine.Ui.Tweens;
 using HollowRidge.Game.Art;
 using HollowRidge.Game.Frontend;
+using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.State;
 using HollowRidge.Game.Tests.State;
 using Color = HollowRidge.Engine.Core.Color;
@@ -23,9 +24,12 @@ public sealed class HudControlsTests
         using var s = new HudScene();
         s.Run(3f);
         Assert.True(s.Hud.MissionStatementPanel!.ActiveInHierarchy);
-        Assert.Equal(300f, s.Timer.TimeLeft);
-        Assert.Equal("05:00", s.Parts.Clock.Content);
-        Assert.Equal("05:00", s.Parts.BriefingAllowance.Content);
+        // The shipped level's allowance, whatever it is tuned to.
+        float allowance = s.Timer.timeToCompleteLevels[0];
+        Assert.True(allowance > 10f);
+        Assert.Equal(allowance, s.Timer.TimeLeft);
+        Assert.Equal(ClockText.Format(allowance), s.Parts.Clock.Content);
+        Assert.Equal(ClockText.Format(allowance), s.Parts.BriefingAllowance.Content);
         SceneObject fade = s.Hud.levelLoadFadeObj!;
         Assert.False(fade.ActiveSelf);
 
@@ -46,8 +50,8 @@ public sealed class HudControlsTests
         s.Run(0.8f);
         Assert.False(fade.ActiveSelf);
 
-        Assert.InRange(s.Timer.TimeLeft, 298.4f, 298.5f);
-        Assert.Equal("04:58", s.Parts.Clock.Content);
+        Assert.InRange(s.Timer.TimeLeft, allowance - 1.6f, allowance - 1.5f);
+        Assert.Equal(ClockText.Format(allowance - 2f), s.Parts.Clock.Content);
     }
 
     [Fact]

@@ -30,7 +30,8 @@ public sealed class ObjectiveTrackerTests
         Assert.True(tracker.KillCounter!.ActiveSelf);
         Text kill = tracker.KillCounter.Node.Find("Kill")!.Object.GetComponent<Text>()!;
         Text total = tracker.KillCounter.Node.Find("TotalKill")!.Object.GetComponent<Text>()!;
-        Assert.Equal(("3/", "3"), (kill.Content, total.Content));
+        int guards = s.Handler.AllObjectives[0].All[0].AsociatedObjects.Length;
+        Assert.Equal(($"{guards}/", $"{guards}"), (kill.Content, total.Content));
 
         // The marker is over the nearest guard of the objective.
         Objective first = s.Handler.AllObjectives[0].All[0];
@@ -48,7 +49,7 @@ public sealed class ObjectiveTrackerTests
         Assert.NotEqual(wasOnEdge, tracker.MarkerOnEdge);
 
         var directory = s.Engine.Find(StandInNpcDirectory.ObjectName)!.GetComponent<StandInNpcDirectory>()!;
-        foreach (StandInNpc enemy in directory.agents.Where(a => a.Faction != 1).Take(3).ToList()) enemy.Die();
+        foreach (StandInNpc enemy in directory.agents.Where(a => a.Faction != 1).Take(guards).ToList()) enemy.Die();
         s.Engine.Step(HudScene.Frame);
         Assert.False(tracker.KillCounter.ActiveSelf);
         Assert.False(tracker.Marker.ActiveSelf);

@@ -6,6 +6,7 @@ using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Kit.Npc.Soldier;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Scenes;
+using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.State;
 using HollowRidge.Game.Tests.State;
 
@@ -22,6 +23,20 @@ public sealed class SoldierTemplatesTests
         GameContent content = ContentLoader.Load(options.ContentRoot, options.Templates);
         Assert.NotNull(content.LevelsFor(1));
         Assert.NotNull(content.LevelsFor(2));
+    }
+
+    [Fact]
+    public void The_kit_templates_take_the_same_parameters_as_the_stand_ins_they_replace()
+    {
+        TemplateRegistry standIns = DefaultTemplates.Create();
+        var kit = new TemplateRegistry();
+        SoldierTemplates.Register(kit);
+        foreach (string name in kit.Names)
+        {
+            string[] expected = [.. standIns.Get(name).Params.Select(p => $"{p.Name}:{p.Kind}").Order(StringComparer.Ordinal)];
+            string[] actual = [.. kit.Get(name).Params.Select(p => $"{p.Name}:{p.Kind}").Order(StringComparer.Ordinal)];
+            Assert.True(expected.SequenceEqual(actual), $"{name}: stand-in takes {string.Join(", ", expected)}; kit takes {string.Join(", ", actual)}");
+        }
     }
 
     [Theory]
