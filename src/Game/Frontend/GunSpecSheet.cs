@@ -3,7 +3,7 @@ using HollowRidge.Game.Kit.Guns;
 
 namespace HollowRidge.Game.Frontend;
 
-/// <summary>What the shop's specification panel says about a gun, worked out from its balance in guns.json.</summary>
+/// <summary>What the shop's stats panel says about a gun, worked out from its balance in guns.json.</summary>
 public static class GunSpecSheet
 {
     public static SpecRow[] Rows(GunDefinition gun, ShopSettings scale)

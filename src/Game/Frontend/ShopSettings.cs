@@ -6,7 +6,7 @@ namespace HollowRidge.Game.Frontend;
 
 /// <summary>
 /// How the gun shop shows its guns, from content/shop.json: the stand's turn, the length each
-/// model is shown at, the full length of the specification bars and each gun's shot. Names and
+/// model is shown at, the full length of the stat bars and each gun's shot. Names and
 /// prices are the guns' own (content/guns.json).
 /// </summary>
 public sealed record ShopSettings
@@ -23,7 +23,7 @@ public sealed record ShopSettings
     public float DisplayLength { get; init; } = 1f;
     public float DisplayHeight { get; init; } = 0.4f;
 
-    /// <summary>Values at which the specification bars are full.</summary>
+    /// <summary>Values at which the stat bars are full.</summary>
     public float MaxDamage { get; init; } = 160f;
     public float MaxFireRate { get; init; } = 1000f;
     public float MaxRange { get; init; } = 300f;

@@ -11,7 +11,7 @@ namespace HollowRidge.Game.Scenes;
 
 /// <summary>
 /// The gun shop "WeaponSelection": the six shop guns turning on a stand in front of the shop's
-/// screen, with their specifications, names, prices and shots from content/guns.json and
+/// screen, with their stats, names, prices and shots from content/guns.json and
 /// content/shop.json, and the loading screen that opens the mode and level selection.
 /// </summary>
 public sealed class WeaponSelectionScene : ISceneBuilder

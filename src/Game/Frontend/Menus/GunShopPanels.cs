@@ -8,12 +8,12 @@ namespace HollowRidge.Game.Frontend.Menus;
 
 /// <summary>
 /// The gun shop's screen, drawn behind the 3D gun: the backdrop, the title and cash, the arrows
-/// either side of the stand, the gun's name, price and lock badge under it, the specification
+/// either side of the stand, the gun's name, price and lock badge under it, the stats
 /// panels on the right, Back, Buy and Play along the bottom, and the insufficient-cash card.
 /// </summary>
 public static class GunShopPanels
 {
-    /// <summary>Centre of the stand from the screen's top centre, canvas units: left of the middle, beside the specification panel.</summary>
+    /// <summary>Centre of the stand from the screen's top centre, canvas units: left of the middle, beside the stats panel.</summary>
     public static readonly Vector2 StandCentre = new(-170, 330);
 
     static readonly Vector2 TopCentre = new(0.5f, 0f);
@@ -47,9 +47,9 @@ public static class GunShopPanels
         shop.Lock = LockBadge(root);
 
         shop.Specifications = new SceneObject[guns.Count];
-        Image card = MenuStyle.Card(root, "Specifications", new Vector2(350, 470), MenuStyle.Amber);
+        Image card = MenuStyle.Card(root, "Stats", new Vector2(350, 470), MenuStyle.Amber);
         card.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 112), new Vector2(350, 470), new Vector2(1f, 0f));
-        Text heading = MenuStyle.Caption(card.Object, "Heading", "SPECIFICATIONS", 18f, MenuStyle.Muted, TextAnchor.MiddleCenter);
+        Text heading = MenuStyle.Caption(card.Object, "Heading", "GUN STATS", 18f, MenuStyle.Muted, TextAnchor.MiddleCenter);
         heading.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(300, 28), new Vector2(0.5f, 0f));
         for (int i = 0; i < guns.Count; i++) shop.Specifications[i] = SpecPanel(card.Object, guns[i], settings);
 
