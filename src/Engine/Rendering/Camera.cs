@@ -31,21 +31,21 @@ public sealed class Camera : Component
     public static Camera? FindMain(GameEngine engine)
     {
         Camera? best = null;
-        var list = CameraList.Value!;
-        list.Clear();
-        engine.FindComponents(list);
-        foreach (Camera c in list)
+        List<Camera> live = LiveCameras.Of(engine).Cameras;
+        for (int i = 0; i < live.Count; i++)
         {
-            if (!c.IsActiveAndEnabled) continue;
+            Camera c = live[i];
+            if (!c.IsActiveAndEnabled || c.IsDestroyed) continue;
             bool main = c.Object.CompareTag(MainCameraTag);
             bool bestMain = best is not null && best.Object.CompareTag(MainCameraTag);
             if (best is null || (main && !bestMain) || (main == bestMain && c.Depth > best.Depth)) best = c;
         }
-        list.Clear();
         return best;
     }
 
-    static readonly ThreadLocal<List<Camera>> CameraList = new(() => new List<Camera>());
+    protected internal override void OnEnable() => LiveCameras.Of(Engine).Cameras.Add(this);
+
+    protected internal override void OnDisable() => LiveCameras.Of(Engine).Cameras.Remove(this);
 
     public Matrix4x4 ViewMatrix
     {
