@@ -6,7 +6,7 @@ namespace HollowRidge.Game.Content;
 /// <summary>Reads an environment file: lighting, skies, a material table and primitive shapes.</summary>
 public static class EnvironmentReader
 {
-    static readonly string[] ShapeNames = ["box", "cylinder", "plane", "ramp", "terrain"];
+    static readonly string[] ShapeNames = ["box", "cylinder", "plane", "ramp", "terrain", "wall", "building"];
 
     public static EnvironmentDef? Read(string file, string text, SectorPlan plan, ContentErrors errors)
     {
@@ -126,8 +126,12 @@ public static class EnvironmentReader
         foreach (JsonAt item in items)
         {
             if (terrainItems.Contains(item.Path)) continue;
-            ShapeDef? shape = ReadShape(item, plan, materials, ground);
-            if (shape is not null) shapes.Add(shape);
+            string? kind = item.IsObject && item.Optional("shape").Value.ValueKind == System.Text.Json.JsonValueKind.String
+                ? item.Optional("shape").Value.GetString() : null;
+            // Walls and buildings expand into boxes as they load.
+            if (kind == "wall") WallReader.Read(item, plan, materials, ground, shapes);
+            else if (kind == "building") BuildingReader.Read(item, plan, materials, ground, shapes);
+            else if (ReadShape(item, plan, materials, ground) is { } shape) shapes.Add(shape);
         }
         return (shapes, terrain);
     }
