@@ -1,4 +1,5 @@
 using System.Numerics;
+using HollowRidge.Engine.Rendering;
 using HollowRidge.Game.Mission;
 
 namespace HollowRidge.Game.Content;
@@ -43,7 +44,7 @@ public static class EnvironmentReader
 
     static LightingDef ReadLighting(JsonAt at)
     {
-        if (!at.ExpectObject("sunDirection", "sunColor", "ambient", "fogColor", "fogDensity", "skyTop", "skyHorizon")) return new LightingDef();
+        if (!at.ExpectObject("sunDirection", "sunColor", "ambient", "fogColor", "fogDensity", "skyTop", "skyHorizon", "grade")) return new LightingDef();
         JsonAt sunAt = at.Optional("sunDirection");
         Vector3? sun = sunAt.Vector3();
         if (sun is { } s && s.LengthSquared() < 1e-8f)
@@ -60,7 +61,17 @@ public static class EnvironmentReader
             FogDensity = at.Optional("fogDensity").Number(min: 0f),
             SkyTop = at.Optional("skyTop").Color(),
             SkyHorizon = at.Optional("skyHorizon").Color(),
+            Grade = ReadGrade(at.Optional("grade")),
         };
+    }
+
+    static ColorGrade? ReadGrade(JsonAt at)
+    {
+        if (!at.ExpectObject("tint", "saturation", "contrast")) return null;
+        return new ColorGrade(
+            at.Optional("tint").Color() ?? Engine.Core.Color.White,
+            at.Optional("saturation").Number(ColorGrade.MinSaturation, ColorGrade.MaxSaturation) ?? 1f,
+            at.Optional("contrast").Number(ColorGrade.MinContrast, ColorGrade.MaxContrast) ?? 1f);
     }
 
     static List<SkyMaterial> ReadSkies(JsonAt at)

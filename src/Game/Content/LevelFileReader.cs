@@ -12,6 +12,9 @@ public static class LevelFileReader
 {
     static readonly string[] ObjectiveNames = ["Secure", "Kill", "Rescue"];
 
+    /// <summary>The longest objective hint that still fits the HUD's hint line.</summary>
+    public const int MaxHintLength = 80;
+
     /// <param name="environments">The places by mode, whose terrain the level places stand on (flat ground without).</param>
     public static ModeLevels? Read(string file, string text, SectorPlan plan, TemplateRegistry templates, ContentErrors errors,
         IReadOnlyDictionary<int, EnvironmentDef>? environments = null)
@@ -82,7 +85,7 @@ public static class LevelFileReader
 
     static ObjectiveDef? ReadObjective(JsonAt at, int index, LevelScope scope)
     {
-        if (!at.ExpectObject("type", "objects")) return null;
+        if (!at.ExpectObject("type", "hint", "objects")) return null;
         JsonAt typeAt = at.Required("type", string.Join(", ", ObjectiveNames));
         string? typeName = typeAt.String();
         ObjectiveTypes? type = typeName switch
@@ -94,6 +97,7 @@ public static class LevelFileReader
         };
         if (typeName is not null && type is null)
             typeAt.Error($"unknown objective type \"{typeName}\" (known: {string.Join(", ", ObjectiveNames)})");
+        string? hint = ReadHint(at.Optional("hint"));
 
         var objects = new List<ObjectiveObjectDef>();
         bool completes = false;
@@ -114,7 +118,25 @@ public static class LevelFileReader
 
         if (type is ObjectiveTypes.Secure or ObjectiveTypes.Rescue && !completes)
             at.Error($"nothing completes this {typeName} objective: give it an object whose template completes objectives ({scope.CompletingTemplates})");
-        return type is null ? null : new ObjectiveDef { Type = type.Value, Objects = objects };
+        return type is null ? null : new ObjectiveDef { Type = type.Value, Hint = hint, Objects = objects };
+    }
+
+    // The HUD shows a hint on one line, so a line break or a long text would be cut off there.
+    static string? ReadHint(JsonAt at)
+    {
+        string? hint = at.String(allowEmpty: false);
+        if (hint is null) return null;
+        if (hint.Contains('\n') || hint.Contains('\r'))
+        {
+            at.Error("a hint is one line: it must not hold a line break");
+            return null;
+        }
+        if (hint.Length > MaxHintLength)
+        {
+            at.Error($"a hint is one line of at most {MaxHintLength} characters, found {hint.Length}");
+            return null;
+        }
+        return hint.Trim();
     }
 
     static ObjectDef? ReadObject(JsonAt at, LevelScope scope, string[] extraKeys)

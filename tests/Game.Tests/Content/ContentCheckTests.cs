@@ -63,6 +63,8 @@ public sealed class ContentCheckTests
     [InlineData("wrong-plan", "$.sectorPlan", "names the sector plan \"other-plan\", but the game's plan is \"ridge-compound\"")]
     [InlineData("bad-mode", "$.mode", "must be 2 or less, found 3")]
     [InlineData("no-objectives", "$.levels[0].objectives", "a level needs at least one objective")]
+    [InlineData("hint-line-break", "$.levels[0].objectives[0].hint", "a hint is one line: it must not hold a line break")]
+    [InlineData("hint-too-long", "$.levels[0].objectives[0].hint", "a hint is one line of at most 80 characters, found 99")]
     [InlineData("spawns-wrong-kind", "$.levels[0].objects[2].params.spawns", "\"SecureZone\" is a secure-zone template, not a npc one")]
     public void A_level_file_mistake_is_reported_with_its_path(string fixture, string path, string problem) =>
         AssertSingle("levels", fixture, path, problem);
