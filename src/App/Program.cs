@@ -58,6 +58,7 @@ public static class Program
         Prefs prefs = line.Autoplay ? Prefs.InMemory(log) : new Prefs(prefsPath, log);
         IPlatform platform = line.Headless ? new HeadlessPlatform() : new RaylibPlatform();
         var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Platform = platform, Seed = line.Seed });
+        prefs.SaveFailed += message => SaveFailedNotice.Show(engine, message);
         log.Info($"Seed {engine.Random.Seed} (--seed {engine.Random.Seed} plays this run again)");
 
         IReadOnlyList<ContentError> problems = CheckShippedContent(ContentLoader.DefaultRoot);
