@@ -39,6 +39,9 @@ public sealed partial class AutoplayPilot : Component
 
     /// <summary>A gunshot or a hit this recent turns the view that way; heard soldiers this close are turned to.</summary>
     public float alertSeconds = 2.5f;
+
+    /// <summary>About how long each step to the side lasts while fighting.</summary>
+    public float strafeSeconds = 0.8f;
     public float thinkInterval = 0.1f;
 
     /// <summary>Let the keyboard's V still switch the view (for watching the pilot in the window).</summary>
@@ -99,6 +102,9 @@ public sealed partial class AutoplayPilot : Component
     float stuckCheck;
     float sidestepUntil;
     float sidestepSign = 1f;
+    float nextStrafe;
+    float strafeSign = 1f;
+    readonly Random strafeDice = new(5);
 
     /// <summary>After the kit's input (which leaves a scripted driver's fields alone), before the look and the motor read them.</summary>
     public override int StartOrder => -90;
@@ -234,6 +240,7 @@ public sealed partial class AutoplayPilot : Component
             sidestepUntil = now + 0.6f;
         }
         if (fighting && now < sidestepUntil) walk = SideOf(threatPoint - eye) * sidestepSign;
+        else if (fighting) walk = Strafe(threatPoint - eye, now);
         if (awayFromFriends != Vector3.Zero) walk = Vector3.Normalize(walk + awayFromFriends);
         walk = Unstick(walk, feet, now);
         Vector3 alert = default;
@@ -279,9 +286,9 @@ public sealed partial class AutoplayPilot : Component
             }
             else if (now - c.LastKnownTime < 1f && d < loudDistance) { loud = c; loudDistance = Vector3.Distance(c.LastKnown, eye); }
         }
-        // Gunfire from out of view, much closer than the soldier in the sights, while rounds come
-        // in: turn to it first.
-        if (best is not null && loud is not null && now - Senses.HitTime < 1f && loudDistance < 0.6f * Vector3.Distance(best.Soldier.Node.Position, eye))
+        // Gunfire from out of view, closer than the soldier in the sights, while rounds come in:
+        // turn to it first.
+        if (best is not null && loud is not null && now - Senses.HitTime < 1f && loudDistance < 0.85f * Vector3.Distance(best.Soldier.Node.Position, eye))
         {
             if (threat is not null) Note("turns to gunfire");
             best = null;
@@ -393,6 +400,17 @@ public sealed partial class AutoplayPilot : Component
             if (d < 1.2f) push += d > 1e-3f ? away / d : Vector3.UnitX;
         }
         return push == Vector3.Zero ? push : Vector3.Normalize(push);
+    }
+
+    /// <summary>A person in a gunfight does not stand still: short steps to one side, then the other.</summary>
+    Vector3 Strafe(Vector3 toThreat, float now)
+    {
+        if (now >= nextStrafe)
+        {
+            strafeSign = -strafeSign;
+            nextStrafe = now + strafeSeconds * (0.6f + 0.8f * strafeDice.NextSingle());
+        }
+        return SideOf(toThreat) * strafeSign;
     }
 
     static Vector3 SideOf(Vector3 direction)
