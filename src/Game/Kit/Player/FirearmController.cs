@@ -35,6 +35,9 @@ public sealed class FirearmController : Component
     /// <summary>Shots fired since the mission began (the HUD and tests count them).</summary>
     public int shotsFired;
 
+    /// <summary>Shots of them that struck a body (any pellet counts), for the autoplay report.</summary>
+    public int shotsOnTarget;
+
     // Wiring, filled in by the arsenal.
     public PlayerArsenal? arsenal;
     public PlayerVitals? vitals;
@@ -183,8 +186,10 @@ public sealed class FirearmController : Component
         {
             Vector3 origin = aimNode.Position;
             Quaternion aim = aimNode.Rotation;
+            bool struck = false;
             for (int p = 0; p < definition.Pellets; p++)
-                FireBullet(origin, Deviate(aim, spread));
+                struck |= FireBullet(origin, Deviate(aim, spread));
+            if (struck) shotsOnTarget++;
         }
 
         float kick = definition.RecoilPitch * (zoomed ? 0.6f : 1f);
@@ -196,7 +201,8 @@ public sealed class FirearmController : Component
         effects?.EjectCasing(this);
     }
 
-    void FireBullet(Vector3 origin, Vector3 direction)
+    /// <summary>One bullet; true when it struck something that takes damage.</summary>
+    bool FireBullet(Vector3 origin, Vector3 direction)
     {
         ShotHit hit = default;
         bool any = shotCaster is not null && shotCaster.Cast(origin, direction, definition.Range, out hit);
@@ -213,6 +219,7 @@ public sealed class FirearmController : Component
             });
         }
         effects?.OnBullet(this, end, any, hit);
+        return any && hit.Target is not null;
     }
 
     /// <summary>A direction inside a cone of <paramref name="degrees"/> around the aim, denser near the centre.</summary>
