@@ -2,6 +2,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Npc;
+using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.State;
 
 namespace HollowRidge.HudShots;
@@ -36,9 +37,14 @@ public sealed class ShotDirector(ShotScript script) : Component
             case ShotMove.Hint:
                 if (ObjectiveHandler.instance is { } h) h.AllObjectives[h.currentLevel].All[0].hint ??= "Keep to the crates as you cross the yard.";
                 break;
+            case ShotMove.MarkHit: Mark(HitKind.Hit); break;
+            case ShotMove.MarkKill: Mark(HitKind.Kill); break;
+            case ShotMove.MarkHeadshot: Mark(HitKind.Headshot); break;
             case ShotMove.ExtraTime: TimeController.instance?.starton_failtime(); break;
         }
     }
+
+    void Mark(HitKind kind) => Engine.FindComponent<HitMarker>()?.Show(kind);
 
     // A lethal hit on the first standing soldier of the current objective.
     static void KillOneTarget()

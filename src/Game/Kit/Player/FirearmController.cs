@@ -4,6 +4,8 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Game.CameraRig;
 using HollowRidge.Game.Kit.Guns;
+using HollowRidge.Game.Kit.Npc;
+using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Kit.Player;
 
@@ -63,6 +65,9 @@ public sealed class FirearmController : Component
     public AudioClip? magazineOutClip;
     public AudioClip? magazineInClip;
     public AudioClip? boltClip;
+
+    /// <summary>Marks at the crosshair each shot that lands on a soldier.</summary>
+    public HitMarker? hitMarker;
     int reloadSoundsPlayed;
 
     Random random = new(1);
@@ -203,6 +208,9 @@ public sealed class FirearmController : Component
         Vector3 end = any ? hit.Point : origin + direction * definition.Range;
         if (any && hit.Target is not null)
         {
+            NpcHealth? victim = hit.Target switch { BodyPartHitbox part => part.health, NpcHealth health => health, _ => null };
+            bool victimAlive = victim is { IsDead: false };
+            int headshots = GlobalScript.headShotcounter;
             hit.Target.ApplyDamage(new DamageInfo
             {
                 Amount = definition.Damage,
@@ -211,6 +219,8 @@ public sealed class FirearmController : Component
                 Point = hit.Point,
                 Direction = direction,
             });
+            if (victimAlive && hitMarker is not null)
+                hitMarker.Show(!victim!.IsDead ? HitKind.Hit : GlobalScript.headShotcounter > headshots ? HitKind.Headshot : HitKind.Kill);
         }
         effects?.OnBullet(this, end, any, hit);
     }
