@@ -40,8 +40,20 @@ public sealed class ShotDirector(ShotScript script) : Component
             case ShotMove.MarkHit: Mark(HitKind.Hit); break;
             case ShotMove.MarkKill: Mark(HitKind.Kill); break;
             case ShotMove.MarkHeadshot: Mark(HitKind.Headshot); break;
+            case ShotMove.Die: KillPlayer(); break;
             case ShotMove.ExtraTime: TimeController.instance?.starton_failtime(); break;
         }
+    }
+
+    // A rifle round from the nearest enemy soldier that the player cannot survive.
+    void KillPlayer()
+    {
+        PlayerVitals? vitals = Engine.FindComponent<PlayerVitals>();
+        NpcDirectory? directory = Engine.FindComponent<NpcDirectory>();
+        if (vitals is null) return;
+        HollowRidge.Game.Ai.AI? shooter = directory?.agents.Where(a => a.factionNum != 1)
+            .OrderBy(a => System.Numerics.Vector3.Distance(a.Node.Position, vitals.Node.Position)).FirstOrDefault();
+        vitals.ApplyDamage(new DamageInfo { Amount = 100000f, Attacker = shooter?.Object });
     }
 
     void Mark(HitKind kind) => Engine.FindComponent<HitMarker>()?.Show(kind);

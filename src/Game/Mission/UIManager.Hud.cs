@@ -55,6 +55,24 @@ public sealed partial class UIManager
     public Text? MissionStatement;
     public Text? LevelName;
 
+    /// <summary>Result panels: the share of shots that struck a soldier.</summary>
+    public Text? accuracy;
+
+    /// <summary>Success panel: the time the mission took on the countdown.</summary>
+    public Text? missionTime;
+
+    /// <summary>Failure panel: why the mission failed, and for a death by whom.</summary>
+    public Text? failReason;
+
+    /// <summary>The level's sectors, to name the place a killer stood.</summary>
+    public HollowRidge.Game.Content.SectorPlan? sectors;
+
+    /// <summary>The player as the HUD sees it (null in a scene with a stand-in player).</summary>
+    public IHudPlayerStatus? PlayerStatus => status ??= GetComponent<MissionHud>()?.Status?.Status;
+
+    /// <summary>Seconds of game time the countdown has run this mission.</summary>
+    public float MissionSeconds => missionSeconds;
+
     int score;
     float temp;
 
@@ -84,6 +102,8 @@ public sealed partial class UIManager
 
     AudioSource? audioSource;
     LookPad? lookPad;
+    IHudPlayerStatus? status;
+    float missionSeconds;
     Action? disableHaed;
 
     /// <summary>The earnings the last success step computed.</summary>
@@ -131,6 +151,8 @@ public sealed partial class UIManager
         // Read every frame: a change made on another screen or by the slider shows at once.
         temp = PrefKeys.Sensitivity.Read(Engine.Prefs);
         if (lookPad is not null) lookPad.Smoothing = temp;
+        // The countdown runs exactly while the mission is under way and no panel stops it.
+        if (!GlobalScript.isGamePaused && ObjectiveHandler.instance is { SequenceStarted: true }) missionSeconds += Time.DeltaTime;
 
         if (GlobalScript.headShot)
         {

@@ -1,3 +1,5 @@
+using System.Numerics;
+using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Player;
 
 namespace HollowRidge.Game.Mission.Hud;
@@ -34,4 +36,18 @@ public sealed class KitPlayerStatus(PlayerVitals vitals, PlayerArsenal? arsenal)
     public int Ammo => Gun?.ammo ?? 0;
     public int ReserveAmmo => Gun?.reserveAmmo ?? 0;
     public bool IsReloading => Gun?.isReloading ?? false;
+
+    public int ShotsFired => SumOverGuns(static g => g.shotsFired);
+    public int ShotsLanded => SumOverGuns(static g => g.shotsLanded);
+    public DamageInfo KillingBlow => vitals.KillingBlow;
+    public Vector3 KillerPosition => vitals.KillerPosition;
+
+    int SumOverGuns(Func<FirearmController, int> count)
+    {
+        int sum = 0;
+        if (arsenal is null) return 0;
+        foreach (FirearmController? gun in arsenal.weapons)
+            if (gun is not null) sum += count(gun);
+        return sum;
+    }
 }
