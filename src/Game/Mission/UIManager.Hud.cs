@@ -5,6 +5,7 @@ using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Engine.Ui.Tweens;
 using HollowRidge.Game.Frontend;
+using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.State;
@@ -70,6 +71,11 @@ public sealed partial class UIManager
     /// <summary>The player as the HUD sees it (null in a scene with a stand-in player).</summary>
     public IHudPlayerStatus? PlayerStatus => status ??= GetComponent<MissionHud>()?.Status?.Status;
 
+    /// <summary>The briefing, pause, settings or a result panel is showing.</summary>
+    public bool AnyPanelUp =>
+        MissionStatementPanel is { ActiveSelf: true } || PausePanel is { ActiveSelf: true } || SettingPanel is { ActiveSelf: true } ||
+        SuccessPanel is { ActiveSelf: true } || FailPanel is { ActiveSelf: true };
+
     /// <summary>Seconds of game time the countdown has run this mission.</summary>
     public float MissionSeconds => missionSeconds;
 
@@ -103,6 +109,7 @@ public sealed partial class UIManager
     AudioSource? audioSource;
     LookPad? lookPad;
     IHudPlayerStatus? status;
+    VoiceCaptions? captions;
     float missionSeconds;
     Action? disableHaed;
 
@@ -151,6 +158,9 @@ public sealed partial class UIManager
         // Read every frame: a change made on another screen or by the slider shows at once.
         temp = PrefKeys.Sensitivity.Read(Engine.Prefs);
         if (lookPad is not null) lookPad.Smoothing = temp;
+        // Radio captions wait out of sight while any panel is up, so they never lie over its buttons.
+        (captions ??= VoiceCaptions.Of(Engine)).Hidden = AnyPanelUp;
+
         // The countdown runs exactly while the mission is under way and no panel stops it.
         if (!GlobalScript.isGamePaused && ObjectiveHandler.instance is { SequenceStarted: true }) missionSeconds += Time.DeltaTime;
 
