@@ -25,6 +25,8 @@ public sealed partial class UIManager
         ShowResultCounters();
         if (missionTime is not null) missionTime.Content = ClockText.Format(MissionSeconds);
 
+        // Recorded before the unlock rules, which may wrap the level index.
+        LevelWins.Record(Engine.Prefs, PrefKeys.Mode.Read(Engine.Prefs), GlobalScript.CurrLevelIndex);
         LevelProgress.ApplyTo(Engine.Prefs);
         Adverts.ShowVidoraAds();
         Adverts.ShowBannerRectangle();
