@@ -40,6 +40,8 @@ public sealed class ShotDirector(ShotScript script) : Component
             case ShotMove.MarkHit: Mark(HitKind.Hit); break;
             case ShotMove.MarkKill: Mark(HitKind.Kill); break;
             case ShotMove.MarkHeadshot: Mark(HitKind.Headshot); break;
+            case ShotMove.KeyFiveDown: Engine.Input.Feed.KeyDown(HollowRidge.Engine.Input.Key.Alpha5); break;
+            case ShotMove.KeyFiveUp: Engine.Input.Feed.KeyUp(HollowRidge.Engine.Input.Key.Alpha5); break;
             case ShotMove.Die: KillPlayer(); break;
             case ShotMove.ExtraTime: TimeController.instance?.starton_failtime(); break;
         }

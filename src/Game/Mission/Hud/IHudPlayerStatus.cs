@@ -28,4 +28,8 @@ public interface IHudPlayerStatus
     /// <summary>The hit that killed the player (default while alive or when nothing hit), and where its attacker stood.</summary>
     DamageInfo KillingBlow { get; }
     System.Numerics.Vector3 KillerPosition { get; }
+
+    /// <summary>The gun whose key was last pressed though the player does not own it ("" for none), and the game time of that press.</summary>
+    string RefusedGunName { get; }
+    float RefusedTime { get; }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Player;
+using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Mission.Hud;
 
@@ -41,6 +42,25 @@ public sealed class KitPlayerStatus(PlayerVitals vitals, PlayerArsenal? arsenal)
     public int ShotsLanded => SumOverGuns(static g => g.shotsLanded);
     public DamageInfo KillingBlow => vitals.KillingBlow;
     public Vector3 KillerPosition => vitals.KillerPosition;
+
+    public string RefusedGunName
+    {
+        get
+        {
+            if (arsenal is null || arsenal.refusedGun == 0) return "";
+            if (arsenal.refusedGun != namedRefusal)
+            {
+                namedRefusal = arsenal.refusedGun;
+                refusedName = arsenal.weapons[WeaponSlots.SlotOf(namedRefusal)]?.definition?.DisplayName ?? "Gun " + namedRefusal;
+            }
+            return refusedName;
+        }
+    }
+
+    public float RefusedTime => arsenal?.refusedTime ?? -10f;
+
+    int namedRefusal;
+    string refusedName = "";
 
     int SumOverGuns(Func<FirearmController, int> count)
     {
