@@ -104,7 +104,7 @@ public static class AutoplayMission
         int shots = 0;
         if (arsenal is null) return 0;
         foreach (FirearmController? gun in arsenal.weapons)
-            if (gun is not null) shots += onTarget ? gun.shotsOnTarget : gun.shotsFired;
+            if (gun is not null) shots += onTarget ? gun.shotsLanded : gun.shotsFired;
         return shots;
     }
 }
