@@ -51,9 +51,9 @@ public sealed class MainMenuScene : ISceneBuilder
 
         MainMenuPanels.MainPage(root, menu, links);
         menu.SettingPanel = MainMenuPanels.Settings(root, menu);
-        bool promoted = links.CrossPromotion.Count > 0;
-        if (promoted) MainMenuPanels.CrossPromotion(root, links.CrossPromotion);
+        bool promoted = MainMenuPanels.CrossPromotion(root, links.CrossPromotion) is not null;
         menu.ExitMenu = MainMenuPanels.ExitMenu(root, menu, belowPromotion: promoted);
+        menu.DifficultyPanel = MainMenuPanels.DifficultyQuestion(root, menu);
         menu.LoadingScreen = LoadingScreens.WithSlider(root, WeaponSelectionScene.Name, "Gun shop",
             "Cash from every mission buys new guns in the shop.").Object;
     }
