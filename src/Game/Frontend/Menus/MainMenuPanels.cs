@@ -198,19 +198,23 @@ public static class MainMenuPanels
         return toggle;
     }
 
-    /// <summary>
-    /// The cross-promotion panel: a card per promoted page and a close button. A card leads to one
-    /// of the game's own pages (through a loading screen of its own) or to a web page; a card for
-    /// the second mode shows only once that mode is open. Returns null when no card shows.
-    /// </summary>
-    public static CorssPromotion? CrossPromotion(SceneObject root, IReadOnlyList<PromotedGame> all)
+    /// <summary>The cards to show now: those that lead somewhere, and the second mode's only once it is open.</summary>
+    public static List<PromotedGame> ShownCards(GameEngine engine, IReadOnlyList<PromotedGame> all)
     {
-        bool mode2Open = PrefKeys.UnlockedMode.Read(root.Engine.Prefs) == 1;
+        bool mode2Open = PrefKeys.UnlockedMode.Read(engine.Prefs) == 1;
         var games = new List<PromotedGame>();
         foreach (PromotedGame game in all)
-            if (!game.NeedsMode2 || mode2Open) games.Add(game);
-        if (games.Count == 0) return null;
+            if ((game.Url.Length > 0 || game.Page.Length > 0) && (!game.NeedsMode2 || mode2Open)) games.Add(game);
+        return games;
+    }
 
+    /// <summary>
+    /// The cross-promotion panel over the exit question: a card per page in <paramref name="games"/>
+    /// and a close button. A card leads to one of the game's own pages (through a loading screen of
+    /// its own) or to a web page. The question below dims the menu and answers Esc.
+    /// </summary>
+    public static CorssPromotion CrossPromotion(SceneObject root, IReadOnlyList<PromotedGame> games)
+    {
         SceneObject holder = root.Engine.CreateObject("Cross Promotion", root);
         holder.AddComponent<UiRect>().Fill();
         CorssPromotion promotion = holder.AddComponent<CorssPromotion>();
@@ -219,9 +223,11 @@ public static class MainMenuPanels
 
         const float cardWidth = 250f, gap = 20f;
         float width = Math.Max(games.Count, 2) * (cardWidth + gap) - gap + 80f;
-        (SceneObject panel, Image card) = MenuStyle.Modal(holder, "Promotion Panel", new Vector2(width, 280), MenuStyle.Amber, offset: new Vector2(0, -150));
+        (SceneObject panel, Image card) = MenuStyle.Modal(holder, "Promotion Panel", new Vector2(width, 280), MenuStyle.Amber,
+            new Color(0, 0, 0, 0), new Vector2(0, -150));
         promotion.adsPanel = panel;
-        MenuStyle.OnBack(panel, promotion.CloseAd);
+        // Clicks beside the cards reach the exit question below, which owns the screen.
+        if (panel.Node.Find("Veil")?.Object.GetComponent<Image>() is { } veil) veil.RaycastTarget = false;
         MenuStyle.CardTitle(card, "MORE FROM THE RIDGE", MenuStyle.Ink, size: 28f);
 
         Button close = MenuStyle.IconButton(card.Object, "Close", null, "\u2715", 44f, promotion.CloseAd);
