@@ -43,6 +43,7 @@ public static class AutoplayMission
     {
         var clock = Stopwatch.StartNew();
         GamePlayScene.Configure(engine, mode, levelIndex);
+        DifficultyChoice.Choose(engine.Prefs, Difficulty.Regular);
         int earningBefore = PrefKeys.TotalEarning.Read(engine.Prefs);
         engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
         engine.Step(Frame);
