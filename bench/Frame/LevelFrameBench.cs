@@ -6,6 +6,7 @@ using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Persistence;
 using HollowRidge.Engine.Raylib.Host;
 using HollowRidge.Engine.Raylib.Rendering;
+using HollowRidge.Engine.Rendering;
 using HollowRidge.Game.Autoplay;
 using HollowRidge.Game.Scenes;
 
@@ -27,6 +28,7 @@ public static class LevelFrameBench
     {
         int mode = 1, level = 0, frames = 3600;
         string? screenshot = null;
+        ShadowQuality shadows = new RendererSettings().Shadows;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -36,8 +38,9 @@ public static class LevelFrameBench
                 case "--level": level = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--frames": frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--screenshot": screenshot = Next(); break;
+                case "--shadows": shadows = Enum.Parse<ShadowQuality>(Next(), ignoreCase: true); break;
                 default:
-                    Console.Error.WriteLine($"level bench: unknown option {args[i]} (known: --mode M --level N --frames F --screenshot FILE)");
+                    Console.Error.WriteLine($"level bench: unknown option {args[i]} (known: --mode M --level N --frames F --shadows off|low|medium|high --screenshot FILE)");
                     return 2;
             }
         }
@@ -52,7 +55,11 @@ public static class LevelFrameBench
         var mission = new FrameSamples(frames);
         var host = new RaylibHost(new HostOptions { Frames = EmptyFrames + frames, FixedFrameTime = 1f / 60f, ScreenshotPath = screenshot });
         RaylibSceneRenderer? world = null;
-        Presentation.Install(host, engine, renderer => world = renderer);
+        Presentation.Install(host, engine, renderer =>
+        {
+            world = renderer;
+            world.Settings.Shadows = shadows;
+        });
 
         // Frame boundaries: input is polled just before the step, the first layer draws just
         // after it, the last layer just before the frame is presented.
@@ -97,11 +104,11 @@ public static class LevelFrameBench
         }));
 
         int code = host.Run(engine, platform);
-        Report(mode, level, empty, mission);
+        Report(mode, level, shadows, empty, mission);
         return code;
     }
 
-    static void Report(int mode, int level, FrameSamples empty, FrameSamples mission)
+    static void Report(int mode, int level, ShadowQuality shadows, FrameSamples empty, FrameSamples mission)
     {
         int n = mission.Count;
         ReadOnlySpan<double> frames = mission.FrameMs.AsSpan(0, n);
@@ -114,7 +121,7 @@ public static class LevelFrameBench
         int steadyFrom = Math.Min(120, n);
         for (int i = steadyFrom; i < n; i++) steady += mission.Bytes[i];
 
-        Console.WriteLine($"level frame: mode {mode} level {level}, {n} frames at 1280x720 ({Environment.ProcessorCount} cores, load {LoadAverage()})");
+        Console.WriteLine($"level frame: mode {mode} level {level}, shadows {shadows}, {n} frames at 1280x720 ({Environment.ProcessorCount} cores, load {LoadAverage()})");
         Console.WriteLine($"  empty frame p50 {emptyP50:0.00} ms (the renderer's floor)");
         Console.WriteLine($"  frame  p50 {p50:0.00} ms ({p50 / emptyP50:0.0}x empty), p99 {p99:0.00} ms ({p99 / emptyP50:0.0}x), max {FrameSamples.Max(frames):0.0} ms, over 33 ms: {FrameSamples.Over(frames, SlowFrameMs)}");
         Console.WriteLine($"  step   p50 {FrameSamples.Percentile(mission.StepMs.AsSpan(0, n), 50):0.00} ms, p99 {FrameSamples.Percentile(mission.StepMs.AsSpan(0, n), 99):0.00} ms, max {FrameSamples.Max(mission.StepMs.AsSpan(0, n)):0.0} ms");
