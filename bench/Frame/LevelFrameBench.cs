@@ -17,16 +17,20 @@ namespace HollowRidge.Bench.Frame;
 /// time p50/p99/max and frames over 33 ms from the first frame of the mission on, the step and
 /// drawing apart, draws and triangles, and bytes allocated per frame on the main thread. First
 /// the same process draws empty frames, the renderer's floor, so ratios hold on a busy machine.
+/// <c>--crowd N</c> adds N allied soldiers round the player, to show what each added soldier costs.
 /// Run under a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- level --mode 1 --level 0
 /// </summary>
 public static class LevelFrameBench
 {
     const int EmptyFrames = 120;
+
+    /// <summary>The extra soldiers arrive once the level has settled (its navigation grid is baked).</summary>
+    const int CrowdFrame = 10;
     const double SlowFrameMs = 1000.0 / 30;
 
     public static int Run(string[] args)
     {
-        int mode = 1, level = 0, frames = 3600;
+        int mode = 1, level = 0, frames = 3600, crowd = 0;
         string? screenshot = null;
         ShadowQuality shadows = new RendererSettings().Shadows;
         for (int i = 0; i < args.Length; i++)
@@ -38,9 +42,10 @@ public static class LevelFrameBench
                 case "--level": level = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--frames": frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--screenshot": screenshot = Next(); break;
+                case "--crowd": crowd = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--shadows": shadows = Enum.Parse<ShadowQuality>(Next(), ignoreCase: true); break;
                 default:
-                    Console.Error.WriteLine($"level bench: unknown option {args[i]} (known: --mode M --level N --frames F --shadows off|low|medium|high --screenshot FILE)");
+                    Console.Error.WriteLine($"level bench: unknown option {args[i]} (known: --mode M --level N --frames F --crowd N --shadows off|low|medium|high --screenshot FILE)");
                     return 2;
             }
         }
@@ -86,6 +91,7 @@ public static class LevelFrameBench
             bytesAtStart = bytes;
             // The mission starts as the game starts it from the command line: loaded at the top of a frame.
             if (frame == EmptyFrames) engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
+            if (frame == EmptyFrames + CrowdFrame && crowd > 0) BenchCrowd.Spawn(engine, crowd);
             poll(feed);
         };
         host.AddLayer(new DrawLayer(int.MinValue, (_, _, _) => stepEnd = Stopwatch.GetTimestamp()));
@@ -104,11 +110,11 @@ public static class LevelFrameBench
         }));
 
         int code = host.Run(engine, platform);
-        Report(mode, level, shadows, empty, mission);
+        Report(mode, level, shadows, crowd, empty, mission);
         return code;
     }
 
-    static void Report(int mode, int level, ShadowQuality shadows, FrameSamples empty, FrameSamples mission)
+    static void Report(int mode, int level, ShadowQuality shadows, int crowd, FrameSamples empty, FrameSamples mission)
     {
         int n = mission.Count;
         ReadOnlySpan<double> frames = mission.FrameMs.AsSpan(0, n);
@@ -121,7 +127,7 @@ public static class LevelFrameBench
         int steadyFrom = Math.Min(120, n);
         for (int i = steadyFrom; i < n; i++) steady += mission.Bytes[i];
 
-        Console.WriteLine($"level frame: mode {mode} level {level}, shadows {shadows}, {n} frames at 1280x720 ({Environment.ProcessorCount} cores, load {LoadAverage()})");
+        Console.WriteLine($"level frame: mode {mode} level {level}{(crowd > 0 ? $" + {crowd} soldiers" : "")}, shadows {shadows}, {n} frames at 1280x720 ({Environment.ProcessorCount} cores, load {LoadAverage()})");
         Console.WriteLine($"  empty frame p50 {emptyP50:0.00} ms (the renderer's floor)");
         Console.WriteLine($"  frame  p50 {p50:0.00} ms ({p50 / emptyP50:0.0}x empty), p99 {p99:0.00} ms ({p99 / emptyP50:0.0}x), max {FrameSamples.Max(frames):0.0} ms, over 33 ms: {FrameSamples.Over(frames, SlowFrameMs)}");
         Console.WriteLine($"  step   p50 {FrameSamples.Percentile(mission.StepMs.AsSpan(0, n), 50):0.00} ms, p99 {FrameSamples.Percentile(mission.StepMs.AsSpan(0, n), 99):0.00} ms, max {FrameSamples.Max(mission.StepMs.AsSpan(0, n)):0.0} ms");
