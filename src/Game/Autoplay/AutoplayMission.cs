@@ -43,6 +43,7 @@ public static class AutoplayMission
     {
         var clock = Stopwatch.StartNew();
         GamePlayScene.Configure(engine, mode, levelIndex);
+        DifficultyChoice.Choose(engine.Prefs, Difficulty.Regular);
         int earningBefore = PrefKeys.TotalEarning.Read(engine.Prefs);
         engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
         engine.Step(Frame);
@@ -104,7 +105,7 @@ public static class AutoplayMission
         int shots = 0;
         if (arsenal is null) return 0;
         foreach (FirearmController? gun in arsenal.weapons)
-            if (gun is not null) shots += onTarget ? gun.shotsOnTarget : gun.shotsFired;
+            if (gun is not null) shots += onTarget ? gun.shotsLanded : gun.shotsFired;
         return shots;
     }
 }
