@@ -6,6 +6,7 @@ using HollowRidge.Engine.Raylib.Host;
 using HollowRidge.Game.Autoplay;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Scenes.Gameplay;
+using HollowRidge.Game.State;
 using HollowRidge.Game.Scenes;
 
 namespace HollowRidge.App;
@@ -113,6 +114,9 @@ public static class Program
                     return 2;
                 }
                 levels = [new AutoplayCampaign.LevelRef(mode, level)];
+                // One level plays as it would for a player who won every level before it in order
+                // (mode 1 first): with what those paid to spend in the shop.
+                PrefKeys.TotalEarning.Write(engine.Prefs, LevelPay.Before(content, mode, level));
             }
             AutoplayCampaign.Report report = AutoplayCampaign.Run(engine, content, levels, proveProgression: line.AutoplayAll, journals: !line.AutoplayAll, Console.Out);
             return report.Passed ? 0 : 1;

@@ -260,6 +260,7 @@ public sealed partial class AutoplayPilot : Component
             input.lookY = turn.Y;
         }
 
+        SwitchWhenDry();
         if (seeThreat) Shoot(eye, now);
         else
         {
@@ -378,6 +379,19 @@ public sealed partial class AutoplayPilot : Component
             input.firePressed = !pressedLastFrame;
             input.fireHeld = !pressedLastFrame;
             pressedLastFrame = !pressedLastFrame;
+        }
+    }
+
+    /// <summary>A gun with no rounds left is changed for the last carried gun in shop order that has some, with its number key.</summary>
+    void SwitchWhenDry()
+    {
+        if (arsenal?.currentFirearm is not { ammo: 0, reserveAmmo: 0 }) return;
+        for (int n = WeaponSlots.ShopGunCount; n >= 1; n--)
+        {
+            int slot = WeaponSlots.SlotOf(n);
+            if (!arsenal.ownedSlots[slot] || arsenal.weapons[slot] is not { } gun || gun.ammo + gun.reserveAmmo == 0) continue;
+            input!.selectGunPressed = n;
+            return;
         }
     }
 
