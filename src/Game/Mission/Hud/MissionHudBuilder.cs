@@ -58,6 +58,7 @@ public static class MissionHudBuilder
         BuildAmmo(root, hud);
         BuildAutoAim(root, hud);
         BuildPopups(root, hud, manager);
+        KeepClearOfTopBanner(root, canvas);
 
         Canvas fadeCanvas = UiBuilder.Canvas(engine, "Level Fade", CanvasMode.ScreenOverlay, FadeOrder);
         Image fade = UiBuilder.Image(fadeCanvas.Object, "Fade", Color.Black);
@@ -209,6 +210,15 @@ public static class MissionHudBuilder
         hint.Box = box.Rect;
         box.Object.SetActive(false);
         return hint;
+    }
+
+    // A banner advert on the top edge would hide the clock: the top widgets step down below it.
+    static void KeepClearOfTopBanner(SceneObject root, Canvas canvas)
+    {
+        BannerClearance clearance = root.AddComponent<BannerClearance>();
+        clearance.Canvas = canvas;
+        foreach (string name in (string[])["Clock", "Objective", "Pause"])
+            if (root.Node.Find(name)?.Object.GetComponent<UiRect>() is { } rect) clearance.Add(rect);
     }
 
     static void Mirror(SceneObject on, HudLabel label, Text text)
