@@ -15,7 +15,9 @@ public static class LevelFileReader
     /// <summary>The longest objective hint that still fits the HUD's hint line.</summary>
     public const int MaxHintLength = 80;
 
-    public static ModeLevels? Read(string file, string text, SectorPlan plan, TemplateRegistry templates, ContentErrors errors)
+    /// <param name="environments">The places by mode, whose terrain the level places stand on (flat ground without).</param>
+    public static ModeLevels? Read(string file, string text, SectorPlan plan, TemplateRegistry templates, ContentErrors errors,
+        IReadOnlyDictionary<int, EnvironmentDef>? environments = null)
     {
         using var doc = ContentFile.Parse(file, text, errors);
         if (doc is null) return null;
@@ -25,6 +27,7 @@ public static class LevelFileReader
         int errorsBefore = errors.Count;
 
         int? mode = root.Required("mode").Int(1, 2);
+        TerrainDef? terrain = mode is { } m && environments?.GetValueOrDefault(m) is { } env ? env.Terrain : null;
         EnvironmentReader.CheckPlan(root, plan);
         JsonAt countAt = root.Required("levelCount", "how many levels the menus offer");
         int? levelCount = countAt.Int(1, ModeLevels.MaxLevels);
@@ -36,22 +39,21 @@ public static class LevelFileReader
         var levels = new List<LevelDef>();
         for (int i = 0; i < items.Count && i < ModeLevels.MaxLevels; i++)
         {
-            LevelDef? level = ReadLevel(items[i], i, plan, templates);
+            LevelDef? level = ReadLevel(items[i], i, new LevelScope(plan, templates, terrain));
             if (level is not null) levels.Add(level);
         }
         if (mode is null || errors.Count > errorsBefore) return null;
         return new ModeLevels { File = file, Mode = mode.Value, Levels = levels };
     }
 
-    static LevelDef? ReadLevel(JsonAt at, int index, SectorPlan plan, TemplateRegistry templates)
+    static LevelDef? ReadLevel(JsonAt at, int index, LevelScope scope)
     {
         if (!at.ExpectObject("name", "statement", "playerStart", "timeAllowance", "objectives", "objects")) return null;
-        var scope = new LevelScope(plan, templates);
 
         string name = at.Optional("name").String() ?? $"Level {index + 1}";
         string? statement = at.Required("statement", "the briefing the typewriter types").String();
         JsonAt startAt = at.Required("playerStart", "every level the menus offer needs a player start point");
-        Placement? start = startAt.Exists ? PlacementReader.Read(startAt, plan) : null;
+        Placement? start = startAt.Exists ? PlacementReader.Read(startAt, scope.Plan, scope.Terrain) : null;
         int? allowance = at.Required("timeAllowance", "every level the menus offer needs a time allowance in whole seconds").Int(min: 0);
 
         var objectives = new List<ObjectiveDef>();
@@ -109,7 +111,7 @@ public static class LevelFileReader
             JsonAt spawnAt = index == 0
                 ? item.Required("spawn", "objects of the first objective are copied to their spawn point when play begins")
                 : item.Optional("spawn");
-            Placement? spawn = spawnAt.Exists ? PlacementReader.Read(spawnAt, scope.Plan) : null;
+            Placement? spawn = spawnAt.Exists ? PlacementReader.Read(spawnAt, scope.Plan, scope.Terrain) : null;
             bool disableOnNext = item.Optional("disableOnNext").Bool() ?? false;
             objects.Add(new ObjectiveObjectDef { Object = def, Spawn = spawn, DisableOnNext = disableOnNext });
         }
@@ -154,7 +156,7 @@ public static class LevelFileReader
         }
 
         JsonAt placeAt = template.NeedsPlace ? at.Required("place", $"{template.Name} needs a place") : at.Optional("place");
-        Placement? place = placeAt.Exists ? PlacementReader.Read(placeAt, scope.Plan) : null;
+        Placement? place = placeAt.Exists ? PlacementReader.Read(placeAt, scope.Plan, scope.Terrain) : null;
         ParamValues values = ReadParams(at, template, scope, id);
         AiSettings ai = ReadAi(at.Optional("ai"), template);
 
@@ -198,7 +200,7 @@ public static class LevelFileReader
             case ParamKind.Integer: return at.Int(ToInt(def.Min), ToInt(def.Max));
             case ParamKind.Flag: return at.Bool();
             case ParamKind.Text: return at.String();
-            case ParamKind.Place: return PlacementReader.Read(at, scope.Plan);
+            case ParamKind.Place: return PlacementReader.Read(at, scope.Plan, scope.Terrain);
             case ParamKind.Points:
             {
                 List<JsonAt> items = at.Items();
@@ -209,7 +211,7 @@ public static class LevelFileReader
                 }
                 var points = new List<Placement>();
                 foreach (JsonAt item in items)
-                    if (PlacementReader.Read(item, scope.Plan) is { } p) points.Add(p);
+                    if (PlacementReader.Read(item, scope.Plan, scope.Terrain) is { } p) points.Add(p);
                 return points.Count == items.Count ? points : null;
             }
             case ParamKind.Ref:

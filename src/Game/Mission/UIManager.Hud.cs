@@ -149,7 +149,7 @@ public sealed partial class UIManager
         lookPad = TouchTrackPad?.GetComponent<LookPad>();
 
         // Mouse look while playing; every panel holds the cursor free while it is up.
-        Input.CursorCaptured = true;
+        Input.HoldCursorCaptured(this);
         Adverts.HideAdmobBannerRectangle();
     }
 
@@ -181,7 +181,7 @@ public sealed partial class UIManager
     protected override void OnDestroy()
     {
         // The menus that follow want the cursor.
-        Input.CursorCaptured = false;
+        Input.ReleaseCursorCaptured(this);
     }
 
     void DisableHaed()

@@ -51,6 +51,9 @@ public static class PrefKeys
     /// <summary>Index into the objective handler's list of player objects.</summary>
     public static readonly IntPref Player = new("Player");
 
+    /// <summary>How hard the enemy soldiers fight: 1 Recruit, 2 Regular, 3 Veteran; 0 (never chosen) plays as Regular.</summary>
+    public static readonly IntPref Difficulty = new("Difficulty");
+
     /// <summary>The character kit's own key: 2 switches on its wave-mode HUD objects.</summary>
     public static readonly IntPref GameType = new("Game Type");
 

@@ -5,6 +5,7 @@ using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Scenes;
+using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
 
 namespace HollowRidge.Game.Mission.Hud;
@@ -66,6 +67,11 @@ public static class HudPanelsBuilder
         Text allowance = UiBuilder.Label(card.Object, "Allowance", "--:--", 30f, HudStyle.Ink, TextAnchor.UpperLeft, FontStyle.Bold);
         allowance.Rect.Place(Vector2.Zero, new Vector2(40, 396), new Vector2(200, 40), Vector2.Zero);
         hud.BriefingAllowance = allowance;
+        Text difficultyCaption = HudStyle.Caption(card.Object, "Difficulty Caption", "DIFFICULTY");
+        difficultyCaption.Rect.Place(Vector2.Zero, new Vector2(260, 374), new Vector2(200, 20), Vector2.Zero);
+        string difficulty = DifficultyChoice.Name(DifficultyChoice.Current(build.Engine.Prefs)).ToUpperInvariant();
+        UiBuilder.Label(card.Object, "Difficulty", difficulty, 30f, HudStyle.Ink, TextAnchor.UpperLeft, FontStyle.Bold)
+            .Rect.Place(Vector2.Zero, new Vector2(260, 396), new Vector2(220, 40), Vector2.Zero);
 
         Button play = UiBuilder.Button(card.Object, "Play", "PLAY", manager.PlayButton, HudStyle.PrimaryButton, 26f);
         play.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 370), new Vector2(240, 62), new Vector2(1f, 0f));
