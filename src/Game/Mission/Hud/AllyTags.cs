@@ -17,8 +17,11 @@ public sealed class AllyTags : Component
     /// <summary>Metres within which allies are tagged.</summary>
     public const float Range = 45f;
 
-    /// <summary>The tag floats this high over a soldier's feet.</summary>
-    public const float Height = 2.25f;
+    /// <summary>Closer than this an ally fills the view, and a tag would float far above his head.</summary>
+    public const float MinRange = 3f;
+
+    /// <summary>The tag floats this high over a soldier's feet, just above the helmet.</summary>
+    public const float Height = 2.05f;
 
     public Canvas? Canvas;
 
@@ -46,7 +49,8 @@ public sealed class AllyTags : Component
                 AI agent = agents.agents[i];
                 if (agent.factionNum != Factions.PlayerSide || agent.IsDestroyed || !agent.Object.ActiveInHierarchy) continue;
                 Vector3 head = agent.Node.Position + Vector3.UnitY * Height;
-                if (Vector3.DistanceSquared(head, eye) > Range * Range) continue;
+                float distanceSquared = Vector3.DistanceSquared(head, eye);
+                if (distanceSquared > Range * Range || distanceSquared < MinRange * MinRange) continue;
                 Vector3 local = cam.Node.InverseTransformDirection(head - eye);
                 if (local.Z <= 0.5f) continue;
                 MarkerPlacement.Result placed = MarkerPlacement.Place(local, cam.FieldOfView, area, 0f);
