@@ -33,6 +33,15 @@ public static class PrefKeys
     /// <summary>Index of the furthest playable level of mode 2.</summary>
     public static readonly IntPref UnlockedModeTwoLevel = new("UnlockedModeTwoLevel");
 
+    /// <summary>
+    /// Levels of mode 1 the player has won, one bit per level index (bit 0 is level 1), set by the
+    /// success step; the level grid marks them. The unlock keys above say only how far the player got.
+    /// </summary>
+    public static readonly IntPref LevelsWonModeOne = new("LevelsWonModeOne");
+
+    /// <summary>Levels of mode 2 the player has won, as <see cref="LevelsWonModeOne"/>.</summary>
+    public static readonly IntPref LevelsWonModeTwo = new("LevelsWonModeTwo");
+
     /// <summary>1 means no adverts are shown.</summary>
     public static readonly IntPref RemoveAds = new("RemoveAds");
 
