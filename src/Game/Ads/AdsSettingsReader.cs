@@ -55,7 +55,7 @@ static class AdsSettingsReader
         List<HouseAdvert> adverts = Adverts(root.Required("houseAdverts", "a list of at least one advert"));
         JsonAt n = root.Optional("standIn");
         if (!n.ExpectObject("loadDelaySeconds", "fillRate", "seed", "videoAdsSupported", "interstitialCloseAfterSeconds",
-                "videoSeconds", "rewardedVideoSeconds", "rewardedSkipAfterSeconds", "noFillRetrySeconds", "bannerRefreshSeconds"))
+                "videoSeconds", "videoSkipAfterSeconds", "rewardedVideoSeconds", "rewardedSkipAfterSeconds", "noFillRetrySeconds", "bannerRefreshSeconds"))
             return new StandInAdOptions { HouseAdverts = adverts };
         JsonAt seed = n.Optional("seed");
         return new StandInAdOptions
@@ -66,6 +66,7 @@ static class AdsSettingsReader
             VideoAdsSupported = n.Optional("videoAdsSupported").Bool() ?? d.VideoAdsSupported,
             InterstitialCloseAfterSeconds = n.Optional("interstitialCloseAfterSeconds").Number(0f, MaxSeconds) ?? d.InterstitialCloseAfterSeconds,
             VideoSeconds = n.Optional("videoSeconds").Number(0.5f, MaxSeconds) ?? d.VideoSeconds,
+            VideoSkipAfterSeconds = n.Optional("videoSkipAfterSeconds").Number(0f, MaxSeconds) ?? d.VideoSkipAfterSeconds,
             RewardedVideoSeconds = n.Optional("rewardedVideoSeconds").Number(0.5f, MaxSeconds) ?? d.RewardedVideoSeconds,
             RewardedSkipAfterSeconds = n.Optional("rewardedSkipAfterSeconds").Number(0f, MaxSeconds) ?? d.RewardedSkipAfterSeconds,
             NoFillRetrySeconds = n.Optional("noFillRetrySeconds").Number(0f, MaxSeconds) ?? d.NoFillRetrySeconds,
