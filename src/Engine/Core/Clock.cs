@@ -66,4 +66,13 @@ public sealed class Clock
     }
 
     internal void SceneLoaded() => TimeSinceSceneLoad = 0f;
+
+    internal void Restore(in FramePhase phase)
+    {
+        Time = phase.Time;
+        RealTime = phase.RealTime;
+        FrameCount = phase.FrameCount;
+        SmoothDeltaTime = phase.SmoothDeltaTime;
+        TimeScale = phase.TimeScale;
+    }
 }

@@ -179,6 +179,18 @@ public sealed class GameEngine : IDisposable
 
     public bool InFrame => inFrame;
 
+    /// <summary>The clocks as they stand between frames (see <see cref="FramePhase"/>).</summary>
+    public FramePhase CapturePhase() =>
+        new(Clock.Time, Clock.RealTime, Clock.FrameCount, Clock.SmoothDeltaTime, Clock.TimeScale, fixedAccumulator);
+
+    /// <summary>Puts the clocks back where <see cref="CapturePhase"/> found them; between frames only.</summary>
+    public void RestorePhase(in FramePhase phase)
+    {
+        if (inFrame) throw new InvalidOperationException("the clocks can be restored only between frames");
+        Clock.Restore(phase);
+        fixedAccumulator = phase.FixedAccumulator;
+    }
+
     void StepSuspended(float deltaSeconds)
     {
         inFrame = true;

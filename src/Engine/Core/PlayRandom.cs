@@ -18,8 +18,13 @@ public sealed class PlayRandom
 
     public int Seed { get; }
 
-    /// <summary>The one stream the game's draws share, in the order the frame makes them.</summary>
-    public Random Shared { get; }
+    /// <summary>
+    /// The one stream the game's draws share, in the order the frame makes them. It starts again
+    /// from the seed with every scene, so a mission draws the same whatever was played before it.
+    /// </summary>
+    public Random Shared { get; private set; }
+
+    internal void Restart() => Shared = new Random(Seed);
 
     /// <summary>
     /// A stream of its own for a part whose draws should not shift when another part draws more

@@ -90,6 +90,7 @@ public sealed class SceneManager
     {
         engine.UnloadCurrentScene();
         Scene scene = engine.BeginScene(name);
+        engine.Random.Restart();
         using (engine.DeferLifecycle()) builder.Build(scene);
         engine.Clock.SceneLoaded();
     }

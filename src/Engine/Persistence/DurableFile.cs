@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace HollowRidge.Engine.Persistence;
 
 /// <summary>Replaces a small file so that a crash at any moment leaves a complete copy behind.</summary>
-internal static class DurableFile
+public static class DurableFile
 {
     /// <summary>
     /// Writes <paramref name="bytes"/> to <paramref name="tempPath"/> and flushes it to the disk,

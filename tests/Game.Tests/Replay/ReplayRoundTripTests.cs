@@ -1,0 +1,88 @@
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Diagnostics;
+using HollowRidge.Engine.Persistence;
+using HollowRidge.Game.Autoplay;
+using HollowRidge.Game.Replay;
+using HollowRidge.Game.Scenes;
+using HollowRidge.Game.Tests.State;
+
+namespace HollowRidge.Game.Tests.Replay;
+
+/// <summary>A mission recorded and played back headless ends the same way, step for step.</summary>
+[Collection(MissionStatics.Name)]
+public sealed class ReplayRoundTripTests
+{
+    [Fact]
+    public void An_autoplayed_level_played_back_from_its_file_ends_the_same_with_the_same_kills_in_order()
+    {
+        (Game.Replay.Replay recorded, List<DebriefLog.Kill> liveKills) = Record(mode: 1, level: 0, seed: 11);
+        Assert.NotNull(recorded.Outcome);
+        Assert.True(liveKills.Count > 0, "the recorded run killed nobody");
+        Assert.True(recorded.Checkpoints.Count >= recorded.Frames.Count / Game.Replay.Replay.CheckpointEvery, "too few checkpoints");
+
+        // Through the file, as a player's replay goes.
+        Game.Replay.Replay read = ReplayCodec.Decode(ReplayCodec.Encode(recorded), ReplayBuild.Id);
+        (ReplayResult result, List<DebriefLog.Kill> playedKills) = PlayBack(read);
+
+        Assert.Null(result.Drift);
+        ReplayOutcome live = recorded.Outcome!, played = result.Outcome!;
+        Assert.Equal(live.Result, played.Result);
+        Assert.Equal(live.Kills, played.Kills);
+        Assert.Equal(live.Headshots, played.Headshots);
+        Assert.Equal(live.ShotsFired, played.ShotsFired);
+        Assert.Equal(live.Steps, played.Steps);
+        Assert.True(System.Numerics.Vector3.Distance(live.Position, played.Position) < 0.001f, $"ended at {played.Position}, recorded {live.Position}");
+        Assert.Equal(liveKills, playedKills);
+    }
+
+    [Fact]
+    public void A_changed_step_is_caught_as_a_drift_that_names_its_step()
+    {
+        (Game.Replay.Replay recorded, _) = Record(mode: 1, level: 0, seed: 11);
+        // The player's aim a little off for a second after the first checkpoint: the run goes elsewhere.
+        Game.Replay.Replay tampered = ReplayCodec.Decode(ReplayCodec.Encode(recorded), ReplayBuild.Id);
+        Game.Replay.Replay changed = WithLookShifted(tampered, from: 200, to: 260, by: 3f);
+        (ReplayResult result, _) = PlayBack(changed);
+        Assert.NotNull(result.Drift);
+        Assert.Contains("drifted at step", result.Drift);
+        Assert.True(result.Steps >= 200 && result.Steps <= changed.Frames.Count, result.Drift);
+    }
+
+    static Game.Replay.Replay WithLookShifted(Game.Replay.Replay source, int from, int to, float by)
+    {
+        var copy = new Game.Replay.Replay { Header = source.Header, Controls = source.Controls, Checkpoints = source.Checkpoints, Outcome = source.Outcome };
+        for (int i = 0; i < source.Frames.Count; i++)
+        {
+            ReplayFrame f = source.Frames[i];
+            if (i >= from && i < to) f.LookX += by;
+            copy.Frames.Add(f);
+        }
+        return copy;
+    }
+
+    internal static (Game.Replay.Replay, List<DebriefLog.Kill>) Record(int mode, int level, int seed)
+    {
+        MissionStatics.Reset();
+        var log = new Log(null, writeToConsole: false);
+        using var engine = new GameEngine(new EngineOptions { Log = log, Prefs = Prefs.InMemory(log), Seed = seed });
+        Game.Replay.Replay? finished = null;
+        GamePlayScene.Register(engine, ReplayRecording.AddTo(AutoplayMission.AddTo(GameScenes.GamePlaySetup()), r => finished = r));
+        AutoplayMission.Play(engine, mode, level);
+        Assert.True(engine.RunUntil(() => finished is not null, 10f), "the recording never finished");
+        var kills = new List<DebriefLog.Kill>(engine.FindComponent<DebriefLog>()!.Kills);
+        MissionStatics.Reset();
+        return (finished!, kills);
+    }
+
+    internal static (ReplayResult, List<DebriefLog.Kill>) PlayBack(Game.Replay.Replay replay)
+    {
+        MissionStatics.Reset();
+        var log = new Log(null, writeToConsole: false);
+        using var engine = new GameEngine(ReplayPlayback.EngineOptionsFor(replay, log));
+        GamePlayScene.Register(engine, ReplayPlayback.AddTo(GameScenes.GamePlaySetup(), replay));
+        ReplayResult result = ReplayPlayback.RunHeadless(engine, replay);
+        var kills = new List<DebriefLog.Kill>(engine.FindComponent<DebriefLog>()!.Kills);
+        MissionStatics.Reset();
+        return (result, kills);
+    }
+}
