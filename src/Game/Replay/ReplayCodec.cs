@@ -165,7 +165,10 @@ public static class ReplayCodec
             string key = r.ReadString();
             var kind = (ReplaySettingKind)r.ReadByte();
             if (kind > ReplaySettingKind.Text) throw Damaged($"setting '{key}' has an unknown kind");
-            settings.Add(new ReplaySetting(key, kind, r.ReadInt32(), r.ReadSingle(), r.ReadString()));
+            int whole = r.ReadInt32();
+            float number = r.ReadSingle();
+            string text = r.ReadString();
+            settings.Add(new ReplaySetting(key, kind, whole, number, kind == ReplaySettingKind.Text ? text : null));
         }
 
         int frameCount = Count(r, 1);
