@@ -25,6 +25,12 @@ public sealed record CommandLine
     /// <summary>Check the content folder (the shipped one when empty) without a window, exit 0 or 1.</summary>
     public string? CheckContent { get; init; }
 
+    /// <summary>A replay file to play back: in the window, or to the end with --headless.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>With --replay: draw the debrief map of the replayed mission to this PNG, without a window.</summary>
+    public string? Debrief { get; init; }
+
     public const string Usage = """
         Usage: hollow-ridge [options]
 
@@ -48,6 +54,12 @@ public sealed record CommandLine
           --headless          run without a window, stepping frames at a fixed 60 Hz
           --list-scenes       print the names of the scenes, one a line
           --seed N            fix every random draw of play: the same seed plays the same run
+          --replay FILE       play a replay back in the window (Space pause, - and =
+                              slower and faster from 0.25x to 4x, C switches the
+                              camera: the player's view, behind the player, free)
+                              or, with --headless, to the end, printing how it ended;
+                              a replay of another build or a damaged file is refused
+          --debrief OUT.png   with --replay: draw the mission's debrief map to a PNG
           --check-content [DIR]
                               check the content folder (the shipped one by default)
                               without a window; exit 0 if it is sound, 1 with its problems
@@ -123,6 +135,14 @@ public sealed record CommandLine
                     if (!TakeInt(args, ref i, a, 0, int.MaxValue, out int seed, out error)) return null;
                     line = line with { Seed = seed };
                     break;
+                case "--replay":
+                    if (!TakeValue(args, ref i, a, out string? replay, out error)) return null;
+                    line = line with { Replay = replay };
+                    break;
+                case "--debrief":
+                    if (!TakeValue(args, ref i, a, out string? debrief, out error)) return null;
+                    line = line with { Debrief = debrief };
+                    break;
                 case "--check-content":
                     bool hasDir = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
                     line = line with { CheckContent = hasDir ? args[++i] : "" };
@@ -131,6 +151,12 @@ public sealed record CommandLine
                     error = $"unknown option '{a}'";
                     return null;
             }
+        }
+        if (line.Debrief is not null && line.Replay is null) { error = "--debrief needs --replay FILE"; return null; }
+        if (line.Replay is not null && (line.Autoplay || line.Scene is not null || line.Mode is not null || line.Level is not null || line.Seed is not null || (line.Frames > 0 && line.Headless)))
+        {
+            error = "--replay plays what the file recorded; drop --autoplay, --scene, --mode, --level, --seed and --frames";
+            return null;
         }
         if (windowed && line.Fullscreen) { error = "--windowed and --fullscreen contradict each other"; return null; }
         if (line.ScreenshotPath is not null && line.Headless) { error = "--screenshot needs a window; drop --headless"; return null; }

@@ -32,6 +32,7 @@ public static class Program
             return 0;
         }
         if (line.CheckContent is not null) return CheckContent(line.CheckContent.Length == 0 ? ContentLoader.DefaultRoot : line.CheckContent);
+        if (line.Replay is not null) return ReplayRun.Run(line);
         if (line.Headless && line.Frames == 0 && !line.Autoplay)
         {
             Console.Error.WriteLine("hollow-ridge: --headless needs --frames N (or --autoplay)");
@@ -76,9 +77,11 @@ public static class Program
         }
         // In a window the watcher may still switch the view with V while the pilot plays; headless,
         // a watch over the soldiers reports any that misbehave.
-        GameScenes.RegisterAll(engine, line.Autoplay
-            ? options => AutoplayMission.AddTo(options, pilot => pilot.viewKeyFromKeyboard = !line.Headless, watchSoldiers: line.Headless)
-            : null);
+        GameScenes.RegisterAll(engine, options =>
+        {
+            if (line.Autoplay) AutoplayMission.AddTo(options, pilot => pilot.viewKeyFromKeyboard = !line.Headless, watchSoldiers: line.Headless);
+            ReplayRun.Record(options, line, log);
+        });
 
         string scene = line.Scene ?? (line.Autoplay ? GamePlayScene.SceneName : GameScenes.First);
         if (!engine.Scenes.IsRegistered(scene))

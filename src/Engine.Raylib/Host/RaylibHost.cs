@@ -26,6 +26,9 @@ public sealed class RaylibHost
     /// <summary>Called once the window and GL context exist, before the first frame.</summary>
     public event Action? WindowOpened;
 
+    /// <summary>Advances the engine by one drawn frame of the given seconds; unset, one engine step. A replay viewer steps it its own way.</summary>
+    public Action<float>? StepFrame { get; set; }
+
     /// <summary>Called after the last frame, while the GL context still exists.</summary>
     public event Action? WindowClosing;
 
@@ -67,7 +70,8 @@ public sealed class RaylibHost
                 last = now;
 
                 PollInput(engine.Input.Feed);
-                engine.Step(dt);
+                if (StepFrame is { } step) step(dt);
+                else engine.Step(dt);
                 // The engine's edge, not raylib's: a tap shorter than a frame still toggles.
                 if (engine.Input.GetKeyDown(Key.F11)) placement.ToggleFullscreen();
                 frame++;

@@ -154,8 +154,8 @@ public sealed class InputState
         axisList.Add(axis);
     }
 
-    /// <summary>Applies the events fed since the last frame.</summary>
-    internal void BeginFrame()
+    /// <summary>Applies the events fed since the last frame. The engine calls it as each frame begins; an input of one's own (a replay viewer's) is begun by its owner.</summary>
+    public void BeginFrame()
     {
         Array.Clear(keyPressed);
         Array.Clear(keyReleased);

@@ -51,6 +51,10 @@ public sealed class DebriefLog : Component
     int lastHeadshots;
     int lastObjective;
 
+    // Where the player stood at the end of the step before: finishing an objective may move the
+    // player to the next one's start within the step, and the mark belongs where it was done.
+    Vector3 lastPosition;
+
     /// <summary>Last in the frame, with the frame's hits and deaths done.</summary>
     public override int StartOrder => 1500;
 
@@ -67,10 +71,13 @@ public sealed class DebriefLog : Component
         float now = MissionTime;
         NoteHits(now);
         NoteObjectives(handler, now);
-        if (Time.TimeF < nextSample) return;
-        nextSample = Time.TimeF + SampleSeconds;
-        if (vitals is not { isDead: true }) Path.Add(new PathPoint(now, player.Node.Position));
-        LookRound(now);
+        if (Time.TimeF >= nextSample)
+        {
+            nextSample = Time.TimeF + SampleSeconds;
+            if (vitals is not { isDead: true }) Path.Add(new PathPoint(now, player.Node.Position));
+            LookRound(now);
+        }
+        lastPosition = player.Node.Position;
     }
 
     void NoteHits(float now)
@@ -112,7 +119,10 @@ public sealed class DebriefLog : Component
         int done = handler.CurrentObjectiveIndex;
         Objective[] all = (uint)handler.currentLevel < (uint)handler.AllObjectives.Length ? handler.AllObjectives[handler.currentLevel].All : [];
         for (; lastObjective < done && lastObjective < all.Length; lastObjective++)
-            Objectives.Add(new ObjectiveDone(lastObjective + 1, all[lastObjective].type, now, player.Node.Position));
+        {
+            Objectives.Add(new ObjectiveDone(lastObjective + 1, all[lastObjective].type, now, lastPosition));
+            Path.Add(new PathPoint(now, lastPosition));
+        }
     }
 
     void LookRound(float now)
