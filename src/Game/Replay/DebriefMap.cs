@@ -23,6 +23,9 @@ public static class DebriefMap
     /// <summary>Metres of the level around the marks the map shows at least.</summary>
     const float Margin = 20f, MinSide = 70f;
 
+    /// <summary>Farther than a sprint goes between two points of the path.</summary>
+    const float JumpMetres = 6f;
+
     /// <summary>The map alone, <paramref name="size"/> pixels square (the window's debrief panel shows it).</summary>
     public static DebriefCanvas DrawMap(GameEngine engine, DebriefLog notes, int size)
     {
@@ -179,6 +182,8 @@ public static class DebriefMap
         float duration = path.Count > 0 ? MathF.Max(path[^1].Time - path[0].Time, 0.001f) : 1f;
         for (int i = 1; i < path.Count; i++)
         {
+            // The player moved by the mission (to the next objective's start) is a jump, not a walk.
+            if (Vector3.Distance(path[i - 1].Position, path[i].Position) > JumpMetres) continue;
             Vector2 a = ToPixel(path[i - 1].Position, min, side, n), b = ToPixel(path[i].Position, min, side, n);
             map.Line(a.X, a.Y, b.X, b.Y, 2.6f * scale, TimeColour((path[i].Time - path[0].Time) / duration));
         }
