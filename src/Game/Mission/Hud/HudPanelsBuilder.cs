@@ -4,6 +4,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Frontend;
+using HollowRidge.Game.Replay;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
@@ -180,8 +181,9 @@ public static class HudPanelsBuilder
         manager.TotalEarning = HudStyle.StatRow(card, "Total", "Total cash", 334);
 
         Button next = HudStyle.CardButton(card, "Next", "NEXT MISSION", manager.NextButton, new Vector2(0, 408), 320, primary: true);
-        Button replay = HudStyle.CardButton(card, "Replay", "REPLAY", manager.RestartButton, new Vector2(-85, 480), 150);
-        HudStyle.CardButton(card, "Home", "MAIN MENU", manager.HomeButton, new Vector2(85, 480), 150);
+        Button replay = HudStyle.CardButton(card, "Replay", "REPLAY", manager.RestartButton, new Vector2(-170, 480), 150);
+        HudStyle.CardButton(card, "Debrief", "DEBRIEF", () => DebriefPanel.Open(root), new Vector2(0, 480), 150);
+        HudStyle.CardButton(card, "Home", "MAIN MENU", manager.HomeButton, new Vector2(170, 480), 150);
         manager.nextButton = next.Object;
         manager.restartButton = replay.Object;
         return panel;
@@ -204,7 +206,8 @@ public static class HudPanelsBuilder
         Follow(accuracy, manager.accuracy!);
 
         HudStyle.CardButton(card, "Restart", "TRY AGAIN", manager.RestartButton, new Vector2(0, 300), 320, primary: true);
-        HudStyle.CardButton(card, "Home", "MAIN MENU", manager.HomeButton, new Vector2(0, 370), 320);
+        HudStyle.CardButton(card, "Debrief", "DEBRIEF", () => DebriefPanel.Open(root), new Vector2(-85, 370), 150);
+        HudStyle.CardButton(card, "Home", "MAIN MENU", manager.HomeButton, new Vector2(85, 370), 150);
         return panel;
     }
 
