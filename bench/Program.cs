@@ -19,6 +19,7 @@ public static class Program
         ["ai"] = AiBench.Run,
         ["physics"] = args => Physics.PhysicsBench.Run(["physics", .. args]),
         ["level"] = Frame.LevelFrameBench.Run,
+        ["replay"] = Replay.RecordingBench.Run,
     };
 
     /// <summary>Benchmarks that open a window; they run only when named, under a display.</summary>

@@ -30,7 +30,10 @@ public sealed class ReplayRecorder : Component
         watch.Ended += _ => Finish(watch.Outcome!);
     }
 
-    protected override void Update()
+    protected override void Update() => RecordStep();
+
+    /// <summary>Adds this step's controls; the frame's whole cost of recording but for the checkpoints.</summary>
+    public void RecordStep()
     {
         if (Recording) replay.Frames.Add(ReplayFrame.Read(input, Time.UnscaledDeltaTime));
     }

@@ -12,8 +12,9 @@ namespace HollowRidge.Game.Replay;
 /// <summary>
 /// Watching a replay in the window: runs the recorded steps at 0.25× to 4× or holds them (Space),
 /// and shows the mission from the player's view, from behind the player, or from a free camera
-/// (C cycles; the free camera flies with WASD, Q/E, Shift and the mouse). The camera is moved only
-/// for drawing and put back before the next step, so watching never changes what is replayed.
+/// (C cycles; the free camera flies with WASD, Q/E, Shift and the mouse). The viewer's own camera
+/// is switched on only for drawing and off before the next step, so the mission never sees it and
+/// watching never changes what is replayed.
 /// </summary>
 public sealed class ReplayViewer
 {
@@ -44,11 +45,7 @@ public sealed class ReplayViewer
     Vector3 freePosition;
     float freeYaw, freePitch;
 
-    // The rig's own pose of the camera, put back before each step.
-    Node? cameraNode;
-    Vector3 savedLocalPosition;
-    Quaternion savedLocalRotation;
-    bool moved;
+    readonly Engine.Rendering.Camera watcher;
 
     public ReplayViewer(GameEngine engine, Replay replay, ReplayDriver driver, Log log)
     {
@@ -61,6 +58,12 @@ public sealed class ReplayViewer
         caption.Rect.Place(new Vector2(0f, 1f), new Vector2(16, -14), new Vector2(900, 26), new Vector2(0f, 1f));
         drift = UiBuilder.Label(canvas.Object, "Drift", "", 22f, new Color(255, 120, 100), TextAnchor.MiddleCenter, FontStyle.Bold);
         drift.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, 40));
+
+        SceneObject eye = engine.CreateObject("Replay Camera");
+        eye.Tag = Engine.Rendering.Camera.MainCameraTag;
+        watcher = eye.AddComponent<Engine.Rendering.Camera>();
+        watcher.Depth = 1000f;
+        watcher.Enabled = false;
     }
 
     /// <summary>One drawn frame of <paramref name="realDt"/> seconds.</summary>
@@ -96,48 +99,53 @@ public sealed class ReplayViewer
         if (Input.GetKeyDown(Key.Minus) || Input.GetKeyDown(Key.Comma)) speedIndex = Math.Max(0, speedIndex - 1);
         if (Input.GetKeyDown(Key.Equals)) speedIndex = Math.Min(speeds.Length - 1, speedIndex + 1);
         if (Input.GetKeyDown(Key.C)) SwitchCamera();
+        if (Input.GetKeyDown(Key.Tab) && driver.Done) ToggleDebrief();
         // A single step forward while paused, to look at one moment closely.
-        if (Paused && Input.GetKeyDown(Key.Period) && !driver.Done)
+        if (Paused && Input.GetKeyDown(Key.Period) && !driver.Done) engine.Step(driver.NextDt);
+    }
+
+    SceneObject? debrief;
+
+    // At the end the result panel's own buttons are the recorded mission's; the viewer opens the
+    // debrief over it with Tab instead.
+    void ToggleDebrief()
+    {
+        if (debrief is not null && !debrief.IsDestroyed)
         {
-            PutCameraBack();
-            engine.Step(driver.NextDt);
+            debrief.Destroy();
+            debrief = null;
+            return;
         }
+        if (Mission.UIManager.Instance?.SuccessPanel?.Node.Parent?.Object is { } hudRoot) debrief = DebriefPanel.Open(hudRoot);
     }
 
     void SwitchCamera()
     {
         Camera = (View)(((int)Camera + 1) % 3);
-        if (Camera != View.Free || Engine.Rendering.Camera.FindMain(engine)?.Node is not { } node) return;
+        if (Camera != View.Free) return;
+        Node node = watcher.Enabled ? watcher.Node : Engine.Rendering.Camera.FindMain(engine)?.Node ?? watcher.Node;
         freePosition = node.Position + Vector3.UnitY * 3f;
         Vector3 f = node.Forward;
         freeYaw = MathF.Atan2(f.X, f.Z);
         freePitch = 0.35f;
     }
 
-    void PutCameraBack()
-    {
-        if (!moved || cameraNode is null) return;
-        cameraNode.LocalPosition = savedLocalPosition;
-        cameraNode.LocalRotation = savedLocalRotation;
-        moved = false;
-    }
+    void PutCameraBack() => watcher.Enabled = false;
 
     void PlaceCamera(float realDt)
     {
         if (Camera == View.PlayerView) return;
-        cameraNode = Engine.Rendering.Camera.FindMain(engine)?.Node;
-        if (cameraNode is null) return;
-        savedLocalPosition = cameraNode.LocalPosition;
-        savedLocalRotation = cameraNode.LocalRotation;
-        moved = true;
-        if (Camera == View.BehindPlayer) PlaceBehindPlayer(cameraNode);
-        else FlyFree(cameraNode, realDt);
+        Engine.Rendering.Camera? player = Engine.Rendering.Camera.FindMain(engine);
+        if (player is not null) watcher.FieldOfView = player.FieldOfView;
+        if (Camera == View.BehindPlayer) PlaceBehindPlayer(watcher.Node, player?.Node.Forward ?? Vector3.UnitZ);
+        else FlyFree(watcher.Node, realDt);
+        watcher.Enabled = true;
     }
 
-    void PlaceBehindPlayer(Node camera)
+    void PlaceBehindPlayer(Node camera, Vector3 facing)
     {
         Vector3 body = driver.watch.probe.Position + Vector3.UnitY * 1.6f;
-        Vector3 forward = camera.Forward;
+        Vector3 forward = facing;
         forward.Y = 0f;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
         Vector3 eye = body - forward * 4.5f + Vector3.UnitY * 1.8f;
@@ -178,7 +186,7 @@ public sealed class ReplayViewer
     void UpdateCaption()
     {
         int step = Math.Min(driver.StepsRun, replay.Frames.Count);
-        string state = driver.watch.Drift is not null ? "STOPPED" : driver.Done ? "END" : Paused ? "PAUSED" : Speed.ToString("0.##", CultureInfo.InvariantCulture) + "×";
+        string state = driver.watch.Drift is not null ? "STOPPED" : driver.Done ? "END (Tab debrief)" : Paused ? "PAUSED" : Speed.ToString("0.##", CultureInfo.InvariantCulture) + "×";
         string view = Camera switch { View.PlayerView => "player's view", View.BehindPlayer => "behind the player", _ => "free camera" };
         string text = string.Create(CultureInfo.InvariantCulture,
             $"REPLAY  {state}   step {step} / {replay.Frames.Count}   {view}     Space pause · - = speed · . step · C camera");
