@@ -34,12 +34,15 @@ public sealed partial class AutoplayPilot : Component
     public float reactionTime = 0.25f;
 
     /// <summary>Soldiers are fired at from <see cref="fireRange"/>; within <see cref="fightRange"/> the pilot stands to fight.</summary>
-    public float fireRange = 30f;
+    public float fireRange = 40f;
     public float fightRange = 22f;
     public float zoomBeyond = 8f;
 
     /// <summary>A gunshot or a hit this recent turns the view that way; heard soldiers this close are turned to.</summary>
     public float alertSeconds = 2.5f;
+
+    /// <summary>Standing this long with nothing in view, the pilot looks round.</summary>
+    public float idleSeconds = 3f;
 
     /// <summary>About how long each step to the side lasts while fighting.</summary>
     public float strafeSeconds = 0.8f;
@@ -87,6 +90,9 @@ public sealed partial class AutoplayPilot : Component
     PilotObjectives? objectives;
     NpcDirectory? directory;
     readonly PilotRoute route = new();
+    readonly PilotSearch search = new();
+    Vector3? deadEnd;
+    Vector3 searchCentre;
     PilotGoal goal = PilotGoal.None;
 
     ObjectiveTracker? tracker;
@@ -106,6 +112,7 @@ public sealed partial class AutoplayPilot : Component
     float sidestepUntil;
     float sidestepSign = 1f;
     float nextStrafe;
+    float idleSince;
     float strafeSign = 1f;
     readonly Random strafeDice = new(5);
 
@@ -251,8 +258,10 @@ public sealed partial class AutoplayPilot : Component
         bool alerted = !seeThreat && AlertDirection(eye, now, out alert);
         Drive(walk, sprint: fallingBack || (!seeThreat && !alerted && route.Remaining(feet) > 10f));
 
-        // Looking: at the soldier in view, else toward gunfire or a hit, else where the feet go.
-        Vector3 wanted = seeThreat ? threatPoint - eye : alerted ? alert : walk;
+        // Looking: at the soldier in view, else toward gunfire or a hit, else where the feet go, and
+        // standing still, at what it came for (as the HUD's marker shows it).
+        Vector3 wanted = seeThreat ? threatPoint - eye : alerted ? alert : walk != Vector3.Zero ? walk : GoalLook(eye, now);
+        if (walk != Vector3.Zero || seeThreat || alerted) idleSince = now;
         if (wanted.LengthSquared() > 1e-6f && look is { sensitivity: > 0f } && view is not null)
         {
             Vector2 turn = Hand.Turn(view.Forward, wanted, Time.DeltaTime) / look.sensitivity;
@@ -382,17 +391,36 @@ public sealed partial class AutoplayPilot : Component
         }
     }
 
-    /// <summary>A gun with no rounds left is changed for the last carried gun in shop order that has some, with its number key.</summary>
+    /// <summary>Standing still with nothing in view: at the goal, and after a while, all round.</summary>
+    Vector3 GoalLook(Vector3 eye, float now)
+    {
+        if (now - idleSince > idleSeconds && view is not null)
+        {
+            // A slow look round, a quarter turn a second.
+            Vector3 f = view.Forward;
+            float yaw = MathF.Atan2(f.X, f.Z) + 90f * Mathf.Deg2Rad * Time.DeltaTime * 4f;
+            return new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        }
+        if (!goal.IsSet) return Vector3.Zero;
+        Vector3 to = goal.Position + Vector3.UnitY * 1.4f - eye;
+        // Right on top of it there is nothing to look at.
+        return to.X * to.X + to.Z * to.Z < 0.25f ? Vector3.Zero : to;
+    }
+
+    /// <summary>A gun with no rounds left is changed, with its number key, for the carried gun the pilot likes best that has some.</summary>
     void SwitchWhenDry()
     {
         if (arsenal?.currentFirearm is not { ammo: 0, reserveAmmo: 0 }) return;
-        for (int n = WeaponSlots.ShopGunCount; n >= 1; n--)
+        int pick = 0;
+        float liked = float.MinValue;
+        for (int n = 1; n <= WeaponSlots.ShopGunCount; n++)
         {
             int slot = WeaponSlots.SlotOf(n);
             if (!arsenal.ownedSlots[slot] || arsenal.weapons[slot] is not { } gun || gun.ammo + gun.reserveAmmo == 0) continue;
-            input!.selectGunPressed = n;
-            return;
+            float preference = PilotShopping.Preference(gun.definition);
+            if (preference > liked) { liked = preference; pick = n; }
         }
+        if (pick > 0) input!.selectGunPressed = pick;
     }
 
     void Drive(Vector3 walk, bool sprint)
