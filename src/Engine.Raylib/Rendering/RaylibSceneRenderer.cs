@@ -181,6 +181,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         movingCasters.Clear();
         overlays.Clear();
         movingBatch.Begin();
+        for (int i = 0; i < renderers.Count; i++)
+            if (DynamicBatcher.Accepts(renderers[i])) movingBatch.Expect(renderers[i]);
         Node cameraRoot = camera.Node.Root;
         float reach = MathF.Max(4f, Settings.DynamicShadowCoverage) * 0.5f;
         for (int i = 0; i < renderers.Count; i++)

@@ -63,6 +63,9 @@ public sealed class DynamicBatchPiece(Material material, bool inView, bool castS
         Renderers = 0;
     }
 
+    /// <summary>Grows the arrays once to hold this many vertices and indices.</summary>
+    internal void Reserve((int Vertices, int Indices) room) => EnsureCapacity(room.Vertices, room.Indices);
+
     void EnsureCapacity(int vertices, int indices)
     {
         if (vertices > Positions.Length)

@@ -16,6 +16,7 @@ public sealed class DynamicBatcher
 
     readonly List<DynamicBatchPiece> pieces = new();
     readonly Dictionary<(Material, bool, bool), int> openPiece = new();
+    readonly Dictionary<Material, (int Vertices, int Indices)> expected = new();
 
     /// <summary>This frame's pieces; those with no vertices are empty this frame.</summary>
     public IReadOnlyList<DynamicBatchPiece> Pieces => pieces;
@@ -27,9 +28,21 @@ public sealed class DynamicBatcher
 
     public void Begin()
     {
+        expected.Clear();
         for (int i = 0; i < pieces.Count; i++) pieces[i].Reset();
         // Every material starts again at its first piece.
         openPiece.Clear();
+    }
+
+    /// <summary>
+    /// Counts a renderer that may be added this frame, before the first <see cref="Add"/>: each
+    /// piece of its material then makes room for all of them at once, so renderers passing from
+    /// piece to piece (into view, out of shadow reach) do not grow the pieces a doubling at a time.
+    /// </summary>
+    public void Expect(MeshRenderer r)
+    {
+        var (vertices, indices) = expected.GetValueOrDefault(r.Material!);
+        expected[r.Material!] = (vertices + r.Mesh!.VertexCount, indices + r.Mesh.Indices.Length);
     }
 
     /// <summary>Adds a renderer seen by the camera (<paramref name="inView"/>), casting a moving shadow, or both.</summary>
@@ -43,6 +56,13 @@ public sealed class DynamicBatcher
         piece.Append(mesh, world, r.Tint, material.TextureScale);
     }
 
+    (int Vertices, int Indices) Expected(Material m)
+    {
+        var (vertices, indices) = expected.GetValueOrDefault(m);
+        // A piece holds at most the 16-bit limit of vertices, and its share of the indices.
+        return vertices <= StaticBatcher.MaxVertices ? (vertices, indices) : (StaticBatcher.MaxVertices, (int)((long)indices * StaticBatcher.MaxVertices / vertices) + 3);
+    }
+
     /// <summary>The next piece of <paramref name="key"/> after <paramref name="after"/>: an empty one kept from an earlier frame, or a new one.</summary>
     DynamicBatchPiece Open((Material Material, bool InView, bool Shadows) key, int after)
     {
@@ -51,11 +71,13 @@ public sealed class DynamicBatcher
             DynamicBatchPiece p = pieces[i];
             if (p.VertexCount == 0 && ReferenceEquals(p.Material, key.Material) && p.InView == key.InView && p.CastShadows == key.Shadows)
             {
+                p.Reserve(Expected(key.Material));
                 openPiece[key] = i;
                 return p;
             }
         }
         var created = new DynamicBatchPiece(key.Material, key.InView, key.Shadows);
+        created.Reserve(Expected(key.Material));
         pieces.Add(created);
         openPiece[key] = pieces.Count - 1;
         return created;
