@@ -13,6 +13,9 @@ public static class HudStyle
     public static readonly Color Amber = new(236, 172, 48);
     public static readonly Color Success = new(98, 196, 110);
     public static readonly Color Danger = new(222, 72, 58);
+
+    /// <summary>The player's side: the tags over allies, the blue of their armbands.</summary>
+    public static readonly Color Ally = new(92, 168, 255);
     public static readonly Color Chip = new(12, 16, 14, 165);
     public static readonly Color CardColor = new(24, 30, 27);
     public static readonly Color Dim = new(0, 0, 0, 150);
@@ -20,6 +23,12 @@ public static class HudStyle
     public static readonly Color PrimaryButton = new(176, 118, 24);
 
     public const float ButtonHeight = 54f;
+
+    /// <summary>
+    /// About how wide <paramref name="text"/> draws at <paramref name="size"/> in the HUD's font,
+    /// for sizing a backing box to its words (the canvas has no font metrics of its own).
+    /// </summary>
+    public static float TextWidth(string text, float size) => text.Length * size * 0.52f;
 
     /// <summary>A translucent rounded box for play widgets.</summary>
     public static Image ChipBox(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

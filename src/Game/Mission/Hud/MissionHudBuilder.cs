@@ -58,6 +58,8 @@ public static class MissionHudBuilder
         BuildAmmo(root, hud);
         BuildAutoAim(root, hud);
         BuildPopups(root, hud, manager);
+        KeepClearOfTopBanner(root, canvas);
+        BuildAllyTags(root, canvas);
 
         Canvas fadeCanvas = UiBuilder.Canvas(engine, "Level Fade", CanvasMode.ScreenOverlay, FadeOrder);
         Image fade = UiBuilder.Image(fadeCanvas.Object, "Fade", Color.Black);
@@ -189,6 +191,54 @@ public static class MissionHudBuilder
         tracker.MarkerDistance = distance;
         chip.Object.SetActive(false);
         hud.Tracker = tracker;
+        hud.Hint = BuildHint(root);
+    }
+
+    static ObjectiveHint BuildHint(SceneObject root)
+    {
+        Image box = HudStyle.ChipBox(root, "Objective Hint", Vector2.Zero, new Vector2(24, 112), new Vector2(700, 38));
+        box.Rect.Pivot = Vector2.Zero;
+        Image tick = UiBuilder.Image(box.Object, "Accent", HudStyle.Amber);
+        tick.CornerRadius = 2f;
+        tick.RaycastTarget = false;
+        tick.Rect.Place(new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(4, 22), new Vector2(0f, 0.5f));
+        Text line = UiBuilder.Label(box.Object, "Line", "", 19f, HudStyle.Ink, TextAnchor.MiddleLeft);
+        line.Rect.Place(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(668, 34), new Vector2(0f, 0.5f));
+        ObjectiveHint hint = root.AddComponent<ObjectiveHint>();
+        hint.Group = box.Object;
+        hint.Fade = box.Object.AddComponent<OpacityGroup>();
+        hint.Line = line;
+        hint.Box = box.Rect;
+        box.Object.SetActive(false);
+        return hint;
+    }
+
+    static void BuildAllyTags(SceneObject root, Canvas canvas)
+    {
+        AllyTags tags = root.AddComponent<AllyTags>();
+        tags.Canvas = canvas;
+        for (int i = 0; i < 8; i++)
+        {
+            UiRect tag = UiBuilder.Group(root, "Ally Tag " + (i + 1));
+            tag.Place(Vector2.Zero, Vector2.Zero, new Vector2(40, 30), new Vector2(0.5f, 1f));
+            Image mark = UiBuilder.Image(tag.Object, "Mark", HudStyle.Ally, HudSprites.ChevronSprite);
+            mark.RaycastTarget = false;
+            mark.Rect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(26, 18), new Vector2(0.5f, 1f));
+            Text label = HudStyle.Caption(tag.Object, "Label", "ALLY", HudStyle.Ally, 13f, TextAnchor.LowerCenter);
+            label.Shadow = true;
+            label.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(60, 16), new Vector2(0.5f, 1f));
+            tag.Object.SetActive(false);
+            tags.Tags.Add(tag);
+        }
+    }
+
+    // A banner advert on the top edge would hide the clock: the top widgets step down below it.
+    static void KeepClearOfTopBanner(SceneObject root, Canvas canvas)
+    {
+        BannerClearance clearance = root.AddComponent<BannerClearance>();
+        clearance.Canvas = canvas;
+        foreach (string name in (string[])["Clock", "Objective", "Pause"])
+            if (root.Node.Find(name)?.Object.GetComponent<UiRect>() is { } rect) clearance.Add(rect);
     }
 
     static void Mirror(SceneObject on, HudLabel label, Text text)
@@ -266,6 +316,15 @@ public static class MissionHudBuilder
         view.AmmoValue = ammo;
         view.ReserveValue = reserve;
         view.ReloadingMark = reloading.Object;
+
+        // Beside the auto-aim ring, over the ammunition it is about.
+        Image note = HudStyle.ChipBox(root, "Not Owned", Vector2.One, new Vector2(-122, -132), new Vector2(330, 40));
+        note.Rect.Pivot = Vector2.One;
+        Text noteText = UiBuilder.Label(note.Object, "Text", "", 18f, HudStyle.Amber, TextAnchor.MiddleCenter, FontStyle.Bold);
+        noteText.Rect.Fill();
+        note.Object.SetActive(false);
+        view.NotOwnedGroup = note.Object;
+        view.NotOwnedText = noteText;
     }
 
     static void BuildAutoAim(SceneObject root, MissionHud hud)
