@@ -154,7 +154,7 @@ public static class LevelFrameBench
         Console.WriteLine($"  step   p50 {FrameSamples.Percentile(mission.StepMs.AsSpan(0, n), 50):0.00} ms, p99 {FrameSamples.Percentile(mission.StepMs.AsSpan(0, n), 99):0.00} ms, max {FrameSamples.Max(mission.StepMs.AsSpan(0, n)):0.0} ms");
         Console.WriteLine($"  draw (queued; the software GL rasterises at present) p50 {FrameSamples.Percentile(mission.DrawMs.AsSpan(0, n), 50):0.00} ms, p99 {FrameSamples.Percentile(mission.DrawMs.AsSpan(0, n), 99):0.00} ms");
         Console.WriteLine($"  draws  p50 {FrameSamples.Median(mission.Draws.AsSpan(0, n)):0}, max {Max(mission.Draws.AsSpan(0, n))}; triangles p50 {FrameSamples.Median(mission.Triangles.AsSpan(0, n)):0}, max {Max(mission.Triangles.AsSpan(0, n))}");
-        Console.WriteLine($"  start  first frames {Join(frames[..Math.Min(5, n)])} ms; worst of the first 2 s {FrameSamples.Max(frames[..Math.Min(120, n)]):0.0} ms");
+        Console.WriteLine($"  start  first frames {Join(frames[..Math.Min(5, n)])} ms (steps {Join(mission.StepMs.AsSpan(0, Math.Min(5, n)))}); worst of the first 2 s {FrameSamples.Max(frames[..Math.Min(120, n)]):0.0} ms");
         Console.WriteLine($"  alloc  {(double)bytes / Math.Max(1, n):0} bytes per frame overall, {steady / steadyFrames:0.0} in the second half ({steadyStep / steadyFrames:0.0} in the step, {steadyWorld / steadyFrames:0.0} drawing the world, {(steady - steadyStep - steadyWorld) / steadyFrames:0.0} the rest)");
     }
 
