@@ -70,10 +70,15 @@ internal sealed unsafe class GpuDynamicMeshes : IDisposable
         indexCapacity[i] = m.TriangleCount * 3;
     }
 
-    public void Dispose()
+    /// <summary>Frees every buffer (the pieces were forgotten).</summary>
+    public void Clear()
     {
         for (int i = 0; i < meshes.Count; i++)
             if (vertexCapacity[i] > 0) Rl.UnloadMesh(meshes[i]);
         meshes.Clear();
+        vertexCapacity.Clear();
+        indexCapacity.Clear();
     }
+
+    public void Dispose() => Clear();
 }

@@ -149,6 +149,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     void OpenScene(GameEngine engine)
     {
         scene = engine.Scene;
+        movingBatch.Clear();
+        movingMeshes.Clear();
         cache.BeginGeneration();
         Merge();
         var all = new List<MeshRenderer>();

@@ -56,6 +56,14 @@ public sealed class DynamicBatcher
         piece.Append(mesh, world, r.Tint, material.TextureScale);
     }
 
+    /// <summary>Forgets every piece (a new scene: its materials are new, and the old ones' pieces would only hold memory).</summary>
+    public void Clear()
+    {
+        pieces.Clear();
+        openPiece.Clear();
+        expected.Clear();
+    }
+
     (int Vertices, int Indices) Expected(Material m)
     {
         var (vertices, indices) = expected.GetValueOrDefault(m);
