@@ -204,12 +204,13 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
                 continue;
             }
             Matrix4x4 world = r.Node.WorldMatrix;
-            Bounds bounds = r.Mesh.Bounds.Transform(world);
+            MeshData mesh = r.MeshSeenFrom(eye)!;
+            Bounds bounds = mesh.Bounds.Transform(world);
             bool inView = view.Intersects(bounds);
             bool casts = caster && Near(bounds, eye, reach);
             if (inView) stats.DynamicDrawn++;
             else stats.DynamicCulled++;
-            if (inView || casts) movingBatch.Add(r, world, inView, casts);
+            if (inView || casts) movingBatch.Add(r, mesh, world, inView, casts);
         }
     }
 

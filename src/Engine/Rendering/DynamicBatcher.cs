@@ -45,11 +45,13 @@ public sealed class DynamicBatcher
         expected[r.Material!] = (vertices + r.Mesh!.VertexCount, indices + r.Mesh.Indices.Length);
     }
 
-    /// <summary>Adds a renderer seen by the camera (<paramref name="inView"/>), casting a moving shadow, or both.</summary>
-    public void Add(MeshRenderer r, in Matrix4x4 world, bool inView, bool castShadow)
+    /// <summary>
+    /// Adds a renderer seen by the camera (<paramref name="inView"/>), casting a moving shadow, or
+    /// both, drawing <paramref name="mesh"/> (its own mesh, or its far one).
+    /// </summary>
+    public void Add(MeshRenderer r, MeshData mesh, in Matrix4x4 world, bool inView, bool castShadow)
     {
         Material material = r.Material!;
-        MeshData mesh = r.Mesh!;
         var key = (material, inView, castShadow);
         DynamicBatchPiece piece = openPiece.TryGetValue(key, out int index) ? pieces[index] : Open(key, -1);
         if (!piece.Fits(mesh)) piece = Open(key, openPiece[key]);
