@@ -41,7 +41,7 @@ public sealed class DynamicBatcherTests : IDisposable
 
         var batcher = new DynamicBatcher();
         batcher.Begin();
-        foreach (MeshRenderer r in new[] { a, b, c }) batcher.Add(r, r.Mesh!, r.Node.WorldMatrix, inView: true, castShadow: true);
+        foreach (MeshRenderer r in new[] { a, b, c }) batcher.Add(r, r.Mesh!, r.Node.WorldMatrix, castShadow: true);
 
         DynamicBatchPiece clothPiece = Assert.Single(batcher.Pieces, p => p.Material == cloth);
         Assert.Single(batcher.Pieces, p => p.Material == metal);
@@ -74,7 +74,7 @@ public sealed class DynamicBatcherTests : IDisposable
         void Frame(List<MeshRenderer> list)
         {
             batcher.Begin();
-            foreach (MeshRenderer r in list) batcher.Add(r, r.Mesh!, r.Node.WorldMatrix, inView: true, castShadow: false);
+            foreach (MeshRenderer r in list) batcher.Add(r, r.Mesh!, r.Node.WorldMatrix, castShadow: false);
         }
 
         Frame(renderers);
@@ -94,18 +94,17 @@ public sealed class DynamicBatcherTests : IDisposable
     }
 
     [Fact]
-    public void Pieces_are_kept_apart_by_whether_they_are_seen_and_whether_they_cast()
+    public void Pieces_are_kept_apart_by_whether_they_cast_a_moving_shadow()
     {
         MeshData box = Box(Color.White);
-        MeshRenderer seen = Add(box, cloth, Vector3.Zero, Quaternion.Identity);
-        MeshRenderer offScreen = Add(box, cloth, Vector3.One, Quaternion.Identity);
+        MeshRenderer near = Add(box, cloth, Vector3.Zero, Quaternion.Identity);
+        MeshRenderer far = Add(box, cloth, Vector3.One, Quaternion.Identity);
         var batcher = new DynamicBatcher();
         batcher.Begin();
-        batcher.Add(seen, box, seen.Node.WorldMatrix, inView: true, castShadow: true);
-        batcher.Add(offScreen, box, offScreen.Node.WorldMatrix, inView: false, castShadow: true);
+        batcher.Add(near, box, near.Node.WorldMatrix, castShadow: true);
+        batcher.Add(far, box, far.Node.WorldMatrix, castShadow: false);
         Assert.Equal(2, batcher.Pieces.Count);
-        Assert.Equal(1, Assert.Single(batcher.Pieces, p => p.InView).Renderers);
-        Assert.All(batcher.Pieces, p => Assert.True(p.CastShadows));
+        Assert.Equal(1, Assert.Single(batcher.Pieces, p => p.CastShadows).Renderers);
     }
 
     [Theory]
