@@ -28,6 +28,8 @@ public sealed class RangeWalker : Component
     public float pitch;
     public float recoilPitch;
 
+    const float MaxStep = 1f / 30f;
+
     CharacterMover mover = null!;
     Vector3 planar;
     float fall;
@@ -46,8 +48,12 @@ public sealed class RangeWalker : Component
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
-        yaw += Input.GetAxis(InputState.MouseXAxis) * sensitivity;
-        pitch = Math.Clamp(pitch - Input.GetAxis(InputState.MouseYAxis) * sensitivity, -85f, 85f);
+        // A free cursor belongs to the window, not to the view.
+        if (Input.CursorCaptured)
+        {
+            yaw += Input.GetAxisRaw(InputState.MouseXAxis) * sensitivity;
+            pitch = Math.Clamp(pitch - Input.GetAxisRaw(InputState.MouseYAxis) * sensitivity, -85f, 85f);
+        }
         recoilPitch -= recoilPitch * MathF.Min(1f, 9f * dt);
         Node.Rotation = Mathf.Euler(0f, yaw, 0f);
         // Positive pitch looks down.
@@ -57,14 +63,20 @@ public sealed class RangeWalker : Component
         if (input.LengthSquared() > 1f) input = Vector2.Normalize(input);
         bool sprint = input != Vector2.Zero && Input.GetKey(Key.LeftShift);
         Vector3 wish = (Node.Right * input.X + Node.Forward * input.Y) * (sprint ? sprintSpeed : walkSpeed);
-        planar = Mathf.MoveTowards(planar, wish, (mover.IsGrounded ? 40f : 8f) * dt);
-        if (mover.IsGrounded)
+        bool jump = Input.GetKeyDown(Key.Space);
+        // A long frame (the first one after loading) moves in short steps, so the body cannot drop through the floor.
+        for (float left = dt; left > 0f; left -= MaxStep)
         {
-            fall = -1f;
-            if (Input.GetKeyDown(Key.Space)) fall = jumpSpeed;
+            float step = MathF.Min(left, MaxStep);
+            planar = Mathf.MoveTowards(planar, wish, (mover.IsGrounded ? 40f : 8f) * step);
+            if (mover.IsGrounded)
+            {
+                fall = jump ? jumpSpeed : -1f;
+                jump = false;
+            }
+            else fall = MathF.Max(fall - gravity * step, -30f);
+            mover.Move(new Vector3(planar.X, fall, planar.Z) * step, step);
         }
-        else fall -= gravity * dt;
-        mover.Move(new Vector3(planar.X, fall, planar.Z) * dt);
 
         bool aiming = !sprint && Input.GetMouseButton(MouseButton.Right);
         zoom = Mathf.MoveTowards(zoom, aiming ? 1f : 0f, dt * 6f);
