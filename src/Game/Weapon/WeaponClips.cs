@@ -148,15 +148,16 @@ public static class WeaponClips
         return pump.AddEvent(0f, "Fire").AddEvent(0.24f, "Pump").AddEvent(0.31f, "Eject");
     }
 
-    static AnimationClip Idle(Vector3 hip) => Loop("Idle", 3f,
+    // One breath each. Short enough that a fade measured in the state's length (a shot, "Lower") stays quick.
+    static AnimationClip Idle(Vector3 hip) => Loop("Idle", 1.6f,
         (0f, hip, Vector3.Zero),
-        (1.5f, hip + new Vector3(0.002f, -0.005f, 0f), new Vector3(0.8f, 0.3f, 0.4f)),
-        (3f, hip, Vector3.Zero));
+        (0.8f, hip + new Vector3(0.0015f, -0.004f, 0f), new Vector3(0.6f, 0.25f, 0.3f)),
+        (1.6f, hip, Vector3.Zero));
 
-    static AnimationClip Aim(Vector3 sights) => Loop("Aim", 4f,
+    static AnimationClip Aim(Vector3 sights) => Loop("Aim", 1.6f,
         (0f, sights, Vector3.Zero),
-        (2f, sights + new Vector3(0f, -0.0008f, 0f), new Vector3(0.15f, 0.1f, 0f)),
-        (4f, sights, Vector3.Zero));
+        (0.8f, sights + new Vector3(0f, -0.0006f, 0f), new Vector3(0.1f, 0.06f, 0f)),
+        (1.6f, sights, Vector3.Zero));
 
     // The gun rides a figure eight with the steps: down on each footfall, side to side with the hips.
     static AnimationClip Walk(Vector3 hip) => Loop("Walk", 0.9f,
