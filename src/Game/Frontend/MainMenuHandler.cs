@@ -7,8 +7,8 @@ using HollowRidge.Game.State;
 namespace HollowRidge.Game.Frontend;
 
 /// <summary>
-/// The main menu's controller. At its start it puts the sound on and the look sensitivity back to
-/// their start values, shows the medium-rectangle banner and, on a fresh game, asks for the
+/// The main menu's controller. At its first start it stores the sound on and the default look
+/// sensitivity (later starts keep the player's own), shows the medium-rectangle banner and, on a fresh game, asks for the
 /// difficulty; its handlers serve the menu's buttons: play (through the loading screen), quit with
 /// a confirmation and the cross-promotion panel, settings (sound, sensitivity, difficulty,
 /// removing the adverts), the sound button and the two store links. The sound button and the
@@ -16,7 +16,7 @@ namespace HollowRidge.Game.Frontend;
 /// </summary>
 public sealed class MainMenuHandler : Component
 {
-    /// <summary>"Sensitivity" stored on every start of the menu.</summary>
+    /// <summary>"Sensitivity" stored by the first start of the menu.</summary>
     public const float StartSensitivity = 0.8f;
 
     public SceneObject? SettingPanel;
@@ -79,10 +79,11 @@ public sealed class MainMenuHandler : Component
         AudioSystem audio = AudioSystem.Of(Engine);
         audio.MasterVolume = 1f;
 
-        // Every visit to the menu starts with the sound on and the default sensitivity.
-        PrefKeys.Volume.Write(Engine.Prefs, 1);
-        PrefKeys.Sound.Write(Engine.Prefs, "ON");
-        PrefKeys.Sensitivity.Write(Engine.Prefs, StartSensitivity);
+        // The first launch starts with the sound on and the default sensitivity; later visits keep
+        // what the player chose.
+        if (!PrefKeys.Volume.Exists(Engine.Prefs)) PrefKeys.Volume.Write(Engine.Prefs, 1);
+        if (!PrefKeys.Sound.Exists(Engine.Prefs)) PrefKeys.Sound.Write(Engine.Prefs, "ON");
+        if (!PrefKeys.Sensitivity.Exists(Engine.Prefs)) PrefKeys.Sensitivity.Write(Engine.Prefs, StartSensitivity);
 
         SensitivitySlider?.SetValueWithoutNotify(PrefKeys.Sensitivity.Read(Engine.Prefs));
 

@@ -20,13 +20,10 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void Every_start_puts_sound_time_and_sensitivity_back_to_their_start_values()
+    public void The_first_start_stores_sound_on_and_the_default_sensitivity()
     {
         using MenuRig rig = OpenMenu(r =>
         {
-            PrefKeys.Volume.Write(r.Engine.Prefs, 0);
-            PrefKeys.Sensitivity.Write(r.Engine.Prefs, 0.3f);
-            PrefKeys.Sound.Write(r.Engine.Prefs, "OFF");
             r.Engine.Clock.TimeScale = 0f;
             r.Sound.MasterVolume = 0f;
         });
@@ -45,6 +42,29 @@ public class MainMenuTests
         rig.Step();
         Assert.True(soundSwitch.onIcon!.ActiveSelf);
         Assert.False(soundSwitch.offIcon!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Returning_to_the_menu_keeps_the_players_sound_and_sensitivity()
+    {
+        using MenuRig rig = OpenMenu(r =>
+        {
+            PrefKeys.Volume.Write(r.Engine.Prefs, 0);
+            PrefKeys.Sensitivity.Write(r.Engine.Prefs, 0.3f);
+            PrefKeys.Sound.Write(r.Engine.Prefs, "OFF");
+        });
+        // Out to the shop and back, as a player would.
+        rig.Open(WeaponSelectionScene.Name);
+        rig.Open(MainMenuScene.Name);
+        MainMenuHandler menu = MainMenuHandler.Instance!;
+
+        Assert.Equal(0, rig.Volume);
+        Assert.Equal("OFF", rig.Engine.Prefs.GetString("Sound", ""));
+        Assert.Equal(0.3f, PrefKeys.Sensitivity.Read(rig.Engine.Prefs), 5);
+        Assert.Equal(0.3f, menu.SensitivitySlider!.Value, 5);
+        Assert.Equal(0f, rig.Sound.MasterVolume);
+        Assert.False(menu.soundToggleButton!.GetComponent<ToggleController>()!.isOn);
+        Assert.False(menu.sound[0]!.ActiveSelf);
     }
 
     [Fact]
