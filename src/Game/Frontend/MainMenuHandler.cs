@@ -37,6 +37,9 @@ public sealed class MainMenuHandler : Component
     /// <summary>The difficulty choosers (the first-start question and the settings' row), kept showing the stored choice.</summary>
     public List<DifficultyPicker> DifficultyPickers = new();
 
+    /// <summary>The settings screen (its sound switch and sensitivity slider are the ones above).</summary>
+    public SettingsMenu? Settings;
+
     /// <summary>The settings' "Remove adverts" button; greyed out once the adverts are gone.</summary>
     public Button? RemoveAdsButton;
 
@@ -205,9 +208,10 @@ public sealed class MainMenuHandler : Component
         PrefKeys.Volume.Write(Engine.Prefs, on ? 1 : 0);
         SoundSwitch?.Show(on);
         ShowSoundButton(on);
+        Settings?.SoundSwitched(on);
     }
 
-    void ShowSoundButton(bool on)
+    internal void ShowSoundButton(bool on)
     {
         PrefKeys.Sound.Write(Engine.Prefs, on ? "ON" : "OFF");
         sound[0]?.SetActive(on);

@@ -92,4 +92,14 @@ public static class KitInputActions
         InputBinding main = t.Get(action, 0);
         return (main.IsNone ? t.Get(action, 1) : main).Label;
     }
+
+    /// <summary>The briefing's line of controls, naming the keys bound now: "WASD move  ·  Mouse aim  ·  Click fire  ·  R reload …".</summary>
+    public static string Hint(InputState input)
+    {
+        string move = KeyName(input, Forward) + KeyName(input, Left) + KeyName(input, Back) + KeyName(input, Right);
+        if (move.Length > 4) move = KeyName(input, Forward) + " " + KeyName(input, Left) + " " + KeyName(input, Back) + " " + KeyName(input, Right);
+        string fire = Of(input).Get(Fire, 0) == InputBinding.Of(MouseButton.Left) ? "Click" : KeyName(input, Fire);
+        return move + " move  \u00B7  Mouse aim  \u00B7  " + fire + " fire  \u00B7  " + KeyName(input, Reload) + " reload  \u00B7  " +
+            KeyName(input, Use) + " use  \u00B7  " + KeyName(input, AutoAim) + " auto aim  \u00B7  Esc pause";
+    }
 }
