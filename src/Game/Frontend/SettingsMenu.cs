@@ -17,6 +17,8 @@ public sealed class SettingsMenu : Component
 {
     public static readonly string[] SectionNames = ["Controls", "Video", "Audio", "Gameplay", "Accessibility"];
 
+    public const int ControlsSection = 0, VideoSection = 1, AudioSection = 2, GameplaySection = 3, AccessibilitySection = 4;
+
     public SceneObject?[] sections = new SceneObject?[SectionNames.Length];
     public OptionPicker? tabs;
     public AudioClip? buttonSound;

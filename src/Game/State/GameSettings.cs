@@ -15,6 +15,16 @@ namespace HollowRidge.Game.State;
 /// </summary>
 public sealed class GameSettings
 {
+    /// <summary>The field of view the guns' aim views are given for; aiming keeps their ratio to it.</summary>
+    public const float DesignVerticalFieldOfView = 65f;
+
+    /// <summary>Caption letter sizes, small to large.</summary>
+    public static readonly float[] CaptionFontSizes = [17f, 21f, 30f];
+
+    /// <summary>The vertical field of view of the stored horizontal one, which is measured at 16:9.</summary>
+    public float VerticalFieldOfView =>
+        2f * MathF.Atan(MathF.Tan(this[PrefKeys.FieldOfView] * MathF.PI / 360f) * 9f / 16f) * 180f / MathF.PI;
+
     /// <summary>Axis units per second of a fully tilted right stick at pad sensitivity 1.</summary>
     public const float StickRate = 40f;
 
@@ -50,6 +60,9 @@ public sealed class GameSettings
     /// <summary>Raised after a setting changed (and was stored and applied).</summary>
     public event Action<SettingPref>? Changed;
 
+    /// <summary>Grows with every change, for parts that re-lay themselves out only when a setting moved.</summary>
+    public int Version { get; private set; }
+
     public float this[SettingPref setting] => values[setting.Index];
 
     public bool IsOn(SettingPref setting) => values[setting.Index] != 0f;
@@ -65,6 +78,7 @@ public sealed class GameSettings
         if (values[setting.Index] == value && engine.Prefs.HasKey(setting.Name)) return;
         values[setting.Index] = value;
         setting.Write(engine.Prefs, value);
+        Version++;
         Apply(setting);
         Changed?.Invoke(setting);
     }

@@ -113,7 +113,6 @@ public static class PrefKeys
     /// <summary>Interface and HUD text, 1 to 1.5.</summary>
     public static readonly SettingPref TextScale = Range("TextScale", 1f, 1.5f, 1f);
     public static readonly SettingPref CameraBob = Range("CameraBob", 0f, 1f, 1f);
-    public static readonly SettingPref ScreenShake = Range("ScreenShake", 0f, 1f, 1f);
     /// <summary>Index in <see cref="VideoChoices.CrosshairColors"/>.</summary>
     public static readonly SettingPref CrosshairColor = Choice("CrosshairColor", VideoChoices.CrosshairColors.Length, 0);
     public static readonly SettingPref CrosshairSize = Range("CrosshairSize", 0.5f, 2f, 1f);

@@ -39,6 +39,7 @@ public class MainMenuTests
         Assert.True(soundSwitch.isOn);
         // Once the settings are up, the switch shows the state the menu gave it.
         menu.SettingButton();
+        menu.Settings!.ShowSection(SettingsMenu.AudioSection);
         rig.Step();
         Assert.True(soundSwitch.onIcon!.ActiveSelf);
         Assert.False(soundSwitch.offIcon!.ActiveSelf);
@@ -97,10 +98,11 @@ public class MainMenuTests
         // The switch in the settings shows the mute and brings the sound back, and the button follows it.
         rig.Click("Main Menu/Buttons/Settings");
         Shows(false);
-        rig.Click("Main Menu/Settings Panel/Card/Sound Switch");
+        rig.Click("Main Menu/Settings Panel/Card/Tabs/Audio");
+        rig.Click("Main Menu/Settings Panel/Card/Audio/Sound/Sound Switch");
         rig.Step(60);
         Shows(true);
-        rig.Click("Main Menu/Settings Panel/Card/Sound Switch");
+        rig.Click("Main Menu/Settings Panel/Card/Audio/Sound/Sound Switch");
         rig.Step(60);
         Shows(false);
         rig.Press(Key.Escape);
@@ -230,9 +232,10 @@ public class MainMenuTests
         Assert.Equal((int)Difficulty.Veteran, PrefKeys.Difficulty.Read(rig.Engine.Prefs));
 
         rig.Click("Main Menu/Buttons/Settings");
-        DifficultyPicker row = rig.Object("Main Menu/Settings Panel/Card/Difficulty").GetComponent<DifficultyPicker>()!;
+        rig.Click("Main Menu/Settings Panel/Card/Tabs/Gameplay");
+        DifficultyPicker row = rig.Object("Main Menu/Settings Panel/Card/Gameplay/Difficulty/Difficulty").GetComponent<DifficultyPicker>()!;
         Assert.Equal(Difficulty.Veteran, row.Shown);
-        rig.Click("Main Menu/Settings Panel/Card/Difficulty/Recruit");
+        rig.Click("Main Menu/Settings Panel/Card/Gameplay/Difficulty/Difficulty/Recruit");
         Assert.Equal(Difficulty.Recruit, DifficultyChoice.Current(rig.Engine.Prefs));
         Assert.Equal(Difficulty.Recruit, row.Shown);
 
@@ -250,12 +253,13 @@ public class MainMenuTests
         Assert.Equal(1, rig.Journal("show test/rect"));
 
         rig.Click("Main Menu/Buttons/Settings");
-        rig.Click("Main Menu/Settings Panel/Card/Remove Ads");
+        rig.Click("Main Menu/Settings Panel/Card/Tabs/Gameplay");
+        rig.Click("Main Menu/Settings Panel/Card/Gameplay/Adverts/Remove Ads");
 
         Assert.Equal(1, PrefKeys.RemoveAds.Read(rig.Engine.Prefs));
         Assert.Equal(1, rig.Journal("hide test/top"));
         Assert.Equal(1, rig.Journal("hide test/rect"));
-        Button button = rig.Object("Main Menu/Settings Panel/Card/Remove Ads").GetComponent<Button>()!;
+        Button button = rig.Object("Main Menu/Settings Panel/Card/Gameplay/Adverts/Remove Ads").GetComponent<Button>()!;
         Assert.False(button.Interactable);
         rig.Open(MainMenuScene.Name);
         Assert.Equal(1, rig.Journal("show test/rect"));
