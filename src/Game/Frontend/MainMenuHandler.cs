@@ -74,7 +74,11 @@ public sealed class MainMenuHandler : Component
 
     ToggleController? SoundSwitch => soundToggleButton?.GetComponent<ToggleController>();
 
-    protected override void OnCreate() => source = GetComponent<AudioSource>() ?? Object.AddComponent<AudioSource>();
+    protected override void OnCreate()
+    {
+        source = GetComponent<AudioSource>() ?? Object.AddComponent<AudioSource>();
+        source.Bus = AudioBus.Interface;
+    }
 
     protected override void Start()
     {
