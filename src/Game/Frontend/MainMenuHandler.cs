@@ -180,12 +180,15 @@ public sealed class MainMenuHandler : Component
     {
         Click();
         SettingPanel?.SetActive(true);
+        // The settings fill the screen; the medium rectangle would lie over their rows.
+        AdsManager.Instance.HideAdmobBannerRectangle();
     }
 
     public void BackButton()
     {
         Click();
         SettingPanel?.SetActive(false);
+        AdsManager.Instance.ShowBannerRectangle();
     }
 
     public void MoreGames()

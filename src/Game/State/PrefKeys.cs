@@ -110,14 +110,10 @@ public static class PrefKeys
     /// <summary>0 small, 1 medium, 2 large.</summary>
     public static readonly SettingPref CaptionSize = Choice("CaptionSize", 3, 1);
     public static readonly SettingPref CaptionBacking = On("CaptionBacking", true);
-    /// <summary>Interface and HUD text, 1 to 1.5.</summary>
-    public static readonly SettingPref TextScale = Range("TextScale", 1f, 1.5f, 1f);
     public static readonly SettingPref CameraBob = Range("CameraBob", 0f, 1f, 1f);
     /// <summary>Index in <see cref="VideoChoices.CrosshairColors"/>.</summary>
     public static readonly SettingPref CrosshairColor = Choice("CrosshairColor", VideoChoices.CrosshairColors.Length, 0);
     public static readonly SettingPref CrosshairSize = Range("CrosshairSize", 0.5f, 2f, 1f);
-    /// <summary>Friend, foe and objective markers told apart by shape as well as colour.</summary>
-    public static readonly SettingPref ColourSafeMarkers = On("ColourSafeMarkers", false);
 
     /// <summary>Every setting above, in order of <see cref="SettingPref.Index"/>.</summary>
     public static IReadOnlyList<SettingPref> Settings => settings;

@@ -258,7 +258,8 @@ public class MainMenuTests
 
         Assert.Equal(1, PrefKeys.RemoveAds.Read(rig.Engine.Prefs));
         Assert.Equal(1, rig.Journal("hide test/top"));
-        Assert.Equal(1, rig.Journal("hide test/rect"));
+        // The settings took the medium rectangle down when they opened.
+        Assert.Equal(2, rig.Journal("hide test/rect"));
         Button button = rig.Object("Main Menu/Settings Panel/Card/Gameplay/Adverts/Remove Ads").GetComponent<Button>()!;
         Assert.False(button.Interactable);
         rig.Open(MainMenuScene.Name);

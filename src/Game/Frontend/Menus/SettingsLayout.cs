@@ -11,15 +11,16 @@ namespace HollowRidge.Game.Frontend.Menus;
 internal sealed class SettingsLayout
 {
     public const float RowHeight = 50f;
-    const float CaptionWidth = 250f;
+    readonly float CaptionWidth;
 
     readonly SceneObject parent;
     readonly float left;
     readonly float width;
     float y;
 
-    public SettingsLayout(SceneObject parent, float left, float top, float width)
+    public SettingsLayout(SceneObject parent, float left, float top, float width, float captionWidth = 200f)
     {
+        CaptionWidth = captionWidth;
         this.parent = parent;
         this.left = left;
         this.width = width;
@@ -62,7 +63,9 @@ internal sealed class SettingsLayout
     public OptionPicker ChoiceRow(string name, string caption, string[] options, Action<int> chosen)
     {
         SceneObject row = Row(name, caption);
-        return Choices(row, new Vector2(ControlLeft - left, 0), ControlWidth, RowHeight - 6f, options, chosen, 17f);
+        // Long rows of choices take smaller letters so every label fits its button.
+        float font = options.Length >= 4 ? 13f : options.Length == 3 ? 15f : 17f;
+        return Choices(row, new Vector2(ControlLeft - left, 0), ControlWidth, RowHeight - 6f, options, chosen, font);
     }
 
     /// <summary>Buttons side by side from <paramref name="at"/> (the parent's top left), <paramref name="total"/> wide.</summary>

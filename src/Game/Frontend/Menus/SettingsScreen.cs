@@ -140,7 +140,7 @@ public static class SettingsScreen
     static SceneObject Audio(SceneObject card, SettingsMenu screen)
     {
         SceneObject s = Section(card, "Audio");
-        var column = new SettingsLayout(s, 190, Top, 800);
+        var column = new SettingsLayout(s, 190, Top, 800, 250f);
         SceneObject sound = column.Row("Sound", "Sound");
         screen.SoundSwitch = MainMenuPanels.SoundSwitch(sound, new Vector2(0, 2));
         screen.SoundSwitch.Changed += screen.SoundSwitched;
@@ -155,7 +155,7 @@ public static class SettingsScreen
     static SceneObject Gameplay(SceneObject card, SettingsMenu screen, MainMenuHandler? menu)
     {
         SceneObject s = Section(card, "Gameplay");
-        var column = new SettingsLayout(s, 190, Top, 800);
+        var column = new SettingsLayout(s, 190, Top, 800, 250f);
         Choice(column, screen, "Pause Freezes", "Pause freezes the battle", PrefKeys.PauseFreezesBattle, "Off", "On");
         column.Note("Pause Note", "Off: pausing stops only the mission clock, and the enemy keeps moving. On: the whole battle stands still while the pause panel is up.");
         if (menu is null) return s;
@@ -176,8 +176,6 @@ public static class SettingsScreen
         Choice(left, screen, "Captions", "Captions", PrefKeys.Captions, "Off", "On");
         Choice(left, screen, "Caption Size", "Caption size", PrefKeys.CaptionSize, "Small", "Medium", "Large");
         Choice(left, screen, "Caption Backing", "Caption backing", PrefKeys.CaptionBacking, "Off", "On");
-        Slider(left, screen, "Text Scale", "Text size", PrefKeys.TextScale, Percent);
-        Choice(left, screen, "Colour Safe", "Colour-safe markers", PrefKeys.ColourSafeMarkers, "Off", "On");
 
         var right = new SettingsLayout(s, 610, Top, 530);
         Slider(right, screen, "Camera Bob", "Camera bob", PrefKeys.CameraBob, Percent);
