@@ -9,30 +9,39 @@ namespace HollowRidge.Game.Replay;
 /// </summary>
 public static class PlaySettings
 {
-    static readonly string[] ints = BuildIntKeys();
-    static readonly string[] floats = [PrefKeys.Sensitivity.Name];
+    static readonly string[] keys = BuildKeys();
 
-    static string[] BuildIntKeys()
+    static string[] BuildKeys()
     {
         var keys = new List<string>
         {
             PrefKeys.Difficulty.Name, PrefKeys.Mode.Name, PrefKeys.Gun.Name, PrefKeys.Player.Name,
             PrefKeys.GameType.Name, PrefKeys.TotalEarning.Name, PrefKeys.Cash.Name, PrefKeys.RemoveAds.Name,
             PrefKeys.UnlockedMode.Name, PrefKeys.UnlockedModeOneLevel.Name, PrefKeys.UnlockedModeTwoLevel.Name,
-            PrefKeys.LevelsWonModeOne.Name, PrefKeys.LevelsWonModeTwo.Name,
+            PrefKeys.LevelsWonModeOne.Name, PrefKeys.LevelsWonModeTwo.Name, PrefKeys.Sensitivity.Name, PrefKeys.Bindings.Name,
         };
         for (int gun = 1; gun <= PrefKeys.OwnershipKeyCount; gun++) keys.Add(PrefKeys.GunOwned(gun).Name);
+        // The settings screen's: aim and crouch toggles, inverted look, whether pause stops the battle...
+        foreach (SettingPref setting in PrefKeys.Settings) keys.Add(setting.Name);
         return [.. keys];
     }
 
     public static List<ReplaySetting> Capture(Prefs prefs)
     {
-        var settings = new List<ReplaySetting>();
-        foreach (string key in ints)
-            settings.Add(prefs.HasKey(key) ? new(key, ReplaySettingKind.Int, prefs.GetInt(key, 0), 0f, null) : new(key, ReplaySettingKind.Absent, 0, 0f, null));
-        foreach (string key in floats)
-            settings.Add(prefs.HasKey(key) ? new(key, ReplaySettingKind.Float, 0, prefs.GetFloat(key, 0f), null) : new(key, ReplaySettingKind.Absent, 0, 0f, null));
+        var settings = new List<ReplaySetting>(keys.Length);
+        foreach (string key in keys) settings.Add(CaptureKey(prefs, key));
         return settings;
+    }
+
+    // A key holds one value of one type, and a read of another type gives the caller's default
+    // back: a key of a type reads the same whatever default is asked for.
+    static ReplaySetting CaptureKey(Prefs prefs, string key)
+    {
+        if (!prefs.HasKey(key)) return new(key, ReplaySettingKind.Absent, 0, 0f, null);
+        if (prefs.GetInt(key, 1) == prefs.GetInt(key, 2)) return new(key, ReplaySettingKind.Int, prefs.GetInt(key, 0), 0f, null);
+        float f = prefs.GetFloat(key, 1f);
+        if (BitConverter.SingleToInt32Bits(f) == BitConverter.SingleToInt32Bits(prefs.GetFloat(key, 2f))) return new(key, ReplaySettingKind.Float, 0, f, null);
+        return new(key, ReplaySettingKind.Text, 0, 0f, prefs.GetString(key, ""));
     }
 
     public static void Apply(IEnumerable<ReplaySetting> settings, Prefs prefs)
