@@ -38,6 +38,9 @@ public sealed class DebriefLog : Component
     public readonly List<Hit> Hits = new(64);
     public readonly List<ObjectiveDone> Objectives = new(8);
 
+    /// <summary>Where the player fell, if they did.</summary>
+    public Vector3? PlayerFell { get; private set; }
+
     /// <summary>Seconds of the mission clock (from Play), the time every mark is stamped with.</summary>
     public float MissionTime => UIManager.Instance?.MissionSeconds ?? 0f;
 
@@ -84,6 +87,7 @@ public sealed class DebriefLog : Component
     {
         if (vitals is null) return;
         float hp = vitals.hitPoints;
+        if (vitals.isDead && PlayerFell is null) PlayerFell = player.Node.Position;
         if (lastHitPoints >= 0f && hp < lastHitPoints)
         {
             // The HUD's damage hint points from the view to the attacker: its bearing says where from.

@@ -13,7 +13,8 @@ namespace HollowRidge.Game.Replay;
 /// through every map pixel (shaded by height, lit from the north-west), with the mission's marks on
 /// top: the path coloured from blue (start) to red (end), soldiers first seen (amber rings), where
 /// they fell (crosses, magenta for a headshot), where the player was hit (red, with a line from
-/// where the shot came), and the objectives numbered in order where they were done.
+/// where the shot came; a red cross where the player fell), and the objectives numbered in order
+/// where they were done.
 /// </summary>
 public static class DebriefMap
 {
@@ -61,6 +62,7 @@ public static class DebriefMap
         y = Legend(page, x, y, Fell, "Soldier fell");
         y = Legend(page, x, y, Headshot, "Fell to a headshot");
         y = Legend(page, x, y, Hurt, "Player hit, line from the shooter");
+        if (notes.PlayerFell is not null) y = Legend(page, x, y, Hurt, "Player fell (the red cross)");
         Legend(page, x, y, Goal, "Objective done, in order");
         return page;
     }
@@ -210,6 +212,12 @@ public static class DebriefMap
             Vector2 p = ToPixel(kill.Position, min, side, n);
             map.Cross(p.X + 1, p.Y + 1, 3.2f * scale, 1.8f * scale, shadow);
             map.Cross(p.X, p.Y, 3.2f * scale, 1.6f * scale, kill.Headshot ? Headshot : Fell);
+        }
+        if (notes.PlayerFell is { } fell)
+        {
+            Vector2 p = ToPixel(fell, min, side, n);
+            map.Disc(p.X, p.Y, 7f * scale, new Color(20, 20, 20, 200));
+            map.Cross(p.X, p.Y, 4.5f * scale, 2.2f * scale, Hurt);
         }
         foreach (DebriefLog.ObjectiveDone o in notes.Objectives)
         {
