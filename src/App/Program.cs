@@ -116,6 +116,7 @@ public static class Program
             FixedFrameTime = line.Frames > 0 ? 1f / 60f : 0f,
         });
         Presentation.Install(host, engine);
+        ReplayRun.KeepOnClose(host, engine);
         host.WindowOpened += () => engine.Scenes.LoadImmediately(scene);
         return host.Run(engine, (RaylibPlatform)platform);
     }

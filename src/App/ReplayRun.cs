@@ -31,6 +31,10 @@ public static class ReplayRun
         });
     }
 
+    /// <summary>Closing the window mid-mission keeps the mission's replay, as leaving it for the menu does.</summary>
+    public static void KeepOnClose(RaylibHost host, GameEngine engine) =>
+        host.WindowClosing += () => engine.FindComponent<ReplayRecorder>()?.Leave();
+
     public static int Run(CommandLine line)
     {
         Replay replay;

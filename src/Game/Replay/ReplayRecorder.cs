@@ -49,7 +49,10 @@ public sealed class ReplayRecorder : Component
     // Leaving the scene (or closing the game) mid-mission: the step the player left in is dropped,
     // since the scene switch it asked for is not part of play, and the run ends where the step
     // before it did.
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Leave();
+
+    /// <summary>Ends the recording of a mission the player is leaving (the scene unloads, or the window closes).</summary>
+    public void Leave()
     {
         if (!Recording || replay.Frames.Count == 0) return;
         int last = replay.Frames.Count - 1;
