@@ -61,5 +61,5 @@ public static class BlockFont
     };
 
     /// <summary>The rows of <paramref name="c"/>, '#' for a dot; null for a space or a mark the font lacks.</summary>
-    public static string[]? Glyph(char c) => glyphs.TryGetValue(c, out string[]? g) ? g : null;
+    public static string[]? Glyph(char c) => glyphs.TryGetValue(c is '–' or '—' ? '-' : c is '×' ? 'X' : c, out string[]? g) ? g : null;
 }

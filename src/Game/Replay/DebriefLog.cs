@@ -12,15 +12,15 @@ namespace HollowRidge.Game.Replay;
 
 /// <summary>
 /// Notes what the debrief map shows while a mission plays (live or from a replay): the player's
-/// path, where each soldier was first in the player's plain view, where each fell (and whether to a
-/// headshot), where the player was hit and from where, and when each objective was done. It only
+/// path, where each hostile soldier was first in the player's plain view, where each soldier fell
+/// (an ally too; a hostile one maybe to a headshot), where the player was hit and from where, and when each objective was done. It only
 /// looks: nothing it does changes play.
 /// </summary>
 public sealed class DebriefLog : Component
 {
     public readonly record struct PathPoint(float Time, Vector3 Position);
     public readonly record struct Sighting(float Time, Vector3 Position);
-    public readonly record struct Kill(int Step, float Time, string Name, Vector3 Position, bool Headshot);
+    public readonly record struct Kill(int Step, float Time, string Name, Vector3 Position, bool Headshot, bool Ally);
     public readonly record struct Hit(float Time, Vector3 Position, Vector3 From, float Damage);
     public readonly record struct ObjectiveDone(int Number, ObjectiveTypes Type, float Time, Vector3 Position);
 
@@ -137,8 +137,8 @@ public sealed class DebriefLog : Component
         Vector3 forward = vitals?.viewNode?.Forward ?? player.Node.Forward;
         foreach (NpcHealth s in scan)
         {
-            if (s.GetComponent<AI>() is { } ai && !PilotObjectives.IsHostile(ai)) continue;
             if (known.Add(s)) s.Died += Fell;
+            if (s.GetComponent<AI>() is { } ai && !PilotObjectives.IsHostile(ai)) continue;
             if (s.IsDead || seen.Contains(s)) continue;
             Vector3 to = s.Node.Position - eye;
             float d = to.Length();
@@ -155,6 +155,7 @@ public sealed class DebriefLog : Component
         bool headshot = GlobalScript.headShotcounter > lastHeadshots;
         lastHeadshots = GlobalScript.headShotcounter;
         int step = Time.FrameCount;
-        Kills.Add(new Kill(step, MissionTime, soldier.Object.Name, soldier.Node.Position, headshot));
+        bool ally = soldier.GetComponent<AI>() is { factionNum: Factions.PlayerSide };
+        Kills.Add(new Kill(step, MissionTime, soldier.Object.Name, soldier.Node.Position, headshot && !ally, ally));
     }
 }

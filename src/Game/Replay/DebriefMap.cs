@@ -19,7 +19,7 @@ namespace HollowRidge.Game.Replay;
 public static class DebriefMap
 {
     public static readonly Color Start = new(90, 200, 255), Seen = new(255, 190, 40), Fell = new(250, 250, 250),
-        Headshot = new(255, 70, 220), Hurt = new(255, 60, 50), Goal = new(255, 255, 255);
+        Headshot = new(255, 70, 220), Hurt = new(255, 60, 50), Goal = new(255, 255, 255), AllyFell = new(92, 168, 255);
 
     /// <summary>Metres of the level around the marks the map shows at least.</summary>
     const float Margin = 20f, MinSide = 70f;
@@ -61,6 +61,7 @@ public static class DebriefMap
         y = Legend(page, x, y, Seen, "Soldier first seen");
         y = Legend(page, x, y, Fell, "Soldier fell");
         y = Legend(page, x, y, Headshot, "Fell to a headshot");
+        y = Legend(page, x, y, AllyFell, "Ally fell");
         y = Legend(page, x, y, Hurt, "Player hit, line from the shooter");
         if (notes.PlayerFell is not null) y = Legend(page, x, y, Hurt, "Player fell (the red cross)");
         Legend(page, x, y, Goal, "Objective done, in order");
@@ -211,7 +212,7 @@ public static class DebriefMap
         {
             Vector2 p = ToPixel(kill.Position, min, side, n);
             map.Cross(p.X + 1, p.Y + 1, 3.2f * scale, 1.8f * scale, shadow);
-            map.Cross(p.X, p.Y, 3.2f * scale, 1.6f * scale, kill.Headshot ? Headshot : Fell);
+            map.Cross(p.X, p.Y, 3.2f * scale, 1.6f * scale, kill.Ally ? AllyFell : kill.Headshot ? Headshot : Fell);
         }
         if (notes.PlayerFell is { } fell)
         {

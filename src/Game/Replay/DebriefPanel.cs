@@ -47,7 +47,7 @@ public static class DebriefPanel
         y += 12f;
         Legend(card, ref y, DebriefMap.TimeColour(0.5f), "Path: blue at the start, red at the end");
         Legend(card, ref y, DebriefMap.Seen, "Soldier first seen");
-        Legend(card, ref y, DebriefMap.Fell, "Soldier fell (magenta: headshot)");
+        Legend(card, ref y, DebriefMap.Fell, "Soldier fell (magenta: headshot, blue: an ally)");
         Legend(card, ref y, DebriefMap.Hurt, "Player hit, with a line from the shooter");
         Legend(card, ref y, DebriefMap.Goal, "Objective done, numbered in order");
 

@@ -31,6 +31,8 @@ public sealed class DebriefTests
         DebriefLog notes = engine.FindComponent<DebriefLog>()!;
         Assert.True(notes.Path.Count > 20);
         Assert.True(notes.Kills.Count >= result.Kills, $"{notes.Kills.Count} falls noted, {result.Kills} kills counted");
+        int hostileFalls = notes.Kills.Count(k => !k.Ally);
+        Assert.True(hostileFalls >= result.PlayerKills, $"{hostileFalls} hostile soldiers fell, the player shot {result.PlayerKills}");
         Assert.Equal(ObjectiveHandler.instance!.AllObjectives[0].All.Length, notes.Objectives.Count);
         for (int i = 1; i < notes.Objectives.Count; i++) Assert.True(notes.Objectives[i].Time >= notes.Objectives[i - 1].Time);
         Assert.NotEmpty(notes.Sightings);
