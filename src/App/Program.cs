@@ -176,6 +176,8 @@ public static class Program
             }
             Console.WriteLine($"seed {engine.Random.Seed} (--seed {engine.Random.Seed} plays this run again)");
             AutoplayCampaign.Report report = AutoplayCampaign.Run(engine, content, levels, proveProgression: line.AutoplayAll, journals: !line.AutoplayAll, Console.Out);
+            // A run that ended in a death stops before the failure panel: its replay ends here.
+            engine.FindComponent<Game.Replay.ReplayRecorder>()?.Leave();
             return report.Passed ? 0 : 1;
         }
     }

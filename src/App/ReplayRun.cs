@@ -22,7 +22,10 @@ public static class ReplayRun
         {
             try
             {
-                log.Info($"Replay saved: {folder.Save(replay)}");
+                string file = folder.Save(replay);
+                log.Info($"Replay saved: {file}");
+                // The scripted player's run, failing or not, can be played again from it.
+                if (line.Autoplay) Console.WriteLine($"replay: {file}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
