@@ -71,7 +71,16 @@ public static class ReplayRun
         using var engine = new GameEngine(ReplayPlayback.EngineOptionsFor(replay, log, new HeadlessPlatform()));
         GameScenes.RegisterAll(engine, options => ReplayPlayback.AddTo(options, replay));
         Console.WriteLine($"replay: {Describe(replay)}");
-        ReplayResult result = ReplayPlayback.RunHeadless(engine, replay);
+        ReplayResult result;
+        try
+        {
+            result = ReplayPlayback.RunHeadless(engine, replay);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"hollow-ridge: the replay could not be played: {e.Message}");
+            return 1;
+        }
         if (result.Drift is not null)
         {
             Console.Error.WriteLine($"hollow-ridge: {result.Drift}");

@@ -143,6 +143,20 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Contains("cut short", refused.Message);
     }
 
+    [Fact]
+    public void A_change_to_the_content_makes_another_build()
+    {
+        string content = Path.Combine(folder, "content");
+        Directory.CreateDirectory(Path.Combine(content, "levels"));
+        File.WriteAllText(Path.Combine(content, "levels", "mode1.json"), "{\"time\": 150}");
+        File.WriteAllText(Path.Combine(content, "weapons.json"), "{}");
+        string before = ReplayBuild.Compute(content);
+        Assert.Equal(before, ReplayBuild.Compute(content));
+
+        File.WriteAllText(Path.Combine(content, "levels", "mode1.json"), "{\"time\": 151}");
+        Assert.NotEqual(before, ReplayBuild.Compute(content));
+    }
+
     [Theory]
     [InlineData("/data", "/home/ann", "/data/hollow-ridge/replays")]
     [InlineData(null, "/home/ann", "/home/ann/.local/share/hollow-ridge/replays")]
