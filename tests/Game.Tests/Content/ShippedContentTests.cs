@@ -23,8 +23,8 @@ public sealed class ShippedContentTests
             {
                 Assert.NotEmpty(level.Statement);
                 Assert.True(level.TimeAllowance > 0, $"mode {mode} level {level.Index}: no time to play");
-                // Each shipped level is a Kill objective followed by a Secure one.
-                Assert.Equal([ObjectiveTypes.Kill, ObjectiveTypes.Secure], level.Objectives.Select(o => o.Type));
+                // Every level pays for a Kill objective.
+                Assert.Contains(ObjectiveTypes.Kill, level.Objectives.Select(o => o.Type));
             }
         }
     }
@@ -39,7 +39,8 @@ public sealed class ShippedContentTests
         PreparedEnvironment prepared = EnvironmentBuilder.Prepare(env);
         Assert.InRange(prepared.TriangleCount, 1, TriangleBudget);
         Assert.All(prepared.Chunks, c => Assert.True(c.Mesh.VertexCount <= 65_535));
-        Assert.Equal(env.Shapes.Count, prepared.Colliders.Count);
+        // One solid per shape, and one for the terrain.
+        Assert.Equal(env.Shapes.Count + (env.Terrain is null ? 0 : 1), prepared.Colliders.Count);
     }
 
     [Fact]

@@ -184,8 +184,8 @@ public sealed class GamePlaySceneTests
         GamePlayScene.Configure(engine, 2, 0);
         engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
         engine.Step(Frame);
-        int allowance = ContentLoader.Load(options.ContentRoot, options.Templates).LevelsFor(2)!.Levels[0].TimeAllowance;
-        Assert.Equal(["rig Player", "hud", $"timer {allowance}"], calls);
+        IEnumerable<int> allowances = ContentLoader.Load(options.ContentRoot, options.Templates).LevelsFor(2)!.Levels.Select(l => l.TimeAllowance);
+        Assert.Equal(["rig Player", "hud", $"timer {string.Join(",", allowances)}"], calls);
         MissionStatics.Reset();
     }
 }
