@@ -1,4 +1,5 @@
 using System.Globalization;
+using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Mission;
@@ -18,11 +19,14 @@ public sealed partial class UIManager
         score = ReadWholeNumber(TotalKill?.Text) * EarningPerKill;
         if (LevelEarning is not null) LevelEarning.Content = score.ToString(CultureInfo.InvariantCulture);
 
-        PrefKeys.TotalEarning.Write(Engine.Prefs, PrefKeys.TotalEarning.Read(Engine.Prefs) + score);
+        PrefKeys.TotalEarning.Write(Engine.Prefs, Earnings.Add(PrefKeys.TotalEarning.Read(Engine.Prefs), score));
         if (TotalEarning is not null)
             TotalEarning.Content = PrefKeys.TotalEarning.Read(Engine.Prefs).ToString(CultureInfo.InvariantCulture);
         ShowResultCounters();
+        if (missionTime is not null) missionTime.Content = ClockText.Format(MissionSeconds);
 
+        // Recorded before the unlock rules, which may wrap the level index.
+        LevelWins.Record(Engine.Prefs, PrefKeys.Mode.Read(Engine.Prefs), GlobalScript.CurrLevelIndex);
         LevelProgress.ApplyTo(Engine.Prefs);
         Adverts.ShowVidoraAds();
         Adverts.ShowBannerRectangle();
@@ -34,13 +38,24 @@ public sealed partial class UIManager
         FailedRuns++;
         Engine.Clock.TimeScale = 0f;
         ShowResultCounters();
+        if (failReason is not null) failReason.Content = FailureReason();
         FailPanel?.SetActive(true);
         Adverts.ShowVidoraAds();
         Adverts.ShowBannerRectangle();
     }
 
+    /// <summary>Why the mission failed: a death counts over the clock, since the clock keeps running behind it.</summary>
+    public string FailureReason()
+    {
+        IHudPlayerStatus? player = PlayerStatus;
+        bool killed = player?.IsDead ?? !GlobalScript.isTimeOver;
+        return MissionReport.FailureReason(killed, player?.KillingBlow ?? default, player?.KillerPosition ?? default, sectors);
+    }
+
     void ShowResultCounters()
     {
+        if (accuracy is not null)
+            accuracy.Content = MissionReport.Accuracy(PlayerStatus?.ShotsFired ?? 0, PlayerStatus?.ShotsLanded ?? 0);
         if (headShots is not null) headShots.Content = GlobalScript.headShotcounter.ToString(CultureInfo.InvariantCulture);
         if (enemyKills is not null) enemyKills.Content = GlobalScript.enemyKillcounter.ToString(CultureInfo.InvariantCulture);
     }

@@ -58,6 +58,8 @@ public static class MissionHudBuilder
         BuildAmmo(root, hud);
         BuildAutoAim(root, hud);
         BuildPopups(root, hud, manager);
+        KeepClearOfTopBanner(root, canvas);
+        BuildAllyTags(root, canvas);
 
         Canvas fadeCanvas = UiBuilder.Canvas(engine, "Level Fade", CanvasMode.ScreenOverlay, FadeOrder);
         Image fade = UiBuilder.Image(fadeCanvas.Object, "Fade", Color.Black);
@@ -211,6 +213,34 @@ public static class MissionHudBuilder
         return hint;
     }
 
+    static void BuildAllyTags(SceneObject root, Canvas canvas)
+    {
+        AllyTags tags = root.AddComponent<AllyTags>();
+        tags.Canvas = canvas;
+        for (int i = 0; i < 8; i++)
+        {
+            UiRect tag = UiBuilder.Group(root, "Ally Tag " + (i + 1));
+            tag.Place(Vector2.Zero, Vector2.Zero, new Vector2(40, 30), new Vector2(0.5f, 1f));
+            Image mark = UiBuilder.Image(tag.Object, "Mark", HudStyle.Ally, HudSprites.ChevronSprite);
+            mark.RaycastTarget = false;
+            mark.Rect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(26, 18), new Vector2(0.5f, 1f));
+            Text label = HudStyle.Caption(tag.Object, "Label", "ALLY", HudStyle.Ally, 13f, TextAnchor.LowerCenter);
+            label.Shadow = true;
+            label.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(60, 16), new Vector2(0.5f, 1f));
+            tag.Object.SetActive(false);
+            tags.Tags.Add(tag);
+        }
+    }
+
+    // A banner advert on the top edge would hide the clock: the top widgets step down below it.
+    static void KeepClearOfTopBanner(SceneObject root, Canvas canvas)
+    {
+        BannerClearance clearance = root.AddComponent<BannerClearance>();
+        clearance.Canvas = canvas;
+        foreach (string name in (string[])["Clock", "Objective", "Pause"])
+            if (root.Node.Find(name)?.Object.GetComponent<UiRect>() is { } rect) clearance.Add(rect);
+    }
+
     static void Mirror(SceneObject on, HudLabel label, Text text)
     {
         HudLabelView view = on.AddComponent<HudLabelView>();
@@ -286,6 +316,15 @@ public static class MissionHudBuilder
         view.AmmoValue = ammo;
         view.ReserveValue = reserve;
         view.ReloadingMark = reloading.Object;
+
+        // Beside the auto-aim ring, over the ammunition it is about.
+        Image note = HudStyle.ChipBox(root, "Not Owned", Vector2.One, new Vector2(-122, -132), new Vector2(330, 40));
+        note.Rect.Pivot = Vector2.One;
+        Text noteText = UiBuilder.Label(note.Object, "Text", "", 18f, HudStyle.Amber, TextAnchor.MiddleCenter, FontStyle.Bold);
+        noteText.Rect.Fill();
+        note.Object.SetActive(false);
+        view.NotOwnedGroup = note.Object;
+        view.NotOwnedText = noteText;
     }
 
     static void BuildAutoAim(SceneObject root, MissionHud hud)
