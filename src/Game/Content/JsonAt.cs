@@ -156,7 +156,7 @@ public readonly struct JsonAt
         }
         if (!IsSane(d))
         {
-            Error($"{Value.GetRawText()} is out of range: no number here may pass ±{Format(MaxMagnitude)}");
+            Error($"{Value.GetRawText()} is out of range for a float");
             return null;
         }
         float f = (float)d;
@@ -241,7 +241,7 @@ public readonly struct JsonAt
             }
             if (!IsSane(d))
             {
-                Error($"item {i} ({e.GetRawText()}) is out of range: no number here may pass ±{Format(MaxMagnitude)}");
+                Error($"item {i} ({e.GetRawText()}) is out of range for a float");
                 return null;
             }
             result[i++] = (float)d;
@@ -250,12 +250,10 @@ public readonly struct JsonAt
     }
 
     /// <summary>
-    /// No content number is larger than this. Beyond float range a value would load as infinity;
-    /// long before that it would overflow the physics and the navigation, so it is refused here.
+    /// Beyond float range a value would load as infinity and poison the physics and the
+    /// navigation, so it is refused here; the readers hold each number to its own sane bounds.
     /// </summary>
-    public const float MaxMagnitude = 1_000_000f;
-
-    public static bool IsSane(double d) => double.IsFinite(d) && Math.Abs(d) <= MaxMagnitude;
+    public static bool IsSane(double d) => double.IsFinite(d) && Math.Abs(d) <= float.MaxValue;
 
     static bool IsHex(ReadOnlySpan<char> s)
     {

@@ -32,8 +32,9 @@ public sealed class DamagedContentTests : IDisposable
 
     public static TheoryData<Damage> Damages => new()
     {
-        new("a number above float range", r => Edit(r, "guns.json", j => j["guns"]![0]!["damage"] = 1e39), "guns.json: $.guns[0].damage: 1e39 is out of range"),
-        new("a huge coordinate", r => Edit(r, "environments/mode1.json", j => j["shapes"]![0]!["center"] = new JsonArray(1e30, 0, 0)), "environments/mode1.json: $.shapes[0].center:"),
+        new("a number above float range", r => Edit(r, "guns.json", j => j["guns"]![0]!["damage"] = 1e39), "guns.json: $.guns[0].damage: 1E+39 is out of range for a float"),
+        new("a huge coordinate", r => Edit(r, "environments/mode1.json", j => j["shapes"]![0]!["center"] = new JsonArray(1e30, 0, 0)), "environments/mode1.json: $.shapes[0].center: lies too far out"),
+        new("a coordinate above float range", r => Text(r, "sectors.json", t => t.Replace("\"size\": [40, 40]", "\"size\": [1e308, 40]")), "sectors.json: $.sectors[0].size: item 0 (1e308) is out of range for a float"),
         new("20,000 shapes", r => Edit(r, "environments/mode1.json", j =>
         {
             var many = new JsonArray();

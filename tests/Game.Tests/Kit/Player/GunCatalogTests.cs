@@ -42,7 +42,7 @@ public sealed class GunCatalogTests
         { """{ "format": "something else", "version": 1, "guns": [] }""", "guns.json: $.format: expected \"hollow-ridge/guns\"" },
         { """{ "format": "hollow-ridge/guns", "version": 1, "guns": [] }""", "guns.json: $.guns: shop gun 1 is missing" },
         { Shipped().Replace("\"damage\": 26", "\"damage\": -3"), "guns.json: $.guns[0].damage: must be 0.01 or more, found -3" },
-        { Shipped().Replace("\"damage\": 26", "\"damage\": 1e39"), "guns.json: $.guns[0].damage: 1e39 is out of range" },
+        { Shipped().Replace("\"damage\": 26", "\"damage\": 1e39"), "guns.json: $.guns[0].damage: 1e39 is out of range for a float" },
         { Shipped().Replace("\"damage\": 26", "\"damage\": 26, \"damage\": 30"), "guns.json: $.guns[0].damage: given twice" },
         { Shipped().Replace("\"id\": \"smg\"", "\"id\": \"smg2\""), "guns.json: $.guns[1].id: no gun model is called \"smg2\"" },
         { Shipped().Replace("\"name\": \"P9 Service Pistol\"", "\"name\": \"\\ud800\""), "guns.json: $.guns[0].name: the string holds a lone UTF-16 surrogate" },
