@@ -33,6 +33,9 @@ public sealed class ShotDirector(ShotScript script) : Component
                 break;
             case ShotMove.Succeed: hud.InvokeSuccess(2f); break;
             case ShotMove.Fail: hud.InvokeFail(2f); break;
+            case ShotMove.Hint:
+                if (ObjectiveHandler.instance is { } h) h.AllObjectives[h.currentLevel].All[0].hint ??= "Keep to the crates as you cross the yard.";
+                break;
             case ShotMove.ExtraTime: TimeController.instance?.starton_failtime(); break;
         }
     }

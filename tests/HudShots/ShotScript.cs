@@ -14,9 +14,10 @@ public sealed record ShotScript(int Frames, params (int Frame, ShotMove Move)[] 
         "success" => new ShotScript(420, (Play, ShotMove.Play), (200, ShotMove.Kill), (210, ShotMove.Headshot), (240, ShotMove.Succeed)),
         "failure" => new ShotScript(420, (Play, ShotMove.Play), (200, ShotMove.Kill), (240, ShotMove.Fail)),
         "curtain" => new ShotScript(262, (Play, ShotMove.Play), (200, ShotMove.Kill), (201, ShotMove.Kill), (202, ShotMove.Kill)),
+        "hint" => new ShotScript(140, (5, ShotMove.Hint), (Play, ShotMove.Play)),
         "timeup" => new ShotScript(700, (Play, ShotMove.Play), (40, ShotMove.ExtraTime)),
         _ => throw new ArgumentException($"unknown HUD_PANEL '{panel}'"),
     };
 }
 
-public enum ShotMove { Play, Pause, Settings, Kill, Headshot, Succeed, Fail, ExtraTime }
+public enum ShotMove { Play, Pause, Settings, Kill, Headshot, Succeed, Fail, ExtraTime, Hint }

@@ -21,6 +21,7 @@ internal sealed unsafe class LitProgram : IDisposable
     readonly int locUnlit, locTransparent, locUvScale;
     readonly int locShadowMode, locShadowMap, locLightVp, locShadowTexel, locShadowBias, locNormalOffset;
     readonly int locDynamic, locDynShadowMap, locDynLightVp, locDynShadowBias;
+    readonly GradeUniforms grade;
     float unlit = -1f, transparent = -1f;
     Vector2 uvScale = new(float.NaN);
 
@@ -49,6 +50,7 @@ internal sealed unsafe class LitProgram : IDisposable
         locDynShadowMap = Rl.GetShaderLocation(s, "dynShadowMap");
         locDynLightVp = Rl.GetShaderLocation(s, "dynLightVP");
         locDynShadowBias = Rl.GetShaderLocation(s, "dynShadowBias");
+        grade = new GradeUniforms(s);
         Rl.SetShaderValue(s, locShadowMap, StaticShadowUnit, ShaderUniformDataType.Int);
         Rl.SetShaderValue(s, locDynShadowMap, DynamicShadowUnit, ShaderUniformDataType.Int);
     }
@@ -66,6 +68,7 @@ internal sealed unsafe class LitProgram : IDisposable
         Rl.SetShaderValue(s, locViewPos, eye, ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(s, locFogColor, RaylibConvert.ToVector3(lighting.FogColor), ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(s, locFogDensity, MathF.Max(0f, lighting.FogDensity), ShaderUniformDataType.Float);
+        grade.Set(s, lighting.Grade);
     }
 
     /// <summary>0: no shadows, 1: one tap, 2: four filtered taps.</summary>

@@ -6,6 +6,20 @@ namespace HollowRidge.Engine.Raylib.Rendering;
 /// </summary>
 internal static class ShaderSources
 {
+    // The place's colour grade, last in every colour path: tint, then saturation around the
+    // pixel's luminance, then contrast around mid grey.
+    const string GradeFunction = """
+        uniform vec3 gradeTint;
+        uniform float gradeSaturation;
+        uniform float gradeContrast;
+        vec3 grade(vec3 c)
+        {
+            c *= gradeTint;
+            c = mix(vec3(dot(c, vec3(0.2126, 0.7152, 0.0722))), c, gradeSaturation);
+            return clamp((c - 0.5) * gradeContrast + 0.5, 0.0, 1.0);
+        }
+        """;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -60,6 +74,7 @@ internal static class ShaderSources
         uniform mat4 dynLightVP;
         uniform float dynShadowBias;
         out vec4 finalColor;
+        """ + "\n" + GradeFunction + "\n" + """
 
         float tap(sampler2D map, vec2 uv, float depth, float bias)
         {
@@ -92,7 +107,7 @@ internal static class ShaderSources
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             float alpha = transparent > 0.5 ? base.a : 1.0;
-            if (unlit > 0.5) { finalColor = vec4(base.rgb, alpha); return; }
+            if (unlit > 0.5) { finalColor = vec4(grade(base.rgb), alpha); return; }
             vec3 n = normalize(fragNormal);
             float ndl = max(dot(n, -sunDir), 0.0);
             float shadow = 1.0;
@@ -104,7 +119,7 @@ internal static class ShaderSources
             }
             vec3 lit = base.rgb * (ambientColor + sunColor * (ndl * shadow));
             float fd = fogDensity * length(fragPosition - viewPos);
-            finalColor = vec4(mix(lit, fogColor, 1.0 - exp(-fd * fd)), alpha);
+            finalColor = vec4(grade(mix(lit, fogColor, 1.0 - exp(-fd * fd))), alpha);
         }
         """;
 
@@ -131,6 +146,7 @@ internal static class ShaderSources
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         out vec4 finalColor;
+        """ + "\n" + GradeFunction + "\n" + """
         void main()
         {
             vec3 d = normalize(direction);
@@ -138,7 +154,7 @@ internal static class ShaderSources
             c = mix(fogColor, c, smoothstep(-0.03, 0.1, d.y));
             float s = max(dot(d, -sunDir), 0.0);
             c += sunColor * (0.25 * pow(s, 48.0) + smoothstep(0.9994, 0.9998, s));
-            finalColor = vec4(c, 1.0);
+            finalColor = vec4(grade(c), 1.0);
         }
         """;
 

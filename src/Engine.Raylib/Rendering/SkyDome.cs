@@ -12,6 +12,7 @@ internal sealed unsafe class SkyDome : IDisposable
     readonly Mesh sphere;
     Material material;
     readonly int locTop, locHorizon, locFog, locSunDir, locSunColor;
+    readonly GradeUniforms grade;
 
     public SkyDome()
     {
@@ -23,6 +24,7 @@ internal sealed unsafe class SkyDome : IDisposable
         locFog = Rl.GetShaderLocation(material.Shader, "fogColor");
         locSunDir = Rl.GetShaderLocation(material.Shader, "sunDir");
         locSunColor = Rl.GetShaderLocation(material.Shader, "sunColor");
+        grade = new GradeUniforms(material.Shader);
     }
 
     /// <summary>Draws inside the mirrored 3D mode, centred on the eye, at a radius inside the far plane.</summary>
@@ -34,6 +36,7 @@ internal sealed unsafe class SkyDome : IDisposable
         Rl.SetShaderValue(s, locFog, RaylibConvert.ToVector3(lighting.FogColor), ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(s, locSunDir, Vector3.Normalize(lighting.SunDirection), ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(s, locSunColor, RaylibConvert.ToVector3(lighting.SunColor), ShaderUniformDataType.Vec3);
+        grade.Set(s, lighting.Grade);
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();

@@ -20,6 +20,9 @@ public sealed class SceneLighting : Component
     public Color SkyTop { get; set; } = new(88, 136, 196);
     public Color SkyHorizon { get; set; } = new(190, 208, 222);
 
+    /// <summary>The colour grade applied at the end of the lit and sky colours.</summary>
+    public ColorGrade Grade { get; set; } = ColorGrade.None;
+
     /// <summary>Sun shadows of the static geometry, when the graphics setting allows them.</summary>
     public bool Shadows { get; set; } = true;
 }

@@ -7,4 +7,7 @@ public enum ColliderShapeKind
 
     /// <summary>A convex hull of <see cref="ColliderShape.Mesh"/> (cylinders, cones and ramps).</summary>
     ConvexMesh,
+
+    /// <summary>A surface of <see cref="ColliderShape.Mesh"/>'s triangles, solid from above (the terrain).</summary>
+    TriangleMesh,
 }

@@ -40,7 +40,7 @@ public static class ContentLoader
         foreach (string file in FilesIn(root, LevelsFolder, errors))
         {
             if (ReadFile(root, file, errors) is not { } text) continue;
-            if (LevelFileReader.Read(file, text, plan, templates, errors) is not { } modeLevels) continue;
+            if (LevelFileReader.Read(file, text, plan, templates, errors, environments) is not { } modeLevels) continue;
             if (levels.TryGetValue(modeLevels.Mode, out ModeLevels? other))
                 errors.Add(file, "$.mode", $"mode {modeLevels.Mode} already has its levels in {other.File}");
             else levels[modeLevels.Mode] = modeLevels;

@@ -5,7 +5,7 @@ using HollowRidge.Engine.Rendering;
 namespace HollowRidge.Game.Content;
 
 /// <summary>
-/// Turns an environment's shapes into merged static meshes, one set per material, and the list of
+/// Turns an environment's terrain and shapes into merged static meshes, per material and spatial tile, and the list of
 /// solid shapes for the physics. This is pure data work, safe to run while a scene loads in the
 /// background.
 /// </summary>
@@ -14,7 +14,16 @@ public static class EnvironmentBuilder
     /// <summary>A chunk is closed past this many vertices, well under the 65,535 a draw call takes.</summary>
     public const int ChunkVertexLimit = 60_000;
 
+    /// <summary>
+    /// Static geometry is merged per material within square tiles of this many metres (a sector's
+    /// size), so the renderer can cull what is out of view instead of drawing the whole place.
+    /// </summary>
+    public const float TileSize = 40f;
+
     const int CylinderSegments = 12;
+
+    /// <summary>The tile a shape's centre falls in.</summary>
+    static int Tile(float coordinate) => (int)MathF.Floor(coordinate / TileSize + 0.5f);
 
     public static PreparedEnvironment Prepare(EnvironmentDef def)
     {
@@ -27,12 +36,21 @@ public static class EnvironmentBuilder
             materials[m.Name] = new Material(m.Name, m.Color, texture) { TextureScale = new Vector2(m.TextureScale) };
         }
 
-        var builders = new Dictionary<string, MeshBuilder>(StringComparer.Ordinal);
         var chunks = new List<EnvironmentChunk>();
         var colliders = new List<ColliderShape>();
+        if (def.Terrain is { } terrain)
+        {
+            float[] heights = TerrainMesh.Heights(terrain);
+            foreach (MeshData tile in TerrainMesh.Tiles(terrain, heights, TileSize, def.Materials[terrain.Material].TextureScale))
+                chunks.Add(new EnvironmentChunk(tile, materials[terrain.Material]));
+            colliders.Add(new ColliderShape { Kind = ColliderShapeKind.TriangleMesh, Mesh = TerrainMesh.Solid(terrain, heights), Material = terrain.Material });
+        }
+
+        var builders = new Dictionary<(string Material, int X, int Z), MeshBuilder>();
         foreach (ShapeDef shape in def.Shapes)
         {
-            if (!builders.TryGetValue(shape.Material, out MeshBuilder? builder)) builders[shape.Material] = builder = new MeshBuilder();
+            var key = (shape.Material, Tile(shape.Center.X), Tile(shape.Center.Z));
+            if (!builders.TryGetValue(key, out MeshBuilder? builder)) builders[key] = builder = new MeshBuilder();
             int first = builder.VertexCount;
             builder.Transform = Placement(shape);
             AddShape(builder, shape);
@@ -40,7 +58,7 @@ public static class EnvironmentBuilder
             colliders.Add(ColliderFor(shape));
             if (builder.VertexCount > ChunkVertexLimit) Flush(shape.Material, builder, materials, chunks);
         }
-        foreach ((string material, MeshBuilder builder) in builders)
+        foreach (((string material, _, _), MeshBuilder builder) in builders)
             if (builder.VertexCount > 0) Flush(material, builder, materials, chunks);
 
         return new PreparedEnvironment(def, chunks, colliders, def.Lighting, def.Skies);

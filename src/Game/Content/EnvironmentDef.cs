@@ -15,4 +15,10 @@ public sealed class EnvironmentDef
 
     public required IReadOnlyDictionary<string, MaterialDef> Materials { get; init; }
     public required IReadOnlyList<ShapeDef> Shapes { get; init; }
+
+    /// <summary>The ground of the place, when it has one; without it the ground is flat at 0.</summary>
+    public TerrainDef? Terrain { get; init; }
+
+    /// <summary>World Y of the ground at (x, z).</summary>
+    public float GroundAt(float x, float z) => Terrain?.GroundAt(x, z) ?? 0f;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HollowRidge.Engine.Rendering;
 using HollowRidge.Game.Mission;
 
 namespace HollowRidge.Game.Content;
@@ -6,7 +7,7 @@ namespace HollowRidge.Game.Content;
 /// <summary>Reads an environment file: lighting, skies, a material table and primitive shapes.</summary>
 public static class EnvironmentReader
 {
-    static readonly string[] ShapeNames = ["box", "cylinder", "plane", "ramp"];
+    static readonly string[] ShapeNames = ["box", "cylinder", "plane", "ramp", "terrain", "wall", "building"];
 
     public static EnvironmentDef? Read(string file, string text, SectorPlan plan, ContentErrors errors)
     {
@@ -23,13 +24,13 @@ public static class EnvironmentReader
         LightingDef lighting = ReadLighting(root.Optional("lighting"));
         List<SkyMaterial> skies = ReadSkies(root.Optional("skies"));
         Dictionary<string, MaterialDef> materials = ReadMaterials(root.Required("materials"));
-        List<ShapeDef> shapes = ReadShapes(root.Required("shapes"), plan, materials);
+        (List<ShapeDef> shapes, TerrainDef? terrain) = ReadShapes(root.Required("shapes"), plan, materials);
 
         if (mode is null || name is null || errors.Count > errorsBefore) return null;
         return new EnvironmentDef
         {
             File = file, Mode = mode.Value, Name = name, Lighting = lighting, Skies = skies,
-            Materials = materials, Shapes = shapes,
+            Materials = materials, Shapes = shapes, Terrain = terrain,
         };
     }
 
@@ -43,7 +44,7 @@ public static class EnvironmentReader
 
     static LightingDef ReadLighting(JsonAt at)
     {
-        if (!at.ExpectObject("sunDirection", "sunColor", "ambient", "fogColor", "fogDensity", "skyTop", "skyHorizon")) return new LightingDef();
+        if (!at.ExpectObject("sunDirection", "sunColor", "ambient", "fogColor", "fogDensity", "skyTop", "skyHorizon", "grade")) return new LightingDef();
         JsonAt sunAt = at.Optional("sunDirection");
         Vector3? sun = sunAt.Vector3();
         if (sun is { } s && s.LengthSquared() < 1e-8f)
@@ -60,7 +61,17 @@ public static class EnvironmentReader
             FogDensity = at.Optional("fogDensity").Number(min: 0f),
             SkyTop = at.Optional("skyTop").Color(),
             SkyHorizon = at.Optional("skyHorizon").Color(),
+            Grade = ReadGrade(at.Optional("grade")),
         };
+    }
+
+    static ColorGrade? ReadGrade(JsonAt at)
+    {
+        if (!at.ExpectObject("tint", "saturation", "contrast")) return null;
+        return new ColorGrade(
+            at.Optional("tint").Color() ?? Engine.Core.Color.White,
+            at.Optional("saturation").Number(ColorGrade.MinSaturation, ColorGrade.MaxSaturation) ?? 1f,
+            at.Optional("contrast").Number(ColorGrade.MinContrast, ColorGrade.MaxContrast) ?? 1f);
     }
 
     static List<SkyMaterial> ReadSkies(JsonAt at)
@@ -97,21 +108,73 @@ public static class EnvironmentReader
         return materials;
     }
 
-    static List<ShapeDef> ReadShapes(JsonAt at, SectorPlan plan, Dictionary<string, MaterialDef> materials)
+    static (List<ShapeDef>, TerrainDef?) ReadShapes(JsonAt at, SectorPlan plan, Dictionary<string, MaterialDef> materials)
     {
         var shapes = new List<ShapeDef>();
         List<JsonAt> items = at.Items();
         if (at.Exists && at.Value.ValueKind == System.Text.Json.JsonValueKind.Array && items.Count == 0)
             at.Error("an environment needs at least one shape");
+
+        // The terrain is read first, so shapes standing on the ground find it wherever it is listed.
+        TerrainDef? terrain = null;
+        string? terrainPath = null;
+        var terrainItems = new HashSet<string>(StringComparer.Ordinal);
         foreach (JsonAt item in items)
         {
-            ShapeDef? shape = ReadShape(item, plan, materials);
-            if (shape is not null) shapes.Add(shape);
+            if (!item.IsObject || item.Optional("shape").Value.ValueKind != System.Text.Json.JsonValueKind.String
+                || item.Optional("shape").Value.GetString() != "terrain") continue;
+            terrainItems.Add(item.Path);
+            if (terrainPath is not null)
+            {
+                item.Optional("shape").Error($"a place has one terrain (the first is at {terrainPath})");
+                continue;
+            }
+            terrainPath = item.Path;
+            terrain = TerrainReader.Read(item, ReadMaterial(item, materials));
         }
-        return shapes;
+
+        var ground = new ShapeGround(terrain);
+        foreach (JsonAt item in items)
+        {
+            if (terrainItems.Contains(item.Path)) continue;
+            string? kind = item.IsObject && item.Optional("shape").Value.ValueKind == System.Text.Json.JsonValueKind.String
+                ? item.Optional("shape").Value.GetString() : null;
+            // Walls and buildings expand into boxes as they load.
+            if (kind == "wall") WallReader.Read(item, plan, materials, ground, shapes);
+            else if (kind == "building") BuildingReader.Read(item, plan, materials, ground, shapes);
+            else if (ReadShape(item, plan, materials, ground) is { } shape) shapes.Add(shape);
+        }
+        return (shapes, terrain);
     }
 
-    static ShapeDef? ReadShape(JsonAt item, SectorPlan plan, Dictionary<string, MaterialDef> materials)
+    internal static string? ReadMaterial(JsonAt item, Dictionary<string, MaterialDef> materials, string name = "material", bool required = true)
+    {
+        JsonAt materialAt = required ? item.Required(name) : item.Optional(name);
+        string? material = materialAt.String(allowEmpty: false);
+        if (material is not null && !materials.ContainsKey(material))
+        {
+            materialAt.Error($"unknown material \"{material}\" (this file defines {string.Join(", ", materials.Keys)})");
+            material = null;
+        }
+        return material;
+    }
+
+    /// <summary>The sector centre a shape's coordinates are offsets from (the origin without a sector); false when the sector is unknown.</summary>
+    internal static bool SectorOrigin(JsonAt item, SectorPlan plan, out Vector3 origin)
+    {
+        origin = Vector3.Zero;
+        JsonAt sectorAt = item.Optional("sector");
+        if (sectorAt.String(allowEmpty: false) is not { } sectorId) return !sectorAt.Exists;
+        if (plan.TryGet(sectorId, out Sector sector))
+        {
+            origin = sector.Center;
+            return true;
+        }
+        sectorAt.Error($"unknown sector \"{sectorId}\" (the plan \"{plan.Name}\" has {plan.KnownIds})");
+        return false;
+    }
+
+    static ShapeDef? ReadShape(JsonAt item, SectorPlan plan, Dictionary<string, MaterialDef> materials, ShapeGround ground)
     {
         if (!item.IsObject)
         {
@@ -135,29 +198,12 @@ public static class EnvironmentReader
         }
         if (kind is null) return null;
 
-        if (kind == ShapeKind.Cylinder) item.ExpectObject("shape", "material", "sector", "center", "radius", "topRadius", "height");
-        else item.ExpectObject("shape", "material", "sector", "center", "size", "yaw");
+        if (kind == ShapeKind.Cylinder) item.ExpectObject("shape", "material", "sector", "center", "radius", "topRadius", "height", "ground");
+        else item.ExpectObject("shape", "material", "sector", "center", "size", "yaw", "ground");
 
-        JsonAt materialAt = item.Required("material");
-        string? material = materialAt.String(allowEmpty: false);
-        if (material is not null && !materials.ContainsKey(material))
-        {
-            materialAt.Error($"unknown material \"{material}\" (this file defines {string.Join(", ", materials.Keys)})");
-            material = null;
-        }
-
-        Vector3 origin = Vector3.Zero;
-        JsonAt sectorAt = item.Optional("sector");
-        if (sectorAt.String(allowEmpty: false) is { } sectorId)
-        {
-            if (plan.TryGet(sectorId, out Sector sector)) origin = sector.Center;
-            else
-            {
-                sectorAt.Error($"unknown sector \"{sectorId}\" (the plan \"{plan.Name}\" has {plan.KnownIds})");
-                return null;
-            }
-        }
-        Vector3? center = item.Required("center").Vector3();
+        string? material = ReadMaterial(item, materials);
+        if (!SectorOrigin(item, plan, out Vector3 origin)) return null;
+        Vector3? center = ShapeNumbers.Point3(item.Required("center"));
 
         Vector3 size = default;
         float radius = 0f, top = 0f, height = 0f, yaw = 0f;
@@ -165,27 +211,29 @@ public static class EnvironmentReader
         switch (kind)
         {
             case ShapeKind.Cylinder:
-                radius = item.Required("radius").Number(min: 0f, exclusiveMin: true) ?? Fail(ref ok);
-                height = item.Required("height").Number(min: 0f, exclusiveMin: true) ?? Fail(ref ok);
-                top = item.Optional("topRadius").Number(min: 0f) ?? radius;
+                radius = ShapeNumbers.Length(item.Required("radius")) ?? Fail(ref ok);
+                height = ShapeNumbers.Length(item.Required("height")) ?? Fail(ref ok);
+                top = item.Optional("topRadius").Number(0f, EnvironmentLimits.MaxSize) ?? radius;
                 break;
             case ShapeKind.Plane:
-                Vector2? flat = Positive2(item.Required("size", "[x, z]"));
+                Vector2? flat = ShapeNumbers.Size2(item.Required("size", "[x, z]"));
                 if (flat is null) ok = false;
                 else size = new Vector3(flat.Value.X, 0f, flat.Value.Y);
                 yaw = item.Optional("yaw").Number() ?? 0f;
                 break;
             default:
-                Vector3? box = Positive3(item.Required("size", "[x, y, z]"));
+                Vector3? box = ShapeNumbers.Size3(item.Required("size", "[x, y, z]"));
                 if (box is null) ok = false;
                 else size = box.Value;
                 yaw = item.Optional("yaw").Number() ?? 0f;
                 break;
         }
+        bool onGround = item.Optional("ground").Bool() ?? false;
         if (!ok) return null;
+        Vector3 at = ground.Place(origin + center!.Value, onGround);
         return new ShapeDef
         {
-            Kind = kind.Value, Material = material!, Center = origin + center!.Value, Size = size,
+            Kind = kind.Value, Material = material!, Center = at, Size = size,
             Radius = radius, TopRadius = top, Height = height, Yaw = yaw, Path = item.Path,
         };
     }
@@ -194,27 +242,5 @@ public static class EnvironmentReader
     {
         ok = false;
         return 0f;
-    }
-
-    static Vector3? Positive3(JsonAt at)
-    {
-        Vector3? v = at.Vector3();
-        if (v is { } s && (s.X <= 0f || s.Y <= 0f || s.Z <= 0f))
-        {
-            at.Error("every side must be above 0");
-            return null;
-        }
-        return v;
-    }
-
-    static Vector2? Positive2(JsonAt at)
-    {
-        Vector2? v = at.Vector2();
-        if (v is { } s && (s.X <= 0f || s.Y <= 0f))
-        {
-            at.Error("both sides must be above 0");
-            return null;
-        }
-        return v;
     }
 }

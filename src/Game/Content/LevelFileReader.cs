@@ -12,7 +12,12 @@ public static class LevelFileReader
 {
     static readonly string[] ObjectiveNames = ["Secure", "Kill", "Rescue"];
 
-    public static ModeLevels? Read(string file, string text, SectorPlan plan, TemplateRegistry templates, ContentErrors errors)
+    /// <summary>The longest objective hint that still fits the HUD's hint line.</summary>
+    public const int MaxHintLength = 80;
+
+    /// <param name="environments">The places by mode, whose terrain the level places stand on (flat ground without).</param>
+    public static ModeLevels? Read(string file, string text, SectorPlan plan, TemplateRegistry templates, ContentErrors errors,
+        IReadOnlyDictionary<int, EnvironmentDef>? environments = null)
     {
         using var doc = ContentFile.Parse(file, text, errors);
         if (doc is null) return null;
@@ -22,6 +27,7 @@ public static class LevelFileReader
         int errorsBefore = errors.Count;
 
         int? mode = root.Required("mode").Int(1, 2);
+        TerrainDef? terrain = mode is { } m && environments?.GetValueOrDefault(m) is { } env ? env.Terrain : null;
         EnvironmentReader.CheckPlan(root, plan);
         JsonAt countAt = root.Required("levelCount", "how many levels the menus offer");
         int? levelCount = countAt.Int(1, ModeLevels.MaxLevels);
@@ -33,22 +39,21 @@ public static class LevelFileReader
         var levels = new List<LevelDef>();
         for (int i = 0; i < items.Count && i < ModeLevels.MaxLevels; i++)
         {
-            LevelDef? level = ReadLevel(items[i], i, plan, templates);
+            LevelDef? level = ReadLevel(items[i], i, new LevelScope(plan, templates, terrain));
             if (level is not null) levels.Add(level);
         }
         if (mode is null || errors.Count > errorsBefore) return null;
         return new ModeLevels { File = file, Mode = mode.Value, Levels = levels };
     }
 
-    static LevelDef? ReadLevel(JsonAt at, int index, SectorPlan plan, TemplateRegistry templates)
+    static LevelDef? ReadLevel(JsonAt at, int index, LevelScope scope)
     {
         if (!at.ExpectObject("name", "statement", "playerStart", "timeAllowance", "objectives", "objects")) return null;
-        var scope = new LevelScope(plan, templates);
 
         string name = at.Optional("name").String() ?? $"Level {index + 1}";
         string? statement = at.Required("statement", "the briefing the typewriter types").String();
         JsonAt startAt = at.Required("playerStart", "every level the menus offer needs a player start point");
-        Placement? start = startAt.Exists ? PlacementReader.Read(startAt, plan) : null;
+        Placement? start = startAt.Exists ? PlacementReader.Read(startAt, scope.Plan, scope.Terrain) : null;
         int? allowance = at.Required("timeAllowance", "every level the menus offer needs a time allowance in whole seconds").Int(min: 0);
 
         var objectives = new List<ObjectiveDef>();
@@ -80,7 +85,7 @@ public static class LevelFileReader
 
     static ObjectiveDef? ReadObjective(JsonAt at, int index, LevelScope scope)
     {
-        if (!at.ExpectObject("type", "objects")) return null;
+        if (!at.ExpectObject("type", "hint", "objects")) return null;
         JsonAt typeAt = at.Required("type", string.Join(", ", ObjectiveNames));
         string? typeName = typeAt.String();
         ObjectiveTypes? type = typeName switch
@@ -92,6 +97,7 @@ public static class LevelFileReader
         };
         if (typeName is not null && type is null)
             typeAt.Error($"unknown objective type \"{typeName}\" (known: {string.Join(", ", ObjectiveNames)})");
+        string? hint = ReadHint(at.Optional("hint"));
 
         var objects = new List<ObjectiveObjectDef>();
         bool completes = false;
@@ -105,14 +111,32 @@ public static class LevelFileReader
             JsonAt spawnAt = index == 0
                 ? item.Required("spawn", "objects of the first objective are copied to their spawn point when play begins")
                 : item.Optional("spawn");
-            Placement? spawn = spawnAt.Exists ? PlacementReader.Read(spawnAt, scope.Plan) : null;
+            Placement? spawn = spawnAt.Exists ? PlacementReader.Read(spawnAt, scope.Plan, scope.Terrain) : null;
             bool disableOnNext = item.Optional("disableOnNext").Bool() ?? false;
             objects.Add(new ObjectiveObjectDef { Object = def, Spawn = spawn, DisableOnNext = disableOnNext });
         }
 
         if (type is ObjectiveTypes.Secure or ObjectiveTypes.Rescue && !completes)
             at.Error($"nothing completes this {typeName} objective: give it an object whose template completes objectives ({scope.CompletingTemplates})");
-        return type is null ? null : new ObjectiveDef { Type = type.Value, Objects = objects };
+        return type is null ? null : new ObjectiveDef { Type = type.Value, Hint = hint, Objects = objects };
+    }
+
+    // The HUD shows a hint on one line, so a line break or a long text would be cut off there.
+    static string? ReadHint(JsonAt at)
+    {
+        string? hint = at.String(allowEmpty: false);
+        if (hint is null) return null;
+        if (hint.Contains('\n') || hint.Contains('\r'))
+        {
+            at.Error("a hint is one line: it must not hold a line break");
+            return null;
+        }
+        if (hint.Length > MaxHintLength)
+        {
+            at.Error($"a hint is one line of at most {MaxHintLength} characters, found {hint.Length}");
+            return null;
+        }
+        return hint.Trim();
     }
 
     static ObjectDef? ReadObject(JsonAt at, LevelScope scope, string[] extraKeys)
@@ -132,7 +156,7 @@ public static class LevelFileReader
         }
 
         JsonAt placeAt = template.NeedsPlace ? at.Required("place", $"{template.Name} needs a place") : at.Optional("place");
-        Placement? place = placeAt.Exists ? PlacementReader.Read(placeAt, scope.Plan) : null;
+        Placement? place = placeAt.Exists ? PlacementReader.Read(placeAt, scope.Plan, scope.Terrain) : null;
         ParamValues values = ReadParams(at, template, scope, id);
         AiSettings ai = ReadAi(at.Optional("ai"), template);
 
@@ -176,7 +200,7 @@ public static class LevelFileReader
             case ParamKind.Integer: return at.Int(ToInt(def.Min), ToInt(def.Max));
             case ParamKind.Flag: return at.Bool();
             case ParamKind.Text: return at.String();
-            case ParamKind.Place: return PlacementReader.Read(at, scope.Plan);
+            case ParamKind.Place: return PlacementReader.Read(at, scope.Plan, scope.Terrain);
             case ParamKind.Points:
             {
                 List<JsonAt> items = at.Items();
@@ -187,7 +211,7 @@ public static class LevelFileReader
                 }
                 var points = new List<Placement>();
                 foreach (JsonAt item in items)
-                    if (PlacementReader.Read(item, scope.Plan) is { } p) points.Add(p);
+                    if (PlacementReader.Read(item, scope.Plan, scope.Terrain) is { } p) points.Add(p);
                 return points.Count == items.Count ? points : null;
             }
             case ParamKind.Ref:

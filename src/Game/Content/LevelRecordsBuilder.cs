@@ -73,7 +73,7 @@ public sealed class LevelRecordsBuilder
                 }
                 associated[j] = ao;
             }
-            objectives[k] = new Objective { type = od.Type, AsociatedObjects = associated };
+            objectives[k] = new Objective { type = od.Type, AsociatedObjects = associated, hint = od.Hint };
         }
 
         var record = new Level { All = objectives };

@@ -1,7 +1,7 @@
 namespace HollowRidge.Game.Content;
 
 /// <summary>What one level of a file has declared so far: its ids, and the references between its objects.</summary>
-sealed class LevelScope(SectorPlan plan, TemplateRegistry templates)
+sealed class LevelScope(SectorPlan plan, TemplateRegistry templates, TerrainDef? terrain)
 {
     readonly record struct Reference(string Owner, string Target, string? Category, JsonAt At);
 
@@ -11,6 +11,9 @@ sealed class LevelScope(SectorPlan plan, TemplateRegistry templates)
 
     public SectorPlan Plan { get; } = plan;
     public TemplateRegistry Templates { get; } = templates;
+
+    /// <summary>The ground of the level's mode, which every place stands on.</summary>
+    public TerrainDef? Terrain { get; } = terrain;
 
     public string CompletingTemplates
     {

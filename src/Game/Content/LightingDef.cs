@@ -4,7 +4,7 @@ using Color = HollowRidge.Engine.Core.Color;
 
 namespace HollowRidge.Game.Content;
 
-/// <summary>An environment's sun, ambient light, fog and sky; values left out keep the engine's defaults.</summary>
+/// <summary>An environment's sun, ambient light, fog, sky and colour grade; values left out keep the engine's defaults.</summary>
 public sealed class LightingDef
 {
     public Vector3? SunDirection { get; init; }
@@ -14,6 +14,7 @@ public sealed class LightingDef
     public float? FogDensity { get; init; }
     public Color? SkyTop { get; init; }
     public Color? SkyHorizon { get; init; }
+    public ColorGrade? Grade { get; init; }
 
     public void ApplyTo(SceneLighting lighting)
     {
@@ -24,5 +25,6 @@ public sealed class LightingDef
         if (FogDensity is { } density) lighting.FogDensity = density;
         if (SkyTop is { } top) lighting.SkyTop = top;
         if (SkyHorizon is { } horizon) lighting.SkyHorizon = horizon;
+        if (Grade is { } grade) lighting.Grade = grade;
     }
 }

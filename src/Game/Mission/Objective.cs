@@ -7,4 +7,7 @@ public sealed class Objective
 
     /// <summary>In order; for a Kill objective the length is the number of deaths needed.</summary>
     public AssociatedObject[] AsociatedObjects = [];
+
+    /// <summary>A one-line tip the HUD shows for a while when this objective comes into view; null for none.</summary>
+    public string? hint;
 }

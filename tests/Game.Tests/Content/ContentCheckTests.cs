@@ -46,7 +46,7 @@ public sealed class ContentCheckTests
     [InlineData("bad-vector-item", "$.levels[0].playerStart.at", "expected an array of 3 numbers, item 1 is the string \"x\"")]
     [InlineData("level-count-mismatch", "$.levelCount", "says 2 levels, but $.levels holds 1")]
     [InlineData("too-many-levels", "$.levelCount", "must be 10 or less, found 11")]
-    [InlineData("unknown-sector", "$.levels[0].objectives[0].objects[0].place.sector", "unknown sector \"Q\" (the plan \"ridge-compound\" has SW, S,")]
+    [InlineData("unknown-sector", "$.levels[0].objectives[0].objects[0].place.sector", "unknown sector \"Q\" (the plan \"ridge-compound\" has S2W2, S2W, S2,")]
     [InlineData("outside-sector", "$.levels[0].objectives[0].objects[0].place.at", "lies outside sector \"C\" (40 x 40 m)")]
     [InlineData("unknown-parameter", "$.levels[0].objectives[0].objects[0].params.speed", "unknown parameter (EnemySoldier takes faction, route)")]
     [InlineData("missing-spawn", "$.levels[0].objectives[0].objects[0].spawn", "missing: objects of the first objective are copied to their spawn point")]
@@ -63,6 +63,8 @@ public sealed class ContentCheckTests
     [InlineData("wrong-plan", "$.sectorPlan", "names the sector plan \"other-plan\", but the game's plan is \"ridge-compound\"")]
     [InlineData("bad-mode", "$.mode", "must be 2 or less, found 3")]
     [InlineData("no-objectives", "$.levels[0].objectives", "a level needs at least one objective")]
+    [InlineData("hint-line-break", "$.levels[0].objectives[0].hint", "a hint is one line: it must not hold a line break")]
+    [InlineData("hint-too-long", "$.levels[0].objectives[0].hint", "a hint is one line of at most 80 characters, found 99")]
     [InlineData("spawns-wrong-kind", "$.levels[0].objects[2].params.spawns", "\"SecureZone\" is a secure-zone template, not a npc one")]
     public void A_level_file_mistake_is_reported_with_its_path(string fixture, string path, string problem) =>
         AssertSingle("levels", fixture, path, problem);
@@ -70,7 +72,7 @@ public sealed class ContentCheckTests
     [Theory]
     [InlineData("unknown-material", "$.shapes[1].material", "unknown material \"steel\" (this file defines ground)")]
     [InlineData("unknown-texture", "$.materials.ground.texture", "unknown texture \"marble\" (known: flat, noise,")]
-    [InlineData("unknown-shape", "$.shapes[1].shape", "unknown shape \"sphere\" (known: box, cylinder, plane, ramp)")]
+    [InlineData("unknown-shape", "$.shapes[1].shape", "unknown shape \"sphere\" (known: box, cylinder, plane, ramp")]
     [InlineData("bad-size", "$.shapes[1].size", "every side must be above 0")]
     [InlineData("bad-colour", "$.materials.ground.color", "expected a colour \"#rrggbb\" or \"#rrggbbaa\", found \"grey\"")]
     [InlineData("unknown-sector", "$.shapes[1].sector", "unknown sector \"Z\"")]

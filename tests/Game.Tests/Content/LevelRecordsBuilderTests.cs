@@ -38,6 +38,7 @@ public sealed class LevelRecordsBuilderTests
         Assert.False(levelObject.ActiveSelf);
 
         Assert.Equal([ObjectiveTypes.Kill, ObjectiveTypes.Secure], level.All.Select(o => o.type));
+        Assert.Equal(["Keep to the crates as you cross the yard.", null], level.All.Select(o => o.hint));
         AssociatedObject guard = level.All[0].AsociatedObjects.Single();
         Assert.False(guard.AObject!.ActiveSelf);
         Assert.Equal(new Vector3(0, 0, 0), guard.AObject.Node.Position);

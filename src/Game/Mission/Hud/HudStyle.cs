@@ -21,6 +21,12 @@ public static class HudStyle
 
     public const float ButtonHeight = 54f;
 
+    /// <summary>
+    /// About how wide <paramref name="text"/> draws at <paramref name="size"/> in the HUD's font,
+    /// for sizing a backing box to its words (the canvas has no font metrics of its own).
+    /// </summary>
+    public static float TextWidth(string text, float size) => text.Length * size * 0.52f;
+
     /// <summary>A translucent rounded box for play widgets.</summary>
     public static Image ChipBox(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {

@@ -28,6 +28,7 @@ public sealed class MissionHud : Component
     public Button PauseControl = null!;
     public PlayerStatusView Status = null!;
     public ObjectiveTracker Tracker = null!;
+    public ObjectiveHint Hint = null!;
     public ToggleController SoundSwitch = null!;
 
     /// <summary>The overlay the Play button fades from black.</summary>

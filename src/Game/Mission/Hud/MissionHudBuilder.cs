@@ -189,6 +189,26 @@ public static class MissionHudBuilder
         tracker.MarkerDistance = distance;
         chip.Object.SetActive(false);
         hud.Tracker = tracker;
+        hud.Hint = BuildHint(root);
+    }
+
+    static ObjectiveHint BuildHint(SceneObject root)
+    {
+        Image box = HudStyle.ChipBox(root, "Objective Hint", Vector2.Zero, new Vector2(24, 112), new Vector2(700, 38));
+        box.Rect.Pivot = Vector2.Zero;
+        Image tick = UiBuilder.Image(box.Object, "Accent", HudStyle.Amber);
+        tick.CornerRadius = 2f;
+        tick.RaycastTarget = false;
+        tick.Rect.Place(new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(4, 22), new Vector2(0f, 0.5f));
+        Text line = UiBuilder.Label(box.Object, "Line", "", 19f, HudStyle.Ink, TextAnchor.MiddleLeft);
+        line.Rect.Place(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(668, 34), new Vector2(0f, 0.5f));
+        ObjectiveHint hint = root.AddComponent<ObjectiveHint>();
+        hint.Group = box.Object;
+        hint.Fade = box.Object.AddComponent<OpacityGroup>();
+        hint.Line = line;
+        hint.Box = box.Rect;
+        box.Object.SetActive(false);
+        return hint;
     }
 
     static void Mirror(SceneObject on, HudLabel label, Text text)

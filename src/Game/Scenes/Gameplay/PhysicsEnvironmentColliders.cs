@@ -19,7 +19,7 @@ public sealed class PhysicsEnvironmentColliders : IEnvironmentColliders
             ColliderShape shape = shapes[i];
             SceneObject solid = scene.Create($"Solid {i} ({shape.Material})", geometry);
             solid.Layer = GameLayers.World;
-            if (shape.Kind == ColliderShapeKind.ConvexMesh && shape.Mesh is { } mesh)
+            if (shape.Kind is ColliderShapeKind.ConvexMesh or ColliderShapeKind.TriangleMesh && shape.Mesh is { } mesh)
             {
                 solid.AddComponent<MeshCollider>().SetMesh(mesh);
                 continue;

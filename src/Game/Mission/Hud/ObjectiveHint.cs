@@ -1,0 +1,72 @@
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Ui;
+
+namespace HollowRidge.Game.Mission.Hud;
+
+/// <summary>
+/// The current objective's one-line hint under the objective box: it appears when the curtain
+/// opens on that objective, stays for <see cref="ShowSeconds"/>, fades out over
+/// <see cref="FadeSeconds"/>, and goes at once when the objective is done.
+/// </summary>
+public sealed class ObjectiveHint : Component
+{
+    public const float ShowSeconds = 8f;
+    public const float FadeSeconds = 1.2f;
+
+    public SceneObject? Group;
+    public OpacityGroup? Fade;
+    public Text? Line;
+
+    /// <summary>The backing box, sized to the words between these widths.</summary>
+    public UiRect? Box;
+    public float MinWidth = 240f, MaxWidth = 1000f, Padding = 44f;
+
+    int shownIndex = -1;
+    double shownAt;
+
+    /// <summary>The hint on screen now, or null.</summary>
+    public string? Showing => Group is { ActiveSelf: true } && Line is not null ? Line.Content : null;
+
+    protected override void LateUpdate()
+    {
+        ObjectiveHandler? handler = ObjectiveHandler.instance;
+        Objective? objective = CurrentObjective(handler);
+        // Behind the curtain the next objective is not in view yet, so its hint waits.
+        if (objective is null || handler!.fading)
+        {
+            if (objective is null) shownIndex = -1;
+            Group?.SetActive(false);
+            return;
+        }
+
+        int index = handler.CurrentObjectiveIndex;
+        if (index != shownIndex)
+        {
+            shownIndex = index;
+            shownAt = Engine.Clock.Time;
+            if (Line is not null)
+            {
+                Line.Content = objective.hint ?? "";
+                if (Box is not null)
+                {
+                    float width = Math.Clamp(HudStyle.TextWidth(Line.Content, Line.FontSize) + Padding, MinWidth, MaxWidth);
+                    Box.SizeDelta = new System.Numerics.Vector2(width, Box.SizeDelta.Y);
+                    Line.Rect.SizeDelta = new System.Numerics.Vector2(width - Padding + 20f, Line.Rect.SizeDelta.Y);
+                }
+            }
+        }
+
+        float age = (float)(Engine.Clock.Time - shownAt);
+        bool visible = !string.IsNullOrEmpty(objective.hint) && age < ShowSeconds + FadeSeconds;
+        Group?.SetActive(visible);
+        if (visible && Fade is not null) Fade.Alpha = age <= ShowSeconds ? 1f : 1f - (age - ShowSeconds) / FadeSeconds;
+    }
+
+    static Objective? CurrentObjective(ObjectiveHandler? handler)
+    {
+        if (handler is not { SequenceStarted: true } || (uint)handler.currentLevel >= (uint)handler.AllObjectives.Length) return null;
+        Objective[] all = handler.AllObjectives[handler.currentLevel].All;
+        int index = handler.CurrentObjectiveIndex;
+        return (uint)index < (uint)all.Length ? all[index] : null;
+    }
+}

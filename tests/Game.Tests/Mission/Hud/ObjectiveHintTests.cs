@@ -1,0 +1,52 @@
+using HollowRidge.Game.Mission.Hud;
+using HollowRidge.Game.Scenes.Gameplay;
+using HollowRidge.Game.Tests.State;
+
+namespace HollowRidge.Game.Tests.Mission.Hud;
+
+[Collection(MissionStatics.Name)]
+public sealed class ObjectiveHintTests
+{
+    const string Tip = "Keep to the crates as you cross the yard.";
+
+    [Fact]
+    public void The_hint_shows_when_its_objective_comes_into_view_then_fades_away()
+    {
+        using var s = new HudScene(beforeStart: h => h.Handler.AllObjectives[0].All[0].hint = Tip);
+        ObjectiveHint hint = s.Parts.Hint;
+        s.Engine.Step(HudScene.Frame);
+        Assert.Null(hint.Showing);
+
+        s.Play();
+        s.Engine.Step(HudScene.Frame);
+        Assert.Equal(Tip, hint.Showing);
+        Assert.Equal(1f, hint.Fade!.Alpha);
+
+        s.Run(ObjectiveHint.ShowSeconds + ObjectiveHint.FadeSeconds / 2f);
+        Assert.Equal(Tip, hint.Showing);
+        Assert.InRange(hint.Fade.Alpha, 0.2f, 0.8f);
+        s.Run(ObjectiveHint.FadeSeconds);
+        Assert.Null(hint.Showing);
+    }
+
+    [Fact]
+    public void The_hint_goes_as_soon_as_its_objective_is_done_and_an_objective_without_one_shows_none()
+    {
+        using var s = new HudScene(beforeStart: h => h.Handler.AllObjectives[0].All[0].hint = Tip);
+        ObjectiveHint hint = s.Parts.Hint;
+        s.Play();
+        s.Engine.Step(HudScene.Frame);
+        Assert.Equal(Tip, hint.Showing);
+
+        var directory = s.Engine.Find(StandInNpcDirectory.ObjectName)!.GetComponent<StandInNpcDirectory>()!;
+        int guards = s.Handler.AllObjectives[0].All[0].AsociatedObjects.Length;
+        foreach (StandInNpc enemy in directory.agents.Where(a => a.Faction != 1).Take(guards).ToList()) enemy.Die();
+        s.Engine.Step(HudScene.Frame);
+        Assert.Null(hint.Showing);
+
+        Assert.True(s.RunUntil(() => !s.Handler.fading, 5f));
+        s.Engine.Step(HudScene.Frame);
+        Assert.Equal(1, s.Handler.CurrentObjectiveIndex);
+        Assert.Null(hint.Showing);
+    }
+}
