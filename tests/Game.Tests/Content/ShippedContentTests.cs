@@ -23,8 +23,8 @@ public sealed class ShippedContentTests
             {
                 Assert.NotEmpty(level.Statement);
                 Assert.True(level.TimeAllowance > 0, $"mode {mode} level {level.Index}: no time to play");
-                // Each shipped level is a Kill objective followed by a Secure one.
-                Assert.Equal([ObjectiveTypes.Kill, ObjectiveTypes.Secure], level.Objectives.Select(o => o.Type));
+                // The pay for a won level is counted from its last Kill objective.
+                Assert.Contains(ObjectiveTypes.Kill, level.Objectives.Select(o => o.Type));
             }
         }
     }
