@@ -57,11 +57,11 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         ["a zone nobody can reach"] = level =>
         {
             level["timeAllowance"] = 40;
-            // Only the secure objective, with its zone (and the zone's copy) inside a solid shipping container.
+            // Only the secure objective, with its zone (and the zone's copy) up on the water tower's tank.
             JsonObject secure = level["objectives"]![1]!.AsObject();
             JsonObject zone = secure["objects"]![0]!.AsObject();
-            zone["place"] = new JsonObject { ["sector"] = "E", ["at"] = new JsonArray(-9, 0, 12) };
-            zone["spawn"] = new JsonObject { ["sector"] = "E", ["at"] = new JsonArray(-9, 0, 12) };
+            zone["place"] = new JsonObject { ["sector"] = "NE", ["at"] = new JsonArray(0, 11, 4) };
+            zone["spawn"] = new JsonObject { ["sector"] = "NE", ["at"] = new JsonArray(0, 11, 4) };
             level["objectives"] = new JsonArray(secure.DeepClone());
         },
         ["a zone that takes longer than the clock"] = level =>

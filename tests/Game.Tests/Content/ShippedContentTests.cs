@@ -39,7 +39,8 @@ public sealed class ShippedContentTests
         PreparedEnvironment prepared = EnvironmentBuilder.Prepare(env);
         Assert.InRange(prepared.TriangleCount, 1, TriangleBudget);
         Assert.All(prepared.Chunks, c => Assert.True(c.Mesh.VertexCount <= 65_535));
-        Assert.Equal(env.Shapes.Count, prepared.Colliders.Count);
+        // One solid shape per shape, and one more for the terrain.
+        Assert.Equal(env.Shapes.Count + (env.Terrain is null ? 0 : 1), prepared.Colliders.Count);
     }
 
     [Fact]
@@ -76,7 +77,7 @@ public sealed class ShippedContentTests
         try
         {
             string levels = Path.Combine(root, "levels", "mode1.json");
-            File.WriteAllText(levels, Regex.Replace(File.ReadAllText(levels), "\"timeAllowance\": \\d+", "\"timeAllowance\": -1"));
+            File.WriteAllText(levels, new Regex("\"timeAllowance\": \\d+").Replace(File.ReadAllText(levels), "\"timeAllowance\": -1", 1));
             string env = Path.Combine(root, "environments", "mode2.json");
             File.WriteAllText(env, File.ReadAllText(env).Replace("\"texture\": \"tiles\"", "\"texture\": \"marble\""));
             var e = Assert.Throws<ContentException>(() => ContentLoader.Load(root, DefaultTemplates.Create()));

@@ -3,9 +3,10 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Kit.Npc;
-using HollowRidge.Game.Mission;
 using HollowRidge.Game.Mission.Hud;
+using HollowRidge.Game.Mission;
 using HollowRidge.Game.Scenes.Gameplay;
+using HollowRidge.Game.Tests.Content;
 using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Mission.Hud;
@@ -16,7 +17,7 @@ public sealed class ObjectiveTrackerTests
     [Fact]
     public void The_hud_names_the_current_objective_counts_its_kills_and_marks_the_nearest_target()
     {
-        using var s = new HudScene();
+        using var s = new HudScene(level: ShippedLevels.KillThenSecure(1));
         ObjectiveTracker tracker = s.Parts.Tracker;
         Assert.False(tracker.ObjectiveGroup!.ActiveSelf);
         Assert.False(tracker.Marker!.ActiveSelf);
@@ -30,11 +31,11 @@ public sealed class ObjectiveTrackerTests
         Assert.True(tracker.KillCounter!.ActiveSelf);
         Text kill = tracker.KillCounter.Node.Find("Kill")!.Object.GetComponent<Text>()!;
         Text total = tracker.KillCounter.Node.Find("TotalKill")!.Object.GetComponent<Text>()!;
-        int guards = s.Handler.AllObjectives[0].All[0].AsociatedObjects.Length;
+        int guards = s.Handler.AllObjectives[s.Handler.currentLevel].All[0].AsociatedObjects.Length;
         Assert.Equal(($"{guards}/", $"{guards}"), (kill.Content, total.Content));
 
         // The marker is over the nearest guard of the objective.
-        Objective first = s.Handler.AllObjectives[0].All[0];
+        Objective first = s.Handler.AllObjectives[s.Handler.currentLevel].All[0];
         Vector3 eye = HollowRidge.Engine.Rendering.Camera.FindMain(s.Engine)!.Node.Position;
         Vector3 nearest = first.AsociatedObjects.Select(a => a.AObject!.Node.Position)
             .OrderBy(p => Vector3.Distance(p, eye)).First();
@@ -59,7 +60,7 @@ public sealed class ObjectiveTrackerTests
         Assert.Equal("OBJECTIVE 2 / 2", tracker.StepText.Content);
         Assert.Equal(ObjectiveTracker.SecureLine, tracker.ObjectiveLine.Content);
         Assert.False(tracker.KillCounter.ActiveSelf);
-        SecureZone zone = s.Handler.AllObjectives[0].All[1].AsociatedObjects[0].AObject!.GetComponent<SecureZone>()!;
+        SecureZone zone = s.Handler.AllObjectives[s.Handler.currentLevel].All[1].AsociatedObjects[0].AObject!.GetComponent<SecureZone>()!;
         Assert.Equal(zone.Node.Position + Vector3.UnitY * ObjectiveTracker.MarkerHeight, tracker.MarkedPosition);
     }
 
