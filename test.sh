@@ -1,5 +1,7 @@
 #!/usr/bin/env bash
-# Builds everything, runs every test, then the smoke run of the real window in every scene.
+# Builds everything, runs every test, then the scripted player through every level of both modes
+# (which must all be won, with the progression they unlock), then the smoke run of the real window
+# in every scene.
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -14,4 +16,6 @@ failed=$(grep -Eo "Failed: +[0-9]+" artifacts-test.log | awk '{s+=$2} END {print
 rm -f artifacts-test.log
 echo "unit: $passed passed, $failed failed"
 if [[ $status -ne 0 ]]; then exit "$status"; fi
+echo "autoplay: every level of both modes, in order, on fresh settings"
+dotnet run -c Release --no-build --project src/App -- --headless --autoplay all
 scripts/smoke.sh

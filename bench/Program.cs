@@ -7,7 +7,7 @@ namespace HollowRidge.Bench;
 
 /// <summary>
 /// Benchmarks, by name: dotnet run -c Release --project bench -- NAME [options]. Without a name
-/// every benchmark runs with its defaults.
+/// every benchmark without a window runs with its defaults.
 /// </summary>
 public static class Program
 {
@@ -18,14 +18,19 @@ public static class Program
         ["camera"] = CameraRigBench.Run,
         ["ai"] = AiBench.Run,
         ["physics"] = args => Physics.PhysicsBench.Run(["physics", .. args]),
+        ["level"] = Frame.LevelFrameBench.Run,
     };
+
+    /// <summary>Benchmarks that open a window; they run only when named, under a display.</summary>
+    static readonly HashSet<string> Windowed = ["level"];
 
     public static int Main(string[] args)
     {
         if (args.Length == 0)
         {
             int worst = 0;
-            foreach (Func<string[], int> run in Benches.Values) worst = Math.Max(worst, run([]));
+            foreach ((string name, Func<string[], int> run) in Benches)
+                if (!Windowed.Contains(name)) worst = Math.Max(worst, run([]));
             return worst;
         }
         if (!Benches.TryGetValue(args[0], out Func<string[], int>? bench))

@@ -16,6 +16,9 @@ public sealed record CommandLine
     public bool ListScenes { get; init; }
     public bool Autoplay { get; init; }
 
+    /// <summary>"--autoplay all": every level of both modes, in order, proving the progression.</summary>
+    public bool AutoplayAll { get; init; }
+
     public const string Usage = """
         Usage: hollow-ridge [options]
 
@@ -24,9 +27,16 @@ public sealed record CommandLine
           --scene NAME        start in the named scene instead of the splash screen
           --mode 1|2          with --scene GamePlay: the game mode to play
           --level N           with --scene GamePlay: the level index to play (0-based)
-          --autoplay          a scripted player plays the mission (starts in GamePlay) on
-                              settings of its own, leaving the saved game alone; with
-                              --headless it plays to the end and exits 0 if it won
+          --autoplay [all|M:L]
+                              a scripted player plays the mission (starts in GamePlay) on
+                              settings of its own, leaving the saved game alone: the level
+                              of --mode/--level, or M:L (mode M, level index L, e.g. 2:7).
+                              With --headless it plays to the end, prints a row (mode, level,
+                              name, result, time used, shots, hits, kills, headshots, health)
+                              and exits 0 if it won. "all" (with --headless) plays every level
+                              of mode 1 then mode 2 on a fresh settings file, checks that each
+                              win opens the next level and, after four, mode 2, ends with
+                              "N won, M lost" and exits 0 only when every level was won
           --frames N          run N frames, then exit (0 on success)
           --screenshot FILE   save a PNG of the last frame (with --frames)
           --headless          run without a window, stepping frames at a fixed 60 Hz
@@ -40,6 +50,7 @@ public sealed record CommandLine
         error = null;
         var line = new CommandLine();
         bool windowed = false;
+        (int Mode, int Level)? autoplayPick = null;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -62,6 +73,21 @@ public sealed record CommandLine
                     break;
                 case "--autoplay":
                     line = line with { Autoplay = true };
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        string what = args[++i];
+                        if (what == "all") line = line with { AutoplayAll = true };
+                        else if (ParseLevel(what) is { } pick)
+                        {
+                            if (autoplayPick is not null) { error = "--autoplay names a level twice"; return null; }
+                            autoplayPick = pick;
+                        }
+                        else
+                        {
+                            error = $"--autoplay takes 'all' or MODE:LEVEL (1 or 2, then 0 to 9, e.g. 2:7), not '{what}'";
+                            return null;
+                        }
+                    }
                     break;
                 case "--frames":
                     if (!TakeInt(args, ref i, a, 1, 10_000_000, out int frames, out error)) return null;
@@ -92,7 +118,29 @@ public sealed record CommandLine
         if (line.ScreenshotPath is not null && line.Headless) { error = "--screenshot needs a window; drop --headless"; return null; }
         if (line.ScreenshotPath is not null && line.Frames == 0) { error = "--screenshot needs --frames N"; return null; }
         if (line.Autoplay && line.Scene is not null && line.Scene != "GamePlay") { error = "--autoplay plays the GamePlay scene only"; return null; }
+        if (line.AutoplayAll)
+        {
+            if (!line.Headless) { error = "--autoplay all needs --headless"; return null; }
+            if (line.Mode is not null || line.Level is not null || autoplayPick is not null) { error = "--autoplay all plays every level; drop --mode and --level"; return null; }
+        }
+        if (autoplayPick is { } picked)
+        {
+            if ((line.Mode ?? picked.Mode) != picked.Mode || (line.Level ?? picked.Level) != picked.Level)
+            {
+                error = $"--autoplay {picked.Mode}:{picked.Level} and --mode/--level contradict each other";
+                return null;
+            }
+            line = line with { Mode = picked.Mode, Level = picked.Level };
+        }
         return line;
+    }
+
+    /// <summary>"M:L": mode 1 or 2, level index 0 to 9.</summary>
+    static (int Mode, int Level)? ParseLevel(string text)
+    {
+        if (text.Length != 3 || text[1] != ':') return null;
+        int mode = text[0] - '0', level = text[2] - '0';
+        return mode is 1 or 2 && level is >= 0 and <= 9 ? (mode, level) : null;
     }
 
     static bool TakeValue(IReadOnlyList<string> args, ref int i, string flag, out string? value, out string? error)

@@ -13,7 +13,8 @@ namespace HollowRidge.App;
 /// </summary>
 public static class Presentation
 {
-    public static void Install(RaylibHost host, GameEngine engine)
+    /// <summary><paramref name="worldReady"/> is handed the 3D renderer once the window has made it (benchmarks read its counts).</summary>
+    public static void Install(RaylibHost host, GameEngine engine, Action<RaylibSceneRenderer>? worldReady = null)
     {
         RaylibSceneRenderer? world = null;
         RaylibUiRenderer? ui = null;
@@ -23,6 +24,7 @@ public static class Presentation
         {
             world = new RaylibSceneRenderer();
             ui = new RaylibUiRenderer();
+            worldReady?.Invoke(world);
             engine.AddService(new AudioSystem(engine, new RaylibAudioBackend(engine.Log, openDevice: false)));
         };
         host.WindowClosing += () =>

@@ -4,6 +4,8 @@ using HollowRidge.Engine.Persistence;
 using HollowRidge.Engine.Platform;
 using HollowRidge.Engine.Raylib.Host;
 using HollowRidge.Game.Autoplay;
+using HollowRidge.Game.Content;
+using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.Scenes;
 
 namespace HollowRidge.App;
@@ -39,13 +41,20 @@ public static class Program
         }
 
         string prefsPath = Prefs.DefaultPath();
-        // The scripted player plays a fresh installation of its own: its wins must not change the player's saved game.
-        var log = line.Autoplay ? new Log(null) : new Log(Path.Combine(Path.GetDirectoryName(prefsPath)!, "hollow-ridge.log"));
-        Prefs prefs = line.Autoplay ? Prefs.InMemory(log) : new Prefs(prefsPath, log);
+        // The scripted player plays a fresh installation of its own: its wins must not change the
+        // player's saved game. Headless, its report is the table, not the log.
+        var log = line.Autoplay ? new Log(null, writeToConsole: !line.Headless) : new Log(Path.Combine(Path.GetDirectoryName(prefsPath)!, "hollow-ridge.log"));
+        // A run of every level keeps its progress in a settings file of its own, as an installation would.
+        string? campaignFolder = line.AutoplayAll ? Path.Combine(Path.GetTempPath(), "hollow-ridge-autoplay-" + Guid.NewGuid().ToString("N")) : null;
+        Prefs prefs = campaignFolder is not null ? new Prefs(Path.Combine(campaignFolder, "prefs.json"), log)
+            : line.Autoplay ? Prefs.InMemory(log) : new Prefs(prefsPath, log);
         IPlatform platform = line.Headless ? new HeadlessPlatform() : new RaylibPlatform();
         var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Platform = platform });
-        // In a window the watcher may still switch the view with V while the pilot plays.
-        GameScenes.RegisterAll(engine, line.Autoplay ? options => AutoplayMission.AddTo(options, pilot => pilot.viewKeyFromKeyboard = !line.Headless) : null);
+        // In a window the watcher may still switch the view with V while the pilot plays; headless,
+        // a watch over the soldiers reports any that misbehave.
+        GameScenes.RegisterAll(engine, line.Autoplay
+            ? options => AutoplayMission.AddTo(options, pilot => pilot.viewKeyFromKeyboard = !line.Headless, watchSoldiers: line.Headless)
+            : null);
 
         string scene = line.Scene ?? (line.Autoplay ? GamePlayScene.SceneName : GameScenes.First);
         if (!engine.Scenes.IsRegistered(scene))
@@ -55,7 +64,17 @@ public static class Program
         }
         GameScenes.Configure(engine, line.Mode ?? (scene == GamePlayScene.SceneName ? 1 : null), line.Level);
 
-        if (line.Headless && line.Autoplay) return RunAutoplay(engine, line.Mode ?? 1, line.Level ?? 0);
+        if (line.Headless && line.Autoplay)
+        {
+            try
+            {
+                return RunAutoplay(engine, line);
+            }
+            finally
+            {
+                if (campaignFolder is not null && Directory.Exists(campaignFolder)) Directory.Delete(campaignFolder, recursive: true);
+            }
+        }
         if (line.Headless)
         {
             engine.Scenes.LoadImmediately(scene);
@@ -74,14 +93,29 @@ public static class Program
         return host.Run(engine, (RaylibPlatform)platform);
     }
 
-    /// <summary>Plays the mission with the scripted player to its end and prints how it went.</summary>
-    static int RunAutoplay(GameEngine engine, int mode, int level)
+    /// <summary>
+    /// Plays one level, or every level in order, with the scripted player to the end and prints the
+    /// table; 0 when every level was won cleanly (and, for all of them, the progression held).
+    /// </summary>
+    static int RunAutoplay(GameEngine engine, CommandLine line)
     {
         using (engine)
         {
-            AutoplayResult result = AutoplayMission.Play(engine, mode, level);
-            Console.WriteLine(result);
-            return result.Won && engine.ErrorCount == 0 ? 0 : 1;
+            GameContent content = ContentLoader.Load(ContentLoader.DefaultRoot, DefaultTemplates.Create());
+            List<AutoplayCampaign.LevelRef> levels;
+            if (line.AutoplayAll) levels = AutoplayCampaign.Everything(content);
+            else
+            {
+                int mode = line.Mode ?? 1, level = line.Level ?? 0;
+                if (level >= content.LevelCount(mode))
+                {
+                    Console.Error.WriteLine($"hollow-ridge: mode {mode} has {content.LevelCount(mode)} levels; there is no level index {level}");
+                    return 2;
+                }
+                levels = [new AutoplayCampaign.LevelRef(mode, level)];
+            }
+            AutoplayCampaign.Report report = AutoplayCampaign.Run(engine, content, levels, proveProgression: line.AutoplayAll, journals: !line.AutoplayAll, Console.Out);
+            return report.Passed ? 0 : 1;
         }
     }
 

@@ -22,7 +22,32 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--autoplay --headless", false, null, null)]
+    [InlineData("--autoplay --headless --mode 2 --level 3", false, 2, 3)]
+    [InlineData("--headless --autoplay 2:7", false, 2, 7)]
+    [InlineData("--autoplay 1:0 --headless", false, 1, 0)]
+    [InlineData("--autoplay 2:7 --mode 2 --level 7 --headless", false, 2, 7)]
+    [InlineData("--headless --autoplay all", true, null, null)]
+    [InlineData("--autoplay all --headless", true, null, null)]
+    public void Autoplay_takes_every_level_or_one_by_mode_and_index(string args, bool all, int? mode, int? level)
+    {
+        var line = CommandLine.Parse(Split(args), out string? error);
+        Assert.Null(error);
+        Assert.True(line!.Autoplay);
+        Assert.True(line.Headless);
+        Assert.Equal(all, line.AutoplayAll);
+        Assert.Equal(mode, line.Mode);
+        Assert.Equal(level, line.Level);
+    }
+
+    [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--autoplay 3:1 --headless", "--autoplay takes 'all' or MODE:LEVEL")]
+    [InlineData("--autoplay 2:10 --headless", "not '2:10'")]
+    [InlineData("--autoplay every --headless", "not 'every'")]
+    [InlineData("--autoplay all", "--autoplay all needs --headless")]
+    [InlineData("--autoplay all --headless --mode 2", "--autoplay all plays every level")]
+    [InlineData("--autoplay 2:7 --headless --level 3", "contradict")]
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames ten", "--frames takes a whole number from 1 to 10000000, not 'ten'")]
     [InlineData("--frames -3", "--frames takes a whole number")]

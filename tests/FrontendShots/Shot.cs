@@ -22,6 +22,8 @@ public sealed record Shot(string Scene, int Frames, Action<Prefs> Setup, params 
         PrefKeys.UnlockedMode.Write(p, 1);
         PrefKeys.UnlockedModeOneLevel.Write(p, 5);
         PrefKeys.UnlockedModeTwoLevel.Write(p, 1);
+        // Levels 1 to 5 won, but level 3 was skipped on the way.
+        foreach (int level in new[] { 0, 1, 3, 4 }) LevelWins.Record(p, 1, level);
     }
 
     static MainMenuHandler Menu => MainMenuHandler.Instance!;
@@ -36,6 +38,7 @@ public sealed record Shot(string Scene, int Frames, Action<Prefs> Setup, params 
         "loading-slider" => new Shot(MainMenuScene.Name, 150, Fresh, (30, _ => Menu.PlayButton())),
         "shop" => new Shot(WeaponSelectionScene.Name, 150, Rich),
         "shop-locked" => new Shot(WeaponSelectionScene.Name, 200, Rich, (30, e => Shop(e).Next()), (60, e => Shop(e).Next())),
+        "shop-short" => new Shot(WeaponSelectionScene.Name, 120, Fresh, (30, e => Shop(e).Next())),
         "shop-cash" => new Shot(WeaponSelectionScene.Name, 200, Fresh, (30, e => Shop(e).Next()), (60, e => Shop(e).ShowDialogs())),
         "shop-sniper" => new Shot(WeaponSelectionScene.Name, 220, Rich, (20, e => Shop(e).Next()), (40, e => Shop(e).Next()),
             (60, e => Shop(e).Next()), (80, e => Shop(e).Next())),

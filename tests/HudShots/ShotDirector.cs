@@ -2,6 +2,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Npc;
+using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.State;
 
 namespace HollowRidge.HudShots;
@@ -36,9 +37,28 @@ public sealed class ShotDirector(ShotScript script) : Component
             case ShotMove.Hint:
                 if (ObjectiveHandler.instance is { } h) h.AllObjectives[h.currentLevel].All[0].hint ??= "Keep to the crates as you cross the yard.";
                 break;
+            case ShotMove.MarkHit: Mark(HitKind.Hit); break;
+            case ShotMove.MarkKill: Mark(HitKind.Kill); break;
+            case ShotMove.MarkHeadshot: Mark(HitKind.Headshot); break;
+            case ShotMove.KeyFiveDown: Engine.Input.Feed.KeyDown(HollowRidge.Engine.Input.Key.Alpha5); break;
+            case ShotMove.KeyFiveUp: Engine.Input.Feed.KeyUp(HollowRidge.Engine.Input.Key.Alpha5); break;
+            case ShotMove.Die: KillPlayer(); break;
             case ShotMove.ExtraTime: TimeController.instance?.starton_failtime(); break;
         }
     }
+
+    // A rifle round from the nearest enemy soldier that the player cannot survive.
+    void KillPlayer()
+    {
+        PlayerVitals? vitals = Engine.FindComponent<PlayerVitals>();
+        NpcDirectory? directory = Engine.FindComponent<NpcDirectory>();
+        if (vitals is null) return;
+        HollowRidge.Game.Ai.AI? shooter = directory?.agents.Where(a => a.factionNum != 1)
+            .OrderBy(a => System.Numerics.Vector3.Distance(a.Node.Position, vitals.Node.Position)).FirstOrDefault();
+        vitals.ApplyDamage(new DamageInfo { Amount = 100000f, Attacker = shooter?.Object });
+    }
+
+    void Mark(HitKind kind) => Engine.FindComponent<HitMarker>()?.Show(kind);
 
     // A lethal hit on the first standing soldier of the current objective.
     static void KillOneTarget()

@@ -15,9 +15,14 @@ public sealed record ShotScript(int Frames, params (int Frame, ShotMove Move)[] 
         "failure" => new ShotScript(420, (Play, ShotMove.Play), (200, ShotMove.Kill), (240, ShotMove.Fail)),
         "curtain" => new ShotScript(262, (Play, ShotMove.Play), (200, ShotMove.Kill), (201, ShotMove.Kill), (202, ShotMove.Kill)),
         "hint" => new ShotScript(140, (5, ShotMove.Hint), (Play, ShotMove.Play)),
+        "hit" => new ShotScript(124, (Play, ShotMove.Play), (120, ShotMove.MarkHit)),
+        "kill" => new ShotScript(124, (Play, ShotMove.Play), (120, ShotMove.MarkKill)),
+        "headshot" => new ShotScript(124, (Play, ShotMove.Play), (120, ShotMove.MarkHeadshot)),
+        "notowned" => new ShotScript(130, (Play, ShotMove.Play), (120, ShotMove.KeyFiveDown), (121, ShotMove.KeyFiveUp)),
+        "death" => new ShotScript(420, (Play, ShotMove.Play), (200, ShotMove.Kill), (240, ShotMove.Die)),
         "timeup" => new ShotScript(700, (Play, ShotMove.Play), (40, ShotMove.ExtraTime)),
         _ => throw new ArgumentException($"unknown HUD_PANEL '{panel}'"),
     };
 }
 
-public enum ShotMove { Play, Pause, Settings, Kill, Headshot, Succeed, Fail, ExtraTime, Hint }
+public enum ShotMove { Play, Pause, Settings, Kill, Headshot, Succeed, Fail, ExtraTime, Hint, MarkHit, MarkKill, MarkHeadshot, Die, KeyFiveDown, KeyFiveUp }

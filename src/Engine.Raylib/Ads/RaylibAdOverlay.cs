@@ -62,8 +62,12 @@ public sealed class RaylibAdOverlay : IDrawLayer, IDisposable
 
         Vector2 mouse = engine.Input.MousePosition;
         if (advert.Kind == FullScreenKind.Interstitial) CloseButton(advert, w, h, s, mouse);
-        else ProgressBar(advert, w, h, s);
-        if (advert.Kind == FullScreenKind.RewardedVideo) RewardedChrome(advert, w, h, s, mouse);
+        else
+        {
+            ProgressBar(advert, w, h, s);
+            SkipButton(advert, w, h, s, mouse);
+        }
+        if (advert.Kind == FullScreenKind.RewardedVideo) RewardLine(advert, s);
     }
 
     void CloseButton(FullScreenAdvert advert, int w, int h, float s, Vector2 mouse)
@@ -102,12 +106,17 @@ public sealed class RaylibAdOverlay : IDrawLayer, IDisposable
         text.Draw(regular, label, at, 22 * s, Rgb(255, 255, 255));
     }
 
-    void RewardedChrome(FullScreenAdvert advert, int w, int h, float s, Vector2 mouse)
+    void RewardLine(FullScreenAdvert advert, float s)
     {
         Font regular = fonts.Regular(22 * s);
         string reward = Cached(rewardIn, advert.SecondsLeft, static n => $"Reward in {n} s");
         text.Draw(regular, reward, new Vector2(90 * s, 23 * s), 22 * s, Rgb(255, 255, 255));
+    }
 
+    /// <summary>A video's skip button: a countdown until it may be skipped, then "Skip" (Esc does the same).</summary>
+    void SkipButton(FullScreenAdvert advert, int w, int h, float s, Vector2 mouse)
+    {
+        Font regular = fonts.Regular(22 * s);
         System.Drawing.RectangleF b = AdLayout.SkipButton(w, h);
         var r = new Rectangle(b.X, b.Y, b.Width, b.Height);
         bool hover = advert.CanSkip && b.Contains(mouse.X, mouse.Y);

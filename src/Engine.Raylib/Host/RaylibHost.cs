@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
+using HollowRidge.Engine.Raylib.Ui;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -15,11 +16,11 @@ public sealed class RaylibHost
 {
     readonly HostOptions options;
     readonly List<IDrawLayer> layers = new();
-    readonly bool[] heldBefore = new bool[(int)Key.Count];
+    readonly WindowPlacement placement = new();
 
     public RaylibHost(HostOptions options) => this.options = options;
 
-    /// <summary>Reads the window's input into the engine's feed once per frame; the default maps keys and the mouse.</summary>
+    /// <summary>Reads the window's input into the engine's feed once per frame; the default is a <see cref="RaylibInputSource"/>.</summary>
     public Action<InputFeed>? PollInput { get; set; }
 
     /// <summary>Called once the window and GL context exist, before the first frame.</summary>
@@ -47,7 +48,8 @@ public sealed class RaylibHost
         }
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(640, 360);
-        if (options.Fullscreen) ToggleFullscreen();
+        if (options.Fullscreen) placement.ToggleFullscreen();
+        PollInput ??= new RaylibInputSource().Poll;
         RL.InitAudioDevice();
         if (!RL.IsAudioDeviceReady()) engine.Log.Warning("no audio device: the game runs silently");
         WindowOpened?.Invoke();
@@ -64,15 +66,10 @@ public sealed class RaylibHost
                 float dt = options.FixedFrameTime > 0 ? options.FixedFrameTime : (float)(now - last);
                 last = now;
 
-                if (PollInput is not null) PollInput(engine.Input.Feed);
-                else
-                {
-                    PollDefault(engine.Input);
-                    ApplyCursor(engine.Input);
-                }
-                if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-
+                PollInput(engine.Input.Feed);
                 engine.Step(dt);
+                // The engine's edge, not raylib's: a tap shorter than a frame still toggles.
+                if (engine.Input.GetKeyDown(Key.F11)) placement.ToggleFullscreen();
                 frame++;
                 bool last_ = options.Frames > 0 && frame >= options.Frames;
 
@@ -91,6 +88,7 @@ public sealed class RaylibHost
             engine.Dispose();
             if (RL.IsAudioDeviceReady()) RL.CloseAudioDevice();
             RL.CloseWindow();
+            GlfwMouseButtons.Forget();
         }
         if (blank) return 3;
         return engine.ErrorCount > 0 && options.Frames > 0 ? 1 : 0;
@@ -139,52 +137,5 @@ public sealed class RaylibHost
             if (c.R != first.R || c.G != first.G || c.B != first.B) return enough;
         }
         return 1;
-    }
-
-    static void ToggleFullscreen()
-    {
-        if (!RL.IsWindowFullscreen())
-        {
-            int monitor = RL.GetCurrentMonitor();
-            RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
-        }
-        RL.ToggleFullscreen();
-    }
-
-    bool captured;
-
-    void ApplyCursor(InputState input)
-    {
-        if (input.CursorCaptured == captured) return;
-        captured = input.CursorCaptured;
-        if (captured) RL.DisableCursor();
-        else RL.EnableCursor();
-    }
-
-    /// <summary>Keys from raylib's queue (so a tap inside one frame is not lost), held state, and the mouse.</summary>
-    void PollDefault(InputState input)
-    {
-        InputFeed feed = input.Feed;
-        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
-        {
-            Key k = RaylibKeys.FromRaylib((KeyboardKey)code);
-            if (k != Key.None) { feed.KeyDown(k); heldBefore[(int)k] = true; }
-        }
-        for (int i = 1; i < (int)Key.Count; i++)
-        {
-            bool down = RL.IsKeyDown(RaylibKeys.Map((Key)i));
-            if (down && !heldBefore[i]) feed.KeyDown((Key)i);
-            else if (!down && heldBefore[i]) feed.KeyUp((Key)i);
-            heldBefore[i] = down;
-        }
-        for (int b = 0; b < 3; b++)
-        {
-            var rb = (Raylib_cs.MouseButton)b;
-            if (RL.IsMouseButtonPressed(rb)) feed.ButtonDown((Input.MouseButton)b);
-            if (RL.IsMouseButtonReleased(rb)) feed.ButtonUp((Input.MouseButton)b);
-        }
-        feed.MousePosition = RL.GetMousePosition();
-        feed.MoveMouse(RL.GetMouseDelta());
-        feed.Scroll(RL.GetMouseWheelMove());
     }
 }

@@ -30,6 +30,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     readonly List<MeshRenderer> overlays = new();
     readonly List<MeshRenderer> movingCasters = new();
     readonly List<TransparentItem> transparent = new();
+    readonly DynamicBatcher movingBatch = new();
+    readonly GpuDynamicMeshes movingMeshes = new();
     Scene? scene;
     SceneLighting? sceneLighting, keptLighting;
     StaticBatch batch = StaticBatch.Empty;
@@ -72,16 +74,17 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
         Vector3 eye = camera.Node.Position;
         Vector3 sun = light.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(light.SunDirection) : -Vector3.UnitY;
-        bool shadowsOn = Settings.Shadows && light.Shadows && !shadows.Unsupported;
+        bool shadowsOn = Settings.Shadows != ShadowQuality.Off && light.Shadows && !shadows.Unsupported;
+        Frustum view = Frustum.FromCamera(camera, (float)screenWidth / screenHeight);
+        CollectMoving(view, eye, camera, shadowsOn && Settings.DynamicShadows);
+        movingMeshes.Upload(movingBatch.Pieces);
         if (shadowsOn)
         {
             stats.StaticShadowsRedrawn = shadows.UpdateLevel(batch, cache, sun, eye, Settings, ref stats);
-            CollectMovingCasters();
-            shadows.UpdateMoving(movingCasters, cache, sun, eye, Settings, ref stats);
+            shadows.UpdateMoving(movingCasters, movingBatch.Pieces, movingMeshes, cache, sun, eye, Settings, ref stats);
         }
 
         double savedNear = Rlgl.GetCullDistanceNear(), savedFar = Rlgl.GetCullDistanceFar();
-        Frustum view = Frustum.FromCamera(camera, (float)screenWidth / screenHeight);
         BeginView(camera, camera.Near, camera.Far);
         if (camera.DrawSky) sky.Draw(light, eye, (camera.Near + camera.Far) * 0.5f);
 
@@ -93,7 +96,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
         transparent.Clear();
         DrawStatic(view, eye);
-        DrawMoving(view, eye, camera);
+        DrawMovingBatch();
+        DrawMoving(view, eye);
         DrawTransparent();
         Rlgl.DrawRenderBatchActive();
         if (overlays.Count > 0) DrawOverlays(camera);
@@ -166,18 +170,47 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         shadows.Invalidate();
     }
 
-    void CollectMovingCasters()
+    /// <summary>
+    /// Sorts this frame's moving renderers: small opaque meshes seen by the camera or casting a
+    /// shadow near it go into the merged moving batch; the first-person overlay of the camera's own
+    /// rig is kept apart; other moving shadow casters near the camera are listed for the shadow pass.
+    /// Moving objects cast shadows only within the moving shadow map's square around the eye.
+    /// </summary>
+    void CollectMoving(in Frustum view, Vector3 eye, EngineCamera camera, bool movingShadows)
     {
         movingCasters.Clear();
-        if (!Settings.DynamicShadows) return;
+        overlays.Clear();
+        movingBatch.Begin();
+        Node cameraRoot = camera.Node.Root;
+        float reach = MathF.Max(4f, Settings.DynamicShadowCoverage) * 0.5f;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
-            if (r.Static || r.Overlay || !r.CastShadows || r.Mesh is null || r.Mesh.TriangleCount == 0 || r.Material is null) continue;
-            if (r.Material.Transparent || r.Material.Unlit) continue;
-            movingCasters.Add(r);
+            if (r.Mesh is null || r.Material is null || r.Mesh.TriangleCount == 0 || StaticBatcher.IsBatched(r)) continue;
+            if (r.Overlay)
+            {
+                // An overlay belongs to the camera's own rig (the held weapon); other cameras never see it.
+                if (ReferenceEquals(r.Node.Root, cameraRoot)) overlays.Add(r);
+                continue;
+            }
+            bool caster = movingShadows && r.CastShadows && !r.Material.Transparent && !r.Material.Unlit;
+            if (!DynamicBatcher.Accepts(r))
+            {
+                if (caster) movingCasters.Add(r);
+                continue;
+            }
+            Matrix4x4 world = r.Node.WorldMatrix;
+            Bounds bounds = r.Mesh.Bounds.Transform(world);
+            bool inView = view.Intersects(bounds);
+            bool casts = caster && Near(bounds, eye, reach);
+            if (inView) stats.DynamicDrawn++;
+            else stats.DynamicCulled++;
+            if (inView || casts) movingBatch.Add(r, world, inView, casts);
         }
     }
+
+    static bool Near(in Bounds b, Vector3 eye, float reach) =>
+        b.Max.X >= eye.X - reach && b.Min.X <= eye.X + reach && b.Max.Z >= eye.Z - reach && b.Min.Z <= eye.Z + reach;
 
     // ---- passes ----
 
@@ -212,20 +245,29 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         }
     }
 
-    void DrawMoving(in Frustum view, Vector3 eye, EngineCamera camera)
+    void DrawMovingBatch()
     {
-        overlays.Clear();
-        Node cameraRoot = camera.Node.Root;
+        IReadOnlyList<DynamicBatchPiece> pieces = movingBatch.Pieces;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            DynamicBatchPiece p = pieces[i];
+            if (!p.InView || p.VertexCount == 0) continue;
+            EngineMaterial m = p.Material;
+            // The renderers' tints are in the vertex colours, the texture scale in the coordinates.
+            lit.SetSurface(TextureOf(m), RaylibConvert.ToRaylib(m.Color), m.Unlit, false, Vector2.One);
+            Rl.DrawMesh(movingMeshes.MeshFor(i, p), lit.Material, Matrix4x4.Identity);
+            stats.DrawCalls++;
+            stats.Triangles += p.TriangleCount;
+        }
+    }
+
+    /// <summary>Moving renderers that are not merged: large or transparent meshes, one call each.</summary>
+    void DrawMoving(in Frustum view, Vector3 eye)
+    {
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
-            if (r.Mesh is null || r.Material is null || r.Mesh.TriangleCount == 0 || StaticBatcher.IsBatched(r)) continue;
-            if (r.Overlay)
-            {
-                // An overlay belongs to the camera's own rig (the held weapon); other cameras never see it.
-                if (ReferenceEquals(r.Node.Root, cameraRoot)) overlays.Add(r);
-                continue;
-            }
+            if (r.Overlay || r.Mesh is null || r.Material is null || r.Mesh.TriangleCount == 0 || StaticBatcher.IsBatched(r) || DynamicBatcher.Accepts(r)) continue;
             Matrix4x4 world = r.Node.WorldMatrix;
             Bounds bounds = r.Mesh.Bounds.Transform(world);
             if (!view.Intersects(bounds)) { stats.DynamicCulled++; continue; }
@@ -316,6 +358,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         if (disposed) return;
         disposed = true;
         cache.Dispose();
+        movingMeshes.Dispose();
         shadows.Dispose();
         sky.Dispose();
         lit.Dispose();

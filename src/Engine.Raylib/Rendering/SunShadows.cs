@@ -62,16 +62,31 @@ internal sealed unsafe class SunShadows : IDisposable
         return true;
     }
 
-    /// <summary>Redraws the moving casters' map around the eye; with no caster in reach the map is switched off.</summary>
-    public void UpdateMoving(List<MeshRenderer> casters, GpuResourceCache cache, Vector3 sun, Vector3 eye, RendererSettings settings, ref RenderStats stats)
+    /// <summary>
+    /// Redraws the moving casters' map around the eye: the merged pieces that cast, and the
+    /// casters drawn on their own. With no caster in reach the map is switched off.
+    /// </summary>
+    public void UpdateMoving(List<MeshRenderer> casters, IReadOnlyList<DynamicBatchPiece> pieces, GpuDynamicMeshes pieceMeshes,
+        GpuResourceCache cache, Vector3 sun, Vector3 eye, RendererSettings settings, ref RenderStats stats)
     {
         movingMapUsed = false;
-        if (casters.Count == 0) return;
+        int castingPieces = 0;
+        for (int i = 0; i < pieces.Count; i++)
+            if (pieces[i].CastShadows && pieces[i].VertexCount > 0) castingPieces++;
+        if (casters.Count == 0 && castingPieces == 0) return;
         movingMap = Ensure(movingMap, settings.DynamicShadowMapSize);
         if (movingMap is null) return;
         float coverage = MathF.Max(4f, settings.DynamicShadowCoverage);
         movingMap.Begin(eye, sun, coverage);
         Frustum volume = movingMap.Volume;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            DynamicBatchPiece p = pieces[i];
+            if (!p.CastShadows || p.VertexCount == 0) continue;
+            Rl.DrawMesh(pieceMeshes.MeshFor(i, p), depthMaterial, Matrix4x4.Identity);
+            stats.DrawCalls++;
+            stats.DynamicShadowCasters += p.Renderers;
+        }
         for (int i = 0; i < casters.Count; i++)
         {
             MeshRenderer r = casters[i];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HollowRidge.Engine.Input;
+using HollowRidge.Engine.Raylib.Host;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using EngineButton = HollowRidge.Engine.Input.MouseButton;
@@ -15,8 +16,8 @@ namespace HollowRidge.Engine.Raylib.Ui;
 /// Reads raylib's keyboard, mouse and first gamepad into the engine's <see cref="InputFeed"/> and
 /// applies the cursor the game wants (captured, free, or hidden under a cursor image). The host
 /// calls <see cref="Poll"/> once per frame, after raylib polled its events and before the
-/// engine's step. Key edges come from raylib's key queue, so a tap shorter than a frame still
-/// arrives as a press and a release.
+/// engine's step. Key edges come from raylib's key queue and mouse button edges from the window
+/// system's events, so a tap or a click shorter than a frame still arrives as a press and a release.
 /// </summary>
 public sealed class RaylibInputSource
 {
@@ -55,6 +56,7 @@ public sealed class RaylibInputSource
     bool captured;
     bool cursorHidden;
     bool skipDelta;
+    bool hookTried;
 
     public RaylibInputSource()
     {
@@ -117,22 +119,40 @@ public sealed class RaylibInputSource
         float wheel = RL.GetMouseWheelMove();
         if (wheel != 0f) feed.Scroll(wheel);
 
-        for (int i = 0; i < MouseMap.Length; i++)
+        if (!hookTried)
         {
-            (RlMouseButton r, EngineButton e) = MouseMap[i];
-            bool down = RL.IsMouseButtonDown(r);
-            bool pressed = RL.IsMouseButtonPressed(r);
-            if ((down || pressed) && !mouseHeld[i])
+            hookTried = true;
+            GlfwMouseButtons.TryListen();
+        }
+        // Each press and release as the window system sent it, so a click inside one frame counts.
+        if (GlfwMouseButtons.Listening)
+        {
+            Span<(int Button, bool Down)> events = stackalloc (int, bool)[64];
+            int n = GlfwMouseButtons.Drain(events);
+            for (int k = 0; k < n; k++)
             {
-                feed.ButtonDown(e);
-                mouseHeld[i] = true;
-            }
-            if (!down && mouseHeld[i])
-            {
-                feed.ButtonUp(e);
-                mouseHeld[i] = false;
+                (int button, bool down) = events[k];
+                if (button < 0 || button >= MouseMap.Length) continue;
+                SetButton(feed, button, down);
             }
         }
+        for (int i = 0; i < MouseMap.Length; i++)
+        {
+            RlMouseButton r = MouseMap[i].Raylib;
+            bool down = RL.IsMouseButtonDown(r);
+            // Without the events, raylib's own edge is the best there is; with them, the state
+            // only catches up with anything the events missed.
+            if (!GlfwMouseButtons.Listening && RL.IsMouseButtonPressed(r) && !mouseHeld[i]) SetButton(feed, i, true);
+            if (down != mouseHeld[i]) SetButton(feed, i, down);
+        }
+    }
+
+    void SetButton(InputFeed feed, int index, bool down)
+    {
+        EngineButton e = MouseMap[index].Engine;
+        if (down && !mouseHeld[index]) feed.ButtonDown(e);
+        else if (!down && mouseHeld[index]) feed.ButtonUp(e);
+        mouseHeld[index] = down;
     }
 
     void PollGamepad(InputFeed feed)
@@ -159,6 +179,7 @@ public sealed class RaylibInputSource
         for (int i = 0; i < mouseHeld.Length; i++)
             if (mouseHeld[i]) { feed.ButtonUp(MouseMap[i].Engine); mouseHeld[i] = false; }
         while (RL.GetKeyPressed() != 0) { }
+        GlfwMouseButtons.Drain(stackalloc (int, bool)[64]);
         feed.SetGamepadConnected(false);
     }
 

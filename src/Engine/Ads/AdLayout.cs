@@ -45,7 +45,7 @@ public static class AdLayout
         return new RectangleF(screenWidth - margin - size, margin, size, size);
     }
 
-    /// <summary>The skip button of a rewarded video, in the top-right corner.</summary>
+    /// <summary>The skip button of a video, in the top-right corner.</summary>
     public static RectangleF SkipButton(int screenWidth, int screenHeight)
     {
         float s = Scale(screenWidth, screenHeight);

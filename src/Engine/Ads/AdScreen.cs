@@ -13,7 +13,6 @@ public sealed class AdScreen
 {
     readonly GameEngine engine;
     readonly List<StandInBanner> banners = new();
-    bool cursorWasCaptured;
 
     internal AdScreen(GameEngine engine) => this.engine = engine;
 
@@ -34,8 +33,7 @@ public sealed class AdScreen
         Current = advert;
         engine.Suspended = true;
         // The player needs the mouse pointer for the close and skip buttons.
-        cursorWasCaptured = engine.Input.CursorCaptured;
-        engine.Input.CursorCaptured = false;
+        engine.Input.HoldCursorFree(this);
         return true;
     }
 
@@ -70,7 +68,7 @@ public sealed class AdScreen
         // Clear the screen first, so that whatever the owner's callbacks show next can go up.
         Current = null;
         engine.Suspended = false;
-        engine.Input.CursorCaptured = cursorWasCaptured;
+        engine.Input.ReleaseCursorFree(this);
         advert.Owner.OnEnded(advert, result);
     }
 }

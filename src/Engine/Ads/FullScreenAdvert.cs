@@ -16,7 +16,12 @@ public sealed class FullScreenAdvert
             _ => 0f,
         };
         CloseAfter = kind == FullScreenKind.Interstitial ? options.InterstitialCloseAfterSeconds : 0f;
-        SkipAfter = kind == FullScreenKind.RewardedVideo ? options.RewardedSkipAfterSeconds : 0f;
+        SkipAfter = kind switch
+        {
+            FullScreenKind.Video => options.VideoSkipAfterSeconds,
+            FullScreenKind.RewardedVideo => options.RewardedSkipAfterSeconds,
+            _ => 0f,
+        };
     }
 
     internal IFullScreenOwner Owner { get; }
@@ -37,14 +42,15 @@ public sealed class FullScreenAdvert
     /// <summary>Seconds before an interstitial's close button appears.</summary>
     public float CloseAfter { get; }
 
-    /// <summary>Seconds before a rewarded video's skip button appears.</summary>
+    /// <summary>Seconds before a video's skip button appears.</summary>
     public float SkipAfter { get; }
 
     public bool IsVideo => Kind != FullScreenKind.Interstitial;
 
     public bool CanClose => Kind == FullScreenKind.Interstitial && Elapsed >= CloseAfter;
 
-    public bool CanSkip => Kind == FullScreenKind.RewardedVideo && Elapsed >= SkipAfter;
+    /// <summary>A video's skip button is up: skipping ends it as Skipped (a rewarded one then earns nothing).</summary>
+    public bool CanSkip => IsVideo && Elapsed >= SkipAfter;
 
     /// <summary>How far a video has played, 0..1.</summary>
     public float Progress => Duration > 0f ? Math.Clamp(Elapsed / Duration, 0f, 1f) : 0f;

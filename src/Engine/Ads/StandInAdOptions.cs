@@ -18,8 +18,11 @@ public sealed class StandInAdOptions
     /// <summary>How long an interstitial stays up before its close button appears.</summary>
     public float InterstitialCloseAfterSeconds { get; init; } = 3f;
 
-    /// <summary>Length of a plain video advert; it cannot be skipped.</summary>
+    /// <summary>Length of a plain video advert.</summary>
     public float VideoSeconds { get; init; } = 5f;
+
+    /// <summary>How long a plain video plays before its skip button appears.</summary>
+    public float VideoSkipAfterSeconds { get; init; } = 2f;
 
     /// <summary>Length of a rewarded video advert.</summary>
     public float RewardedVideoSeconds { get; init; } = 10f;
@@ -42,6 +45,7 @@ public sealed class StandInAdOptions
         Seconds(LoadDelaySeconds, nameof(LoadDelaySeconds));
         Seconds(InterstitialCloseAfterSeconds, nameof(InterstitialCloseAfterSeconds));
         Seconds(RewardedSkipAfterSeconds, nameof(RewardedSkipAfterSeconds));
+        Seconds(VideoSkipAfterSeconds, nameof(VideoSkipAfterSeconds));
         Seconds(NoFillRetrySeconds, nameof(NoFillRetrySeconds));
         Seconds(BannerRefreshSeconds, nameof(BannerRefreshSeconds));
         if (!(VideoSeconds > 0f) || !float.IsFinite(VideoSeconds)) throw new ArgumentException($"{nameof(VideoSeconds)} must be above 0", nameof(VideoSeconds));

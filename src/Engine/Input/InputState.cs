@@ -1,4 +1,5 @@
 using System.Numerics;
+using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Rendering;
 
 namespace HollowRidge.Engine.Input;
@@ -48,7 +49,7 @@ public sealed class InputState
     readonly Dictionary<string, InputAxis> axes = new(StringComparer.Ordinal);
     readonly List<InputAxis> axisList = new();
     readonly List<object> cursorFreeHolders = new();
-    bool captureRequested;
+    readonly List<object> captureHolders = new();
 
     public InputState()
     {
@@ -74,18 +75,23 @@ public sealed class InputState
     public List<GamepadBinding> GamepadBindings { get; } = new(GamepadBinding.Defaults);
 
     /// <summary>
-    /// True while the cursor is captured for mouse look (hidden, locked to the window). Setting it
-    /// is the game's request ("captured while playing"); reading it gives the effective state,
-    /// which stays free while anything holds the cursor free (a menu or a panel that is up).
+    /// True while the cursor is captured for mouse look (hidden, locked to the window): something
+    /// wants mouse look (the player in a mission) and nothing holds the cursor free (a menu, a
+    /// panel or an advert that is up). Derived from what is showing, never set, so however a panel
+    /// goes away the look comes back with it.
     /// </summary>
-    public bool CursorCaptured
+    public bool CursorCaptured => captureHolders.Count > 0 && cursorFreeHolders.Count == 0;
+
+    /// <summary>Whether anything wants mouse look, whatever holds the cursor free right now.</summary>
+    public bool CursorCaptureRequested => captureHolders.Count > 0;
+
+    /// <summary>Asks for mouse look while <paramref name="holder"/> holds it (for example the player while it is in play).</summary>
+    public void HoldCursorCaptured(object holder)
     {
-        get => captureRequested && cursorFreeHolders.Count == 0;
-        set => captureRequested = value;
+        if (!captureHolders.Contains(holder)) captureHolders.Add(holder);
     }
 
-    /// <summary>The game's request, whatever holds the cursor free right now.</summary>
-    public bool CursorCaptureRequested => captureRequested;
+    public void ReleaseCursorCaptured(object holder) => captureHolders.Remove(holder);
 
     /// <summary>Keeps the cursor free while <paramref name="holder"/> holds it (for example a pause panel while it is up).</summary>
     public void HoldCursorFree(object holder)
@@ -94,6 +100,13 @@ public sealed class InputState
     }
 
     public void ReleaseCursorFree(object holder) => cursorFreeHolders.Remove(holder);
+
+    // A holder destroyed without being disabled first must not keep the cursor in its state for good.
+    static void DropDestroyed(List<object> holders)
+    {
+        for (int i = holders.Count - 1; i >= 0; i--)
+            if (holders[i] is Component { IsDestroyed: true }) holders.RemoveAt(i);
+    }
 
     /// <summary>The game's cursor image (null: the system cursor), drawn with its <see cref="CursorHotspot"/> at the mouse.</summary>
     public TextureData? CursorImage { get; private set; }
@@ -176,6 +189,8 @@ public sealed class InputState
         Gamepad.Apply(Feed.Gamepad);
         Feed.Clear();
         MergeGamepad();
+        DropDestroyed(captureHolders);
+        DropDestroyed(cursorFreeHolders);
     }
 
     void MergeGamepad()

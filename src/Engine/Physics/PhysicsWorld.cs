@@ -61,6 +61,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     internal MoverQueries Movers { get; }
 
+    /// <summary>Static colliders moved in the tree so far (each move refits its shapes once).</summary>
+    internal int StaticMoves { get; private set; }
+
     /// <summary>The scene whose frames have begun (null until the first frame); bakers wait for it.</summary>
     internal Scene? StartedScene { get; private set; }
     internal CollisionRules Rules => rules;
@@ -162,11 +165,31 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     void SyncPose(Collider c)
     {
         Node node = c.Node;
+        c.NodeVersion = node.Version;
         if (node.LossyScale != c.BuiltScale) RebuildShapes(c);
         JBody body = c.Body!;
-        body.Position = node.Position;
-        if (c is not CharacterMover) body.Orientation = node.Rotation;
-        c.NodeVersion = node.Version;
+        Vector3 position = node.Position;
+        if (c is CharacterMover)
+        {
+            if (position != (Vector3)body.Position) body.Position = position;
+            return;
+        }
+        // An animated joint is written every frame, often to the pose it already had (a still
+        // body): only a real change reaches the tree, and then once for place and turn together.
+        Quaternion rotation = node.Rotation;
+        if (position == (Vector3)body.Position && rotation == (Quaternion)body.Orientation) return;
+        MoveStatic(body, position, rotation);
+    }
+
+    /// <summary>
+    /// Places a static body with one update of its bounds and the tree: the turn goes straight into
+    /// the body's data, then the position setter refits every shape at the new place and turn.
+    /// </summary>
+    void MoveStatic(JBody body, Vector3 position, Quaternion rotation)
+    {
+        StaticMoves++;
+        body.Data.Orientation = rotation;
+        body.Position = position;
     }
 
     void PreStep(RigidBody rb, float dt)

@@ -6,14 +6,14 @@ namespace HollowRidge.Engine.Rendering;
 /// </summary>
 public sealed class RendererSettings
 {
-    /// <summary>Sun shadows (when the scene's <see cref="SceneLighting.Shadows"/> is on too).</summary>
-    public bool Shadows { get; set; } = true;
+    /// <summary>Sun shadows (when the scene's <see cref="SceneLighting.Shadows"/> is on too); the default holds the frame budget.</summary>
+    public ShadowQuality Shadows { get; set; } = ShadowQuality.Medium;
 
     /// <summary>Smooth shadow edges (four filtered taps) instead of one hard tap.</summary>
-    public bool SoftShadows { get; set; } = true;
+    public bool SoftShadows => Shadows >= ShadowQuality.High;
 
     /// <summary>Moving objects that cast shadows get their own small shadow map around the camera, redrawn every frame.</summary>
-    public bool DynamicShadows { get; set; } = true;
+    public bool DynamicShadows => Shadows >= ShadowQuality.Medium;
 
     /// <summary>Texels per side of the level's shadow map (drawn once, redrawn when the camera moves far).</summary>
     public int ShadowMapSize { get; set; } = 2048;

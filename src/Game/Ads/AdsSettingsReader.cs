@@ -62,7 +62,7 @@ static class AdsSettingsReader
         const string at = "$.standIn";
         r.Object(n, at);
         r.Keys(n, at, "loadDelaySeconds", "fillRate", "seed", "videoAdsSupported", "interstitialCloseAfterSeconds",
-            "videoSeconds", "rewardedVideoSeconds", "rewardedSkipAfterSeconds", "noFillRetrySeconds", "bannerRefreshSeconds");
+            "videoSeconds", "videoSkipAfterSeconds", "rewardedVideoSeconds", "rewardedSkipAfterSeconds", "noFillRetrySeconds", "bannerRefreshSeconds");
         return new StandInAdOptions
         {
             LoadDelaySeconds = r.Seconds(n, at, "loadDelaySeconds", defaults.LoadDelaySeconds, 0f),
@@ -71,6 +71,7 @@ static class AdsSettingsReader
             VideoAdsSupported = r.Bool(n, at, "videoAdsSupported", defaults.VideoAdsSupported),
             InterstitialCloseAfterSeconds = r.Seconds(n, at, "interstitialCloseAfterSeconds", defaults.InterstitialCloseAfterSeconds, 0f),
             VideoSeconds = r.Seconds(n, at, "videoSeconds", defaults.VideoSeconds, 0.5f),
+            VideoSkipAfterSeconds = r.Seconds(n, at, "videoSkipAfterSeconds", defaults.VideoSkipAfterSeconds, 0f),
             RewardedVideoSeconds = r.Seconds(n, at, "rewardedVideoSeconds", defaults.RewardedVideoSeconds, 0.5f),
             RewardedSkipAfterSeconds = r.Seconds(n, at, "rewardedSkipAfterSeconds", defaults.RewardedSkipAfterSeconds, 0f),
             NoFillRetrySeconds = r.Seconds(n, at, "noFillRetrySeconds", defaults.NoFillRetrySeconds, 0f),

@@ -164,7 +164,7 @@ public sealed partial class AI
     Wait? shotWait;
     float shotResumeTime;
 
-    /// <summary>One shot: the attack animation, the weapon's burst after <see cref="delayShootTime"/>, then the recovery.</summary>
+    /// <summary>One shot: the attack animation, the weapon's burst after the wind-up (<see cref="delayShootTime"/> at the soldier's reaction), then the recovery.</summary>
     public IEnumerator Shoot()
     {
         attackFinished = false;
@@ -175,14 +175,14 @@ public sealed partial class AI
         FireAnimTrigger(AttackTrigger);
 
         shotWait ??= Wait.Until(() => Now >= shotResumeTime);
-        shotResumeTime = Now + delayShootTime;
+        shotResumeTime = Now + ShotDelay;
         yield return shotWait;
         NPCAttackComponent?.StartFiring();
         if (cancelAttackTaunt) StopVoice();
         attackTime = Now + HoldFireTime;
 
         float recovery = shotDuration + random.NextSingle() * ShotRecoverySpread;
-        shotResumeTime = Now + delayShootTime + recovery;
+        shotResumeTime = Now + ShotDelay + recovery;
         yield return shotWait;
         attackFinished = true;
         SetAnimState(AnimIdle);

@@ -33,6 +33,7 @@ public sealed partial class AI
         CharacterDamageComponent = GetComponent<NpcHealth>();
         FindColliders();
         attackRangeAmt = attackRange;
+        ReadDifficulty();
         SetAnimState(AnimIdle);
 
         if (!spawned)

@@ -17,7 +17,8 @@ public static class AutoplayMission
     public const float Margin = 10f;
 
     /// <summary>Every gameplay scene built with <paramref name="options"/> gets a pilot on its player.</summary>
-    public static GamePlayOptions AddTo(GamePlayOptions options, Action<AutoplayPilot>? configure = null)
+    /// <param name="watchSoldiers">Also put a <see cref="SoldierConduct"/> watch on the player, whose faults the result lists.</param>
+    public static GamePlayOptions AddTo(GamePlayOptions options, Action<AutoplayPilot>? configure = null, bool watchSoldiers = false)
     {
         Action<GamePlayBuild> buildPlayer = options.BuildPlayer;
         options.BuildPlayer = build =>
@@ -26,6 +27,7 @@ public static class AutoplayMission
             if (build.Player is { } player)
             {
                 AutoplayPilot pilot = AutoplayPilot.Attach(player);
+                if (watchSoldiers) player.AddComponent<SoldierConduct>();
                 configure?.Invoke(pilot);
             }
         };
@@ -41,6 +43,7 @@ public static class AutoplayMission
     {
         var clock = Stopwatch.StartNew();
         GamePlayScene.Configure(engine, mode, levelIndex);
+        DifficultyChoice.Choose(engine.Prefs, Difficulty.Regular);
         int earningBefore = PrefKeys.TotalEarning.Read(engine.Prefs);
         engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
         engine.Step(Frame);
@@ -54,7 +57,8 @@ public static class AutoplayMission
         // Let the success step (2 s after the last objective) finish its bookkeeping.
         engine.Step(Frame);
 
-        return new AutoplayResult
+        SoldierConduct? conduct = pilot.GetComponent<SoldierConduct>();
+        var result = new AutoplayResult
         {
             Mode = mode,
             LevelIndex = levelIndex,
@@ -66,19 +70,42 @@ public static class AutoplayMission
             EarningAfter = PrefKeys.TotalEarning.Read(engine.Prefs),
             Kills = GlobalScript.enemyKillcounter,
             PlayerKills = pilot.Kills,
-            ShotsFired = ShotsOf(pilot.arsenal),
+            ShotsFired = ShotsOf(pilot.arsenal, onTarget: false),
+            Hits = ShotsOf(pilot.arsenal, onTarget: true),
+            Headshots = GlobalScript.headShotcounter,
             HitPointsLeft = pilot.vitals?.hitPoints ?? 0f,
+            MaxHitPoints = pilot.vitals?.maxHitPoints ?? 0f,
             ComponentErrors = engine.ErrorCount,
             WallSeconds = clock.Elapsed.TotalSeconds,
             Journal = [.. pilot.Journal],
         };
+        return result with { Faults = FaultsOf(result, conduct) };
     }
 
-    static int ShotsOf(PlayerArsenal? arsenal)
+    /// <summary>What makes a mission played by the pilot a bad one beyond losing it: a broken soldier, a fight nobody fought, a win that paid nothing.</summary>
+    static List<string> FaultsOf(AutoplayResult result, SoldierConduct? conduct)
+    {
+        var faults = new List<string>();
+        if (result.ComponentErrors > 0) faults.Add($"{result.ComponentErrors} component errors");
+        if (conduct is not null)
+        {
+            faults.AddRange(conduct.Faults);
+            // A fight, not a walk: the soldiers saw the player and shot back.
+            if (result.Won && (conduct.Sightings == 0 || conduct.EnemyRounds == 0))
+                faults.Add($"no soldier ever fought back ({conduct.Sightings} sightings, {conduct.EnemyRounds} rounds)");
+        }
+        if (!result.Won) return faults;
+        if (result.PlayerKills == 0 || result.ShotsFired == 0) faults.Add("won without firing a shot");
+        if (result.EarningAfter <= result.EarningBefore) faults.Add("the success step paid nothing");
+        return faults;
+    }
+
+    static int ShotsOf(PlayerArsenal? arsenal, bool onTarget)
     {
         int shots = 0;
         if (arsenal is null) return 0;
-        foreach (FirearmController? gun in arsenal.weapons) shots += gun?.shotsFired ?? 0;
+        foreach (FirearmController? gun in arsenal.weapons)
+            if (gun is not null) shots += onTarget ? gun.shotsLanded : gun.shotsFired;
         return shots;
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Navigation;
+using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Physics;
 using HollowRidge.Engine.Rendering;
 using HollowRidge.Engine.Ui;
@@ -10,6 +11,7 @@ using HollowRidge.Game.Ai;
 using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Mission;
+using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Autoplay;
@@ -17,27 +19,29 @@ namespace HollowRidge.Game.Autoplay;
 /// <summary>
 /// A scripted player. It sits on the player's body and plays the mission through the same
 /// <see cref="KitInput"/> a person's keyboard and mouse fill in: it presses Play on the briefing,
-/// walks the navigation grid to what the objective asks for, turns the view onto soldiers it can
-/// see (never through walls), fires when the crosshair is on one, stands in secure zones and leads
-/// hostages out. <see cref="Outcome"/> says how the mission ended; <see cref="Journal"/> what happened.
+/// walks the navigation grid to what the objective asks for (as the HUD's marker shows it), turns
+/// the view onto soldiers it can see or hear with a hand that swings and settles, fires a moment
+/// after it first sees one and only while the crosshair is on it, stands in secure zones and leads
+/// hostages out. It knows of a soldier only what <see cref="PilotSenses"/> lets a person know. <see cref="Outcome"/> says how the mission ended; <see cref="Journal"/> what happened.
 /// </summary>
-public sealed class AutoplayPilot : Component
+public sealed partial class AutoplayPilot : Component
 {
-    // How the pilot plays: a quick but human hand.
+    // How the pilot plays: a quick but human player.
     public float briefingSeconds = 1.5f;
-    public float maxTurnSpeed = 360f;
-    public float turnGain = 0.45f;
-    public float reactionTime = 0.35f;
 
-    /// <summary>Soldiers are spotted this far off; fired at from <see cref="fireRange"/>; within <see cref="fightRange"/> the pilot stands to fight.</summary>
-    public float sightRange = 40f;
+    /// <summary>Seconds from first seeing a soldier to the first shot at it, as a person's reaction.</summary>
+    public float reactionTime = 0.25f;
+
+    /// <summary>Soldiers are fired at from <see cref="fireRange"/>; within <see cref="fightRange"/> the pilot stands to fight.</summary>
     public float fireRange = 30f;
     public float fightRange = 22f;
     public float zoomBeyond = 8f;
 
-    /// <summary>How far off the aim point the hand wanders (metres), and how often it picks a new spot.</summary>
-    public float handWobble = 0.12f;
-    public float wobbleInterval = 0.3f;
+    /// <summary>A gunshot or a hit this recent turns the view that way; heard soldiers this close are turned to.</summary>
+    public float alertSeconds = 2.5f;
+
+    /// <summary>About how long each step to the side lasts while fighting.</summary>
+    public float strafeSeconds = 0.8f;
     public float thinkInterval = 0.1f;
 
     /// <summary>Let the keyboard's V still switch the view (for watching the pilot in the window).</summary>
@@ -67,6 +71,14 @@ public sealed class AutoplayPilot : Component
     /// <summary>Hostile soldiers the player's own bullets killed.</summary>
     public int Kills { get; private set; }
 
+    /// <summary>What the pilot knows of the soldiers, and the hand on its mouse.</summary>
+    public PilotSenses? Senses { get; private set; }
+    public readonly PilotHand Hand = new();
+    public readonly PilotFallBack FallBack = new();
+
+    /// <summary>The soldier the pilot is fighting, null while it sees none.</summary>
+    public NpcHealth? Threat => threat?.Soldier;
+
     NavSystem? navigation;
     PilotEyes? eyes;
     PilotObjectives? objectives;
@@ -74,12 +86,9 @@ public sealed class AutoplayPilot : Component
     readonly PilotRoute route = new();
     PilotGoal goal = PilotGoal.None;
 
-    NpcHealth? threat;
+    ObjectiveTracker? tracker;
+    PilotSenses.Contact? threat;
     Vector3 threatPoint;
-    float threatSince;
-    Vector3 wobble;
-    float nextWobble;
-    readonly Random hand = new(7);
     float nextThink;
     bool pressedLastFrame;
     float nextUse;
@@ -93,6 +102,9 @@ public sealed class AutoplayPilot : Component
     float stuckCheck;
     float sidestepUntil;
     float sidestepSign = 1f;
+    float nextStrafe;
+    float strafeSign = 1f;
+    readonly Random strafeDice = new(5);
 
     /// <summary>After the kit's input (which leaves a scripted driver's fields alone), before the look and the motor read them.</summary>
     public override int StartOrder => -90;
@@ -116,8 +128,10 @@ public sealed class AutoplayPilot : Component
         if (input is not null) input.deviceInput = false;
         navigation = NavSystem.Of(Engine);
         eyes = new PilotEyes(PhysicsWorld.Of(Engine));
+        Senses = new PilotSenses(eyes);
         objectives = new PilotObjectives(Engine);
         directory = Engine.Find(AI.DirectoryObjectName)?.GetComponent<NpcDirectory>();
+        tracker = Engine.FindComponent<ObjectiveTracker>();
     }
 
     protected override void Update()
@@ -191,22 +205,31 @@ public sealed class AutoplayPilot : Component
         float now = Time.TimeF;
         Vector3 feet = Node.Position;
         Vector3 eye = view?.Position ?? feet + Vector3.UnitY * 1.6f;
-        WatchEvents();
+        Vector3 forward = view?.Forward ?? Node.Forward;
+        WatchEvents(now);
 
         if (now >= nextThink)
         {
             nextThink = now + thinkInterval;
-            LookForThreat(eye);
-            ChooseGoal(feet);
+            if (directory is not null) Senses!.Sense(directory.agents, eye, forward, now);
+            LookForThreat(eye, forward, now);
+            ChooseGoal(feet, now);
             awayFromFriends = AwayFromFriends(feet);
+            ConsiderFallingBack(feet, eye, now);
         }
-        bool seeThreat = TrackThreat(eye);
+        bool seeThreat = TrackThreat(eye, forward, now);
 
         // Moving: stand and fight a soldier in range, otherwise walk the plan to the goal; never
         // stand inside a friend, and step aside when one is in the line of fire.
         Vector3 walk = Vector3.Zero;
-        bool fighting = seeThreat && Vector3.Distance(threatPoint, eye) < fightRange;
-        if (!fighting && goal.IsSet && navigation is not null)
+        bool fallingBack = FallBack.Active(now);
+        bool fighting = !fallingBack && seeThreat && Vector3.Distance(threatPoint, eye) < fightRange;
+        if (fallingBack && navigation is not null)
+        {
+            route.Aim(navigation, feet, FallBack.To);
+            walk = route.Steer(feet, 0.8f);
+        }
+        else if (!fighting && goal.IsSet && navigation is not null)
         {
             route.Aim(navigation, feet, goal.Position);
             walk = route.Steer(feet, goal.Arrive);
@@ -217,20 +240,18 @@ public sealed class AutoplayPilot : Component
             sidestepUntil = now + 0.6f;
         }
         if (fighting && now < sidestepUntil) walk = SideOf(threatPoint - eye) * sidestepSign;
+        else if (fighting) walk = Strafe(threatPoint - eye, now);
         if (awayFromFriends != Vector3.Zero) walk = Vector3.Normalize(walk + awayFromFriends);
         walk = Unstick(walk, feet, now);
-        Drive(walk, sprint: !seeThreat && route.Remaining(feet) > 10f);
+        Vector3 alert = default;
+        bool alerted = !seeThreat && AlertDirection(eye, now, out alert);
+        Drive(walk, sprint: fallingBack || (!seeThreat && !alerted && route.Remaining(feet) > 10f));
 
-        // Looking: at the soldier, else where the feet go.
-        if (now >= nextWobble)
+        // Looking: at the soldier in view, else toward gunfire or a hit, else where the feet go.
+        Vector3 wanted = seeThreat ? threatPoint - eye : alerted ? alert : walk;
+        if (wanted.LengthSquared() > 1e-6f && look is { sensitivity: > 0f } && view is not null)
         {
-            nextWobble = now + wobbleInterval;
-            wobble = new Vector3(hand.NextSingle() * 2f - 1f, hand.NextSingle() * 2f - 1f, hand.NextSingle() * 2f - 1f) * handWobble;
-        }
-        Vector3 wanted = seeThreat ? threatPoint + wobble - eye : walk;
-        if (wanted.LengthSquared() > 1e-6f && look is not null && view is not null)
-        {
-            Vector2 turn = PilotAim.LookInput(view.Forward, wanted, look.sensitivity, turnGain, maxTurnSpeed * Time.DeltaTime);
+            Vector2 turn = Hand.Turn(view.Forward, wanted, Time.DeltaTime) / look.sensitivity;
             input!.lookX = turn.X;
             input.lookY = turn.Y;
         }
@@ -245,37 +266,92 @@ public sealed class AutoplayPilot : Component
     }
 
     /// <summary>
-    /// The nearest hostile soldier in plain view. The current one is kept while it stays in view,
-    /// unless another comes much closer (the one about to shoot comes first).
+    /// The nearest hostile soldier in view. The current one is kept while it stays in view, unless
+    /// another comes much closer (the one about to shoot comes first).
     /// </summary>
-    void LookForThreat(Vector3 eye)
+    void LookForThreat(Vector3 eye, Vector3 forward, float now)
     {
-        bool keep = threat is not null && !threat.IsDead && eyes!.CanSee(eye, threat, sightRange, out _);
-        NpcHealth? best = keep ? threat : null;
-        float bestDistance = keep ? Vector3.Distance(threat!.Node.Position, eye) * 0.6f : float.MaxValue;
-        if (directory is not null)
+        bool keep = threat is { InView: true } && !threat.Soldier.IsDead;
+        PilotSenses.Contact? best = keep ? threat : null;
+        float bestDistance = keep ? Vector3.Distance(threat!.Soldier.Node.Position, eye) * 0.6f : float.MaxValue;
+        PilotSenses.Contact? loud = null;
+        float loudDistance = float.MaxValue;
+        foreach (PilotSenses.Contact c in Senses!.Known)
         {
-            foreach (AI agent in directory.agents)
+            if (c.Soldier.IsDead) continue;
+            float d = Vector3.Distance(c.Soldier.Node.Position, eye);
+            if (c.InView)
             {
-                if (!PilotObjectives.IsHostile(agent) || agent.CharacterDamageComponent is not { } health) continue;
-                float d = Vector3.Distance(agent.Node.Position, eye);
-                if (d >= bestDistance || d > sightRange) continue;
-                if (eyes!.CanSee(eye, health, sightRange, out _)) { best = health; bestDistance = d; }
+                if (d < bestDistance) { best = c; bestDistance = d; }
             }
+            else if (now - c.LastKnownTime < 1f && d < loudDistance) { loud = c; loudDistance = Vector3.Distance(c.LastKnown, eye); }
         }
-        if (best != threat) threatSince = Time.TimeF;
+        // Gunfire from out of view, closer than the soldier in the sights, while rounds come in:
+        // turn to it first.
+        if (best is not null && loud is not null && now - Senses.HitTime < 1f && loudDistance < 0.85f * Vector3.Distance(best.Soldier.Node.Position, eye))
+        {
+            if (threat is not null) Note("turns to gunfire");
+            best = null;
+        }
+        if (best != threat && best is not null)
+        {
+            // A new mark: the hand flicks onto it and lands a little off.
+            Hand.NewMark(PilotAim.ErrorDegrees(forward, best.SeenPoint - eye));
+            Note("sees " + best.Soldier.Object.Name);
+        }
         threat = best;
     }
 
-    bool TrackThreat(Vector3 eye)
+    bool TrackThreat(Vector3 eye, Vector3 forward, float now)
     {
         if (threat is null) return false;
-        if (threat.IsDead || !eyes!.CanSee(eye, threat, sightRange, out threatPoint))
+        if (!Senses!.Track(threat, eye, forward, now))
         {
             threat = null;
             return false;
         }
+        threatPoint = threat.SeenPoint;
         return true;
+    }
+
+    /// <summary>Keeps note of quiet places, and gives ground when the fight goes badly.</summary>
+    void ConsiderFallingBack(Vector3 feet, Vector3 eye, float now)
+    {
+        if (threat is not null || AlertDirection(eye, now, out _)) FallBack.Noise(now);
+        FallBack.Observe(feet, now);
+        bool empty = threat is not null && arsenal?.currentFirearm is { ammo: 0 };
+        if (FallBack.Consider(feet, vitals?.maxHitPoints ?? 100f, empty, now))
+        {
+            route.Clear();
+            Note("falls back to " + Format(FallBack.To) + (empty ? " to reload" : ""));
+        }
+        else if (FallBack.Active(now) && Flat(FallBack.To - feet) < 1f && threat is null && arsenal?.currentFirearm is not { isReloading: true })
+        {
+            // Back in the quiet place, reloaded: stay there for the rest of the hold, then go on.
+            if (arsenal?.currentFirearm is { } gun && gun.ammo * 2 > gun.definition.MagazineSize) FallBack.Stop();
+        }
+    }
+
+    static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+
+    /// <summary>
+    /// Where to turn when no soldier is in view: toward the last round that hit, else toward the
+    /// nearest soldier heard or lost from view in the last moments.
+    /// </summary>
+    bool AlertDirection(Vector3 eye, float now, out Vector3 direction)
+    {
+        PilotSenses senses = Senses!;
+        direction = default;
+        float best = fireRange;
+        foreach (PilotSenses.Contact c in senses.Known)
+        {
+            if (c.Soldier.IsDead || now - c.LastKnownTime > alertSeconds) continue;
+            Vector3 to = c.LastKnown + Vector3.UnitY * 1.3f - eye;
+            float d = to.Length();
+            if (d < best) { best = d; direction = to; }
+        }
+        if (direction == default && now - senses.HitTime < alertSeconds * 0.6f) direction = senses.HitFrom;
+        return direction != default;
     }
 
     void Shoot(Vector3 eye, float now)
@@ -284,10 +360,10 @@ public sealed class AutoplayPilot : Component
         if (gun is null || view is null) return;
         float distance = Vector3.Distance(threatPoint, eye);
         input!.zoomHeld = distance > zoomBeyond;
-        if (now < threatSince + reactionTime || distance > MathF.Min(fireRange, gun.definition.Range)) { pressedLastFrame = false; return; }
+        if (now < threat!.InViewSince + reactionTime || distance > MathF.Min(fireRange, gun.definition.Range)) { pressedLastFrame = false; return; }
         NpcHealth? under = eyes!.SoldierUnder(view.Position, view.Forward, gun.definition.Range);
-        friendInTheWay = under is not null && under != threat && under.GetComponent<AI>() is { factionNum: 1 };
-        if (under != threat) { pressedLastFrame = false; return; }
+        friendInTheWay = under is not null && under != threat.Soldier && under.GetComponent<AI>() is { factionNum: 1 };
+        if (under != threat.Soldier) { pressedLastFrame = false; return; }
         if (gun.definition.Automatic) input.fireHeld = true;
         else
         {
@@ -326,6 +402,17 @@ public sealed class AutoplayPilot : Component
         return push == Vector3.Zero ? push : Vector3.Normalize(push);
     }
 
+    /// <summary>A person in a gunfight does not stand still: short steps to one side, then the other.</summary>
+    Vector3 Strafe(Vector3 toThreat, float now)
+    {
+        if (now >= nextStrafe)
+        {
+            strafeSign = -strafeSign;
+            nextStrafe = now + strafeSeconds * (0.6f + 0.8f * strafeDice.NextSingle());
+        }
+        return SideOf(toThreat) * strafeSign;
+    }
+
     static Vector3 SideOf(Vector3 direction)
     {
         var side = new Vector3(direction.Z, 0f, -direction.X);
@@ -359,71 +446,8 @@ public sealed class AutoplayPilot : Component
         return walk;
     }
 
-    /// <summary>Picks what to walk to for the current objective.</summary>
-    void ChooseGoal(Vector3 feet)
-    {
-        ObjectiveHandler? handler = ObjectiveHandler.instance;
-        Objective? objective = handler is null ? null : PilotObjectives.Current(handler);
-        if (handler is null || objective is null || handler.fading)
-        {
-            SetGoal(PilotGoal.None, handler is { fading: true } ? "waiting for the curtain" : "waiting");
-            return;
-        }
-        switch (objective.type)
-        {
-            case ObjectiveTypes.Kill:
-                AI? enemy = PilotObjectives.NearestHostile(directory, feet);
-                if (enemy is null) SetGoal(PilotGoal.None, "no enemy left standing to kill");
-                else SetGoal(new PilotGoal(enemy.Node.Position, 3f, "enemy " + enemy.Object.Name), null);
-                break;
-            case ObjectiveTypes.Secure:
-                SecureZone? zone = PilotObjectives.ZoneOf(objective);
-                if (zone is null) SetGoal(PilotGoal.None, "no zone to secure");
-                else SetGoal(new PilotGoal(zone.Node.Position, MathF.Min(1.2f, zone.Radius * 0.4f), "zone " + zone.Object.Name), null);
-                break;
-            case ObjectiveTypes.Rescue:
-                ChooseRescueGoal(objective, feet);
-                break;
-        }
-    }
-
-    void ChooseRescueGoal(Objective objective, Vector3 feet)
-    {
-        RescueZone? zone = PilotObjectives.ExtractionOf(objective);
-        if (zone is null) { SetGoal(PilotGoal.None, "no extraction zone"); return; }
-        Hostage? hostage = objectives!.HostageToFree(zone, feet, out bool anyFollowing);
-        if (hostage is null || anyFollowing)
-        {
-            SetGoal(new PilotGoal(zone.Node.Position, MathF.Min(1.5f, zone.Radius * 0.3f), "extraction " + zone.Object.Name), null);
-            return;
-        }
-        SetGoal(new PilotGoal(hostage.Node.Position, 1.2f, "hostage " + hostage.Object.Name), null);
-        if (Vector3.Distance(hostage.Node.Position, feet) <= hostage.UseDistance - 0.3f && Time.TimeF >= nextUse)
-        {
-            nextUse = Time.TimeF + 0.5f;
-            input!.usePressed = true;
-        }
-    }
-
-    void SetGoal(PilotGoal next, string? idle)
-    {
-        bool changed = next.What != goal.What;
-        goal = next;
-        if (!next.IsSet)
-        {
-            route.Clear();
-            if (idle is not null && idle != Doing) Doing = idle;
-            return;
-        }
-        if (changed)
-        {
-            Doing = "heading for " + next.What;
-            Note(Doing);
-        }
-    }
-
     /// <summary>Objective changes, kills and hits go into the journal.</summary>
-    void WatchEvents()
+    void WatchEvents(float now)
     {
         ObjectiveHandler? handler = ObjectiveHandler.instance;
         if (handler is not null && handler.CurrentObjectiveIndex != lastObjective)
@@ -434,10 +458,18 @@ public sealed class AutoplayPilot : Component
         }
         if (vitals is not null && vitals.hitPoints != lastHitPoints)
         {
-            if (lastHitPoints >= 0f && vitals.hitPoints < lastHitPoints) Note("hit, " + vitals.hitPoints.ToString("0", CultureInfo.InvariantCulture) + " hit points left");
+            if (lastHitPoints >= 0f && vitals.hitPoints < lastHitPoints)
+            {
+                Note("hit, " + vitals.hitPoints.ToString("0", CultureInfo.InvariantCulture) + " hit points left");
+                FallBack.Hit(lastHitPoints - vitals.hitPoints, now);
+                // The HUD's hit hint: an angle off the view's heading.
+                Vector3 forward = view?.Forward ?? Node.Forward;
+                float bearing = (MathF.Atan2(forward.X, forward.Z) * Mathf.Rad2Deg + vitals.damageHintAngle) * Mathf.Deg2Rad;
+                Senses!.Hit(new Vector3(MathF.Sin(bearing), 0f, MathF.Cos(bearing)), now);
+            }
             lastHitPoints = vitals.hitPoints;
         }
-        if (threat is { IsDead: true } dead)
+        if (threat?.Soldier is { IsDead: true } dead)
         {
             if (dead.KillingBlow.FromPlayer)
             {

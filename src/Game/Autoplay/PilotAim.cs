@@ -3,10 +3,7 @@ using HollowRidge.Engine.Mathx;
 
 namespace HollowRidge.Game.Autoplay;
 
-/// <summary>
-/// The scripted player's hand on the mouse: how far to move the look this frame to bring the view
-/// onto a direction, never faster than a wrist turns.
-/// </summary>
+/// <summary>Angles of view directions, for the scripted player's hand.</summary>
 public static class PilotAim
 {
     /// <summary>Yaw (degrees, positive right, 0 along +Z) and pitch (degrees, positive up) of a direction.</summary>
@@ -24,20 +21,5 @@ public static class PilotAim
         if (view.LengthSquared() < 1e-12f || wanted.LengthSquared() < 1e-12f) return 0f;
         float dot = Vector3.Dot(Vector3.Normalize(view), Vector3.Normalize(wanted));
         return MathF.Acos(Math.Clamp(dot, -1f, 1f)) * Mathf.Rad2Deg;
-    }
-
-    /// <summary>
-    /// Look input (the look controller's units: <paramref name="sensitivity"/> degrees each) that
-    /// turns <paramref name="view"/> a share <paramref name="gain"/> of the way towards
-    /// <paramref name="wanted"/>, at most <paramref name="maxDegrees"/> this frame.
-    /// </summary>
-    public static Vector2 LookInput(Vector3 view, Vector3 wanted, float sensitivity, float gain, float maxDegrees)
-    {
-        if (sensitivity <= 0f || wanted.LengthSquared() < 1e-12f) return Vector2.Zero;
-        Vector2 now = AnglesOf(view), goal = AnglesOf(wanted);
-        var turn = new Vector2(Mathf.DeltaAngle(now.X, goal.X), goal.Y - now.Y) * gain;
-        float length = turn.Length();
-        if (length > maxDegrees && length > 0f) turn *= maxDegrees / length;
-        return turn / sensitivity;
     }
 }

@@ -22,21 +22,6 @@ public sealed class PilotObjectives(GameEngine engine)
         return (uint)handler.CurrentObjectiveIndex < (uint)all.Length ? all[handler.CurrentObjectiveIndex] : null;
     }
 
-    /// <summary>The nearest soldier of another side than the player's that still fights, if any.</summary>
-    public static AI? NearestHostile(NpcDirectory? directory, Vector3 from)
-    {
-        if (directory is null) return null;
-        AI? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (AI agent in directory.agents)
-        {
-            if (!IsHostile(agent)) continue;
-            float d = Vector3.DistanceSquared(agent.Node.Position, from);
-            if (d < bestDistance) { bestDistance = d; best = agent; }
-        }
-        return best;
-    }
-
     /// <summary>A living, thinking soldier of faction 2 or 3 (or a faction-1 soldier the player turned against).</summary>
     public static bool IsHostile(AI agent) =>
         agent.Enabled && !agent.IsDestroyed && agent.Object.ActiveInHierarchy &&

@@ -10,6 +10,9 @@ static class FrontendSettingsReader
     const int MaxTitle = 32;
     const int MaxTagline = 48;
 
+    // The game's own pages a card may open: the menus' scenes after the main menu.
+    static readonly string[] Pages = ["WeaponSelection", "LevelSelection"];
+
     public static FrontendSettings? Read(string file, string json, ContentErrors errors)
     {
         using JsonDocument? doc = ContentFile.Parse(file, json, errors);
@@ -26,11 +29,19 @@ static class FrontendSettingsReader
         var cards = new List<PromotedGame>();
         foreach (JsonAt item in root.Required("crossPromotion").Items())
         {
-            if (!item.ExpectObject("title", "tagline", "url")) continue;
+            if (!item.ExpectObject("title", "tagline", "url", "page", "needsMode2")) continue;
             string? title = Limited(item.Required("title"), MaxTitle, allowEmpty: false);
             string tagline = Limited(item.Optional("tagline"), MaxTagline, allowEmpty: true) ?? "";
-            string url = Link(item.Required("url"));
-            if (title is not null) cards.Add(new PromotedGame(title, tagline, url));
+            string url = Link(item.Optional("url"));
+            string page = Page(item.Optional("page"));
+            bool needsMode2 = item.Optional("needsMode2").Bool() ?? false;
+            // A card leads somewhere real or is not written: placeholders are not shown to players.
+            if ((url.Length > 0) == (page.Length > 0))
+            {
+                item.Error("a card needs either a \"page\" of the game or a \"url\", not both and not neither");
+                continue;
+            }
+            if (title is not null) cards.Add(new PromotedGame(title, tagline, url, page, needsMode2));
         }
         return new FrontendSettings { MoreGamesUrl = moreGames, RateUsUrl = rateUs, CrossPromotion = cards };
     }
@@ -46,6 +57,18 @@ static class FrontendSettingsReader
             return "";
         }
         return url;
+    }
+
+    static string Page(JsonAt at)
+    {
+        string? page = at.String();
+        if (page is null) return "";
+        if (Array.IndexOf(Pages, page) < 0)
+        {
+            at.Error($"expected one of the game's pages ({string.Join(", ", Pages)}), found \"{page}\"");
+            return "";
+        }
+        return page;
     }
 
     static string? Limited(JsonAt at, int max, bool allowEmpty)

@@ -30,6 +30,14 @@ public sealed class GunSelection : Component
     public Button? leftButton;
     public Button? rightButton;
 
+    /// <summary>The Buy button's face and label: greyed, saying what is missing, while the shown gun cannot be bought.</summary>
+    public Image? buyLook;
+    public Text? buyLabel;
+    public Color buyColor = new(176, 118, 24);
+    public Color unavailableColor = new(70, 74, 72);
+    public const string BuyLabel = "BUY";
+    public const string NotForSaleLabel = "NOT FOR SALE";
+
     /// <summary>The gun models in shop order; exactly one is shown.</summary>
     public Node[] GunList = [];
     public int[] GunsPrice = [];
@@ -44,6 +52,7 @@ public sealed class GunSelection : Component
     Canvas? canvas;
     int shownEarning;
     bool earningShown;
+    int shownShortfall = -1;
     readonly Action wait;
 
     /// <summary>The shown gun: model, panel, price, lock, purchase and "Gun". Kept between visits for the life of the process.</summary>
@@ -85,6 +94,31 @@ public sealed class GunSelection : Component
         playButton?.SetActive(!isLocked);
         ShowEarning();
         isLocked = LockFree(activeObjectIdx);
+        if (isLocked) ShowBuyState();
+    }
+
+    /// <summary>
+    /// What stands between the player and buying the shown gun: 0 when Buy would buy it, the cash
+    /// still missing when it is short, <see cref="int.MaxValue"/> for a gun the shop does not sell.
+    /// </summary>
+    public int Shortfall()
+    {
+        int k = activeObjectIdx;
+        if (k < 1 || k > 5 || k >= GunsPrice.Length || PrefKeys.GunOwned(k + 1).Read(Engine.Prefs) != 0) return int.MaxValue;
+        return Math.Max(0, GunsPrice[k] - PrefKeys.TotalEarning.Read(Engine.Prefs));
+    }
+
+    // Buy stays clickable (the insufficient-cash card explains), but looks unavailable while it would fail.
+    void ShowBuyState()
+    {
+        int shortfall = Shortfall();
+        if (shortfall == shownShortfall) return;
+        shownShortfall = shortfall;
+        if (buyLook is not null) buyLook.Color = shortfall == 0 ? buyColor : unavailableColor;
+        if (buyLabel is not null)
+            buyLabel.Content = shortfall == 0 ? BuyLabel
+                : shortfall == int.MaxValue ? NotForSaleLabel
+                : "NEED " + shortfall.ToString(System.Globalization.CultureInfo.InvariantCulture) + " MORE";
     }
 
     /// <summary>A gun is locked unless its ownership key ("Gun1" for index 0 … "Gun9" for index 8) holds exactly 1.</summary>

@@ -84,9 +84,20 @@ public sealed class LevelSelection : Component
 
         Pulse(LevelButtonsMode1, LevelOpenMode1);
         Pulse(LevelButtonsMode2, LevelOpenMode2);
+        MarkWon(LevelButtonsMode1, 1);
+        MarkWon(LevelButtonsMode2, 2);
 
         AdsManager.Instance.HideAdmobBannerRectangle();
         AdsManager.Instance.ShowInterstitial();
+    }
+
+    /// <summary>The child of a level button that marks a won level.</summary>
+    public const string WonMarkName = "Won";
+
+    void MarkWon(SceneObject[] buttons, int mode)
+    {
+        for (int i = 0; i < buttons.Length; i++)
+            buttons[i].Node.Find(WonMarkName)?.Object.SetActive(LevelWins.IsWon(Engine.Prefs, mode, i));
     }
 
     protected override void Update()

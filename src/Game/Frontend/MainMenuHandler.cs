@@ -8,9 +8,11 @@ namespace HollowRidge.Game.Frontend;
 
 /// <summary>
 /// The main menu's controller. At its start it puts the sound on and the look sensitivity back to
-/// their start values and shows the medium-rectangle banner; its handlers serve the menu's
-/// buttons: play (through the loading screen), quit with a confirmation and the cross-promotion
-/// panel, settings, the sound button and controls, and the two store links.
+/// their start values, shows the medium-rectangle banner and, on a fresh game, asks for the
+/// difficulty; its handlers serve the menu's buttons: play (through the loading screen), quit with
+/// a confirmation and the cross-promotion panel, settings (sound, sensitivity, difficulty,
+/// removing the adverts), the sound button and the two store links. The sound button and the
+/// settings' sound switch are one setting and always show the same state.
 /// </summary>
 public sealed class MainMenuHandler : Component
 {
@@ -28,6 +30,15 @@ public sealed class MainMenuHandler : Component
     public SceneObject? LoadingScreen;
 
     public AudioClip? buttonSound;
+
+    /// <summary>The difficulty question of the first start; hidden once a difficulty is stored.</summary>
+    public SceneObject? DifficultyPanel;
+
+    /// <summary>The difficulty choosers (the first-start question and the settings' row), kept showing the stored choice.</summary>
+    public List<DifficultyPicker> DifficultyPickers = new();
+
+    /// <summary>The settings' "Remove adverts" button; greyed out once the adverts are gone.</summary>
+    public Button? RemoveAdsButton;
 
     /// <summary>The sound button's icons: element 0 sound on, element 1 sound off.</summary>
     public SceneObject?[] sound = new SceneObject?[2];
@@ -55,8 +66,10 @@ public sealed class MainMenuHandler : Component
         }
     }
 
-    /// <summary>The sound button's state: true after a press that muted the sound.</summary>
+    /// <summary>The sound button's state: true while it shows the sound muted.</summary>
     public bool SoundMutedByButton => isSoundON;
+
+    ToggleController? SoundSwitch => soundToggleButton?.GetComponent<ToggleController>();
 
     protected override void OnCreate() => source = GetComponent<AudioSource>() ?? Object.AddComponent<AudioSource>();
 
@@ -75,7 +88,16 @@ public sealed class MainMenuHandler : Component
 
         bool on = PrefKeys.Volume.Read(Engine.Prefs) == 1;
         audio.MasterVolume = on ? 1f : 0f;
-        if (soundToggleButton?.GetComponent<ToggleController>() is { } toggle) toggle.isOn = on;
+        if (SoundSwitch is { } toggle)
+        {
+            toggle.isOn = on;
+            toggle.Changed += ShowSoundButton;
+        }
+        ShowSoundButton(on);
+
+        ShowDifficulty();
+        DifficultyPanel?.SetActive(!DifficultyChoice.IsChosen(Engine.Prefs));
+        ShowRemoveAds();
 
         AdsManager.Instance.ShowBannerRectangle();
     }
@@ -109,10 +131,41 @@ public sealed class MainMenuHandler : Component
         Engine.Platform.Quit();
     }
 
+    /// <summary>Stays in the game: the exit question goes, and the cross-promotion panel that came with it.</summary>
     public void NoButton()
     {
         Click();
         ExitMenu?.SetActive(false);
+        if (CorssPromotion.instance is { IsDestroyed: false } promotion && promotion.Engine == Engine) promotion.CloseAd();
+    }
+
+    /// <summary>A cross-promotion card that leads to one of the game's own pages: the questions go and its loading screen opens.</summary>
+    public void OpenPage(SceneObject loadingScreen)
+    {
+        Click();
+        ExitMenu?.SetActive(false);
+        if (CorssPromotion.instance is { IsDestroyed: false } promotion && promotion.Engine == Engine) promotion.CloseAd();
+        loadingScreen.SetActive(true);
+        AdsManager.Instance.HideAdmobBannerRectangle();
+    }
+
+    /// <summary>Stores the difficulty the player picked (an index of <see cref="DifficultyChoice.All"/>) and closes the first-start question.</summary>
+    public void ChooseDifficulty(int id)
+    {
+        if ((uint)id >= (uint)DifficultyChoice.All.Length) return;
+        Click();
+        DifficultyChoice.Choose(Engine.Prefs, DifficultyChoice.All[id]);
+        ShowDifficulty();
+        DifficultyPanel?.SetActive(false);
+    }
+
+    /// <summary>Removes the adverts for good: stores "RemoveAds" = 1 and takes the banners down at once.</summary>
+    public void RemoveAdverts()
+    {
+        Click();
+        PrefKeys.RemoveAds.Write(Engine.Prefs, 1);
+        AdsManager.Instance.HideAllAds();
+        ShowRemoveAds();
     }
 
     public void SettingButton()
@@ -139,27 +192,41 @@ public sealed class MainMenuHandler : Component
         Engine.Platform.OpenUrl(rateUsUrl);
     }
 
-    /// <summary>The sound button: the first press mutes, the next one brings the sound back at half volume.</summary>
+    /// <summary>
+    /// The sound button: mutes the sound, or brings it back, through the same setting as the sound
+    /// switch ("Volume" and the listener), and moves the switch with it.
+    /// </summary>
     public void SoundButton()
     {
         Click();
-        AudioSystem audio = AudioSystem.Of(Engine);
-        if (!isSoundON)
-        {
-            PrefKeys.Sound.Write(Engine.Prefs, "OFF");
-            sound[0]?.SetActive(false);
-            sound[1]?.SetActive(true);
-            audio.MasterVolume = 0f;
-            isSoundON = true;
-        }
-        else
-        {
-            PrefKeys.Sound.Write(Engine.Prefs, "ON");
-            sound[0]?.SetActive(true);
-            sound[1]?.SetActive(false);
-            audio.MasterVolume = 0.5f;
-            isSoundON = false;
-        }
+        bool on = isSoundON;
+        AudioSystem.Of(Engine).MasterVolume = on ? 1f : 0f;
+        PrefKeys.Volume.Write(Engine.Prefs, on ? 1 : 0);
+        SoundSwitch?.Show(on);
+        ShowSoundButton(on);
+    }
+
+    void ShowSoundButton(bool on)
+    {
+        PrefKeys.Sound.Write(Engine.Prefs, on ? "ON" : "OFF");
+        sound[0]?.SetActive(on);
+        sound[1]?.SetActive(!on);
+        isSoundON = !on;
+    }
+
+    void ShowDifficulty()
+    {
+        Difficulty current = DifficultyChoice.Current(Engine.Prefs);
+        foreach (DifficultyPicker picker in DifficultyPickers) picker.Show(current);
+    }
+
+    void ShowRemoveAds()
+    {
+        if (RemoveAdsButton is null) return;
+        bool removed = PrefKeys.RemoveAds.Read(Engine.Prefs) != 0;
+        RemoveAdsButton.Interactable = !removed;
+        if (RemoveAdsButton.Object.Node.Find("Text")?.Object.GetComponent<Text>() is { } label)
+            label.Content = removed ? "ADVERTS REMOVED" : "REMOVE ADVERTS";
     }
 
     /// <summary>A sound slider: only a value of exactly 0 turns the sound on; any other value mutes it.</summary>

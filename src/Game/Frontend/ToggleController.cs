@@ -81,7 +81,27 @@ public sealed class ToggleController : Component
         offGroup = offIcon?.GetComponent<OpacityGroup>();
     }
 
-    protected override void Start()
+    protected override void Start() => ShowState();
+
+    /// <summary>Told after every flip, once the state is applied and stored; the menu keeps its sound button in step with it.</summary>
+    public event Action<bool>? Changed;
+
+    /// <summary>
+    /// Puts the switch in <paramref name="on"/> at once, without a slide and without storing
+    /// anything: for a screen whose other sound control changed the same setting.
+    /// </summary>
+    public void Show(bool on)
+    {
+        if (switching)
+        {
+            switching = false;
+            t = 0f;
+        }
+        isOn = on;
+        ShowState();
+    }
+
+    void ShowState()
     {
         if (toggleBgImage is not null) toggleBgImage.Color = isOn ? onColorBg : offColorBg;
         if (handleTransform is not null) handleTransform.AnchoredPosition = new Vector2(isOn ? onPosX : offPosX, 0f);
@@ -168,6 +188,7 @@ public sealed class ToggleController : Component
         AudioSystem.Of(Engine).MasterVolume = isOn ? 1f : 0f;
         PrefKeys.Volume.Write(Engine.Prefs, isOn ? 1 : 0);
         Engine.Log.Info(isOn ? "True" : "False");
+        Changed?.Invoke(isOn);
     }
 
     void Advance() => t += speed * Time.DeltaTime;

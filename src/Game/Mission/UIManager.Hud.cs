@@ -5,6 +5,7 @@ using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Engine.Ui.Tweens;
 using HollowRidge.Game.Frontend;
+using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.State;
@@ -55,6 +56,29 @@ public sealed partial class UIManager
     public Text? MissionStatement;
     public Text? LevelName;
 
+    /// <summary>Result panels: the share of shots that struck a soldier.</summary>
+    public Text? accuracy;
+
+    /// <summary>Success panel: the time the mission took on the countdown.</summary>
+    public Text? missionTime;
+
+    /// <summary>Failure panel: why the mission failed, and for a death by whom.</summary>
+    public Text? failReason;
+
+    /// <summary>The level's sectors, to name the place a killer stood.</summary>
+    public HollowRidge.Game.Content.SectorPlan? sectors;
+
+    /// <summary>The player as the HUD sees it (null in a scene with a stand-in player).</summary>
+    public IHudPlayerStatus? PlayerStatus => status ??= GetComponent<MissionHud>()?.Status?.Status;
+
+    /// <summary>The briefing, pause, settings or a result panel is showing.</summary>
+    public bool AnyPanelUp =>
+        MissionStatementPanel is { ActiveSelf: true } || PausePanel is { ActiveSelf: true } || SettingPanel is { ActiveSelf: true } ||
+        SuccessPanel is { ActiveSelf: true } || FailPanel is { ActiveSelf: true };
+
+    /// <summary>Seconds of game time the countdown has run this mission.</summary>
+    public float MissionSeconds => missionSeconds;
+
     int score;
     float temp;
 
@@ -84,6 +108,9 @@ public sealed partial class UIManager
 
     AudioSource? audioSource;
     LookPad? lookPad;
+    IHudPlayerStatus? status;
+    VoiceCaptions? captions;
+    float missionSeconds;
     Action? disableHaed;
 
     /// <summary>The earnings the last success step computed.</summary>
@@ -122,7 +149,7 @@ public sealed partial class UIManager
         lookPad = TouchTrackPad?.GetComponent<LookPad>();
 
         // Mouse look while playing; every panel holds the cursor free while it is up.
-        Input.CursorCaptured = true;
+        Input.HoldCursorCaptured(this);
         Adverts.HideAdmobBannerRectangle();
     }
 
@@ -131,6 +158,11 @@ public sealed partial class UIManager
         // Read every frame: a change made on another screen or by the slider shows at once.
         temp = PrefKeys.Sensitivity.Read(Engine.Prefs);
         if (lookPad is not null) lookPad.Smoothing = temp;
+        // Radio captions wait out of sight while any panel is up, so they never lie over its buttons.
+        (captions ??= VoiceCaptions.Of(Engine)).Hidden = AnyPanelUp;
+
+        // The countdown runs exactly while the mission is under way and no panel stops it.
+        if (!GlobalScript.isGamePaused && ObjectiveHandler.instance is { SequenceStarted: true }) missionSeconds += Time.DeltaTime;
 
         if (GlobalScript.headShot)
         {
@@ -149,7 +181,7 @@ public sealed partial class UIManager
     protected override void OnDestroy()
     {
         // The menus that follow want the cursor.
-        Input.CursorCaptured = false;
+        Input.ReleaseCursorCaptured(this);
     }
 
     void DisableHaed()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Mission;
@@ -22,7 +23,10 @@ public sealed partial class UIManager
         if (TotalEarning is not null)
             TotalEarning.Content = PrefKeys.TotalEarning.Read(Engine.Prefs).ToString(CultureInfo.InvariantCulture);
         ShowResultCounters();
+        if (missionTime is not null) missionTime.Content = ClockText.Format(MissionSeconds);
 
+        // Recorded before the unlock rules, which may wrap the level index.
+        LevelWins.Record(Engine.Prefs, PrefKeys.Mode.Read(Engine.Prefs), GlobalScript.CurrLevelIndex);
         LevelProgress.ApplyTo(Engine.Prefs);
         Adverts.ShowVidoraAds();
         Adverts.ShowBannerRectangle();
@@ -34,13 +38,24 @@ public sealed partial class UIManager
         FailedRuns++;
         Engine.Clock.TimeScale = 0f;
         ShowResultCounters();
+        if (failReason is not null) failReason.Content = FailureReason();
         FailPanel?.SetActive(true);
         Adverts.ShowVidoraAds();
         Adverts.ShowBannerRectangle();
     }
 
+    /// <summary>Why the mission failed: a death counts over the clock, since the clock keeps running behind it.</summary>
+    public string FailureReason()
+    {
+        IHudPlayerStatus? player = PlayerStatus;
+        bool killed = player?.IsDead ?? !GlobalScript.isTimeOver;
+        return MissionReport.FailureReason(killed, player?.KillingBlow ?? default, player?.KillerPosition ?? default, sectors);
+    }
+
     void ShowResultCounters()
     {
+        if (accuracy is not null)
+            accuracy.Content = MissionReport.Accuracy(PlayerStatus?.ShotsFired ?? 0, PlayerStatus?.ShotsLanded ?? 0);
         if (headShots is not null) headShots.Content = GlobalScript.headShotcounter.ToString(CultureInfo.InvariantCulture);
         if (enemyKills is not null) enemyKills.Content = GlobalScript.enemyKillcounter.ToString(CultureInfo.InvariantCulture);
     }

@@ -51,9 +51,10 @@ public sealed class MainMenuScene : ISceneBuilder
 
         MainMenuPanels.MainPage(root, menu, links);
         menu.SettingPanel = MainMenuPanels.Settings(root, menu);
-        bool promoted = links.CrossPromotion.Count > 0;
-        if (promoted) MainMenuPanels.CrossPromotion(root, links.CrossPromotion);
-        menu.ExitMenu = MainMenuPanels.ExitMenu(root, menu, belowPromotion: promoted);
+        List<PromotedGame> cards = MainMenuPanels.ShownCards(engine, links.CrossPromotion);
+        menu.ExitMenu = MainMenuPanels.ExitMenu(root, menu, belowPromotion: cards.Count > 0);
+        if (cards.Count > 0) MainMenuPanels.CrossPromotion(root, cards);
+        menu.DifficultyPanel = MainMenuPanels.DifficultyQuestion(root, menu);
         menu.LoadingScreen = LoadingScreens.WithSlider(root, WeaponSelectionScene.Name, "Gun shop",
             "Cash from every mission buys new guns in the shop.").Object;
     }

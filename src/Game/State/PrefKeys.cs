@@ -33,6 +33,15 @@ public static class PrefKeys
     /// <summary>Index of the furthest playable level of mode 2.</summary>
     public static readonly IntPref UnlockedModeTwoLevel = new("UnlockedModeTwoLevel");
 
+    /// <summary>
+    /// Levels of mode 1 the player has won, one bit per level index (bit 0 is level 1), set by the
+    /// success step; the level grid marks them. The unlock keys above say only how far the player got.
+    /// </summary>
+    public static readonly IntPref LevelsWonModeOne = new("LevelsWonModeOne");
+
+    /// <summary>Levels of mode 2 the player has won, as <see cref="LevelsWonModeOne"/>.</summary>
+    public static readonly IntPref LevelsWonModeTwo = new("LevelsWonModeTwo");
+
     /// <summary>1 means no adverts are shown.</summary>
     public static readonly IntPref RemoveAds = new("RemoveAds");
 
@@ -41,6 +50,9 @@ public static class PrefKeys
 
     /// <summary>Index into the objective handler's list of player objects.</summary>
     public static readonly IntPref Player = new("Player");
+
+    /// <summary>How hard the enemy soldiers fight: 1 Recruit, 2 Regular, 3 Veteran; 0 (never chosen) plays as Regular.</summary>
+    public static readonly IntPref Difficulty = new("Difficulty");
 
     /// <summary>The character kit's own key: 2 switches on its wave-mode HUD objects.</summary>
     public static readonly IntPref GameType = new("Game Type");

@@ -183,7 +183,7 @@ public class StandInMobileAdsTests
         var interstitial = rig.StandIns.MobileAds.CreateInterstitial("inter");
         interstitial.Load(AdRequest.CreateDefault());
         rig.Run(AdTestRig.Frame);
-        rig.Engine.Input.CursorCaptured = true;
+        rig.Engine.Input.HoldCursorCaptured(rig);
         interstitial.Show();
         Assert.False(rig.Engine.Input.CursorCaptured, "the pointer is free for the close button");
         rig.Run(1.1f);

@@ -10,7 +10,7 @@ public class StandInVideoAdsTests
 
     static AdTestRig Ready(StandInAdOptions? options = null)
     {
-        var rig = new AdTestRig(options ?? new StandInAdOptions { LoadDelaySeconds = 0.5f, VideoSeconds = 4f, RewardedVideoSeconds = 8f, RewardedSkipAfterSeconds = 2f, Seed = 4 });
+        var rig = new AdTestRig(options ?? new StandInAdOptions { LoadDelaySeconds = 0.5f, VideoSeconds = 4f, RewardedVideoSeconds = 8f, RewardedSkipAfterSeconds = 3f, VideoSkipAfterSeconds = 2f, Seed = 4 });
         rig.StandIns.VideoAds.Initialize("house-game", testMode: false);
         rig.Run(1.1f); // the service starts, then its placements fill
         return rig;
@@ -47,38 +47,48 @@ public class StandInVideoAdsTests
         Assert.Equal(FullScreenKind.Video, rig.Screen.Current?.Kind);
         Assert.False(rig.StandIns.VideoAds.IsReady(Video));
 
-        rig.Press(Key.Escape); // a plain video cannot be closed early
-        rig.Click(rig.SkipButton);
         rig.Run(3.8f);
         Assert.NotNull(rig.Screen.Current);
         Assert.True(rig.Engine.Suspended);
         Assert.Empty(results);
 
-        rig.Run(0.2f);
+        rig.Run(0.25f);
         Assert.Equal(new[] { ShowResult.Finished }, results);
         Assert.False(rig.Engine.Suspended);
         Assert.True(rig.StandIns.VideoAds.IsReady(Video), "refilled while the video played");
     }
 
     [Theory]
-    [InlineData("click", ShowResult.Skipped)]
-    [InlineData("escape", ShowResult.Skipped)]
-    [InlineData("watch", ShowResult.Finished)]
-    public void A_rewarded_video_is_skipped_with_its_button_or_Esc_or_finishes(string how, ShowResult expected)
+    [InlineData(Video, 2f, "click", ShowResult.Skipped)]
+    [InlineData(Video, 2f, "escape", ShowResult.Skipped)]
+    [InlineData(Video, 2f, "watch", ShowResult.Finished)]
+    [InlineData(Rewarded, 3f, "click", ShowResult.Skipped)]
+    [InlineData(Rewarded, 3f, "escape", ShowResult.Skipped)]
+    [InlineData(Rewarded, 3f, "watch", ShowResult.Finished)]
+    public void A_video_is_skipped_with_its_button_or_Esc_once_the_button_shows_or_plays_to_its_end(string placement, float skipAfter, string how, ShowResult expected)
     {
         var rig = Ready();
         var results = new List<ShowResult>();
-        rig.StandIns.VideoAds.GetPlacementContent(Rewarded)!.Show(results.Add);
-        rig.Run(2.1f);
+        rig.StandIns.VideoAds.GetPlacementContent(placement)!.Show(results.Add);
+
+        // Before the skip button shows, neither the mouse nor Esc ends the video.
+        rig.Run(skipAfter - 0.2f);
+        Assert.False(rig.Screen.Current!.CanSkip);
+        rig.Press(Key.Escape);
+        rig.Click(rig.SkipButton);
+        Assert.Empty(results);
+        rig.Run(0.2f);
         Assert.True(rig.Screen.Current!.CanSkip);
+
         switch (how)
         {
             case "click": rig.Click(rig.SkipButton); break;
             case "escape": rig.Press(Key.Escape); break;
-            default: rig.Run(6f); break;
+            default: rig.Run(8f); break;
         }
         Assert.Equal(new[] { expected }, results);
         Assert.Null(rig.Screen.Current);
+        Assert.False(rig.Engine.Suspended);
     }
 
     [Fact]

@@ -12,38 +12,15 @@ using Xunit.Abstractions;
 namespace HollowRidge.Game.Tests.Autoplay;
 
 /// <summary>
-/// The autoplay check: a scripted player plays every shipped level of both modes in the scene the
-/// game plays (solid environments, the player kit, the real soldiers), at 60 frames a second, and
-/// must win each one inside its time allowance while no soldier misbehaves. Levels broken on
-/// purpose show that the check fails when a level cannot be won.
+/// The autoplay check on levels made for it: the scripted player plays them in the scene the game
+/// plays (solid environments, the player kit, the real soldiers) at 60 frames a second. Levels
+/// broken on purpose show that the check fails when a level cannot be won, and a rescue shows the
+/// hostage path. The shipped levels themselves are played once, by ./test.sh's
+/// "--autoplay all" run, with the same soldier watch.
 /// </summary>
 [Collection(MissionStatics.Name)]
 public sealed class AutoplayTests(ITestOutputHelper output)
 {
-    public static IEnumerable<object[]> ShippedLevels()
-    {
-        GameContent content = ContentLoader.Load(ContentLoader.DefaultRoot, DefaultTemplates.Create());
-        foreach (int mode in GameContent.Modes)
-            for (int level = 0; level < content.LevelCount(mode); level++)
-                yield return [mode, level];
-    }
-
-    [Theory]
-    [MemberData(nameof(ShippedLevels))]
-    public void Every_shipped_level_is_won_inside_its_allowance_with_real_shots(int mode, int level)
-    {
-        (AutoplayResult result, SoldierConduct conduct) = Play(mode, level);
-
-        Assert.True(result.Won, result.ToString());
-        Assert.True(result.TimeLeft > 0f, result.Summary);
-        Assert.True(result.EarningAfter > result.EarningBefore, "the success step paid nothing: " + result.Summary);
-        Assert.True(result.PlayerKills > 0 && result.ShotsFired > 0, "won without firing a shot: " + result.Summary);
-        Assert.Equal(0, result.ComponentErrors);
-        Assert.True(conduct.Faults.Count == 0, string.Join(Environment.NewLine, conduct.Faults));
-        // A fight, not a walk: the soldiers saw the player and shot back.
-        Assert.True(conduct.Sightings > 0 && conduct.EnemyRounds > 0, $"no soldier ever fought back ({conduct.Sightings} sightings, {conduct.EnemyRounds} rounds)");
-    }
-
     public static TheoryData<string> BrokenLevels() => new(Breakages.Keys);
 
     static readonly Dictionary<string, Action<JsonObject>> Breakages = new()
@@ -125,7 +102,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         GamePlayOptions options = GameScenes.GamePlaySetup();
         if (contentRoot is not null) options.ContentRoot = contentRoot;
         SoldierConduct? conduct = null;
-        GamePlayScene.Register(engine, AutoplayMission.AddTo(options, pilot => conduct = pilot.Object.AddComponent<SoldierConduct>()));
+        GamePlayScene.Register(engine, AutoplayMission.AddTo(options, pilot => conduct = pilot.GetComponent<SoldierConduct>(), watchSoldiers: true));
         AutoplayResult result = AutoplayMission.Play(engine, mode, level);
         output.WriteLine(result.ToString());
         output.WriteLine($"soldiers: {conduct!.Sightings} sightings of the player, {conduct.EnemyRounds} rounds fired");

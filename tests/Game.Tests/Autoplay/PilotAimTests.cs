@@ -18,35 +18,21 @@ public sealed class PilotAimTests
         Assert.Equal(pitch, a.Y, 3);
     }
 
-    [Theory]
-    // A quarter turn right at sensitivity 1.2: 75 look units, all of it with gain 1 and no limit.
-    [InlineData(1f, 1000f, 75f)]
-    // The wrist turns at most 12 degrees this frame: 10 units.
-    [InlineData(1f, 12f, 10f)]
-    // Half the way with gain 0.5.
-    [InlineData(0.5f, 1000f, 37.5f)]
-    public void Look_input_turns_towards_the_wanted_direction_within_the_turn_limit(float gain, float maxDegrees, float expectedX)
-    {
-        Vector2 look = PilotAim.LookInput(Vector3.UnitZ, Vector3.UnitX, sensitivity: 1.2f, gain, maxDegrees);
-        Assert.Equal(expectedX, look.X, 2);
-        Assert.Equal(0f, look.Y, 3);
-    }
-
     [Fact]
-    public void Look_input_turns_the_short_way_round_across_the_back()
+    public void The_hand_turns_the_short_way_round_across_the_back()
     {
         // From 170 degrees to -170 degrees is 20 degrees to the right, not 340 to the left.
         Vector3 view = Direction(170f), wanted = Direction(-170f);
-        Vector2 look = PilotAim.LookInput(view, wanted, sensitivity: 1f, gain: 1f, maxDegrees: 1000f);
-        Assert.Equal(20f, look.X, 2);
+        Vector2 turn = new PilotHand { tremor = 0f, minFlickError = 0f }.Turn(view, wanted, 1f / 60f);
+        Assert.True(turn.X > 0f, $"turn {turn}");
         Assert.Equal(20f, PilotAim.ErrorDegrees(view, wanted), 2);
     }
 
     [Fact]
-    public void Looking_up_at_a_head_above_the_eyes_gives_positive_look_y()
+    public void The_hand_looks_up_at_a_head_above_the_eyes()
     {
-        Vector2 look = PilotAim.LookInput(Vector3.UnitZ, new Vector3(0f, 1f, 10f), sensitivity: 1f, gain: 1f, maxDegrees: 1000f);
-        Assert.True(look.Y > 5f, $"look {look}");
+        Vector2 turn = new PilotHand { tremor = 0f, minFlickError = 0f }.Turn(Vector3.UnitZ, new Vector3(0f, 1f, 10f), 1f / 60f);
+        Assert.True(turn.Y > 0f, $"turn {turn}");
     }
 
     static Vector3 Direction(float yawDegrees)

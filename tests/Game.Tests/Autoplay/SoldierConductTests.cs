@@ -1,6 +1,7 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Game.Ai;
+using HollowRidge.Game.Autoplay;
 using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Npc.Soldier;
 using HollowRidge.Game.Tests.Ai;

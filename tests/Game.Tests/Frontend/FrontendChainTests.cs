@@ -11,10 +11,15 @@ public class FrontendChainTests
     [Fact]
     public void A_player_goes_from_the_splash_through_the_menus_into_the_first_mission()
     {
-        using var rig = new MenuRig();
+        using var rig = new MenuRig(freshGame: true);
         GlobalScript.CurrLevelIndex = 7;
         rig.Engine.Scenes.LoadImmediately(GameScenes.First);
         Assert.True(rig.RunUntilScene(MainMenuScene.Name));
+
+        // The first start asks for the difficulty before anything else.
+        Assert.True(MainMenuHandler.Instance!.DifficultyPanel!.ActiveSelf);
+        rig.Click("Main Menu/Difficulty Panel/Card/Recruit");
+        Assert.Equal(Difficulty.Recruit, DifficultyChoice.Current(rig.Engine.Prefs));
 
         rig.Click("Main Menu/Buttons/Play");
         Assert.True(MainMenuHandler.Instance!.LoadingScreen!.ActiveSelf);
@@ -38,6 +43,10 @@ public class FrontendChainTests
 
         rig.Step(30);
         Assert.Equal(0, rig.Engine.ErrorCount);
+        // The briefing names the difficulty the mission is played on.
+        var texts = new List<HollowRidge.Engine.Ui.Text>();
+        rig.Engine.FindComponents(texts, includeInactive: true);
+        Assert.Contains(texts, t => t.Object.Name == "Difficulty" && t.Content == "RECRUIT" && t.Object.ActiveInHierarchy);
         // The menu music came with the player all the way.
         Assert.NotNull(DontDestroyMusic.Instance);
         Assert.Equal(1, rig.Audio.Played.Count(p => p.Clip == HollowRidge.Game.Art.GameSounds.Library.MenuMusic));

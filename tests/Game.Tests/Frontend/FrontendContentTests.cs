@@ -18,7 +18,8 @@ public class FrontendContentTests
     const string Links = """
         { "format": "hollow-ridge/frontend", "version": 1,
           "storeLinks": { "moreGames": "", "rateUs": "https://example.org/rate" },
-          "crossPromotion": [ { "title": "A game", "tagline": "A line.", "url": "" } ] }
+          "crossPromotion": [ { "title": "A game", "tagline": "A line.", "url": "https://example.org/a" },
+                              { "title": "Snow", "page": "LevelSelection", "needsMode2": true } ] }
         """;
 
     static bool IsSound(string name) => GameSounds.Library.TryGet(name, out _);
@@ -41,14 +42,18 @@ public class FrontendContentTests
         FrontendSettings links = FrontendSettings.Parse("frontend.json", Links);
         Assert.Equal("", links.MoreGamesUrl);
         Assert.Equal("https://example.org/rate", links.RateUsUrl);
-        Assert.Equal(new PromotedGame("A game", "A line.", ""), Assert.Single(links.CrossPromotion));
+        Assert.Equal([new PromotedGame("A game", "A line.", "https://example.org/a"), new PromotedGame("Snow", "", "", "LevelSelection", true)],
+            links.CrossPromotion);
     }
 
     [Theory]
     [InlineData("\"rateUs\": \"https://example.org/rate\"", "\"rateUs\": \"javascript:alert(1)\"", "$.storeLinks.rateUs")]
     [InlineData("\"rateUs\": \"https://example.org/rate\"", "\"rateUs\": \"/usr/bin/xterm\"", "$.storeLinks.rateUs")]
     [InlineData("\"title\": \"A game\"", "\"title\": \"\"", "$.crossPromotion[0].title")]
-    [InlineData("\"url\": \"\"", "\"url\": \"file:///etc/passwd\"", "$.crossPromotion[0].url")]
+    [InlineData("\"url\": \"https://example.org/a\"", "\"url\": \"file:///etc/passwd\"", "$.crossPromotion[0].url")]
+    [InlineData("\"url\": \"https://example.org/a\"", "\"url\": \"\"", "$.crossPromotion[0]")]
+    [InlineData("\"page\": \"LevelSelection\"", "\"page\": \"GamePlay\"", "$.crossPromotion[1].page")]
+    [InlineData("\"title\": \"Snow\",", "\"title\": \"Snow\", \"url\": \"https://example.org/s\",", "$.crossPromotion[1]")]
     [InlineData("\"tagline\"", "\"tagLine\"", "$.crossPromotion[0].tagLine")]
     [InlineData("\"storeLinks\"", "\"links\"", "$.links")]
     public void A_bad_link_file_names_the_path_of_the_problem(string from, string to, string path)

@@ -120,6 +120,28 @@ public class GunShopTests
         }
     }
 
+    [Fact]
+    public void The_buy_button_looks_unavailable_and_says_what_is_missing_while_the_cash_is_short()
+    {
+        using var rig = new MenuRig();
+        rig.Open(WeaponSelectionScene.Name);
+        GunSelection shop = Shop(rig);
+        int price = shop.GunsPrice[1];
+        PrefKeys.TotalEarning.Write(rig.Engine.Prefs, price - 300);
+        shop.Next();
+        rig.Step(2);
+        Image face = (Image)shop.BuyButton!.GetComponent<Button>()!.TargetGraphic!;
+        Text label = shop.BuyButton.GetComponentInChildren<Text>()!;
+        Assert.Equal(shop.unavailableColor, face.Color);
+        Assert.Equal("NEED 300 MORE", label.Content);
+
+        // Earning the rest brings the button back, with no visit to another screen.
+        PrefKeys.TotalEarning.Write(rig.Engine.Prefs, price);
+        rig.Step();
+        Assert.Equal(shop.buyColor, face.Color);
+        Assert.Equal(GunSelection.BuyLabel, label.Content);
+    }
+
     [Theory]
     [InlineData(0, 0)]   // the first gun has no purchase
     [InlineData(2, 1)]   // already owned

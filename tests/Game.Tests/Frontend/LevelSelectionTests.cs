@@ -35,6 +35,25 @@ public class LevelSelectionTests
     static int[] Pulsing(SceneObject[] row) =>
         Enumerable.Range(0, row.Length).Where(i => row[i].GetComponent<ScalePulse>()!.Enabled).ToArray();
 
+    static int[] WonMarks(SceneObject[] row) =>
+        Enumerable.Range(0, row.Length).Where(i => row[i].Node.Find(LevelSelection.WonMarkName)!.Object.ActiveSelf).ToArray();
+
+    [Fact]
+    public void A_won_level_wears_a_completion_mark_in_its_own_mode_only()
+    {
+        using MenuRig rig = Open(p =>
+        {
+            PrefKeys.UnlockedModeOneLevel.Write(p, 4);
+            LevelWins.Record(p, 1, 0);
+            LevelWins.Record(p, 1, 2);
+            LevelWins.Record(p, 2, 9);
+        });
+        rig.Step();
+        LevelSelection selection = Selection(rig);
+        Assert.Equal([0, 2], WonMarks(selection.LevelButtonsMode1));
+        Assert.Equal([9], WonMarks(selection.LevelButtonsMode2));
+    }
+
     static bool[] FirstOpen(int count) => Enumerable.Range(0, Levels).Select(i => i < count).ToArray();
 
     [Fact]

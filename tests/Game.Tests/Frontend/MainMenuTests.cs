@@ -1,6 +1,7 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
+using HollowRidge.Game.Ads;
 using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.State;
@@ -47,28 +48,45 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_sound_button_mutes_then_comes_back_at_half_volume_with_its_icons()
+    public void The_sound_button_and_the_settings_switch_are_one_setting_and_show_the_same_state()
     {
         using MenuRig rig = OpenMenu();
         MainMenuHandler menu = MainMenuHandler.Instance!;
         SceneObject on = menu.sound[0]!, off = menu.sound[1]!;
-        Assert.True(on.ActiveSelf);
-        Assert.False(off.ActiveSelf);
+        ToggleController soundSwitch = menu.soundToggleButton!.GetComponent<ToggleController>()!;
+        void Shows(bool sound)
+        {
+            Assert.Equal(sound ? 1f : 0f, rig.Sound.MasterVolume);
+            Assert.Equal(sound ? 1 : 0, rig.Volume);
+            Assert.Equal(sound ? "ON" : "OFF", rig.Engine.Prefs.GetString("Sound", ""));
+            Assert.Equal(sound, on.ActiveSelf);
+            Assert.Equal(!sound, off.ActiveSelf);
+            Assert.Equal(sound, soundSwitch.isOn);
+            Assert.False(soundSwitch.IsSwitching);
+            if (!soundSwitch.Object.ActiveInHierarchy) return;
+            Assert.Equal(sound, Visible(soundSwitch.onIcon!));
+            Assert.Equal(!sound, Visible(soundSwitch.offIcon!));
+        }
+        // A slide fades the icons rather than switching them off.
+        static bool Visible(SceneObject icon) => icon.ActiveSelf && (icon.GetComponent<OpacityGroup>()?.Alpha ?? 1f) > 0.5f;
+        Shows(true);
 
         rig.Click("Main Menu/Sound Button");
-        Assert.Equal(0f, rig.Sound.MasterVolume);
-        Assert.Equal("OFF", rig.Engine.Prefs.GetString("Sound", ""));
-        Assert.False(on.ActiveSelf);
-        Assert.True(off.ActiveSelf);
+        Shows(false);
+
+        // The switch in the settings shows the mute and brings the sound back, and the button follows it.
+        rig.Click("Main Menu/Buttons/Settings");
+        Shows(false);
+        rig.Click("Main Menu/Settings Panel/Card/Sound Switch");
+        rig.Step(60);
+        Shows(true);
+        rig.Click("Main Menu/Settings Panel/Card/Sound Switch");
+        rig.Step(60);
+        Shows(false);
+        rig.Press(Key.Escape);
 
         rig.Click("Main Menu/Sound Button");
-        Assert.Equal(0.5f, rig.Sound.MasterVolume);
-        Assert.Equal("ON", rig.Engine.Prefs.GetString("Sound", ""));
-        Assert.True(on.ActiveSelf);
-        Assert.False(off.ActiveSelf);
-        // The button never touches the stored switch.
-        Assert.Equal(1, rig.Volume);
-        Assert.Equal(2, rig.ClicksPlayed);
+        Shows(true);
     }
 
     [Theory]
@@ -125,7 +143,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void Quit_asks_with_the_cross_promotion_panel_and_no_leaves_the_panel_up()
+    public void Quit_asks_with_the_cross_promotion_panel_and_staying_closes_both()
     {
         using MenuRig rig = OpenMenu();
         MainMenuHandler menu = MainMenuHandler.Instance!;
@@ -134,19 +152,93 @@ public class MainMenuTests
         rig.Click("Main Menu/Buttons/Quit");
         Assert.True(menu.ExitMenu!.ActiveSelf);
         Assert.True(promotion.ActiveSelf);
-
         rig.Click("Main Menu/Exit Menu/Card/No");
         Assert.False(menu.ExitMenu.ActiveSelf);
-        Assert.True(promotion.ActiveSelf);
-        Assert.False(rig.Platform.QuitRequested);
-
-        rig.Press(Key.Escape);
         Assert.False(promotion.ActiveSelf);
 
+        // Esc on the question stays too; the panel's own close leaves the question up.
         rig.Press(Key.Escape);
+        Assert.True(menu.ExitMenu.ActiveSelf && promotion.ActiveSelf);
+        rig.Press(Key.Escape);
+        Assert.False(menu.ExitMenu.ActiveSelf || promotion.ActiveSelf);
+        rig.Press(Key.Escape);
+        rig.Click("Main Menu/Cross Promotion/Promotion Panel/Card/Close");
+        Assert.False(promotion.ActiveSelf);
         Assert.True(menu.ExitMenu.ActiveSelf);
+        Assert.False(rig.Platform.QuitRequested);
+
         rig.Click("Main Menu/Exit Menu/Card/Yes");
         Assert.True(rig.Platform.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(0, "Gun shop", WeaponSelectionScene.Name)]
+    [InlineData(1, "Gun shop", WeaponSelectionScene.Name)]
+    [InlineData(1, "Snow outpost", LevelSelectionScene.Name)]
+    public void The_cross_promotion_cards_open_the_games_own_pages_and_the_snow_outpost_only_once_open(int unlockedMode, string card, string scene)
+    {
+        using MenuRig rig = OpenMenu(r => PrefKeys.UnlockedMode.Write(r.Engine.Prefs, unlockedMode));
+        rig.Click("Main Menu/Buttons/Quit");
+        var titles = new List<string>();
+        for (int i = 1; rig.Engine.Scene.Objects.FirstOrDefault(o => o.Name == "Game " + i && o.ActiveInHierarchy) is { } tile; i++)
+            titles.Add(tile.Node.Find("Title")!.Object.GetComponent<Text>()!.Content);
+        Assert.Equal(unlockedMode == 1 ? ["Gun shop", "Snow outpost"] : ["Gun shop"], titles);
+
+        rig.Click("Main Menu/Cross Promotion/Promotion Panel/Card/Game " + (titles.IndexOf(card) + 1));
+        Assert.False(MainMenuHandler.Instance!.ExitMenu!.ActiveSelf);
+        Assert.False(CorssPromotion.instance!.adsPanel!.ActiveSelf);
+        Assert.True(rig.RunUntilScene(scene));
+        Assert.Empty(rig.Platform.OpenedUrls);
+    }
+
+    [Fact]
+    public void A_fresh_game_asks_for_the_difficulty_once_and_the_settings_change_it()
+    {
+        using var rig = new MenuRig(freshGame: true);
+        rig.Open(MainMenuScene.Name);
+        MainMenuHandler menu = MainMenuHandler.Instance!;
+        SceneObject question = menu.DifficultyPanel!;
+        Assert.True(question.ActiveSelf);
+        // The menu below waits for the answer: Esc does not open the exit question.
+        rig.Press(Key.Escape);
+        Assert.True(question.ActiveSelf);
+        Assert.False(menu.ExitMenu!.ActiveSelf);
+        Assert.False(DifficultyChoice.IsChosen(rig.Engine.Prefs));
+
+        rig.Click("Main Menu/Difficulty Panel/Card/Veteran");
+        Assert.False(question.ActiveSelf);
+        Assert.Equal((int)Difficulty.Veteran, PrefKeys.Difficulty.Read(rig.Engine.Prefs));
+
+        rig.Click("Main Menu/Buttons/Settings");
+        DifficultyPicker row = rig.Object("Main Menu/Settings Panel/Card/Difficulty").GetComponent<DifficultyPicker>()!;
+        Assert.Equal(Difficulty.Veteran, row.Shown);
+        rig.Click("Main Menu/Settings Panel/Card/Difficulty/Recruit");
+        Assert.Equal(Difficulty.Recruit, DifficultyChoice.Current(rig.Engine.Prefs));
+        Assert.Equal(Difficulty.Recruit, row.Shown);
+
+        rig.Open(MainMenuScene.Name);
+        Assert.False(MainMenuHandler.Instance!.DifficultyPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Remove_adverts_stores_the_switch_takes_the_banners_down_at_once_and_keeps_them_down()
+    {
+        using var rig = new MenuRig();
+        rig.StartAds();
+        AdsManager.Instance.ShowBannerTop();
+        rig.Open(MainMenuScene.Name);
+        Assert.Equal(1, rig.Journal("show test/rect"));
+
+        rig.Click("Main Menu/Buttons/Settings");
+        rig.Click("Main Menu/Settings Panel/Card/Remove Ads");
+
+        Assert.Equal(1, PrefKeys.RemoveAds.Read(rig.Engine.Prefs));
+        Assert.Equal(1, rig.Journal("hide test/top"));
+        Assert.Equal(1, rig.Journal("hide test/rect"));
+        Button button = rig.Object("Main Menu/Settings Panel/Card/Remove Ads").GetComponent<Button>()!;
+        Assert.False(button.Interactable);
+        rig.Open(MainMenuScene.Name);
+        Assert.Equal(1, rig.Journal("show test/rect"));
     }
 
     [Fact]
@@ -184,11 +276,10 @@ public class MainMenuTests
         Assert.Single(rig.Platform.OpenedUrls);
 
         MainMenuHandler.Instance!.ExitButton();
-        MainMenuHandler.Instance!.NoButton();
-        rig.Step();
         rig.Click("Main Menu/Cross Promotion/Promotion Panel/Card/Game 1");
         Assert.Equal("https://example.org/a", rig.Platform.OpenedUrls[^1]);
-        Assert.False(rig.Object("Main Menu/Cross Promotion/Promotion Panel/Card/Game 2").GetComponent<Button>()!.Interactable);
+        // A card that leads nowhere is not shown.
+        Assert.Throws<InvalidOperationException>(() => rig.Object("Main Menu/Cross Promotion/Promotion Panel/Card/Game 2"));
     }
 
     [Fact]

@@ -23,7 +23,11 @@ sealed class MenuRig : IDisposable
 {
     public const float Frame = 1 / 60f;
 
-    public MenuRig()
+    /// <param name="freshGame">
+    /// True for a first start, which asks for the difficulty; otherwise the player picked Regular
+    /// earlier and the menu opens on its main page.
+    /// </param>
+    public MenuRig(bool freshGame = false)
     {
         FrontendStatics.Reset();
         Engine = new GameEngine(new EngineOptions
@@ -36,6 +40,7 @@ sealed class MenuRig : IDisposable
         Sound = Engine.AddService(new AudioSystem(Engine, Audio));
         Log = new LogCapture(Engine.Log);
         GameScenes.RegisterAll(Engine);
+        if (!freshGame) DifficultyChoice.Choose(Engine.Prefs, Difficulty.Regular);
     }
 
     public GameEngine Engine { get; }

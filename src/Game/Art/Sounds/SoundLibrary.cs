@@ -30,6 +30,8 @@ public sealed class SoundLibrary
         UiClick = Get(SoundNames.UiClick);
         KeyStroke = Get(SoundNames.KeyStroke);
         HeadshotChime = Get(SoundNames.HeadshotChime);
+        HitTick = Get(SoundNames.HitTick);
+        KillKnock = Get(SoundNames.KillKnock);
         MagazineOut = Get(SoundNames.MagazineOut);
         MagazineIn = Get(SoundNames.MagazineIn);
         BoltCharge = Get(SoundNames.BoltCharge);
@@ -57,6 +59,8 @@ public sealed class SoundLibrary
     public AudioClip UiClick { get; }
     public AudioClip KeyStroke { get; }
     public AudioClip HeadshotChime { get; }
+    public AudioClip HitTick { get; }
+    public AudioClip KillKnock { get; }
 
     public AudioClip MagazineOut { get; }
     public AudioClip MagazineIn { get; }
@@ -144,6 +148,8 @@ public sealed class SoundLibrary
             (SoundNames.RadioSquelchOff, RadioSynth.SquelchOff),
             (SoundNames.RadioSquelchOn, RadioSynth.SquelchOn),
             (SoundNames.KeyStroke, UiSounds.KeyStroke),
+            (SoundNames.KillKnock, UiSounds.KillKnock),
+            (SoundNames.HitTick, UiSounds.HitTick),
             (SoundNames.UiClick, UiSounds.Click),
         };
         foreach (var surface in Enum.GetValues<FootstepSurface>())

@@ -15,6 +15,8 @@ public static class SoundNames
     public const string UiClick = "ui-click";
     public const string KeyStroke = "key-stroke";
     public const string HeadshotChime = "headshot-chime";
+    public const string HitTick = "hit-tick";
+    public const string KillKnock = "kill-knock";
 
     public const string MagazineOut = "magazine-out";
     public const string MagazineIn = "magazine-in";

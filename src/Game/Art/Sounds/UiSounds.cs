@@ -1,6 +1,6 @@
 namespace HollowRidge.Game.Art.Sounds;
 
-/// <summary>Interface sounds: the button click, the typewriter key and the headshot chime.</summary>
+/// <summary>Interface sounds: the button click, the typewriter key, the hit marker ticks and the headshot chime.</summary>
 internal static class UiSounds
 {
     /// <summary>A soft, clean tick: a tiny plastic strike with a hint of body.</summary>
@@ -21,6 +21,25 @@ internal static class UiSounds
         // The key's return spring, a little later and quieter.
         Impacts.Strike(buffer, 0.03f, 0.18f, [3700f, 5900f], 0.006f, rng);
         return Dsp.FinishOneShot(buffer, 0.6f, 1.5f, 0.012f);
+    }
+
+    /// <summary>A shot that landed: a short, dry, high tick that cuts through gunfire without masking it.</summary>
+    public static float[] HitTick(SynthRandom rng)
+    {
+        var buffer = new float[Dsp.Samples(0.07f)];
+        Impacts.Strike(buffer, 0f, 1f, [2600f, 5200f], 0.005f, rng);
+        Impacts.Thump(buffer, 0f, 1400f, 900f, 0.003f, 0.35f);
+        return Dsp.FinishOneShot(buffer, 0.6f, 1f, 0.012f);
+    }
+
+    /// <summary>A shot that killed: a double knock, the second lower and fuller, so a kill is told apart from a hit by ear.</summary>
+    public static float[] KillKnock(SynthRandom rng)
+    {
+        var buffer = new float[Dsp.Samples(0.2f)];
+        Impacts.Strike(buffer, 0f, 0.9f, [2400f, 4800f], 0.006f, rng);
+        Impacts.Strike(buffer, 0.055f, 1f, [1500f, 3100f], 0.012f, rng);
+        Impacts.Thump(buffer, 0.055f, 520f, 260f, 0.03f, 0.8f);
+        return Dsp.FinishOneShot(buffer, 0.7f, 1f, 0.04f);
     }
 
     /// <summary>

@@ -61,6 +61,9 @@ public static class GunShopPanels
         play.Rect.Place(new Vector2(1f, 1f), new Vector2(-40, -36), new Vector2(350, 64), new Vector2(1f, 1f));
         if (play.TargetGraphic is Image playLook) playLook.Color = new Color(62, 136, 74);
         shop.BuyButton = buy.Object;
+        shop.buyLook = buy.TargetGraphic as Image;
+        shop.buyLabel = buy.Object.GetComponentInChildren<Text>();
+        shop.buyColor = MenuStyle.PrimaryButton;
         shop.playButton = play.Object;
 
         shop.insuficientCash = InsufficientCash(root);

@@ -153,6 +153,16 @@ public static class LevelSelectionPanels
 
         Text label = UiBuilder.Label(background.Object, "Name", name, 17f, MenuStyle.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         label.Rect.Stretch(new Vector2(0f, 1f), Vector2.One, new Vector4(6, -38, 6, 6));
+
+        // A won level wears a tick in its corner; the level selection shows it.
+        Image won = UiBuilder.Image(background.Object, LevelSelection.WonMarkName, MenuStyle.Success);
+        won.CornerRadius = 17f;
+        won.RaycastTarget = false;
+        won.Rect.Place(new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(34, 34), new Vector2(0.5f, 0.5f));
+        Image tick = UiBuilder.Image(won.Object, "Tick", new Color(14, 17, 15), MenuIcons.Check);
+        tick.RaycastTarget = false;
+        tick.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 26));
+        won.Object.SetActive(false);
         return background.Object;
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Ui;
+using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
 
 namespace HollowRidge.Game.Frontend.Menus;
@@ -67,31 +68,101 @@ public static class MainMenuPanels
         menu.sound = [on.Object, off.Object];
     }
 
-    /// <summary>The settings: the sound switch, the look sensitivity slider and Back.</summary>
+    /// <summary>The settings: the sound switch, the difficulty, the look sensitivity slider, removing the adverts, and Back.</summary>
     public static SceneObject Settings(SceneObject root, MainMenuHandler menu)
     {
-        (SceneObject panel, Image card) = MenuStyle.Modal(root, "Settings Panel", new Vector2(580, 420), MenuStyle.Amber);
+        (SceneObject panel, Image card) = MenuStyle.Modal(root, "Settings Panel", new Vector2(620, 600), MenuStyle.Amber);
         MenuStyle.OnBack(panel, menu.BackButton);
         MenuStyle.CardTitle(card, "SETTINGS", MenuStyle.Ink);
 
-        Text sound = UiBuilder.Label(card.Object, "Sound Caption", "Sound", 26f, MenuStyle.Ink, TextAnchor.MiddleLeft);
-        sound.Rect.Place(Vector2.Zero, new Vector2(60, 122), new Vector2(240, 48), Vector2.Zero);
-        ToggleController soundSwitch = SoundSwitch(card.Object, new Vector2(-60, 124));
+        Row(card, "Sound Caption", "Sound", 110);
+        ToggleController soundSwitch = SoundSwitch(card.Object, new Vector2(-60, 112));
         menu.soundToggleButton = soundSwitch.Object;
 
-        Text look = UiBuilder.Label(card.Object, "Sensitivity Caption", "Look sensitivity", 26f, MenuStyle.Ink, TextAnchor.MiddleLeft);
-        look.Rect.Place(Vector2.Zero, new Vector2(60, 200), new Vector2(320, 44), Vector2.Zero);
+        Row(card, "Difficulty Caption", "Difficulty", 180);
+        menu.DifficultyPickers.Add(DifficultyRow(card.Object, menu, new Vector2(0, 230), 160f, 52f));
+
+        Row(card, "Sensitivity Caption", "Look sensitivity", 310);
         Text value = UiBuilder.Label(card.Object, "Sensitivity Value", "", 24f, MenuStyle.Amber, TextAnchor.MiddleRight, FontStyle.Bold);
-        value.Rect.Place(new Vector2(1f, 0f), new Vector2(-60, 200), new Vector2(120, 44), new Vector2(1f, 0f));
+        value.Rect.Place(new Vector2(1f, 0f), new Vector2(-60, 310), new Vector2(120, 44), new Vector2(1f, 0f));
         Slider slider = UiBuilder.Slider(card.Object, "Sensitivity");
-        slider.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 270), new Vector2(460, 14), new Vector2(0.5f, 0f));
+        slider.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 370), new Vector2(500, 14), new Vector2(0.5f, 0f));
         slider.ValueChanged += _ => menu.OnSensitivityValueChange(slider);
         panel.AddComponent<SliderReadout>().Bind(slider, value);
         menu.SensitivitySlider = slider;
 
-        MenuStyle.CardButton(card, "Back", "BACK", menu.BackButton, new Vector2(0, 330), 240, primary: true);
+        Row(card, "Adverts Caption", "Adverts", 416);
+        Button removeAds = MenuStyle.Button(card.Object, "Remove Ads", "REMOVE ADVERTS", menu.RemoveAdverts, fontSize: 19f);
+        removeAds.Rect.Place(new Vector2(1f, 0f), new Vector2(-60, 414), new Vector2(250, 50), new Vector2(1f, 0f));
+        menu.RemoveAdsButton = removeAds;
+
+        MenuStyle.CardButton(card, "Back", "BACK", menu.BackButton, new Vector2(0, 510), 240, primary: true);
         return panel;
     }
+
+    static void Row(Image card, string name, string caption, float y)
+    {
+        Text text = UiBuilder.Label(card.Object, name, caption, 26f, MenuStyle.Ink, TextAnchor.MiddleLeft);
+        text.Rect.Place(Vector2.Zero, new Vector2(60, y), new Vector2(320, 48), Vector2.Zero);
+    }
+
+    /// <summary>A button per difficulty side by side, centred at <paramref name="position"/> from the card's top centre.</summary>
+    static DifficultyPicker DifficultyRow(SceneObject card, MainMenuHandler menu, Vector2 position, float width, float height)
+    {
+        UiRect row = UiBuilder.Group(card, "Difficulty");
+        float gap = 16f, total = DifficultyChoice.All.Length * (width + gap) - gap;
+        row.Place(new Vector2(0.5f, 0f), position, new Vector2(total, height), new Vector2(0.5f, 0f));
+        DifficultyPicker picker = row.Object.AddComponent<DifficultyPicker>();
+        picker.buttons = new Button[DifficultyChoice.All.Length];
+        for (int i = 0; i < DifficultyChoice.All.Length; i++)
+        {
+            int id = i;
+            string name = DifficultyChoice.Name(DifficultyChoice.All[i]);
+            Button button = MenuStyle.Button(row.Object, name, name.ToUpperInvariant(), () => menu.ChooseDifficulty(id), fontSize: 20f);
+            button.Rect.Place(new Vector2(0f, 0f), new Vector2(i * (width + gap), 0), new Vector2(width, height), Vector2.Zero);
+            picker.buttons[i] = button;
+        }
+        return picker;
+    }
+
+    /// <summary>
+    /// The first start's question: one card per difficulty with what it means. Regular answers
+    /// Enter; Esc does nothing, so the menu opens only once a difficulty is picked.
+    /// </summary>
+    public static SceneObject DifficultyQuestion(SceneObject root, MainMenuHandler menu)
+    {
+        (SceneObject panel, Image card) = MenuStyle.Modal(root, "Difficulty Panel", new Vector2(900, 430), MenuStyle.Amber, new Color(0, 0, 0, 190));
+        MenuStyle.SwallowBack(panel);
+        MenuStyle.CardTitle(card, "CHOOSE YOUR DIFFICULTY", MenuStyle.Ink, size: 34f);
+
+        const float width = 256f, gap = 22f;
+        for (int i = 0; i < DifficultyChoice.All.Length; i++)
+        {
+            Difficulty difficulty = DifficultyChoice.All[i];
+            int id = i;
+            string name = DifficultyChoice.Name(difficulty);
+            Button button = MenuStyle.Button(card.Object, name, "", () => menu.ChooseDifficulty(id), primary: difficulty == Difficulty.Regular);
+            button.Rect.Place(new Vector2(0.5f, 0f), new Vector2((i - 1) * (width + gap), 104), new Vector2(width, 210), new Vector2(0.5f, 0f));
+            if (button.Object.Node.Find("Text")?.Object.GetComponent<Text>() is { } empty) empty.Object.SetActive(false);
+            Text title = MenuStyle.Heading(button.Object, "Name", name.ToUpperInvariant(), 28f);
+            title.RaycastTarget = false;
+            title.Rect.Stretch(Vector2.Zero, Vector2.One, new Vector4(12, 22, 12, 140));
+            Text line = UiBuilder.Label(button.Object, "Line", DifficultyLine(difficulty), 18f, MenuStyle.Ink, TextAnchor.UpperCenter);
+            line.Wrap = true;
+            line.RaycastTarget = false;
+            line.Rect.Stretch(Vector2.Zero, Vector2.One, new Vector4(18, 84, 18, 14));
+        }
+        Text later = MenuStyle.Caption(card.Object, "Later", "You can change it at any time in Settings.", 17f, MenuStyle.Muted, TextAnchor.MiddleCenter);
+        later.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(800, 26), new Vector2(0.5f, 1f));
+        return panel;
+    }
+
+    static string DifficultyLine(Difficulty difficulty) => difficulty switch
+    {
+        Difficulty.Recruit => "New to shooters? Enemy soldiers aim worse, fire later and hit softer.",
+        Difficulty.Veteran => "Enemy soldiers aim true, fire fast and hit hard.",
+        _ => "The ridge as it is meant to be played.",
+    };
 
     /// <summary>The slide switch: a rounded track, a white knob, and ON / OFF marks that cross-fade.</summary>
     static ToggleController SoundSwitch(SceneObject parent, Vector2 position)
@@ -127,36 +198,54 @@ public static class MainMenuPanels
         return toggle;
     }
 
-    /// <summary>The cross-promotion panel: a card per promoted game and a close button. Returns its holder.</summary>
+    /// <summary>The cards to show now: those that lead somewhere, and the second mode's only once it is open.</summary>
+    public static List<PromotedGame> ShownCards(GameEngine engine, IReadOnlyList<PromotedGame> all)
+    {
+        bool mode2Open = PrefKeys.UnlockedMode.Read(engine.Prefs) == 1;
+        var games = new List<PromotedGame>();
+        foreach (PromotedGame game in all)
+            if ((game.Url.Length > 0 || game.Page.Length > 0) && (!game.NeedsMode2 || mode2Open)) games.Add(game);
+        return games;
+    }
+
+    /// <summary>
+    /// The cross-promotion panel over the exit question: a card per page in <paramref name="games"/>
+    /// and a close button. A card leads to one of the game's own pages (through a loading screen of
+    /// its own) or to a web page. The question below dims the menu and answers Esc.
+    /// </summary>
     public static CorssPromotion CrossPromotion(SceneObject root, IReadOnlyList<PromotedGame> games)
     {
         SceneObject holder = root.Engine.CreateObject("Cross Promotion", root);
         holder.AddComponent<UiRect>().Fill();
         CorssPromotion promotion = holder.AddComponent<CorssPromotion>();
         promotion.gameURL = new string[games.Count];
+        promotion.gamePage = new SceneObject?[games.Count];
 
         const float cardWidth = 250f, gap = 20f;
-        float width = Math.Max(games.Count, 1) * (cardWidth + gap) - gap + 80f;
-        (SceneObject panel, Image card) = MenuStyle.Modal(holder, "Promotion Panel", new Vector2(width, 280), MenuStyle.Amber, offset: new Vector2(0, -150));
+        float width = Math.Max(games.Count, 2) * (cardWidth + gap) - gap + 80f;
+        (SceneObject panel, Image card) = MenuStyle.Modal(holder, "Promotion Panel", new Vector2(width, 280), MenuStyle.Amber,
+            new Color(0, 0, 0, 0), new Vector2(0, -150));
         promotion.adsPanel = panel;
-        MenuStyle.OnBack(panel, promotion.CloseAd);
+        // Clicks beside the cards reach the exit question below, which owns the screen.
+        if (panel.Node.Find("Veil")?.Object.GetComponent<Image>() is { } veil) veil.RaycastTarget = false;
         MenuStyle.CardTitle(card, "MORE FROM THE RIDGE", MenuStyle.Ink, size: 28f);
 
         Button close = MenuStyle.IconButton(card.Object, "Close", null, "\u2715", 44f, promotion.CloseAd);
         close.Rect.Place(new Vector2(1f, 0f), new Vector2(-16, 24), new Vector2(44, 44), new Vector2(1f, 0f));
 
-        float left = -(width - 80f) / 2f + cardWidth / 2f;
+        float left = -(games.Count - 1) * (cardWidth + gap) / 2f;
         for (int i = 0; i < games.Count; i++)
         {
             PromotedGame game = games[i];
             promotion.gameURL[i] = game.Url;
+            if (game.Page.Length > 0)
+                promotion.gamePage[i] = LoadingScreens.WithSlider(holder, game.Page, game.Title, game.Tagline).Object;
             int id = i;
             Image tile = UiBuilder.Image(card.Object, "Game " + (i + 1).ToString(CultureInfo.InvariantCulture), MenuStyle.ButtonColor);
             tile.CornerRadius = 12f;
             tile.Rect.Place(new Vector2(0.5f, 0f), new Vector2(left + i * (cardWidth + gap), 100), new Vector2(cardWidth, 150), new Vector2(0.5f, 0f));
             Button open = tile.Object.AddComponent<Button>();
             open.Clicked += () => promotion.GameButton(id);
-            open.Interactable = game.Url.Length > 0;
 
             Text name = UiBuilder.Label(tile.Object, "Title", game.Title, 21f, MenuStyle.Ink, TextAnchor.UpperCenter, FontStyle.Bold);
             name.Wrap = true;
@@ -164,8 +253,8 @@ public static class MainMenuPanels
             Text tagline = UiBuilder.Label(tile.Object, "Tagline", game.Tagline, 16f, MenuStyle.Muted, TextAnchor.UpperCenter);
             tagline.Wrap = true;
             tagline.Rect.Stretch(Vector2.Zero, Vector2.One, new Vector4(14, 64, 14, 30));
-            Text action = MenuStyle.Caption(tile.Object, "Action", game.Url.Length > 0 ? "VISIT STORE  \u25B6" : "COMING SOON", 15f,
-                game.Url.Length > 0 ? MenuStyle.Amber : MenuStyle.Muted, TextAnchor.LowerCenter);
+            Text action = MenuStyle.Caption(tile.Object, "Action", game.Page.Length > 0 ? "OPEN  \u25B6" : "VISIT STORE  \u25B6", 15f,
+                MenuStyle.Amber, TextAnchor.LowerCenter);
             action.Rect.Stretch(Vector2.Zero, Vector2.One, new Vector4(10, 0, 10, 14));
         }
         return promotion;

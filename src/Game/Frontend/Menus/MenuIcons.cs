@@ -11,6 +11,7 @@ public static class MenuIcons
     static readonly Lazy<TextureData> lockIcon = new(() => new IconPainter(64, 64).Fill(LockShape, Color.White).Build("lock"));
     static readonly Lazy<TextureData> soundOn = new(() => new IconPainter(64, 64).Fill(SpeakerOnShape, Color.White).Build("sound-on"));
     static readonly Lazy<TextureData> soundOff = new(() => new IconPainter(64, 64).Fill(SpeakerOffShape, Color.White).Build("sound-off"));
+    static readonly Lazy<TextureData> check = new(() => new IconPainter(64, 64).Fill(CheckShape, Color.White).Build("check"));
     static readonly Lazy<TextureData> cursor = new(BuildCursor);
     static readonly Lazy<TextureData> shopBackdrop = new(() => Spotlight("shop-backdrop", new Vector2(0.37f, 0.46f),
         new Color(18, 22, 20), new Color(74, 82, 66)));
@@ -19,6 +20,9 @@ public static class MenuIcons
 
     /// <summary>A padlock, white on clear.</summary>
     public static TextureData Lock => lockIcon.Value;
+
+    /// <summary>A tick, white on clear: the mark of a won level.</summary>
+    public static TextureData Check => check.Value;
 
     /// <summary>A speaker with sound waves, white on clear.</summary>
     public static TextureData SoundOn => soundOn.Value;
@@ -43,6 +47,9 @@ public static class MenuIcons
         float keyhole = MathF.Min(Circle(p, new Vector2(32, 40), 4f), Box(p, new Vector2(32, 46), new Vector2(1.8f, 5f)));
         return MathF.Max(MathF.Min(body, MathF.Min(shackle, legs)), -keyhole);
     }
+
+    static float CheckShape(Vector2 p) =>
+        MathF.Min(Segment(p, new Vector2(15, 33), new Vector2(27, 45), 8f), Segment(p, new Vector2(27, 45), new Vector2(50, 19), 8f));
 
     static float Speaker(Vector2 p)
     {

@@ -67,7 +67,7 @@ public sealed partial class NpcWeapon
             LastHitObject = hit.Object;
             hit.Object.GetComponentInParent<IDamageable>()?.ApplyDamage(new DamageInfo
             {
-                Amount = damage,
+                Amount = RoundDamage,
                 Attacker = Object,
                 FromPlayer = false,
                 Point = hit.Point,

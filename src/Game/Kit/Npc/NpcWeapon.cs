@@ -8,11 +8,16 @@ namespace HollowRidge.Game.Kit.Npc;
 /// <summary>
 /// A soldier's rifle. <see cref="StartFiring"/> fires a burst at the soldier's target, aimed at the
 /// last place it was seen, with a spread that widens with distance and with the target's speed.
-/// The burst stops early when the target is no longer worth shooting at.
+/// The burst stops early when the target is no longer worth shooting at. A hostile soldier's
+/// spread and damage follow the player's difficulty (<see cref="AI.Threat"/>).
 /// </summary>
 public sealed partial class NpcWeapon : Component
 {
+    /// <summary>Damage of one round as built; a hostile soldier's rounds deal it times the difficulty's factor (<see cref="RoundDamage"/>).</summary>
     public float damage = 4f;
+
+    /// <summary>What one round deals now.</summary>
+    public float RoundDamage => damage * (ai?.Threat.Damage ?? 1f);
 
     /// <summary>Seconds between two rounds of a burst.</summary>
     public float fireInterval = 0.11f;
@@ -135,7 +140,8 @@ public sealed partial class NpcWeapon : Component
         Vector3 toAim = aim - origin;
         float distance = toAim.Length();
         if (distance < 1e-4f) return;
-        float spread = SpreadFor(distance, TargetSpeed(me.target!));
+        // The player's difficulty widens or narrows a hostile soldier's aim.
+        float spread = SpreadFor(distance, TargetSpeed(me.target!)) * me.Threat.Spread;
         Vector3 direction = Deviate(toAim / distance, spread, me.random);
         RoundsFired++;
         ShootRay(origin, direction);

@@ -26,15 +26,24 @@ public sealed class VoiceCaptions : IEngineSystem
     /// <summary>Bumped whenever the list changes, so a label can skip rebuilding its text.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Set while a panel is up: the captions keep their time but are not drawn.</summary>
+    public bool Hidden { get; set; }
+
     /// <summary>Shows <paramref name="text"/> for <paramref name="seconds"/> of game time.</summary>
     /// <param name="speakerId">The speaking object's id: a speaker's new line replaces its old one.</param>
-    /// <param name="speaker">The name shown with the words.</param>
+    /// <param name="speaker">
+    /// The name shown with the words. Soldiers of one side share a call sign, so to the player they
+    /// are one speaker: a new line under that name replaces the last, as do the same words again.
+    /// </param>
     public void Show(string text, int speakerId, string speaker, float seconds)
     {
         if (string.IsNullOrEmpty(text) || !(seconds > 0f)) return;
         double until = engine.Clock.Time + seconds;
         for (int i = lines.Count - 1; i >= 0; i--)
-            if (lines[i].SpeakerId == speakerId) lines.RemoveAt(i);
+        {
+            Caption old = lines[i];
+            if (old.SpeakerId == speakerId || old.Text == text || (speaker.Length > 0 && old.Speaker == speaker)) lines.RemoveAt(i);
+        }
         lines.Add(new Caption(text, speaker, speakerId, until));
         if (lines.Count > MaxLines) lines.RemoveAt(0);
         Version++;

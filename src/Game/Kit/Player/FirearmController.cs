@@ -4,6 +4,8 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Game.CameraRig;
 using HollowRidge.Game.Kit.Guns;
+using HollowRidge.Game.Kit.Npc;
+using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Kit.Player;
 
@@ -35,6 +37,9 @@ public sealed class FirearmController : Component
     /// <summary>Shots fired since the mission began (the HUD and tests count them).</summary>
     public int shotsFired;
 
+    /// <summary>Shots of <see cref="shotsFired"/> that struck a living soldier.</summary>
+    public int shotsLanded;
+
     // Wiring, filled in by the arsenal.
     public PlayerArsenal? arsenal;
     public PlayerVitals? vitals;
@@ -63,6 +68,9 @@ public sealed class FirearmController : Component
     public AudioClip? magazineOutClip;
     public AudioClip? magazineInClip;
     public AudioClip? boltClip;
+
+    /// <summary>Marks at the crosshair each shot that lands on a soldier.</summary>
+    public HitMarker? hitMarker;
     int reloadSoundsPlayed;
 
     Random random = new(1);
@@ -183,8 +191,11 @@ public sealed class FirearmController : Component
         {
             Vector3 origin = aimNode.Position;
             Quaternion aim = aimNode.Rotation;
+            bool landed = false;
             for (int p = 0; p < definition.Pellets; p++)
-                FireBullet(origin, Deviate(aim, spread));
+                landed |= FireBullet(origin, Deviate(aim, spread));
+            // A shot counts once for the mission's accuracy, however many of its pellets land.
+            if (landed) shotsLanded++;
         }
 
         float kick = definition.RecoilPitch * (zoomed ? 0.6f : 1f);
@@ -196,13 +207,18 @@ public sealed class FirearmController : Component
         effects?.EjectCasing(this);
     }
 
-    void FireBullet(Vector3 origin, Vector3 direction)
+    /// <summary>Sends one bullet; true when it struck a living soldier.</summary>
+    bool FireBullet(Vector3 origin, Vector3 direction)
     {
+        bool struckSoldier = false;
         ShotHit hit = default;
         bool any = shotCaster is not null && shotCaster.Cast(origin, direction, definition.Range, out hit);
         Vector3 end = any ? hit.Point : origin + direction * definition.Range;
         if (any && hit.Target is not null)
         {
+            NpcHealth? victim = hit.Target switch { BodyPartHitbox part => part.health, NpcHealth health => health, _ => null };
+            bool victimAlive = victim is { IsDead: false };
+            int headshots = GlobalScript.headShotcounter;
             hit.Target.ApplyDamage(new DamageInfo
             {
                 Amount = definition.Damage,
@@ -211,8 +227,12 @@ public sealed class FirearmController : Component
                 Point = hit.Point,
                 Direction = direction,
             });
+            struckSoldier = victimAlive;
+            if (victimAlive && hitMarker is not null)
+                hitMarker.Show(!victim!.IsDead ? HitKind.Hit : GlobalScript.headShotcounter > headshots ? HitKind.Headshot : HitKind.Kill);
         }
         effects?.OnBullet(this, end, any, hit);
+        return struckSoldier;
     }
 
     /// <summary>A direction inside a cone of <paramref name="degrees"/> around the aim, denser near the centre.</summary>

@@ -46,6 +46,8 @@ public static class KitHudBuilder
         spin.ResetOnDisable = true;
         spin.Enabled = false;
 
+        HitMarker marker = BuildHitMarker(hud);
+
         Image use = UiBuilder.Image(hud, "Use Ring", new Color(120, 220, 255), KitTextures.UseRing);
         use.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 70));
         use.RaycastTarget = false;
@@ -65,6 +67,25 @@ public static class KitHudBuilder
         kitHud.useRing = use.Object;
         kitHud.scopeView = scope.Object;
         kitHud.crosshair = crosshair.Object;
-        return (hud, new KitHudParts { Hud = kitHud, Crosshair = crosshair.Object, DeathFader = fader });
+        return (hud, new KitHudParts { Hud = kitHud, Crosshair = crosshair.Object, DeathFader = fader, HitMarker = marker });
+    }
+
+    static HitMarker BuildHitMarker(SceneObject hud)
+    {
+        UiRect group = UiBuilder.Group(hud, "Hit Marker");
+        group.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        Image cross = UiBuilder.Image(group.Object, "Cross", Color.White, KitTextures.HitMarker);
+        cross.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34));
+        cross.RaycastTarget = false;
+        cross.Object.SetActive(false);
+        Image ring = UiBuilder.Image(group.Object, "Ring", Color.White, KitTextures.UseRing);
+        ring.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
+        ring.RaycastTarget = false;
+        ring.Object.SetActive(false);
+        HitMarker marker = group.Object.AddComponent<HitMarker>();
+        marker.cross = cross;
+        marker.ring = ring;
+        marker.audio = group.Object.AddComponent<HollowRidge.Engine.Audio.AudioSource>();
+        return marker;
     }
 }

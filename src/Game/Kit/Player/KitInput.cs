@@ -64,17 +64,21 @@ public sealed class KitInput : Component
 
     int capturedFrames;
 
+    // A mouse button that was down while the mouse belonged to the menus stays unread until it is
+    // let go: the click that closed a panel must not fire as the panel goes.
+    readonly bool[] buttonSpent = new bool[3];
+
     /// <summary>Read the devices before every other player component updates.</summary>
     public override int StartOrder => -100;
 
     protected override void OnEnable()
     {
-        if (deviceInput) Input.CursorCaptured = true;
+        if (deviceInput) Input.HoldCursorCaptured(this);
     }
 
     protected override void OnDisable()
     {
-        if (deviceInput) Input.CursorCaptured = false;
+        if (deviceInput) Input.ReleaseCursorCaptured(this);
     }
 
     protected override void Update()
@@ -100,11 +104,10 @@ public sealed class KitInput : Component
         cycleWeapon = 0;
     }
 
-    // The mouse turns the view only while the cursor is captured: a free cursor belongs to the menus.
-    void ReadLook(InputState input)
+    // The mouse turns the view and fires only while the cursor is captured: a free cursor belongs to
+    // the menus and panels, and so do its clicks.
+    void ReadLook(InputState input, bool live)
     {
-        capturedFrames = input.CursorCaptured ? capturedFrames + 1 : 0;
-        bool live = capturedFrames > captureSettleFrames;
         if (lookPad is not null && lookPad.Enabled != live) lookPad.Enabled = live;
         if (!live)
         {
@@ -125,6 +128,21 @@ public sealed class KitInput : Component
         }
     }
 
+    void SpendButtons(InputState input, bool live)
+    {
+        for (int i = 0; i < buttonSpent.Length; i++)
+        {
+            var b = (MouseButton)i;
+            bool down = input.GetMouseButton(b) || input.GetMouseButtonDown(b);
+            if (!live) buttonSpent[i] = down;
+            else if (!down || input.GetMouseButtonUp(b)) buttonSpent[i] = false;
+        }
+    }
+
+    bool Held(InputState input, MouseButton b, bool live) => live && !buttonSpent[(int)b] && input.GetMouseButton(b);
+
+    bool Pressed(InputState input, MouseButton b, bool live) => live && !buttonSpent[(int)b] && input.GetMouseButtonDown(b);
+
     void ReadDevices(InputState input)
     {
         float x = 0f, y = 0f;
@@ -135,7 +153,10 @@ public sealed class KitInput : Component
         moveAxisX = x;
         moveAxisY = y;
 
-        ReadLook(input);
+        capturedFrames = input.CursorCaptured ? capturedFrames + 1 : 0;
+        bool live = capturedFrames > captureSettleFrames;
+        ReadLook(input, live);
+        SpendButtons(input, live);
 
         sprintHeld = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         jumpPressed = input.GetKeyDown(Key.Space);
@@ -145,13 +166,13 @@ public sealed class KitInput : Component
         leanLeftHeld = input.GetKey(Key.Q);
         leanRightHeld = input.GetKey(Key.E);
 
-        fireHeld = input.GetMouseButton(MouseButton.Left);
-        firePressed = input.GetMouseButtonDown(MouseButton.Left);
-        zoomHeld = input.GetMouseButton(MouseButton.Right);
+        fireHeld = Held(input, MouseButton.Left, live);
+        firePressed = Pressed(input, MouseButton.Left, live);
+        zoomHeld = Held(input, MouseButton.Right, live);
         reloadPressed = input.GetKeyDown(Key.R);
         grenadeHeld = input.GetKey(Key.T);
         grenadePressed = input.GetKeyDown(Key.T);
-        meleePressed = input.GetKeyDown(Key.B) || input.GetMouseButtonDown(MouseButton.Middle);
+        meleePressed = input.GetKeyDown(Key.B) || Pressed(input, MouseButton.Middle, live);
 
         usePressed = input.GetKeyDown(Key.F);
         sendFollowersPressed = input.GetKeyDown(Key.G);

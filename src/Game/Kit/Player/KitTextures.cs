@@ -6,7 +6,19 @@ namespace HollowRidge.Game.Kit.Player;
 /// <summary>The player kit's own HUD pictures, drawn in code: crosshair, use ring, hit arrow and scope view.</summary>
 public static class KitTextures
 {
-    static TextureData? crosshair, useRing, hitArrow, scope;
+    static TextureData? crosshair, useRing, hitArrow, scope, hitMarker;
+
+    /// <summary>Four short diagonal strokes round an open centre, with a dark rim: the hit marker, tinted per kind of hit.</summary>
+    public static TextureData HitMarker => hitMarker ??= Make("hit marker", 64, (x, y, c) =>
+    {
+        float dx = x - c, dy = y - c;
+        // Distance across and along the nearer diagonal.
+        float across = MathF.Min(MathF.Abs(dx - dy), MathF.Abs(dx + dy)) * 0.7071f;
+        float along = MathF.Sqrt(dx * dx + dy * dy);
+        bool stroke = across <= 2.2f && along >= 11f && along <= 27f;
+        bool rim = across <= 3.6f && along >= 9.6f && along <= 28.4f;
+        return stroke ? new Color(255, 255, 255, 255) : rim ? new Color(0, 0, 0, 120) : new Color(0, 0, 0, 0);
+    });
 
     /// <summary>Four white ticks round a gap, with a dark rim so it reads on bright skies.</summary>
     public static TextureData Crosshair => crosshair ??= Make("crosshair", 64, (x, y, c) =>

@@ -37,6 +37,10 @@ public sealed class PlayerArsenal : Component
     public float grenadeThrowTime = 0.7f;
     public float lastGrenadeTime = -10f;
 
+    /// <summary>The shop gun whose number key was last pressed without the player owning it, and the game time it was.</summary>
+    public int refusedGun;
+    public float refusedTime = -10f;
+
     // Wiring, filled in by the player factory.
     public KitInput? input;
     public PlayerVitals? vitals;
@@ -114,7 +118,17 @@ public sealed class PlayerArsenal : Component
         float now = Time.TimeF;
         if (offhandThrowing && now >= lastGrenadeTime + grenadeThrowTime) offhandThrowing = false;
         if (input is null || vitals is not null && vitals.isDead) return;
-        if (input.selectGunPressed > 0) SelectWeapon(WeaponSlots.SlotOf(input.selectGunPressed));
+        if (input.selectGunPressed > 0)
+        {
+            int slot = WeaponSlots.SlotOf(input.selectGunPressed);
+            // A key of a gun not carried is answered on the HUD rather than by nothing at all.
+            if (!ownedSlots[slot])
+            {
+                refusedGun = input.selectGunPressed;
+                refusedTime = now;
+            }
+            else SelectWeapon(slot);
+        }
         else if (input.cycleWeapon != 0) CycleWeapon(input.cycleWeapon);
         if (input.grenadePressed) ThrowGrenade();
     }

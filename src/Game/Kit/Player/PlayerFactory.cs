@@ -139,6 +139,8 @@ public static class PlayerFactory
             voice.PlayOneShot(sounds.HurtGrunt);
         };
         grenades.burstClip = sounds.Explosion;
+        hudParts.HitMarker.hitClip = sounds.HitTick;
+        hudParts.HitMarker.killClip = sounds.KillKnock;
         avatar.motor = motor;
         avatar.look = look;
         avatar.arsenal = arsenal;
@@ -157,6 +159,7 @@ public static class PlayerFactory
             firearm.magazineOutClip = sounds.MagazineOut;
             firearm.magazineInClip = sounds.MagazineIn;
             firearm.boltClip = sounds.BoltCharge;
+            firearm.hitMarker = hudParts.HitMarker;
         }
 
         return new PlayerParts

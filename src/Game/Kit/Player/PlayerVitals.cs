@@ -88,7 +88,12 @@ public sealed class PlayerVitals : Component, IDamageable
         hitPoints -= damage.Amount;
         damageFlash = 1f;
         PointHintAt(damage);
-        if (hitPoints <= 0f) Die();
+        if (hitPoints <= 0f)
+        {
+            KillingBlow = damage;
+            KillerPosition = damage.Attacker?.Node.Position ?? damage.Point;
+            Die();
+        }
         else hurtSound?.Invoke();
     }
 
@@ -105,6 +110,10 @@ public sealed class PlayerVitals : Component, IDamageable
         damageHintAngle = Mathf.DeltaAngle(facing, bearing);
         damageHintAlpha = 1f;
     }
+
+    /// <summary>The hit that killed the player (default when the player died some other way), and where its attacker stood then.</summary>
+    public DamageInfo KillingBlow { get; private set; }
+    public Vector3 KillerPosition { get; private set; }
 
     /// <summary>Kills the player: the failure panel is asked for first, then the death sequence runs.</summary>
     public void Die()

@@ -5,6 +5,7 @@ using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Scenes;
+using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
 
 namespace HollowRidge.Game.Mission.Hud;
@@ -25,6 +26,7 @@ public static class HudPanelsBuilder
         manager.SettingPanel = Settings(root, hud, manager);
         manager.SuccessPanel = Success(root, manager);
         manager.FailPanel = Failure(root, manager);
+        manager.sectors = build.Content.Sectors;
         manager.PausePanel.SetActive(false);
         manager.SettingPanel.SetActive(false);
         manager.SuccessPanel.SetActive(false);
@@ -65,6 +67,11 @@ public static class HudPanelsBuilder
         Text allowance = UiBuilder.Label(card.Object, "Allowance", "--:--", 30f, HudStyle.Ink, TextAnchor.UpperLeft, FontStyle.Bold);
         allowance.Rect.Place(Vector2.Zero, new Vector2(40, 396), new Vector2(200, 40), Vector2.Zero);
         hud.BriefingAllowance = allowance;
+        Text difficultyCaption = HudStyle.Caption(card.Object, "Difficulty Caption", "DIFFICULTY");
+        difficultyCaption.Rect.Place(Vector2.Zero, new Vector2(260, 374), new Vector2(200, 20), Vector2.Zero);
+        string difficulty = DifficultyChoice.Name(DifficultyChoice.Current(build.Engine.Prefs)).ToUpperInvariant();
+        UiBuilder.Label(card.Object, "Difficulty", difficulty, 30f, HudStyle.Ink, TextAnchor.UpperLeft, FontStyle.Bold)
+            .Rect.Place(Vector2.Zero, new Vector2(260, 396), new Vector2(220, 40), Vector2.Zero);
 
         Button play = UiBuilder.Button(card.Object, "Play", "PLAY", manager.PlayButton, HudStyle.PrimaryButton, 26f);
         play.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 370), new Vector2(240, 62), new Vector2(1f, 0f));
@@ -162,17 +169,19 @@ public static class HudPanelsBuilder
 
     static SceneObject Success(SceneObject root, UIManager manager)
     {
-        (SceneObject panel, Image card) = HudStyle.Panel(root, "Success Panel", new Vector2(560, 480), HudStyle.Success);
+        (SceneObject panel, Image card) = HudStyle.Panel(root, "Success Panel", new Vector2(560, 570), HudStyle.Success);
         Modal(panel, null);
         HudStyle.Title(card, "MISSION COMPLETE", HudStyle.Success);
         manager.enemyKills = HudStyle.StatRow(card, "Kills", "Enemies killed", 104);
         manager.headShots = HudStyle.StatRow(card, "Headshots", "Headshots", 150);
-        manager.LevelEarning = HudStyle.StatRow(card, "Earned", "Earned this mission", 196, HudStyle.Amber);
-        manager.TotalEarning = HudStyle.StatRow(card, "Total", "Total cash", 242);
+        manager.accuracy = HudStyle.StatRow(card, "Accuracy", "Accuracy", 196);
+        manager.missionTime = HudStyle.StatRow(card, "Time", "Time taken", 242);
+        manager.LevelEarning = HudStyle.StatRow(card, "Earned", "Earned this mission", 288, HudStyle.Amber);
+        manager.TotalEarning = HudStyle.StatRow(card, "Total", "Total cash", 334);
 
-        Button next = HudStyle.CardButton(card, "Next", "NEXT MISSION", manager.NextButton, new Vector2(0, 318), 320, primary: true);
-        Button replay = HudStyle.CardButton(card, "Replay", "REPLAY", manager.RestartButton, new Vector2(-85, 390), 150);
-        HudStyle.CardButton(card, "Home", "MAIN MENU", manager.HomeButton, new Vector2(85, 390), 150);
+        Button next = HudStyle.CardButton(card, "Next", "NEXT MISSION", manager.NextButton, new Vector2(0, 408), 320, primary: true);
+        Button replay = HudStyle.CardButton(card, "Replay", "REPLAY", manager.RestartButton, new Vector2(-85, 480), 150);
+        HudStyle.CardButton(card, "Home", "MAIN MENU", manager.HomeButton, new Vector2(85, 480), 150);
         manager.nextButton = next.Object;
         manager.restartButton = replay.Object;
         return panel;
@@ -180,17 +189,22 @@ public static class HudPanelsBuilder
 
     static SceneObject Failure(SceneObject root, UIManager manager)
     {
-        (SceneObject panel, Image card) = HudStyle.Panel(root, "Failure Panel", new Vector2(560, 410), HudStyle.Danger);
+        (SceneObject panel, Image card) = HudStyle.Panel(root, "Failure Panel", new Vector2(560, 470), HudStyle.Danger);
         Modal(panel, null);
         HudStyle.Title(card, "MISSION FAILED", HudStyle.Danger);
-        Text kills = HudStyle.StatRow(card, "Kills", "Enemies killed", 104);
-        Text headshots = HudStyle.StatRow(card, "Headshots", "Headshots", 150);
+        Text reason = UiBuilder.Label(card.Object, "Reason", "", 22f, HudStyle.Ink, TextAnchor.MiddleCenter);
+        reason.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 92), new Vector2(500, 30), new Vector2(0.5f, 0f));
+        manager.failReason = reason;
+        Text kills = HudStyle.StatRow(card, "Kills", "Enemies killed", 136);
+        Text headshots = HudStyle.StatRow(card, "Headshots", "Headshots", 182);
+        Text accuracy = HudStyle.StatRow(card, "Accuracy", "Accuracy", 228);
         // The result counters are written once, on the success card; this card shows the same.
         Follow(kills, manager.enemyKills!);
         Follow(headshots, manager.headShots!);
+        Follow(accuracy, manager.accuracy!);
 
-        HudStyle.CardButton(card, "Restart", "TRY AGAIN", manager.RestartButton, new Vector2(0, 240), 320, primary: true);
-        HudStyle.CardButton(card, "Home", "MAIN MENU", manager.HomeButton, new Vector2(0, 310), 320);
+        HudStyle.CardButton(card, "Restart", "TRY AGAIN", manager.RestartButton, new Vector2(0, 300), 320, primary: true);
+        HudStyle.CardButton(card, "Home", "MAIN MENU", manager.HomeButton, new Vector2(0, 370), 320);
         return panel;
     }
 

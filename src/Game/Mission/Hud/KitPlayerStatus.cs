@@ -1,4 +1,7 @@
+using System.Numerics;
+using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Player;
+using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Mission.Hud;
 
@@ -34,4 +37,37 @@ public sealed class KitPlayerStatus(PlayerVitals vitals, PlayerArsenal? arsenal)
     public int Ammo => Gun?.ammo ?? 0;
     public int ReserveAmmo => Gun?.reserveAmmo ?? 0;
     public bool IsReloading => Gun?.isReloading ?? false;
+
+    public int ShotsFired => SumOverGuns(static g => g.shotsFired);
+    public int ShotsLanded => SumOverGuns(static g => g.shotsLanded);
+    public DamageInfo KillingBlow => vitals.KillingBlow;
+    public Vector3 KillerPosition => vitals.KillerPosition;
+
+    public string RefusedGunName
+    {
+        get
+        {
+            if (arsenal is null || arsenal.refusedGun == 0) return "";
+            if (arsenal.refusedGun != namedRefusal)
+            {
+                namedRefusal = arsenal.refusedGun;
+                refusedName = arsenal.weapons[WeaponSlots.SlotOf(namedRefusal)]?.definition?.DisplayName ?? "Gun " + namedRefusal;
+            }
+            return refusedName;
+        }
+    }
+
+    public float RefusedTime => arsenal?.refusedTime ?? -10f;
+
+    int namedRefusal;
+    string refusedName = "";
+
+    int SumOverGuns(Func<FirearmController, int> count)
+    {
+        int sum = 0;
+        if (arsenal is null) return 0;
+        foreach (FirearmController? gun in arsenal.weapons)
+            if (gun is not null) sum += count(gun);
+        return sum;
+    }
 }

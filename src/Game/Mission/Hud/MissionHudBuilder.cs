@@ -286,6 +286,15 @@ public static class MissionHudBuilder
         view.AmmoValue = ammo;
         view.ReserveValue = reserve;
         view.ReloadingMark = reloading.Object;
+
+        // Beside the auto-aim ring, over the ammunition it is about.
+        Image note = HudStyle.ChipBox(root, "Not Owned", Vector2.One, new Vector2(-122, -132), new Vector2(330, 40));
+        note.Rect.Pivot = Vector2.One;
+        Text noteText = UiBuilder.Label(note.Object, "Text", "", 18f, HudStyle.Amber, TextAnchor.MiddleCenter, FontStyle.Bold);
+        noteText.Rect.Fill();
+        note.Object.SetActive(false);
+        view.NotOwnedGroup = note.Object;
+        view.NotOwnedText = noteText;
     }
 
     static void BuildAutoAim(SceneObject root, MissionHud hud)

@@ -28,9 +28,16 @@ public sealed class PlayerStatusView : Component
     public Text? ReserveValue;
     public SceneObject? ReloadingMark;
 
+    /// <summary>The short note that a pressed gun key belongs to a gun the player does not own.</summary>
+    public SceneObject? NotOwnedGroup;
+    public Text? NotOwnedText;
+    public const float NotOwnedSeconds = 1.6f;
+    public const string NotOwnedSuffix = ": not owned";
+
     int shownHealth = int.MinValue;
     int shownAmmo = int.MinValue;
     int shownReserve = int.MinValue;
+    string shownRefusal = "";
 
     protected override void Start() => Refresh();
 
@@ -40,6 +47,7 @@ public sealed class PlayerStatusView : Component
     {
         IHudPlayerStatus? s = Status;
         HealthGroup?.SetActive(s is not null);
+        if (s is null) NotOwnedGroup?.SetActive(false);
         AmmoGroup?.SetActive(s is { HasFirearm: true });
         if (s is null) return;
 
@@ -56,6 +64,8 @@ public sealed class PlayerStatusView : Component
             HealthValue.Content = NumberText.Of(hp);
         }
 
+        ShowNotOwned(s);
+
         if (!s.HasFirearm) return;
         if (FirearmName is not null && !ReferenceEquals(FirearmName.Content, s.FirearmName)) FirearmName.Content = s.FirearmName;
         int ammo = s.Ammo, reserve = s.ReserveAmmo;
@@ -71,5 +81,15 @@ public sealed class PlayerStatusView : Component
             ReserveValue.Content = "/ " + NumberText.Of(reserve);
         }
         ReloadingMark?.SetActive(s.IsReloading);
+    }
+
+    void ShowNotOwned(IHudPlayerStatus s)
+    {
+        float since = Time.TimeF - s.RefusedTime;
+        bool showing = s.RefusedGunName.Length > 0 && since >= 0f && since < NotOwnedSeconds;
+        NotOwnedGroup?.SetActive(showing);
+        if (!showing || NotOwnedText is null || ReferenceEquals(shownRefusal, s.RefusedGunName)) return;
+        shownRefusal = s.RefusedGunName;
+        NotOwnedText.Content = shownRefusal + NotOwnedSuffix;
     }
 }

@@ -22,6 +22,8 @@ public sealed class SoundLibraryClipTests(SoundLibraryFixture fixture) : IClassF
             { SoundNames.UiClick, 0.02f, 0.12f },
             { SoundNames.KeyStroke, 0.03f, 0.15f },
             { SoundNames.HeadshotChime, 0.5f, 1.5f },
+            { SoundNames.HitTick, 0.03f, 0.12f },
+            { SoundNames.KillKnock, 0.1f, 0.3f },
             { SoundNames.MagazineOut, 0.2f, 0.6f },
             { SoundNames.MagazineIn, 0.2f, 0.6f },
             { SoundNames.BoltCharge, 0.3f, 0.8f },

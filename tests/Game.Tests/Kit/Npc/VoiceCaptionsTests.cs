@@ -61,7 +61,24 @@ public class VoiceCaptionsTests
     }
 
     [Fact]
-    public void The_soldiers_directory_draws_the_captions_near_the_bottom_newest_last()
+    public void One_name_speaks_one_line_at_a_time_and_the_same_words_show_once()
+    {
+        using GameEngine engine = NewEngine();
+        var captions = VoiceCaptions.Of(engine);
+        // Three militiamen shouting the same order, and one of them something else.
+        captions.Show("Keep his head down!", 11, "Militia", 5f);
+        captions.Show("Keep his head down!", 12, "Militia", 5f);
+        captions.Show("On you.", 2, "Ward", 5f);
+        captions.Show("Keep his head down!", 13, "Militia", 5f);
+        Assert.Equal(new[] { "Ward: On you.", "Militia: Keep his head down!" }, captions.Lines.Select(l => l.Display));
+
+        captions.Show("Suppressing!", 12, "Militia", 5f);
+        captions.Show("On you.", 3, "Rook", 5f);
+        Assert.Equal(new[] { "Militia: Suppressing!", "Rook: On you." }, captions.Lines.Select(l => l.Display));
+    }
+
+    [Fact]
+    public void The_soldiers_directory_draws_the_captions_on_a_backing_near_the_bottom_newest_last_and_not_while_hidden()
     {
         using GameEngine engine = NewEngine();
         NpcDirectory.Of(engine);
@@ -71,11 +88,22 @@ public class VoiceCaptionsTests
         captions.Show("On you.", 2, "Ward", 5f);
         engine.RunFrames(1);
 
-        var labels = HollowRidge.Engine.Ui.UiSystem.Of(engine).Gui.Labels;
-        Assert.Equal(new[] { "Militia: Contact!", "Ward: On you." }, labels.Select(l => l.Text));
-        Assert.True(labels[1].Rect.Y > labels[0].Rect.Y);
-        Assert.True(labels[1].Rect.Bottom < engine.Platform.ScreenHeight);
-        Assert.True(labels[1].Rect.Y > engine.Platform.ScreenHeight * 0.6f);
+        var label = engine.FindComponent<VoiceCaptionsLabel>()!;
+        Assert.Equal(new[] { "Militia: Contact!", "Ward: On you." }, label.Drawn);
+        var backs = engine.Find(VoiceCaptionsLabel.CanvasName)!.Node.Children
+            .Select(c => c.Object.GetComponent<HollowRidge.Engine.Ui.Image>()!).Where(i => i.Object.ActiveSelf).ToList();
+        Assert.Equal(2, backs.Count);
+        Assert.All(backs, b => Assert.True(b.Color.A > 150));
+        // Newest lowest, and both in the lower part of the reference screen.
+        Assert.True(backs[1].Rect.AnchoredPosition.Y > backs[0].Rect.AnchoredPosition.Y);
+        Assert.All(backs, b => Assert.InRange(-b.Rect.AnchoredPosition.Y, 100f, 260f));
+
+        captions.Hidden = true;
+        engine.RunFrames(1);
+        Assert.Empty(label.Drawn);
+        captions.Hidden = false;
+        engine.RunFrames(1);
+        Assert.Equal(2, label.Drawn.Count());
     }
 
     [Fact]

@@ -76,6 +76,28 @@ public sealed class ResultFlowTests
         Assert.Equal(unlockedModeAfter, PrefKeys.UnlockedMode.Read(s.Engine.Prefs));
     }
 
+    // Winning an earlier level again leaves the unlocks alone, yet the level must still count as won.
+    [Theory]
+    [InlineData(1, 2, 5)]
+    [InlineData(1, 9, 9)]
+    [InlineData(2, 0, 0)]
+    public void Success_records_the_level_as_won_in_its_mode(int mode, int level, int unlocked)
+    {
+        using var s = new HudScene(mode, 0, e =>
+        {
+            PrefKeys.UnlockedModeOneLevel.Write(e.Prefs, unlocked);
+            PrefKeys.UnlockedModeTwoLevel.Write(e.Prefs, unlocked);
+            LevelWins.Record(e.Prefs, mode, 1);
+        });
+        GlobalScript.CurrLevelIndex = level;
+        s.Hud.Success();
+
+        Assert.True(LevelWins.IsWon(s.Engine.Prefs, mode, level));
+        Assert.True(LevelWins.IsWon(s.Engine.Prefs, mode, 1));
+        Assert.False(LevelWins.IsWon(s.Engine.Prefs, 3 - mode, level));
+        Assert.Equal((1 << level) | 2, LevelWins.KeyFor(mode)!.Value.Read(s.Engine.Prefs));
+    }
+
     [Fact]
     public void Failure_freezes_the_world_and_restart_thaws_it_and_reloads_the_mission()
     {

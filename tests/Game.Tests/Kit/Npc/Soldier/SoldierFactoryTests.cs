@@ -101,6 +101,32 @@ public class SoldierFactoryTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(-135f)]
+    public void A_soldier_placed_and_turned_anywhere_takes_head_body_and_limb_hits_where_its_body_is(float yaw)
+    {
+        using var world = new NpcWorld();
+        var at = new Vector3(6f, 0f, -4f);
+        Quaternion facing = HollowRidge.Engine.Mathx.Mathf.Euler(0f, yaw, 0f);
+        AI agent = SoldierFactory.Spawn(world.Engine, SoldierRole.Enemy, at, facing, Sounds)!;
+        agent.CharacterDamageComponent!.hitPoints = 1000f;
+        world.Run(0.5f);
+        PhysicsWorld physics = PhysicsWorld.Of(world.Engine);
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, facing), right = Vector3.Transform(Vector3.UnitX, facing);
+
+        // Shots from 10 m in front of the soldier, at head, chest and right shin height.
+        foreach (var (offset, part) in new[] { (new Vector3(0, 1.72f, 0), BodyPart.Head), (new Vector3(0, 1.3f, 0), BodyPart.Torso), (right * 0.1f + new Vector3(0, 0.3f, 0), BodyPart.Limb) })
+        {
+            Vector3 target = at + offset;
+            Assert.True(physics.Raycast(target + forward * 10f, -forward, 20f, GameLayers.ShotMask, out RaycastHit hit), $"{part} missed");
+            Assert.Equal(part, hit.Object.GetComponent<BodyPartHitbox>()!.part);
+        }
+        // Beside the soldier there is nothing to hit.
+        Assert.False(physics.Raycast(at + right * 1.2f + new Vector3(0, 1.3f, 0) + forward * 10f, -forward, 20f, GameLayers.ShotMask, out _));
+    }
+
+    [Theory]
     [InlineData(AI.AnimIdle, SoldierAnimations.Idle)]
     [InlineData(AI.AnimWalk, SoldierAnimations.Walk)]
     [InlineData(AI.AnimRun, SoldierAnimations.Run)]

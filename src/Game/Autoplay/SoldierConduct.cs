@@ -9,7 +9,7 @@ using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Kit.Npc.Soldier;
 using HollowRidge.Game.Kit.Player;
 
-namespace HollowRidge.Game.Tests.Autoplay;
+namespace HollowRidge.Game.Autoplay;
 
 /// <summary>
 /// Watches every soldier through an autoplayed mission for what a player would call broken: sliding

@@ -1,0 +1,42 @@
+namespace HollowRidge.Bench.Frame;
+
+/// <summary>Per-frame measurements of a window run, and their summary as percentiles.</summary>
+public sealed class FrameSamples(int capacity)
+{
+    public readonly double[] FrameMs = new double[capacity];
+    public readonly double[] StepMs = new double[capacity];
+    public readonly double[] DrawMs = new double[capacity];
+    public readonly long[] Bytes = new long[capacity];
+    public readonly int[] Draws = new int[capacity];
+    public readonly int[] Triangles = new int[capacity];
+    public int Count;
+
+    public static double Percentile(ReadOnlySpan<double> values, double p)
+    {
+        if (values.Length == 0) return 0;
+        double[] sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(p / 100.0 * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+
+    public static double Max(ReadOnlySpan<double> values)
+    {
+        double m = 0;
+        foreach (double v in values) m = Math.Max(m, v);
+        return m;
+    }
+
+    public static int Over(ReadOnlySpan<double> values, double limit)
+    {
+        int n = 0;
+        foreach (double v in values) if (v > limit) n++;
+        return n;
+    }
+
+    public static double Median(ReadOnlySpan<int> values)
+    {
+        var d = new double[values.Length];
+        for (int i = 0; i < d.Length; i++) d[i] = values[i];
+        return Percentile(d, 50);
+    }
+}

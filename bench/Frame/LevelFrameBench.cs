@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Globalization;
+using HollowRidge.App;
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Diagnostics;
+using HollowRidge.Engine.Persistence;
+using HollowRidge.Engine.Raylib.Host;
+using HollowRidge.Engine.Raylib.Rendering;
+using HollowRidge.Engine.Rendering;
+using HollowRidge.Game.Autoplay;
+using HollowRidge.Game.Scenes;
+
+namespace HollowRidge.Bench.Frame;
+
+/// <summary>
+/// A level in the real window with the scripted player fighting, at a fixed 1/60 s step: frame
+/// time p50/p99/max and frames over 33 ms from the first frame of the mission on, the step and
+/// drawing apart, draws and triangles, and bytes allocated per frame on the main thread. First
+/// the same process draws empty frames, the renderer's floor, so ratios hold on a busy machine.
+/// <c>--crowd N</c> adds N allied soldiers round the player, to show what each added soldier costs.
+/// Run under a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- level --mode 1 --level 0
+/// </summary>
+public static class LevelFrameBench
+{
+    const int EmptyFrames = 120;
+
+    /// <summary>The extra soldiers arrive once the level has settled (its navigation grid is baked).</summary>
+    const int CrowdFrame = 10;
+    const double SlowFrameMs = 1000.0 / 30;
+
+    public static int Run(string[] args)
+    {
+        int mode = 1, level = 0, frames = 3600, crowd = 0;
+        string? screenshot = null;
+        ShadowQuality shadows = new RendererSettings().Shadows;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--mode": mode = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--level": level = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--frames": frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--screenshot": screenshot = Next(); break;
+                case "--crowd": crowd = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--shadows": shadows = Enum.Parse<ShadowQuality>(Next(), ignoreCase: true); break;
+                default:
+                    Console.Error.WriteLine($"level bench: unknown option {args[i]} (known: --mode M --level N --frames F --crowd N --shadows off|low|medium|high --screenshot FILE)");
+                    return 2;
+            }
+        }
+
+        var log = new Log(null, writeToConsole: false);
+        var platform = new RaylibPlatform();
+        var engine = new GameEngine(new EngineOptions { Log = log, Prefs = Prefs.InMemory(log), Platform = platform });
+        GameScenes.RegisterAll(engine, options => AutoplayMission.AddTo(options));
+        GameScenes.Configure(engine, mode, level);
+
+        var empty = new FrameSamples(EmptyFrames);
+        var mission = new FrameSamples(frames);
+        var host = new RaylibHost(new HostOptions { Frames = EmptyFrames + frames, FixedFrameTime = 1f / 60f, ScreenshotPath = screenshot });
+        RaylibSceneRenderer? world = null;
+        Presentation.Install(host, engine, renderer =>
+        {
+            world = renderer;
+            world.Settings.Shadows = shadows;
+        });
+
+        // Frame boundaries: input is polled just before the step, the first layer draws just
+        // after it, the last layer just before the frame is presented.
+        int frame = -1;
+        long frameStart = 0, stepEnd = 0, bytesAtStart = 0;
+        Action<Engine.Input.InputFeed> poll = host.PollInput!;
+        host.PollInput = feed =>
+        {
+            long now = Stopwatch.GetTimestamp();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            if (frame >= 0)
+            {
+                FrameSamples into = frame < EmptyFrames ? empty : mission;
+                int k = frame < EmptyFrames ? frame : frame - EmptyFrames;
+                if (k < into.FrameMs.Length)
+                {
+                    into.FrameMs[k] = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
+                    into.Bytes[k] = bytes - bytesAtStart;
+                    into.Count = k + 1;
+                }
+            }
+            frame++;
+            frameStart = now;
+            bytesAtStart = bytes;
+            // The mission starts as the game starts it from the command line: loaded at the top of a frame.
+            if (frame == EmptyFrames) engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
+            if (frame == EmptyFrames + CrowdFrame && crowd > 0) BenchCrowd.Spawn(engine, crowd);
+            poll(feed);
+        };
+        host.AddLayer(new DrawLayer(int.MinValue, (_, _, _) => stepEnd = Stopwatch.GetTimestamp()));
+        host.AddLayer(new DrawLayer(int.MaxValue, (_, _, _) =>
+        {
+            if (frame < EmptyFrames || frame - EmptyFrames >= frames) return;
+            int k = frame - EmptyFrames;
+            long now = Stopwatch.GetTimestamp();
+            mission.StepMs[k] = Stopwatch.GetElapsedTime(frameStart, stepEnd).TotalMilliseconds;
+            mission.DrawMs[k] = Stopwatch.GetElapsedTime(stepEnd, now).TotalMilliseconds;
+            if (world is not null)
+            {
+                mission.Draws[k] = world.LastFrame.DrawCalls;
+                mission.Triangles[k] = world.LastFrame.Triangles;
+            }
+        }));
+
+        int code = host.Run(engine, platform);
+        Report(mode, level, shadows, crowd, empty, mission);
+        return code;
+    }
+
+    static void Report(int mode, int level, ShadowQuality shadows, int crowd, FrameSamples empty, FrameSamples mission)
+    {
+        int n = mission.Count;
+        ReadOnlySpan<double> frames = mission.FrameMs.AsSpan(0, n);
+        double emptyP50 = FrameSamples.Percentile(empty.FrameMs.AsSpan(0, empty.Count), 50);
+        double p50 = FrameSamples.Percentile(frames, 50), p99 = FrameSamples.Percentile(frames, 99);
+        long bytes = 0;
+        for (int i = 0; i < n; i++) bytes += mission.Bytes[i];
+        // Steady bytes: after the first two seconds, when the start-up allocations are behind.
+        long steady = 0;
+        int steadyFrom = Math.Min(120, n);
+        for (int i = steadyFrom; i < n; i++) steady += mission.Bytes[i];
+
+        Console.WriteLine($"level frame: mode {mode} level {level}{(crowd > 0 ? $" + {crowd} soldiers" : "")}, shadows {shadows}, {n} frames at 1280x720 ({Environment.ProcessorCount} cores, load {LoadAverage()})");
+        Console.WriteLine($"  empty frame p50 {emptyP50:0.00} ms (the renderer's floor)");
+        Console.WriteLine($"  frame  p50 {p50:0.00} ms ({p50 / emptyP50:0.0}x empty), p99 {p99:0.00} ms ({p99 / emptyP50:0.0}x), max {FrameSamples.Max(frames):0.0} ms, over 33 ms: {FrameSamples.Over(frames, SlowFrameMs)}");
+        Console.WriteLine($"  step   p50 {FrameSamples.Percentile(mission.StepMs.AsSpan(0, n), 50):0.00} ms, p99 {FrameSamples.Percentile(mission.StepMs.AsSpan(0, n), 99):0.00} ms, max {FrameSamples.Max(mission.StepMs.AsSpan(0, n)):0.0} ms");
+        Console.WriteLine($"  draw (queued; the software GL rasterises at present) p50 {FrameSamples.Percentile(mission.DrawMs.AsSpan(0, n), 50):0.00} ms, p99 {FrameSamples.Percentile(mission.DrawMs.AsSpan(0, n), 99):0.00} ms");
+        Console.WriteLine($"  draws  p50 {FrameSamples.Median(mission.Draws.AsSpan(0, n)):0}, max {Max(mission.Draws.AsSpan(0, n))}; triangles p50 {FrameSamples.Median(mission.Triangles.AsSpan(0, n)):0}, max {Max(mission.Triangles.AsSpan(0, n))}");
+        Console.WriteLine($"  start  first frames {Join(frames[..Math.Min(5, n)])} ms; worst of the first 2 s {FrameSamples.Max(frames[..steadyFrom]):0.0} ms");
+        Console.WriteLine($"  alloc  {(double)bytes / Math.Max(1, n):0} bytes per frame overall, {(double)steady / Math.Max(1, n - steadyFrom):0.0} after the first 2 s");
+    }
+
+    static int Max(ReadOnlySpan<int> values)
+    {
+        int m = 0;
+        foreach (int v in values) m = Math.Max(m, v);
+        return m;
+    }
+
+    static string Join(ReadOnlySpan<double> values)
+    {
+        var parts = new string[values.Length];
+        for (int i = 0; i < values.Length; i++) parts[i] = values[i].ToString("0.0", CultureInfo.InvariantCulture);
+        return string.Join(" ", parts);
+    }
+
+    static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "unknown"; }
+    }
+}

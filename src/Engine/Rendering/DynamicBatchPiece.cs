@@ -1,0 +1,78 @@
+using System.Numerics;
+using Color = HollowRidge.Engine.Core.Color;
+
+namespace HollowRidge.Engine.Rendering;
+
+/// <summary>
+/// One frame's merged moving meshes of one material, in world space, at most
+/// <see cref="StaticBatcher.MaxVertices"/> vertices. The arrays are reused from frame to frame and
+/// only grow; the first <see cref="VertexCount"/> vertices and <see cref="IndexCount"/> indices count.
+/// </summary>
+public sealed class DynamicBatchPiece(Material material, bool inView, bool castShadows)
+{
+    public Material Material { get; } = material;
+
+    /// <summary>Drawn in the camera's view (else the piece only casts shadows into it).</summary>
+    public bool InView { get; } = inView;
+
+    /// <summary>Drawn into the moving objects' shadow map.</summary>
+    public bool CastShadows { get; } = castShadows;
+    public Vector3[] Positions = new Vector3[1024];
+    public Vector3[] Normals = new Vector3[1024];
+    public Vector2[] Uvs = new Vector2[1024];
+    public Color[] Colors = new Color[1024];
+    public ushort[] Indices = new ushort[3072];
+    public int VertexCount;
+    public int IndexCount;
+
+    /// <summary>How many renderers went into this piece this frame.</summary>
+    public int Renderers;
+
+    public int TriangleCount => IndexCount / 3;
+
+    internal bool Fits(MeshData mesh) => VertexCount + mesh.VertexCount <= StaticBatcher.MaxVertices;
+
+    internal void Append(MeshData mesh, in Matrix4x4 world, Color tint, Vector2 uvScale)
+    {
+        int v0 = VertexCount, i0 = IndexCount;
+        EnsureCapacity(v0 + mesh.VertexCount, i0 + mesh.Indices.Length);
+        ReadOnlySpan<Vector3> p = mesh.Positions, n = mesh.Normals;
+        ReadOnlySpan<Vector2> uv = mesh.Uvs;
+        ReadOnlySpan<Color> c = mesh.Colors;
+        bool white = tint == Color.White;
+        for (int i = 0; i < p.Length; i++)
+        {
+            Positions[v0 + i] = Vector3.Transform(p[i], world);
+            Vector3 wn = Vector3.TransformNormal(n[i], world);
+            float len = wn.Length();
+            Normals[v0 + i] = len > 1e-8f ? wn / len : wn;
+            Uvs[v0 + i] = uv[i] * uvScale;
+            Colors[v0 + i] = white ? c[i] : c[i] * tint;
+        }
+        ReadOnlySpan<int> src = mesh.Indices;
+        for (int i = 0; i < src.Length; i++) Indices[i0 + i] = (ushort)(v0 + src[i]);
+        VertexCount += p.Length;
+        IndexCount += src.Length;
+        Renderers++;
+    }
+
+    internal void Reset()
+    {
+        VertexCount = 0;
+        IndexCount = 0;
+        Renderers = 0;
+    }
+
+    void EnsureCapacity(int vertices, int indices)
+    {
+        if (vertices > Positions.Length)
+        {
+            int size = Math.Min(StaticBatcher.MaxVertices, Math.Max(vertices, Positions.Length * 2));
+            Array.Resize(ref Positions, size);
+            Array.Resize(ref Normals, size);
+            Array.Resize(ref Uvs, size);
+            Array.Resize(ref Colors, size);
+        }
+        if (indices > Indices.Length) Array.Resize(ref Indices, Math.Max(indices, Indices.Length * 2));
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Mathx;
+using HollowRidge.Engine.Rendering;
+using Color = HollowRidge.Engine.Core.Color;
+
+namespace HollowRidge.Engine.Tests.Rendering;
+
+public sealed class DynamicBatcherTests : IDisposable
+{
+    readonly GameEngine engine = new(new EngineOptions { RethrowComponentErrors = true });
+    readonly Material cloth = new("cloth", Color.White);
+    readonly Material metal = new("metal", Color.Gray);
+
+    public void Dispose() => engine.Dispose();
+
+    static MeshData Box(Color color)
+    {
+        var b = new MeshBuilder { Color = color };
+        b.AddBox(Vector3.Zero, Vector3.One);
+        return b.Build("box");
+    }
+
+    MeshRenderer Add(MeshData mesh, Material material, Vector3 position, Quaternion rotation)
+    {
+        SceneObject o = engine.CreateObject("part");
+        o.Node.Position = position;
+        o.Node.Rotation = rotation;
+        return MeshRenderer.Add(o, mesh, material);
+    }
+
+    [Fact]
+    public void Pieces_hold_each_renderer_in_world_space_with_its_tint_one_piece_per_material()
+    {
+        MeshData box = Box(new Color(200, 100, 50));
+        Quaternion turn = Mathf.Euler(0f, 90f, 0f);
+        MeshRenderer a = Add(box, cloth, new Vector3(5, 0, 0), turn);
+        MeshRenderer b = Add(box, cloth, new Vector3(0, 2, 0), Quaternion.Identity);
+        b.Tint = new Color(255, 0, 0);
+        MeshRenderer c = Add(box, metal, new Vector3(0, 0, 9), Quaternion.Identity);
+
+        var batcher = new DynamicBatcher();
+        batcher.Begin();
+        foreach (MeshRenderer r in new[] { a, b, c }) batcher.Add(r, r.Node.WorldMatrix, inView: true, castShadow: true);
+
+        DynamicBatchPiece clothPiece = Assert.Single(batcher.Pieces, p => p.Material == cloth);
+        Assert.Single(batcher.Pieces, p => p.Material == metal);
+        Assert.Equal(2, clothPiece.Renderers);
+        Assert.Equal(box.VertexCount * 2, clothPiece.VertexCount);
+        Assert.Equal(box.Indices.Length * 2, clothPiece.IndexCount);
+        int n = box.VertexCount;
+        for (int i = 0; i < n; i++)
+        {
+            AssertNear(Vector3.Transform(box.Positions[i], a.Node.WorldMatrix), clothPiece.Positions[i]);
+            AssertNear(Vector3.Normalize(Vector3.TransformNormal(box.Normals[i], a.Node.WorldMatrix)), clothPiece.Normals[i]);
+            AssertNear(box.Positions[i] + new Vector3(0, 2, 0), clothPiece.Positions[n + i]);
+            Assert.Equal(new Color(200, 100, 50), clothPiece.Colors[i]);
+            Assert.Equal(new Color(200, 0, 0), clothPiece.Colors[n + i]);
+        }
+        // The second renderer's triangles index its own vertices.
+        for (int i = 0; i < box.Indices.Length; i++) Assert.Equal(n + box.Indices[i], clothPiece.Indices[box.Indices.Length + i]);
+    }
+
+    [Fact]
+    public void A_full_piece_opens_another_and_the_next_frame_reuses_them_without_allocating()
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < 80; i++) b.AddBox(new Vector3(i, 0, 0), Vector3.One);
+        MeshData part = b.Build("part"); // 1,920 vertices: 34 fit under the 16-bit limit
+        var renderers = new List<MeshRenderer>();
+        for (int i = 0; i < 40; i++) renderers.Add(Add(part, cloth, new Vector3(0, 0, i), Quaternion.Identity));
+
+        var batcher = new DynamicBatcher();
+        void Frame(List<MeshRenderer> list)
+        {
+            batcher.Begin();
+            foreach (MeshRenderer r in list) batcher.Add(r, r.Node.WorldMatrix, inView: true, castShadow: false);
+        }
+
+        Frame(renderers);
+        Assert.Equal(2, batcher.Pieces.Count);
+        Assert.All(batcher.Pieces, p => Assert.True(p.VertexCount <= StaticBatcher.MaxVertices));
+        Assert.Equal(40, batcher.Pieces[0].Renderers + batcher.Pieces[1].Renderers);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frame(renderers);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, batcher.Pieces.Count);
+
+        // Fewer renderers leave the second piece empty, not stale.
+        Frame(renderers.GetRange(0, 3));
+        Assert.Equal(3, batcher.Pieces[0].Renderers);
+        Assert.Equal(0, batcher.Pieces[1].VertexCount);
+    }
+
+    [Fact]
+    public void Pieces_are_kept_apart_by_whether_they_are_seen_and_whether_they_cast()
+    {
+        MeshData box = Box(Color.White);
+        MeshRenderer seen = Add(box, cloth, Vector3.Zero, Quaternion.Identity);
+        MeshRenderer offScreen = Add(box, cloth, Vector3.One, Quaternion.Identity);
+        var batcher = new DynamicBatcher();
+        batcher.Begin();
+        batcher.Add(seen, seen.Node.WorldMatrix, inView: true, castShadow: true);
+        batcher.Add(offScreen, offScreen.Node.WorldMatrix, inView: false, castShadow: true);
+        Assert.Equal(2, batcher.Pieces.Count);
+        Assert.Equal(1, Assert.Single(batcher.Pieces, p => p.InView).Renderers);
+        Assert.All(batcher.Pieces, p => Assert.True(p.CastShadows));
+    }
+
+    [Theory]
+    [InlineData(false, false, 100, true)]
+    [InlineData(true, false, 100, false)]
+    [InlineData(false, true, 100, false)]
+    [InlineData(false, false, DynamicBatcher.MaxMeshVertices + 1, false)]
+    public void Only_small_opaque_moving_meshes_are_merged(bool isStatic, bool transparent, int vertices, bool merged)
+    {
+        var positions = new Vector3[vertices];
+        for (int i = 0; i < vertices; i++) positions[i] = new Vector3(i, i % 2, 0);
+        var mesh = new MeshData("strip", positions, new Vector3[vertices], new Vector2[vertices], new Color[vertices], [0, 1, 2]);
+        var material = new Material("m", Color.White) { Transparent = transparent };
+        MeshRenderer r = MeshRenderer.Add(engine.CreateObject("r"), mesh, material, isStatic);
+        Assert.Equal(merged, DynamicBatcher.Accepts(r));
+    }
+
+    static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{expected} vs {actual}");
+}
