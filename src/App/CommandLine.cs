@@ -19,6 +19,12 @@ public sealed record CommandLine
     /// <summary>"--autoplay all": every level of both modes, in order, proving the progression.</summary>
     public bool AutoplayAll { get; init; }
 
+    /// <summary>Fixes every random draw that can change play; null draws a seed.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Check the content folder (the shipped one when empty) without a window, exit 0 or 1.</summary>
+    public string? CheckContent { get; init; }
+
     public const string Usage = """
         Usage: hollow-ridge [options]
 
@@ -41,6 +47,10 @@ public sealed record CommandLine
           --screenshot FILE   save a PNG of the last frame (with --frames)
           --headless          run without a window, stepping frames at a fixed 60 Hz
           --list-scenes       print the names of the scenes, one a line
+          --seed N            fix every random draw of play: the same seed plays the same run
+          --check-content [DIR]
+                              check the content folder (the shipped one by default)
+                              without a window; exit 0 if it is sound, 1 with its problems
           --help              show this text
         """;
 
@@ -108,6 +118,14 @@ public sealed record CommandLine
                 case "--level":
                     if (!TakeInt(args, ref i, a, 0, 9, out int level, out error)) return null;
                     line = line with { Level = level };
+                    break;
+                case "--seed":
+                    if (!TakeInt(args, ref i, a, 0, int.MaxValue, out int seed, out error)) return null;
+                    line = line with { Seed = seed };
+                    break;
+                case "--check-content":
+                    bool hasDir = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
+                    line = line with { CheckContent = hasDir ? args[++i] : "" };
                     break;
                 default:
                     error = $"unknown option '{a}'";

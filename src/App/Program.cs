@@ -3,15 +3,20 @@ using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Persistence;
 using HollowRidge.Engine.Platform;
 using HollowRidge.Engine.Raylib.Host;
+using HollowRidge.Game.Art;
 using HollowRidge.Game.Autoplay;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Scenes.Gameplay;
+using HollowRidge.Game.State;
 using HollowRidge.Game.Scenes;
 
 namespace HollowRidge.App;
 
 public static class Program
 {
+    /// <summary>Exit code when there is no display to open the window on.</summary>
+    public const int NoDisplayExit = 3;
+
     public static int Main(string[] args)
     {
         CommandLine? line = CommandLine.Parse(args, out string? error);
@@ -26,6 +31,7 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (line.CheckContent is not null) return CheckContent(line.CheckContent.Length == 0 ? ContentLoader.DefaultRoot : line.CheckContent);
         if (line.Headless && line.Frames == 0 && !line.Autoplay)
         {
             Console.Error.WriteLine("hollow-ridge: --headless needs --frames N (or --autoplay)");
@@ -40,6 +46,14 @@ public static class Program
             return 0;
         }
 
+        // raylib's start-up crashes the process without a display, before it could say why.
+        if (!line.Headless && !DisplayProbe.CanOpen(out string why))
+        {
+            Console.Error.WriteLine($"hollow-ridge: {DisplayProbe.Message} ({why})");
+            return NoDisplayExit;
+        }
+        if (!line.Headless) SoundLibraryQuiet.Install();
+
         string prefsPath = Prefs.DefaultPath();
         // The scripted player plays a fresh installation of its own: its wins must not change the
         // player's saved game. Headless, its report is the table, not the log.
@@ -49,7 +63,17 @@ public static class Program
         Prefs prefs = campaignFolder is not null ? new Prefs(Path.Combine(campaignFolder, "prefs.json"), log)
             : line.Autoplay ? Prefs.InMemory(log) : new Prefs(prefsPath, log);
         IPlatform platform = line.Headless ? new HeadlessPlatform() : new RaylibPlatform();
-        var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Platform = platform });
+        var engine = new GameEngine(new EngineOptions { Log = log, Prefs = prefs, Platform = platform, Seed = line.Seed });
+        prefs.SaveFailed += message => SaveFailedNotice.Show(engine, message);
+        log.Info($"Seed {engine.Random.Seed} (--seed {engine.Random.Seed} plays this run again)");
+
+        IReadOnlyList<ContentError> problems = CheckShippedContent(ContentLoader.DefaultRoot);
+        if (problems.Count > 0)
+        {
+            foreach (ContentError problem in problems) log.Error(problem.ToString());
+            if (line.Headless) return 1;
+            return ShowContentErrors(engine, (RaylibPlatform)platform, problems, line);
+        }
         // In a window the watcher may still switch the view with V while the pilot plays; headless,
         // a watch over the soldiers reports any that misbehave.
         GameScenes.RegisterAll(engine, line.Autoplay
@@ -93,6 +117,35 @@ public static class Program
         return host.Run(engine, (RaylibPlatform)platform);
     }
 
+    static IReadOnlyList<ContentError> CheckShippedContent(string root) =>
+        ContentCheck.Run(root, GameScenes.GamePlaySetup().Templates, name => GameSounds.Library.TryGet(name, out _));
+
+    /// <summary>Checks a content folder without a window: each problem on stderr, exit 0 when there is none.</summary>
+    static int CheckContent(string root)
+    {
+        IReadOnlyList<ContentError> problems = CheckShippedContent(root);
+        foreach (ContentError problem in problems) Console.Error.WriteLine(problem);
+        Console.WriteLine(problems.Count == 0 ? $"{root}: content is sound" : $"{root}: {problems.Count} problem{(problems.Count == 1 ? "" : "s")}");
+        return problems.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>Broken shipped content: the window lists the problems until the player closes it, and the game fails.</summary>
+    static int ShowContentErrors(GameEngine engine, RaylibPlatform platform, IReadOnlyList<ContentError> problems, CommandLine line)
+    {
+        engine.Scenes.Register(ContentErrorScene.Name, new ContentErrorScene(problems));
+        var host = new RaylibHost(new HostOptions
+        {
+            Fullscreen = line.Fullscreen,
+            Frames = line.Frames,
+            ScreenshotPath = line.ScreenshotPath,
+            FixedFrameTime = line.Frames > 0 ? 1f / 60f : 0f,
+        });
+        Presentation.Install(host, engine);
+        host.WindowOpened += () => engine.Scenes.LoadImmediately(ContentErrorScene.Name);
+        host.Run(engine, platform);
+        return 1;
+    }
+
     /// <summary>
     /// Plays one level, or every level in order, with the scripted player to the end and prints the
     /// table; 0 when every level was won cleanly (and, for all of them, the progression held).
@@ -113,6 +166,9 @@ public static class Program
                     return 2;
                 }
                 levels = [new AutoplayCampaign.LevelRef(mode, level)];
+                // One level plays as it would for a player who won every level before it in order
+                // (mode 1 first): with what those paid to spend in the shop.
+                PrefKeys.TotalEarning.Write(engine.Prefs, LevelPay.Before(content, mode, level));
             }
             AutoplayCampaign.Report report = AutoplayCampaign.Run(engine, content, levels, proveProgression: line.AutoplayAll, journals: !line.AutoplayAll, Console.Out);
             return report.Passed ? 0 : 1;

@@ -13,7 +13,7 @@ namespace HollowRidge.HudShots;
 
 /// <summary>
 /// Opens the gameplay scene in a window, plays the moves that bring up the panel named by
-/// HUD_PANEL (briefing, play, hint, hit, kill, headshot, death, notowned, pause, settings, success, failure, curtain, timeup), and saves a screenshot
+/// HUD_PANEL (briefing, play, hint, hit, kill, headshot, death, notowned, third, pause, settings, success, failure, curtain, timeup), and saves a screenshot
 /// of the last frame. Preferences stay in memory. HUD_ADS=1 starts the ad service first.
 ///   HUD_PANEL=pause dotnet HollowRidge.HudShots.dll /tmp/pause.png
 /// </summary>

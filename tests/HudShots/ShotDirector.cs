@@ -42,6 +42,8 @@ public sealed class ShotDirector(ShotScript script) : Component
             case ShotMove.MarkHeadshot: Mark(HitKind.Headshot); break;
             case ShotMove.KeyFiveDown: Engine.Input.Feed.KeyDown(HollowRidge.Engine.Input.Key.Alpha5); break;
             case ShotMove.KeyFiveUp: Engine.Input.Feed.KeyUp(HollowRidge.Engine.Input.Key.Alpha5); break;
+            case ShotMove.KeyVDown: Engine.Input.Feed.KeyDown(HollowRidge.Engine.Input.Key.V); break;
+            case ShotMove.KeyVUp: Engine.Input.Feed.KeyUp(HollowRidge.Engine.Input.Key.V); break;
             case ShotMove.Die: KillPlayer(); break;
             case ShotMove.ExtraTime: TimeController.instance?.starton_failtime(); break;
         }

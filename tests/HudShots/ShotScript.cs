@@ -19,10 +19,11 @@ public sealed record ShotScript(int Frames, params (int Frame, ShotMove Move)[] 
         "kill" => new ShotScript(124, (Play, ShotMove.Play), (120, ShotMove.MarkKill)),
         "headshot" => new ShotScript(124, (Play, ShotMove.Play), (120, ShotMove.MarkHeadshot)),
         "notowned" => new ShotScript(130, (Play, ShotMove.Play), (120, ShotMove.KeyFiveDown), (121, ShotMove.KeyFiveUp)),
+        "third" => new ShotScript(200, (Play, ShotMove.Play), (120, ShotMove.KeyVDown), (122, ShotMove.KeyVUp)),
         "death" => new ShotScript(420, (Play, ShotMove.Play), (200, ShotMove.Kill), (240, ShotMove.Die)),
         "timeup" => new ShotScript(700, (Play, ShotMove.Play), (40, ShotMove.ExtraTime)),
         _ => throw new ArgumentException($"unknown HUD_PANEL '{panel}'"),
     };
 }
 
-public enum ShotMove { Play, Pause, Settings, Kill, Headshot, Succeed, Fail, ExtraTime, Hint, MarkHit, MarkKill, MarkHeadshot, Die, KeyFiveDown, KeyFiveUp }
+public enum ShotMove { Play, Pause, Settings, Kill, Headshot, Succeed, Fail, ExtraTime, Hint, MarkHit, MarkKill, MarkHeadshot, Die, KeyFiveDown, KeyFiveUp, KeyVDown, KeyVUp }

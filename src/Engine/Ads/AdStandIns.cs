@@ -23,7 +23,7 @@ public sealed class AdStandIns : IEngineSystem
         options.Validate();
         this.engine = engine;
         Options = options;
-        random = options.Seed is int seed ? new Random(seed) : new Random();
+        random = options.Seed is int seed ? new Random(seed) : engine.Random.Derive(0x4164);
         adverts = options.HouseAdverts.Count > 0 ? options.HouseAdverts : [HouseAdvert.Placeholder];
         nextAdvert = random.Next(adverts.Count);
         Screen = new AdScreen(engine);

@@ -11,6 +11,9 @@ public sealed class EngineOptions
     public Prefs? Prefs { get; init; }
     public IPlatform? Platform { get; init; }
 
+    /// <summary>Seeds <see cref="GameEngine.Random"/>; null draws a new seed, so runs differ.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>
     /// When true a component's exception escapes <see cref="GameEngine.Step"/> (tests want to see
     /// faults); when false it is logged and the frame goes on (the game keeps running).

@@ -37,6 +37,7 @@ public sealed class GameEngine : IDisposable
         Log = Options.Log ?? new Log(null);
         Prefs = Options.Prefs ?? Prefs.InMemory(Log);
         Platform = Options.Platform ?? new HeadlessPlatform();
+        Random = new PlayRandom(Options.Seed ?? PlayRandom.NewSeed());
         Clock = new Clock();
         Scheduler = new Scheduler(Clock);
         Routines = new RoutineRunner(this);
@@ -62,6 +63,9 @@ public sealed class GameEngine : IDisposable
     public Prefs Prefs { get; }
     public Log Log { get; }
     public IPlatform Platform { get; }
+
+    /// <summary>Every random draw that can change play comes from here.</summary>
+    public PlayRandom Random { get; }
 
     /// <summary>The open scene.</summary>
     public Scene Scene { get; private set; }

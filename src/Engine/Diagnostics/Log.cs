@@ -78,6 +78,7 @@ public sealed class Log : IDisposable
     {
         lock (gate)
         {
+            if (fileOpened) FlushRepeats(Now());
             file?.Dispose();
             file = null;
             fileOpened = true;
@@ -95,9 +96,59 @@ public sealed class Log : IDisposable
         return time.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " [" + tag + "] " + text;
     }
 
+    /// <summary>A line repeated within this time is counted instead of written again.</summary>
+    public static readonly TimeSpan RepeatWindow = TimeSpan.FromSeconds(5);
+
+    /// <summary>The file is rotated past this size; one old copy is kept as "&lt;name&gt;.1".</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    const int MaxTrackedLines = 256;
+
+    private sealed class Repeat
+    {
+        public DateTime LastWritten;
+        public int Suppressed;
+    }
+
+    // Lines written lately, by level and text; an error raised every frame would otherwise fill the disk.
+    private readonly Dictionary<(LogLevel, string), Repeat> recent = new();
+    private long fileBytes;
+
+    /// <summary>The time of a line; tests set their own clock.</summary>
+    internal Func<DateTime> Now { get; set; } = static () => DateTime.Now;
+
     private void WriteLocked(LogLevel level, string text)
     {
-        string line = Format(DateTime.Now, level, text);
+        DateTime now = Now();
+        foreach (var sink in sinks) sink.Write(level, text);
+        Written?.Invoke(level, text);
+        if (recent.TryGetValue((level, text), out Repeat? seen) && now - seen.LastWritten < RepeatWindow)
+        {
+            seen.Suppressed++;
+            return;
+        }
+        if (seen is null)
+        {
+            if (recent.Count >= MaxTrackedLines) FlushRepeats(now);
+            recent[(level, text)] = seen = new Repeat();
+        }
+        string shown = seen.Suppressed > 0 ? text + " (repeated " + seen.Suppressed.ToString("N0", CultureInfo.InvariantCulture) + " more times)" : text;
+        seen.Suppressed = 0;
+        seen.LastWritten = now;
+        Emit(level, Format(now, level, shown));
+    }
+
+    /// <summary>Writes the counts of lines held back and forgets them.</summary>
+    private void FlushRepeats(DateTime now)
+    {
+        foreach (((LogLevel level, string text), Repeat r) in recent)
+            if (r.Suppressed > 0)
+                Emit(level, Format(now, level, text + " (repeated " + r.Suppressed.ToString("N0", CultureInfo.InvariantCulture) + " more times)"));
+        recent.Clear();
+    }
+
+    private void Emit(LogLevel level, string line)
+    {
         if (writeToConsole)
         {
             var console = level == LogLevel.Info ? Console.Out : Console.Error;
@@ -115,14 +166,23 @@ public sealed class Log : IDisposable
                 file.WriteLine(line);
                 // Flush every line so the tail of the log survives a crash.
                 file.Flush();
+                fileBytes += line.Length + 1;
+                if (fileBytes > MaxFileBytes) Rotate();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
                 GiveUpFile(e);
             }
         }
-        foreach (var sink in sinks) sink.Write(level, text);
-        Written?.Invoke(level, text);
+    }
+
+    /// <summary>Moves the full file to "&lt;name&gt;.1" (replacing the older copy) and starts a new one.</summary>
+    private void Rotate()
+    {
+        file!.Dispose();
+        file = null;
+        File.Move(FilePath!, FilePath + ".1", overwrite: true);
+        file = OpenFile(FilePath!);
     }
 
     private StreamWriter? OpenFile(string path)
@@ -132,6 +192,7 @@ public sealed class Log : IDisposable
             string? directory = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            fileBytes = stream.Length;
             return new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { NewLine = "\n" };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException

@@ -35,11 +35,31 @@ public sealed class Prefs
     // become the backup; a damaged file that could not be moved aside must not push out a good backup.
     private bool mainFileIsGood;
     private bool saveFailing;
+    private double retryDelay;
+    private double nextAttempt;
+    private readonly Func<double> clock = Seconds;
+
+    private const double FirstRetrySeconds = 1, MaxRetrySeconds = 60;
+
+    private static double Seconds() => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+
+    /// <summary>Saves tried on the disk so far.</summary>
+    internal int SaveAttempts { get; private set; }
+
+    /// <summary>Why the last save failed, while saving fails; null once a save gets through.</summary>
+    public string? CannotSave { get; private set; }
+
+    /// <summary>Raised once when saving starts failing (not on every retry), with what to tell the player.</summary>
+    public event Action<string>? SaveFailed;
     private bool directorySyncWarned;
 
     /// <summary>Loads the store from <paramref name="filePath"/> (or its backup); never throws on a bad file.</summary>
-    public Prefs(string filePath, Log log)
+    public Prefs(string filePath, Log log) : this(filePath, log, null) { }
+
+    /// <param name="clock">Seconds for the save back-off; tests pass their own.</param>
+    internal Prefs(string filePath, Log log, Func<double>? clock)
     {
+        if (clock is not null) this.clock = clock;
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
@@ -140,6 +160,9 @@ public sealed class Prefs
             return;
         }
         if (!IsDirty) return;
+        // After a failed save (full disk, read-only folder) the next try waits, longer each time.
+        if (saveFailing && clock() < nextAttempt) return;
+        SaveAttempts++;
         byte[] bytes = PrefsFile.Serialize(values);
         bool synced;
         string syncProblem;
@@ -149,10 +172,18 @@ public sealed class Prefs
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!saveFailing) log.Error("Cannot save preferences to " + FilePath + " (" + e.Message + "); will retry");
+            if (!saveFailing)
+            {
+                log.Error("Cannot save preferences to " + FilePath + " (" + e.Message + "); will retry");
+                CannotSave = "Progress cannot be saved: " + e.Message;
+                SaveFailed?.Invoke(CannotSave);
+            }
+            retryDelay = saveFailing ? Math.Min(retryDelay * 2, MaxRetrySeconds) : FirstRetrySeconds;
+            nextAttempt = clock() + retryDelay;
             saveFailing = true;
             return;
         }
+        CannotSave = null;
         mainFileIsGood = true;
         IsDirty = false;
         if (saveFailing)
@@ -208,23 +239,22 @@ public sealed class Prefs
 
     private ReadResult TryRead(string path, out string problem)
     {
-        byte[] data;
-        try
+        // A pipe, a link to a device or a huge file in its place must not hang or flood the game.
+        byte[]? data = BoundedRead.TryRead(path, MaxFileBytes, out problem);
+        if (data is null)
         {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
+            if (problem != "file not found") return ReadResult.Damaged;
             problem = string.Empty;
             return ReadResult.Missing;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = "cannot be read: " + e.Message;
-            return ReadResult.Damaged;
-        }
-        return PrefsFile.TryParse(data, values, out problem) ? ReadResult.Good : ReadResult.Damaged;
+        var skipped = new List<string>();
+        if (!PrefsFile.TryParse(data, values, out problem, skipped)) return ReadResult.Damaged;
+        foreach (string bad in skipped) log.Warning("Preferences file " + path + ": " + bad + "; using its default");
+        return ReadResult.Good;
     }
+
+    /// <summary>A preferences file is a few KB; anything above this is not one.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     private void MoveAside(string path, string problem)
     {
@@ -234,7 +264,9 @@ public sealed class Prefs
             target = path + ".corrupt-" + stamp + "-" + n;
         try
         {
-            File.Move(path, target);
+            // A folder in the file's place would make every later save fail, so it is moved too.
+            if (Directory.Exists(path)) Directory.Move(path, target);
+            else File.Move(path, target);
             log.Warning("Preferences file " + path + " is damaged (" + problem + "); kept it as " + target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -54,8 +54,16 @@ internal static class PrefsFile
     /// failure <paramref name="problem"/> says what is wrong and <paramref name="values"/> is
     /// to be thrown away.
     /// </summary>
-    public static bool TryParse(ReadOnlySpan<byte> data, Dictionary<string, PrefValue> values, out string problem)
+    public static bool TryParse(ReadOnlySpan<byte> data, Dictionary<string, PrefValue> values, out string problem) =>
+        TryParse(data, values, out problem, skipped: null);
+
+    /// <summary>
+    /// As above; a value of the wrong type (an int written as "4200") is left out and described in
+    /// <paramref name="skipped"/>, so one bad key does not throw the whole save away.
+    /// </summary>
+    public static bool TryParse(ReadOnlySpan<byte> data, Dictionary<string, PrefValue> values, out string problem, List<string>? skipped)
     {
+        skipped?.Clear();
         values.Clear();
         if (data.StartsWith("\uFEFF"u8)) data = data[3..];
         if (data.IsEmpty)
@@ -65,7 +73,7 @@ internal static class PrefsFile
         }
         try
         {
-            Parse(data, values);
+            Parse(data, values, skipped ?? new List<string>());
             problem = string.Empty;
             return true;
         }
@@ -86,7 +94,7 @@ internal static class PrefsFile
         return false;
     }
 
-    private static void Parse(ReadOnlySpan<byte> data, Dictionary<string, PrefValue> values)
+    private static void Parse(ReadOnlySpan<byte> data, Dictionary<string, PrefValue> values, List<string> skipped)
     {
         var reader = new Utf8JsonReader(data, new JsonReaderOptions { MaxDepth = 8 });
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
@@ -105,13 +113,13 @@ internal static class PrefsFile
                     format = version;
                     break;
                 case IntSection:
-                    ReadSection(ref reader, PrefKind.Int, values);
+                    ReadSection(ref reader, PrefKind.Int, values, skipped);
                     break;
                 case FloatSection:
-                    ReadSection(ref reader, PrefKind.Float, values);
+                    ReadSection(ref reader, PrefKind.Float, values, skipped);
                     break;
                 case StringSection:
-                    ReadSection(ref reader, PrefKind.String, values);
+                    ReadSection(ref reader, PrefKind.String, values, skipped);
                     break;
                 default:
                     reader.Skip();
@@ -128,7 +136,7 @@ internal static class PrefsFile
         if (format != FormatVersion) throw new FormatException("unknown format version " + format);
     }
 
-    private static void ReadSection(ref Utf8JsonReader reader, PrefKind kind, Dictionary<string, PrefValue> values)
+    private static void ReadSection(ref Utf8JsonReader reader, PrefKind kind, Dictionary<string, PrefValue> values, List<string> skipped)
     {
         if (reader.TokenType != JsonTokenType.StartObject)
             throw new FormatException("section \"" + SectionName(kind) + "\" is not an object");
@@ -137,13 +145,20 @@ internal static class PrefsFile
             string key = reader.GetString()!;
             reader.Read();
             // A key repeated by hand editing keeps its last value, as JSON readers usually do.
-            values[key] = ReadValue(ref reader, kind, key);
+            if (ReadValue(ref reader, kind) is { } value) values[key] = value;
+            else
+            {
+                skipped.Add("\"" + key + "\" in \"" + SectionName(kind) + "\" is not a valid " + SectionName(kind) + " (found " + reader.TokenType + ")");
+                // The key's stale value from an earlier copy of it must not survive either.
+                values.Remove(key);
+                reader.Skip();
+            }
         }
         if (reader.TokenType != JsonTokenType.EndObject)
             throw new FormatException("section \"" + SectionName(kind) + "\" is malformed");
     }
 
-    private static PrefValue ReadValue(ref Utf8JsonReader reader, PrefKind kind, string key)
+    private static PrefValue? ReadValue(ref Utf8JsonReader reader, PrefKind kind)
     {
         switch (kind)
         {
@@ -162,8 +177,7 @@ internal static class PrefsFile
                     return PrefValue.OfString(reader.GetString()!);
                 break;
         }
-        throw new FormatException("\"" + key + "\" in section \"" + SectionName(kind) + "\" is not a valid " +
-                                  SectionName(kind) + " (found " + reader.TokenType + ")");
+        return null;
     }
 
     private static void WriteSection(Utf8JsonWriter writer, string name, PrefKind kind, string[] sortedKeys,

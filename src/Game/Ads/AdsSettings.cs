@@ -1,4 +1,5 @@
 using HollowRidge.Engine.Ads;
+using HollowRidge.Game.Content;
 
 namespace HollowRidge.Game.Ads;
 
@@ -20,21 +21,25 @@ public sealed record AdsSettings(
     /// <summary>content/ads.json beside the game's executable.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
-    /// <summary>Reads and checks a settings file; <see cref="InvalidDataException"/> names the file, the place and the fault.</summary>
+    /// <summary>Reads and checks a settings file; a <see cref="ContentException"/> names the file, the place and the fault.</summary>
     public static AdsSettings Load(string path)
     {
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"{path}: cannot be read ({e.Message})", e);
-        }
-        return Parse(json, path);
+        var errors = new ContentErrors();
+        AdsSettings? settings = Read(Path.GetDirectoryName(path)!, Path.GetFileName(path), errors);
+        errors.ThrowIfAny();
+        return settings!;
     }
 
-    /// <summary>Checks and reads settings text; <paramref name="source"/> names it in error messages.</summary>
-    public static AdsSettings Parse(string json, string source) => AdsSettingsReader.Read(json, source);
+    /// <summary>Reads <paramref name="file"/> under <paramref name="root"/>, recording its problems; null when it has any.</summary>
+    public static AdsSettings? Read(string root, string file, ContentErrors errors) =>
+        ContentFile.Read(root, file, errors) is { } json ? AdsSettingsReader.Read(file, json, errors) : null;
+
+    /// <summary>Checks and reads settings text; <paramref name="file"/> names it in error messages.</summary>
+    public static AdsSettings Parse(string json, string file)
+    {
+        var errors = new ContentErrors();
+        AdsSettings? settings = AdsSettingsReader.Read(file, json, errors);
+        errors.ThrowIfAny();
+        return settings!;
+    }
 }

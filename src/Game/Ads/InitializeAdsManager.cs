@@ -34,7 +34,7 @@ public sealed class InitializeAdsManager : Component
         {
             settings = AdsSettings.Load(settingsPath);
         }
-        catch (InvalidDataException e)
+        catch (Content.ContentException e)
         {
             scene.Engine.Log.Error("Ad settings not loaded: " + e.Message);
         }

@@ -167,6 +167,12 @@ public sealed partial class AI : Component, IUsableAgent
     public float lastDamageTime;
     public uint searchMask;
 
-    /// <summary>Random draws of this agent (spawn roll, taunts, voice pitch, shot recovery); tests seed it.</summary>
-    internal Random random = Random.Shared;
+    /// <summary>Random draws of this agent (spawn roll, taunts, voice pitch, shot recovery): the engine's seeded generator unless a test sets one.</summary>
+    internal Random random
+    {
+        get => ownRandom ?? Engine.Random.Shared;
+        set => ownRandom = value;
+    }
+
+    Random? ownRandom;
 }

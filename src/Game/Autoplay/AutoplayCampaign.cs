@@ -5,9 +5,10 @@ namespace HollowRidge.Game.Autoplay;
 
 /// <summary>
 /// Plays a list of levels one after another on one engine (so on one settings store, as a player
-/// plays them), printing a row for each as it ends. When asked to, it proves the progression: from a
-/// fresh store, after every mission the level selection must show exactly what winning the levels
-/// of each mode in order has earned.
+/// plays them), printing a row for each as it ends. Before each mission the pilot visits the gun
+/// shop and buys what its earnings allow, as a player would. When asked to, it proves the
+/// progression: from a fresh store, after every mission the level selection must show exactly what
+/// winning the levels of each mode in order has earned.
 /// </summary>
 public static class AutoplayCampaign
 {
@@ -47,7 +48,8 @@ public static class AutoplayCampaign
         output.WriteLine(AutoplayTable.Header(nameWidth));
         foreach (LevelRef l in levels)
         {
-            AutoplayResult result = AutoplayMission.Play(engine, l.Mode, l.Level) with { Name = NameOf(content, l) };
+            (List<string> bought, string gun) = PilotShopping.Visit(engine);
+            AutoplayResult result = AutoplayMission.Play(engine, l.Mode, l.Level) with { Name = NameOf(content, l), Gun = gun, Bought = bought };
             results.Add(result);
             output.WriteLine(AutoplayTable.RowOf(result, nameWidth));
             output.Flush();

@@ -52,8 +52,10 @@ public static class AutoplayMission
             ?? throw new InvalidOperationException("the gameplay scene has no pilot; build it with AutoplayMission.AddTo");
         TimeController? timer = TimeController.instance;
         int allowance = timer is not null && (uint)levelIndex < (uint)timer.timeToCompleteLevels.Length ? timer.timeToCompleteLevels[levelIndex] : 0;
-        float limit = pilot.briefingSeconds + allowance + Margin;
-        while (pilot.Outcome == AutoplayOutcome.Playing && engine.Clock.TimeF < limit) engine.Step(Frame);
+        // Counted in frames from this load, not in game time: one engine plays many missions in a
+        // row, and a stopped clock must not make the loop endless.
+        int frames = (int)MathF.Ceiling((pilot.briefingSeconds + allowance + Margin) / Frame);
+        for (int i = 0; i < frames && pilot.Outcome == AutoplayOutcome.Playing; i++) engine.Step(Frame);
         // Let the success step (2 s after the last objective) finish its bookkeeping.
         engine.Step(Frame);
 

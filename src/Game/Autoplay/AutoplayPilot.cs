@@ -22,7 +22,8 @@ namespace HollowRidge.Game.Autoplay;
 /// walks the navigation grid to what the objective asks for (as the HUD's marker shows it), turns
 /// the view onto soldiers it can see or hear with a hand that swings and settles, fires a moment
 /// after it first sees one and only while the crosshair is on it, stands in secure zones and leads
-/// hostages out. It knows of a soldier only what <see cref="PilotSenses"/> lets a person know. <see cref="Outcome"/> says how the mission ended; <see cref="Journal"/> what happened.
+/// hostages out. It knows of a soldier only what <see cref="PilotSenses"/> lets a person know.
+/// <see cref="Outcome"/> says how the mission ended; <see cref="Journal"/> what happened.
 /// </summary>
 public sealed partial class AutoplayPilot : Component
 {
@@ -42,6 +43,8 @@ public sealed partial class AutoplayPilot : Component
 
     /// <summary>About how long each step to the side lasts while fighting.</summary>
     public float strafeSeconds = 0.8f;
+
+    /// <summary>How often the pilot looks round, listens and plans (seconds).</summary>
     public float thinkInterval = 0.1f;
 
     /// <summary>Let the keyboard's V still switch the view (for watching the pilot in the window).</summary>
@@ -71,7 +74,7 @@ public sealed partial class AutoplayPilot : Component
     /// <summary>Hostile soldiers the player's own bullets killed.</summary>
     public int Kills { get; private set; }
 
-    /// <summary>What the pilot knows of the soldiers, and the hand on its mouse.</summary>
+    /// <summary>What the pilot knows of the soldiers, the hand on its mouse, and when it gives ground.</summary>
     public PilotSenses? Senses { get; private set; }
     public readonly PilotHand Hand = new();
     public readonly PilotFallBack FallBack = new();
@@ -219,8 +222,9 @@ public sealed partial class AutoplayPilot : Component
         }
         bool seeThreat = TrackThreat(eye, forward, now);
 
-        // Moving: stand and fight a soldier in range, otherwise walk the plan to the goal; never
-        // stand inside a friend, and step aside when one is in the line of fire.
+        // Moving: fight a soldier in range stepping side to side, fall back when it goes badly,
+        // otherwise walk the plan to the goal; never stand inside a friend, and step aside when one
+        // is in the line of fire.
         Vector3 walk = Vector3.Zero;
         bool fallingBack = FallBack.Active(now);
         bool fighting = !fallingBack && seeThreat && Vector3.Distance(threatPoint, eye) < fightRange;
@@ -256,6 +260,7 @@ public sealed partial class AutoplayPilot : Component
             input.lookY = turn.Y;
         }
 
+        SwitchWhenDry();
         if (seeThreat) Shoot(eye, now);
         else
         {
@@ -267,7 +272,7 @@ public sealed partial class AutoplayPilot : Component
 
     /// <summary>
     /// The nearest hostile soldier in view. The current one is kept while it stays in view, unless
-    /// another comes much closer (the one about to shoot comes first).
+    /// another comes much closer or closer gunfire comes from out of view.
     /// </summary>
     void LookForThreat(Vector3 eye, Vector3 forward, float now)
     {
@@ -279,12 +284,15 @@ public sealed partial class AutoplayPilot : Component
         foreach (PilotSenses.Contact c in Senses!.Known)
         {
             if (c.Soldier.IsDead) continue;
-            float d = Vector3.Distance(c.Soldier.Node.Position, eye);
             if (c.InView)
             {
+                float d = Vector3.Distance(c.Soldier.Node.Position, eye);
                 if (d < bestDistance) { best = c; bestDistance = d; }
+                continue;
             }
-            else if (now - c.LastKnownTime < 1f && d < loudDistance) { loud = c; loudDistance = Vector3.Distance(c.LastKnown, eye); }
+            // Out of view, a soldier is only where it was last seen or heard.
+            float heardAt = Vector3.Distance(c.LastKnown, eye);
+            if (now - c.LastKnownTime < 1f && heardAt < loudDistance) { loud = c; loudDistance = heardAt; }
         }
         // Gunfire from out of view, closer than the soldier in the sights, while rounds come in:
         // turn to it first.
@@ -371,6 +379,19 @@ public sealed partial class AutoplayPilot : Component
             input.firePressed = !pressedLastFrame;
             input.fireHeld = !pressedLastFrame;
             pressedLastFrame = !pressedLastFrame;
+        }
+    }
+
+    /// <summary>A gun with no rounds left is changed for the last carried gun in shop order that has some, with its number key.</summary>
+    void SwitchWhenDry()
+    {
+        if (arsenal?.currentFirearm is not { ammo: 0, reserveAmmo: 0 }) return;
+        for (int n = WeaponSlots.ShopGunCount; n >= 1; n--)
+        {
+            int slot = WeaponSlots.SlotOf(n);
+            if (!arsenal.ownedSlots[slot] || arsenal.weapons[slot] is not { } gun || gun.ammo + gun.reserveAmmo == 0) continue;
+            input!.selectGunPressed = n;
+            return;
         }
     }
 

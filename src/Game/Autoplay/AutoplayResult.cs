@@ -8,6 +8,10 @@ public sealed record AutoplayResult
 
     /// <summary>The level's name, as the briefing and the table show it.</summary>
     public string Name { get; init; } = "";
+
+    /// <summary>The gun carried in from the shop, and the guns bought on the way there.</summary>
+    public string Gun { get; init; } = "";
+    public IReadOnlyList<string> Bought { get; init; } = [];
     public required AutoplayOutcome Outcome { get; init; }
 
     /// <summary>The level's time allowance and what was left of it at the end, in seconds.</summary>
@@ -46,7 +50,8 @@ public sealed record AutoplayResult
     public string Summary =>
         $"mode {Mode} level {LevelIndex}: {Outcome} after {PlaySeconds:0.0} s of {Allowance} s " +
         $"({TimeLeft:0.0} s left), {PlayerKills} of {Kills} kills by the player, {ShotsFired} shots, {Hits} hits, {Headshots} headshots, " +
-        $"{HitPointsLeft:0} hit points left, earnings {EarningBefore} -> {EarningAfter}, {WallSeconds:0.0} s of wall time";
+        $"{HitPointsLeft:0} hit points left, earnings {EarningBefore} -> {EarningAfter}, carrying {Gun}" +
+        (Bought.Count > 0 ? " (bought " + string.Join(", ", Bought) + ")" : "") + $", {WallSeconds:0.0} s of wall time";
 
     public override string ToString() =>
         Summary + Environment.NewLine + string.Join(Environment.NewLine, [.. Faults.Select(f => "fault: " + f), .. Journal]);

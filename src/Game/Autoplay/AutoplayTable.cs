@@ -9,7 +9,7 @@ public static class AutoplayTable
     static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     /// <summary>The header row, with the name column <paramref name="nameWidth"/> wide.</summary>
-    public static string Header(int nameWidth) => Row("mode", "level", "name".PadRight(nameWidth), "result", "time used", "left", "shots", "hits", "kills", "heads", "health");
+    public static string Header(int nameWidth) => Row("mode", "level", "name".PadRight(nameWidth), "result", "time used", "left", "shots", "hits", "kills", "heads", "health", "gun");
 
     public static string RowOf(AutoplayResult r, int nameWidth)
     {
@@ -19,7 +19,7 @@ public static class AutoplayTable
         return Row(
             r.Mode.ToString(Invariant), r.LevelIndex.ToString(Invariant), r.Name.PadRight(nameWidth), ResultWord(r), used, left,
             r.ShotsFired.ToString(Invariant), r.Hits.ToString(Invariant), r.PlayerKills.ToString(Invariant),
-            r.Headshots.ToString(Invariant), health);
+            r.Headshots.ToString(Invariant), health, r.Gun);
     }
 
     /// <summary>The last line: "N won, M lost".</summary>
@@ -44,13 +44,13 @@ public static class AutoplayTable
         return string.Create(Invariant, $"{whole / 60}:{whole % 60:00}");
     }
 
-    static string Row(string mode, string level, string name, string result, string used, string left, string shots, string hits, string kills, string heads, string health)
+    static string Row(string mode, string level, string name, string result, string used, string left, string shots, string hits, string kills, string heads, string health, string gun)
     {
         var b = new StringBuilder();
         b.Append(mode.PadLeft(4)).Append("  ").Append(level.PadLeft(5)).Append("  ").Append(name).Append("  ")
             .Append(result.PadRight(7)).Append("  ").Append(used.PadLeft(12)).Append("  ").Append(left.PadLeft(4)).Append("  ")
             .Append(shots.PadLeft(5)).Append("  ").Append(hits.PadLeft(4)).Append("  ").Append(kills.PadLeft(5)).Append("  ")
-            .Append(heads.PadLeft(5)).Append("  ").Append(health.PadLeft(7));
+            .Append(heads.PadLeft(5)).Append("  ").Append(health.PadLeft(7)).Append("  ").Append(gun);
         return b.ToString().TrimEnd();
     }
 }

@@ -17,13 +17,22 @@ public static class ContentLoader
     public static GameContent Load(string root, TemplateRegistry templates)
     {
         var errors = new ContentErrors();
+        GameContent? content = Read(root, templates, errors);
+        errors.ThrowIfAny();
+        return content!;
+    }
+
+    /// <summary>Reads the folder, recording every problem in <paramref name="errors"/>; null when there is any.</summary>
+    public static GameContent? Read(string root, TemplateRegistry templates, ContentErrors errors)
+    {
+        int before = errors.Count;
         SectorPlan? plan = ReadFile(root, SectorPlanFile, errors) is { } planText
             ? SectorPlanReader.Read(SectorPlanFile, planText, errors)
             : null;
         if (plan is null)
         {
-            errors.ThrowIfAny();
-            throw new InvalidOperationException("the sector plan did not load");
+            if (errors.Count == before) errors.Add(SectorPlanFile, "$", "the sector plan did not load");
+            return null;
         }
 
         var environments = new Dictionary<int, EnvironmentDef>();
@@ -46,7 +55,7 @@ public static class ContentLoader
             else levels[modeLevels.Mode] = modeLevels;
         }
 
-        if (errors.Count == 0)
+        if (errors.Count == before)
         {
             foreach (int mode in GameContent.Modes)
             {
@@ -54,23 +63,10 @@ public static class ContentLoader
                 if (!levels.ContainsKey(mode)) errors.Add(LevelsFolder + "/", "$", $"no level file declares mode {mode}");
             }
         }
-        errors.ThrowIfAny();
-        return new GameContent(root, plan, environments, levels);
+        return errors.Count > before ? null : new GameContent(root, plan, environments, levels);
     }
 
-    static string? ReadFile(string root, string file, ContentErrors errors)
-    {
-        string path = Path.Combine(root, file);
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.Add(file, "$", e is FileNotFoundException or DirectoryNotFoundException ? $"file not found (looked in {root})" : $"cannot be read: {e.Message}");
-            return null;
-        }
-    }
+    static string? ReadFile(string root, string file, ContentErrors errors) => ContentFile.Read(root, file, errors);
 
     static List<string> FilesIn(string root, string folder, ContentErrors errors)
     {

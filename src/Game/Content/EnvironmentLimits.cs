@@ -17,6 +17,13 @@ static class EnvironmentLimits
 
     public const int MaxTerrainFeatures = 512;
 
+    /// <summary>Shapes of one environment; the shipped ones use under a hundred.</summary>
+    public const int MaxShapes = 4000;
+
+    /// <summary>Objectives of one level, and objects of one level or one objective.</summary>
+    public const int MaxObjectives = 32;
+    public const int MaxObjects = 500;
+
     /// <summary>Openings per wall and rooms per building.</summary>
     public const int MaxOpenings = 64;
 }

@@ -111,7 +111,7 @@ public static class EnvironmentReader
     static (List<ShapeDef>, TerrainDef?) ReadShapes(JsonAt at, SectorPlan plan, Dictionary<string, MaterialDef> materials)
     {
         var shapes = new List<ShapeDef>();
-        List<JsonAt> items = at.Items();
+        List<JsonAt> items = at.Items(EnvironmentLimits.MaxShapes);
         if (at.Exists && at.Value.ValueKind == System.Text.Json.JsonValueKind.Array && items.Count == 0)
             at.Error("an environment needs at least one shape");
 

@@ -95,14 +95,22 @@ public readonly struct JsonAt
 
     // ---- arrays ----
 
-    /// <summary>The items of an array (empty, with a problem recorded, when this is not an array).</summary>
-    public List<JsonAt> Items()
+    /// <summary>
+    /// The items of an array (empty, with a problem recorded, when this is not an array or holds
+    /// more than <paramref name="max"/> items: a runaway list would eat the memory before any check).
+    /// </summary>
+    public List<JsonAt> Items(int max = int.MaxValue)
     {
         var result = new List<JsonAt>();
         if (!Exists) return result;
         if (Value.ValueKind != JsonValueKind.Array)
         {
             Error($"expected an array, found {Describe(Value)}");
+            return result;
+        }
+        if (Value.GetArrayLength() > max)
+        {
+            Error($"holds {Value.GetArrayLength()} items; at most {max} are allowed here");
             return result;
         }
         int i = 0;
@@ -144,6 +152,11 @@ public readonly struct JsonAt
         if (Value.ValueKind != JsonValueKind.Number || !Value.TryGetDouble(out double d) || !double.IsFinite(d))
         {
             Error($"expected a number, found {Describe(Value)}");
+            return null;
+        }
+        if (!IsSane(d))
+        {
+            Error($"{Value.GetRawText()} is out of range for a float");
             return null;
         }
         float f = (float)d;
@@ -226,10 +239,21 @@ public readonly struct JsonAt
                 Error($"{want}, item {i} is {Describe(e)}");
                 return null;
             }
+            if (!IsSane(d))
+            {
+                Error($"item {i} ({e.GetRawText()}) is out of range for a float");
+                return null;
+            }
             result[i++] = (float)d;
         }
         return result;
     }
+
+    /// <summary>
+    /// Beyond float range a value would load as infinity and poison the physics and the
+    /// navigation, so it is refused here; the readers hold each number to its own sane bounds.
+    /// </summary>
+    public static bool IsSane(double d) => double.IsFinite(d) && Math.Abs(d) <= float.MaxValue;
 
     static bool IsHex(ReadOnlySpan<char> s)
     {

@@ -58,7 +58,7 @@ public static class LevelFileReader
 
         var objectives = new List<ObjectiveDef>();
         JsonAt objectivesAt = at.Required("objectives");
-        List<JsonAt> objectiveItems = objectivesAt.Items();
+        List<JsonAt> objectiveItems = objectivesAt.Items(EnvironmentLimits.MaxObjectives);
         if (objectivesAt.Exists && objectivesAt.Value.ValueKind == JsonValueKind.Array && objectiveItems.Count == 0)
             objectivesAt.Error("a level needs at least one objective");
         for (int i = 0; i < objectiveItems.Count; i++)
@@ -68,7 +68,7 @@ public static class LevelFileReader
         }
 
         var objects = new List<ObjectDef>();
-        foreach (JsonAt item in at.Optional("objects").Items())
+        foreach (JsonAt item in at.Optional("objects").Items(EnvironmentLimits.MaxObjects))
         {
             ObjectDef? def = ReadObject(item, scope, extraKeys: []);
             if (def is not null) objects.Add(def);
@@ -101,7 +101,7 @@ public static class LevelFileReader
 
         var objects = new List<ObjectiveObjectDef>();
         bool completes = false;
-        foreach (JsonAt item in at.Optional("objects").Items())
+        foreach (JsonAt item in at.Optional("objects").Items(EnvironmentLimits.MaxObjects))
         {
             ObjectDef? def = ReadObject(item, scope, extraKeys: ["spawn", "disableOnNext"]);
             if (def is null) continue;
@@ -203,7 +203,7 @@ public static class LevelFileReader
             case ParamKind.Place: return PlacementReader.Read(at, scope.Plan, scope.Terrain);
             case ParamKind.Points:
             {
-                List<JsonAt> items = at.Items();
+                List<JsonAt> items = at.Items(EnvironmentLimits.MaxObjects);
                 if (at.Value.ValueKind == JsonValueKind.Array && items.Count < def.MinCount)
                 {
                     at.Error(def.Hint ?? $"needs at least {def.MinCount} entries");
@@ -253,7 +253,7 @@ public static class LevelFileReader
         {
             switch (value.Value.ValueKind)
             {
-                case JsonValueKind.Number when value.Value.TryGetDouble(out double d) && double.IsFinite(d): values[name] = d; break;
+                case JsonValueKind.Number when value.Value.TryGetDouble(out double d) && JsonAt.IsSane(d): values[name] = d; break;
                 case JsonValueKind.True or JsonValueKind.False: values[name] = value.Value.GetBoolean(); break;
                 case JsonValueKind.String: values[name] = value.Value.GetString()!; break;
                 default: value.Error($"AI settings take numbers, true/false or strings, found {JsonAt.Describe(value.Value)}"); break;

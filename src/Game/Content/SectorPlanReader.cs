@@ -17,7 +17,7 @@ public static class SectorPlanReader
         string? name = root.Required("name").String(allowEmpty: false);
         var sectors = new List<Sector>();
         var seen = new Dictionary<string, string>(StringComparer.Ordinal);
-        List<JsonAt> items = root.Required("sectors").Items();
+        List<JsonAt> items = root.Required("sectors").Items(EnvironmentLimits.MaxObjects);
         if (root.Optional("sectors").Exists && items.Count == 0) root.Optional("sectors").Error("a plan needs at least one sector");
         foreach (JsonAt item in items)
         {
@@ -25,13 +25,8 @@ public static class SectorPlanReader
             JsonAt idAt = item.Required("id");
             string? id = idAt.String(allowEmpty: false);
             string title = item.Optional("title").String() ?? id ?? "";
-            Vector2? center = item.Required("center", "[x, z] of the sector's middle").Vector2();
-            Vector2? size = item.Required("size").Vector2();
-            if (size is { } s && (s.X <= 0f || s.Y <= 0f))
-            {
-                item.Optional("size").Error("both sides must be above 0");
-                size = null;
-            }
+            Vector2? center = ShapeNumbers.Point2(item.Required("center", "[x, z] of the sector's middle"));
+            Vector2? size = ShapeNumbers.Size2(item.Required("size"));
             if (id is not null && !seen.TryAdd(id, idAt.Path))
             {
                 idAt.Error($"duplicate id \"{id}\" (first at {seen[id]})");

@@ -24,7 +24,17 @@ public sealed record FrontendSettings
     /// <summary>The settings shipped in content/ next to the program, loaded once.</summary>
     public static FrontendSettings Shipped => shipped ??= Load(Path.Combine(ContentLoader.DefaultRoot, FileName));
 
-    public static FrontendSettings Load(string path) => Parse(Path.GetFileName(path), File.ReadAllText(path));
+    public static FrontendSettings Load(string path)
+    {
+        var errors = new ContentErrors();
+        FrontendSettings? settings = Read(Path.GetDirectoryName(path)!, Path.GetFileName(path), errors);
+        errors.ThrowIfAny();
+        return settings!;
+    }
+
+    /// <summary>Reads <paramref name="file"/> under <paramref name="root"/>, recording its problems; null when it has any.</summary>
+    public static FrontendSettings? Read(string root, string file, ContentErrors errors) =>
+        ContentFile.Read(root, file, errors) is { } json ? FrontendSettingsReader.Read(file, json, errors) : null;
 
     /// <summary>Parses and checks <paramref name="json"/>; throws a <see cref="ContentException"/> listing every problem.</summary>
     public static FrontendSettings Parse(string file, string json)

@@ -39,8 +39,17 @@ public sealed record ShopSettings
     public static ShopSettings Shipped => shipped ??= Load(Path.Combine(ContentLoader.DefaultRoot, FileName), GunCatalog.Shipped,
         name => GameSounds.Library.TryGet(name, out _));
 
-    public static ShopSettings Load(string path, GunCatalog guns, Func<string, bool> isSound) =>
-        Parse(Path.GetFileName(path), File.ReadAllText(path), guns, isSound);
+    public static ShopSettings Load(string path, GunCatalog guns, Func<string, bool> isSound)
+    {
+        var errors = new ContentErrors();
+        ShopSettings? settings = Read(Path.GetDirectoryName(path)!, Path.GetFileName(path), guns, isSound, errors);
+        errors.ThrowIfAny();
+        return settings!;
+    }
+
+    /// <summary>Reads <paramref name="file"/> under <paramref name="root"/>, recording its problems; null when it has any.</summary>
+    public static ShopSettings? Read(string root, string file, GunCatalog guns, Func<string, bool> isSound, ContentErrors errors) =>
+        ContentFile.Read(root, file, errors) is { } json ? ShopSettingsReader.Read(file, json, guns, isSound, errors) : null;
 
     /// <summary>
     /// Parses and checks <paramref name="json"/>: every gun of <paramref name="guns"/> needs a shot

@@ -19,7 +19,7 @@ public sealed partial class UIManager
         score = ReadWholeNumber(TotalKill?.Text) * EarningPerKill;
         if (LevelEarning is not null) LevelEarning.Content = score.ToString(CultureInfo.InvariantCulture);
 
-        PrefKeys.TotalEarning.Write(Engine.Prefs, PrefKeys.TotalEarning.Read(Engine.Prefs) + score);
+        PrefKeys.TotalEarning.Write(Engine.Prefs, Earnings.Add(PrefKeys.TotalEarning.Read(Engine.Prefs), score));
         if (TotalEarning is not null)
             TotalEarning.Content = PrefKeys.TotalEarning.Read(Engine.Prefs).ToString(CultureInfo.InvariantCulture);
         ShowResultCounters();

@@ -20,8 +20,6 @@ public sealed class PrefsRecoveryTests : IDisposable
         "not an object",
         "no format version",
         "newer format version",
-        "int holding a string",
-        "int out of range",
         "invalid utf-8",
         "trailing data",
     };
@@ -111,26 +109,40 @@ public sealed class PrefsRecoveryTests : IDisposable
         Assert.Equal(3, dir.OpenPrefs().GetInt("Save", 0));
     }
 
-    [Fact]
-    public void A_main_file_that_cannot_be_read_or_replaced_never_throws()
+    [Theory]
+    [InlineData("\"x\"")]
+    [InlineData("4294967296")]
+    [InlineData("[1, 2]")]
+    public void A_value_of_the_wrong_type_defaults_that_key_only_and_keeps_the_rest(string badSave)
     {
-        // A directory where the file belongs: unreadable, and not replaceable by a rename.
+        SaveTwice();
+        string text = File.ReadAllText(dir.PrefsPath);
+        File.WriteAllText(dir.PrefsPath, text.Replace("\"Save\": " + SaveOf(text), "\"Save\": " + badSave));
+
+        var prefs = dir.OpenPrefs(out var lines);
+
+        Assert.Equal(0, prefs.GetInt("Save", 0));
+        Assert.Equal("ON", prefs.GetString("Sound", ""));
+        Assert.Contains(lines.TextsAt(LogLevel.Warning), w => w.Contains("\"Save\"") && w.Contains("default"));
+        Assert.Empty(dir.FileNames("prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_moved_aside_and_the_next_save_works()
+    {
         SaveTwice();
         File.Delete(dir.PrefsPath);
         Directory.CreateDirectory(dir.PrefsPath);
 
         var prefs = dir.OpenPrefs(out var lines);
         Assert.Equal(1, prefs.GetInt("Save", 0));
-
-        Assert.Contains(lines.TextsAt(LogLevel.Warning), w => w.Contains("could not be moved aside"));
+        Assert.Contains(lines.TextsAt(LogLevel.Warning), w => w.Contains("is a folder") && w.Contains(".corrupt-"));
 
         prefs.SetInt("Save", 3);
         prefs.Flush();
-        Assert.Equal(3, prefs.GetInt("Save", 0));
-        Assert.True(prefs.IsDirty);
-        Assert.Contains(lines.TextsAt(LogLevel.Error), e => e.Contains("Cannot save preferences"));
-        // The backup is the last good save and must not have been touched by the failed one.
-        Assert.Equal(1, ReadBackupSave());
+        Assert.False(prefs.IsDirty);
+        Assert.Empty(lines.TextsAt(LogLevel.Error));
+        Assert.Equal(3, dir.OpenPrefs().GetInt("Save", 0));
     }
 
     private int ReadBackupSave()
@@ -151,7 +163,10 @@ public sealed class PrefsRecoveryTests : IDisposable
         var log = new Log(null, writeToConsole: false);
         var lines = new MemoryLogSink();
         log.AddSink(lines);
-        var prefs = new Engine.Persistence.Prefs(Path.Combine(blocker, "prefs.json"), log);
+        double now = 0;
+        var prefs = new Engine.Persistence.Prefs(Path.Combine(blocker, "prefs.json"), log, () => now);
+        var told = new List<string>();
+        prefs.SaveFailed += told.Add;
 
         prefs.SetInt("TotalEarning", 500);
         prefs.Flush();
@@ -161,10 +176,17 @@ public sealed class PrefsRecoveryTests : IDisposable
         Assert.True(prefs.IsDirty);
         Assert.Equal(600, prefs.GetInt("TotalEarning", 0));
         Assert.Single(lines.TextsAt(LogLevel.Error));
+        Assert.Single(told);
+        Assert.StartsWith("Progress cannot be saved", prefs.CannotSave);
 
+        // Saves wait, longer after each failure, instead of trying on every frame.
         File.Delete(blocker);
         prefs.Flush();
+        Assert.True(prefs.IsDirty);
+        now = 1.01;
+        prefs.Flush();
         Assert.False(prefs.IsDirty);
+        Assert.Null(prefs.CannotSave);
         Assert.Contains(lines.TextsAt(LogLevel.Info), i => i.Contains("saved") && i.Contains("again"));
         Assert.Equal(600, new Engine.Persistence.Prefs(Path.Combine(blocker, "prefs.json"), log).GetInt("TotalEarning", 0));
     }

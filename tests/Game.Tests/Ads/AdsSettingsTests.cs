@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using HollowRidge.Engine.Ads;
 using HollowRidge.Game.Ads;
+using HollowRidge.Game.Content;
 
 namespace HollowRidge.Game.Tests.Ads;
 
@@ -46,36 +47,45 @@ public class AdsSettingsTests
 
     [Theory]
     [InlineData("bannerPosition", "\"Left\"", "$.bannerPosition: must be \"Top\" or \"Bottom\"")]
-    [InlineData("mobileAds", null, "$: is missing \"mobileAds\"")]
-    [InlineData("mobileAds.bannerTopId", "7", "$.mobileAds.bannerTopId: must be a string")]
-    [InlineData("mobileAds.rewardedVideoId", null, "$.mobileAds: is missing \"rewardedVideoId\"")]
-    [InlineData("videoAds", "[]", "$.videoAds: must be an object")]
-    [InlineData("standIn.fillRate", "1.5", "$.standIn.fillRate: must be between 0 and 1 (found 1.5)")]
-    [InlineData("standIn.loadDelaySeconds", "-1", "$.standIn.loadDelaySeconds: must be between 0 and 600")]
-    [InlineData("standIn.videoSeconds", "0", "$.standIn.videoSeconds: must be between 0.5 and 600")]
-    [InlineData("standIn.seed", "1.5", "$.standIn.seed: must be a whole number or null")]
-    [InlineData("standIn.videoAdsSupported", "\"yes\"", "$.standIn.videoAdsSupported: must be true or false")]
-    [InlineData("standIn.fillrate", "1", "$.standIn: has an unknown key \"fillrate\"")]
-    [InlineData("houseAdverts", "[]", "$.houseAdverts: must be a list of at least one advert")]
+    [InlineData("mobileAds", null, "$.mobileAds: missing")]
+    [InlineData("mobileAds.bannerTopId", "7", "$.mobileAds.bannerTopId: expected a string")]
+    [InlineData("mobileAds.rewardedVideoId", null, "$.mobileAds.rewardedVideoId: missing")]
+    [InlineData("videoAds", "[]", "$.videoAds: expected an object")]
+    [InlineData("standIn.fillRate", "1.5", "$.standIn.fillRate: must be 1 or less, found 1.5")]
+    [InlineData("standIn.fillRate", "1e39", "$.standIn.fillRate: 1e39 is out of range")]
+    [InlineData("standIn.loadDelaySeconds", "-1", "$.standIn.loadDelaySeconds: must be 0 or more")]
+    [InlineData("standIn.videoSeconds", "0", "$.standIn.videoSeconds: must be 0.5 or more")]
+    [InlineData("standIn.seed", "1.5", "$.standIn.seed: expected a whole number")]
+    [InlineData("standIn.videoAdsSupported", "\"yes\"", "$.standIn.videoAdsSupported: expected true or false")]
+    [InlineData("standIn.fillrate", "1", "$.standIn.fillrate: unknown property")]
+    [InlineData("houseAdverts", "[]", "$.houseAdverts: needs at least one advert")]
     [InlineData("houseAdverts.0.art", "\"Tank\"", "$.houseAdverts[0].art: must be one of SnowOutpost, Rifle, Crosshair, Medal")]
     [InlineData("houseAdverts.0.art", "\"1\"", "$.houseAdverts[0].art: must be one of")]
-    [InlineData("houseAdverts.0.accent", "\"blue\"", "$.houseAdverts[0].accent: must be a colour")]
+    [InlineData("houseAdverts.0.accent", "\"blue\"", "$.houseAdverts[0].accent: expected a colour")]
     [InlineData("houseAdverts.0.headline", "\"  \"", "$.houseAdverts[0].headline: must not be empty")]
     [InlineData("houseAdverts.0.headline", "\"A headline far too long to fit on any of the adverts\"", "$.houseAdverts[0].headline: is 52 characters long; at most 48")]
     public void A_faulty_file_is_refused_with_the_file_the_place_and_the_fault(string path, string? value, string message)
     {
-        var e = Assert.Throws<InvalidDataException>(() => AdsSettings.Parse(With(path, value), "test.json"));
-        Assert.StartsWith("test.json: " + message, e.Message);
+        var e = Assert.Throws<ContentException>(() => AdsSettings.Parse(With(path, value), "test.json"));
+        Assert.Contains(e.Errors, p => p.ToString().StartsWith("test.json: " + message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_key_given_twice_is_refused_and_comments_are_allowed_as_in_every_content_file()
+    {
+        var twice = Assert.Throws<ContentException>(() => AdsSettings.Parse(Valid.Replace("\"bannerPosition\": \"Top\",", "\"bannerPosition\": \"Top\", \"bannerPosition\": \"Bottom\","), "test.json"));
+        Assert.Contains(twice.Errors, p => p.ToString() == "test.json: $.bannerPosition: given twice");
+        Assert.Equal(BannerPos.Top, AdsSettings.Parse("// the house adverts\n" + Valid.Replace("\"videoAds\"", "/* ids */ \"videoAds\""), "test.json").BannerPosition);
     }
 
     [Fact]
     public void Text_that_is_not_json_or_a_file_that_cannot_be_read_is_refused_with_its_name()
     {
-        var bad = Assert.Throws<InvalidDataException>(() => AdsSettings.Parse("{ \"bannerPosition\": ", "test.json"));
-        Assert.StartsWith("test.json: not valid JSON", bad.Message);
+        var bad = Assert.Throws<ContentException>(() => AdsSettings.Parse("{ \"bannerPosition\": ", "test.json"));
+        Assert.StartsWith("test.json: $: not valid JSON", bad.Errors[0].ToString());
         string missing = Path.Combine(Path.GetTempPath(), "hollow-ridge-no-such-dir", "ads.json");
-        var absent = Assert.Throws<InvalidDataException>(() => AdsSettings.Load(missing));
-        Assert.StartsWith(missing + ": cannot be read", absent.Message);
+        var absent = Assert.Throws<ContentException>(() => AdsSettings.Load(missing));
+        Assert.StartsWith("ads.json: $: file not found", absent.Errors[0].ToString());
     }
 
     /// <summary>The valid settings with one value replaced (or removed when null); the path's parts are keys or list indices.</summary>

@@ -109,7 +109,7 @@ public class InitializeAdsManagerTests
         rig.Run(3f);
 
         IReadOnlyList<string> errors = rig.Lines(LogLevel.Error);
-        Assert.Contains(errors, e => e.StartsWith("Ad settings not loaded: " + missing, StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("Ad settings not loaded: ", StringComparison.Ordinal) && e.Contains("ads.json: $: file not found"));
         Assert.Contains("Failed to initialize Vidora Ads. Game ID is null or empty.", errors);
         Assert.Contains("HandleRewardBasedVideoFailedToLoad event received with message: " + StandInMobileAds.InvalidAdUnitMessage, rig.Lines(LogLevel.Info));
         AdStandIns standIns = AdStandIns.Find(rig.Engine)!;

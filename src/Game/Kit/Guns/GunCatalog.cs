@@ -1,4 +1,5 @@
 using System.Text.Json;
+using HollowRidge.Game.Content;
 
 namespace HollowRidge.Game.Kit.Guns;
 
@@ -34,27 +35,32 @@ public sealed class GunCatalog
     /// <summary>The catalog shipped in content/ next to the program, loaded once.</summary>
     public static GunCatalog Shipped => shipped ??= Load(Path.Combine(Content.ContentLoader.DefaultRoot, FileName));
 
-    public static GunCatalog Load(string path) => Parse(Path.GetFileName(path), File.ReadAllText(path));
+    public static GunCatalog Load(string path)
+    {
+        var errors = new ContentErrors();
+        GunCatalog? catalog = Read(Path.GetDirectoryName(path)!, Path.GetFileName(path), errors);
+        errors.ThrowIfAny();
+        return catalog!;
+    }
 
-    /// <summary>Parses and checks <paramref name="json"/>; throws <see cref="GunContentException"/> listing every problem.</summary>
+    /// <summary>Reads <paramref name="file"/> under <paramref name="root"/>, recording its problems; null when it has any.</summary>
+    public static GunCatalog? Read(string root, string file, ContentErrors errors) =>
+        ContentFile.Read(root, file, errors) is { } json ? Parse(file, json, errors) : null;
+
+    /// <summary>Parses and checks <paramref name="json"/>; throws a <see cref="ContentException"/> listing every problem.</summary>
     public static GunCatalog Parse(string file, string json)
     {
-        var problems = new List<string>();
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            throw new GunContentException([$"{file}: $: not valid JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message}"]);
-        }
-        using (doc)
-        {
-            var reader = new GunReader(file, problems);
-            GunDefinition[]? list = reader.ReadFile(doc.RootElement);
-            if (problems.Count > 0 || list is null) throw new GunContentException(problems);
-            return new GunCatalog(list);
-        }
+        var errors = new ContentErrors();
+        GunCatalog? catalog = Parse(file, json, errors);
+        errors.ThrowIfAny();
+        return catalog!;
+    }
+
+    public static GunCatalog? Parse(string file, string json, ContentErrors errors)
+    {
+        using JsonDocument? doc = ContentFile.Parse(file, json, errors);
+        if (doc is null) return null;
+        GunDefinition[]? list = GunReader.Read(JsonAt.Root(doc.RootElement, file, errors), errors);
+        return list is null ? null : new GunCatalog(list);
     }
 }

@@ -9,6 +9,11 @@ namespace HollowRidge.Game.Kit.Guns;
 /// </summary>
 public static class GunModels
 {
+    /// <summary>The gun ids there are models for; guns.json may name only these.</summary>
+    public static readonly IReadOnlyList<string> Ids = ["pistol", "smg", "rifle", "shotgun", "sniper", "lmg"];
+
+    public static bool Has(string id) => Ids.Contains(id);
+
     /// <summary>The model for a gun id of content/guns.json.</summary>
     public static GunModel Build(string id) => id switch
     {

@@ -1,9 +1,9 @@
-using System.Text.Json;
+using HollowRidge.Game.Content;
 
 namespace HollowRidge.Game.Kit.Guns;
 
-/// <summary>Reads the guns of one guns.json document, recording each problem with its JSON path.</summary>
-internal sealed class GunReader(string file, List<string> problems)
+/// <summary>Reads the guns of one guns.json document with the content reader, recording each problem with its JSON path.</summary>
+internal static class GunReader
 {
     static readonly string[] KnownKeys =
     [
@@ -12,115 +12,65 @@ internal sealed class GunReader(string file, List<string> problems)
         "aimFov", "readyDelay", "scope", "silenced",
     ];
 
-    void Problem(string path, string text) => problems.Add($"{file}: {path}: {text}");
-
-    public GunDefinition[]? ReadFile(JsonElement root)
+    public static GunDefinition[]? Read(JsonAt root, ContentErrors errors)
     {
-        if (root.ValueKind != JsonValueKind.Object) { Problem("$", "expected an object"); return null; }
-        if (!root.TryGetProperty("format", out JsonElement format) || format.ValueKind != JsonValueKind.String || format.GetString() != GunCatalog.Format)
-            Problem("$.format", $"expected \"{GunCatalog.Format}\"");
-        if (!root.TryGetProperty("version", out JsonElement version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int v) || v != 1)
-            Problem("$.version", "expected 1");
-        if (!root.TryGetProperty("guns", out JsonElement list) || list.ValueKind != JsonValueKind.Array)
-        {
-            Problem("$.guns", "expected an array of guns");
-            return null;
-        }
-
+        int before = errors.Count;
+        if (!ContentFile.CheckHeader(root, GunCatalog.Format)) return null;
+        root.ExpectObject("format", "version", "guns");
         var byShop = new GunDefinition?[GunCatalog.ShopGunCount];
-        var ids = new HashSet<string>();
-        int index = 0;
-        foreach (JsonElement item in list.EnumerateArray())
+        var ids = new Dictionary<string, string>(StringComparer.Ordinal);
+        JsonAt list = root.Required("guns");
+        foreach (JsonAt item in list.Items(GunCatalog.ShopGunCount * 4))
         {
-            string path = $"$.guns[{index++}]";
-            GunDefinition? gun = ReadGun(item, path);
+            GunDefinition? gun = ReadGun(item);
             if (gun is null) continue;
-            if (!ids.Add(gun.Id)) Problem($"{path}.id", $"\"{gun.Id}\" is used by another gun");
-            if (byShop[gun.ShopNumber - 1] is not null) Problem($"{path}.shop", $"shop gun {gun.ShopNumber} is defined twice");
+            if (!ids.TryAdd(gun.Id, item.Path)) item.Optional("id").Error($"\"{gun.Id}\" is used by another gun ({ids[gun.Id]})");
+            else if (!GunModels.Has(gun.Id))
+                item.Optional("id").Error($"no gun model is called \"{gun.Id}\" (known: {string.Join(", ", GunModels.Ids)})");
+            if (byShop[gun.ShopNumber - 1] is not null) item.Optional("shop").Error($"shop gun {gun.ShopNumber} is defined twice");
             else byShop[gun.ShopNumber - 1] = gun;
         }
-        for (int i = 0; i < byShop.Length; i++)
-            if (byShop[i] is null) Problem("$.guns", $"shop gun {i + 1} is missing");
-        if (problems.Count > 0) return null;
+        if (list.Exists)
+            for (int i = 0; i < byShop.Length; i++)
+                if (byShop[i] is null) list.Error($"shop gun {i + 1} is missing");
+        if (errors.Count > before) return null;
         return Array.ConvertAll(byShop, g => g!);
     }
 
-    GunDefinition? ReadGun(JsonElement e, string path)
+    static GunDefinition? ReadGun(JsonAt e)
     {
-        if (e.ValueKind != JsonValueKind.Object) { Problem(path, "expected an object"); return null; }
-        int before = problems.Count;
-        foreach (JsonProperty p in e.EnumerateObject())
-            if (Array.IndexOf(KnownKeys, p.Name) < 0) Problem($"{path}.{p.Name}", "unknown key");
-
-        var gun = new GunDefinition
+        if (!e.ExpectObject(KnownKeys)) return null;
+        string? id = e.Required("id").String(allowEmpty: false);
+        string? name = e.Required("name").String(allowEmpty: false);
+        int? shop = e.Required("shop").Int(1, GunCatalog.ShopGunCount);
+        int? price = e.Required("price").Int(0, 1_000_000);
+        float? damage = e.Required("damage").Number(0.01f, 10_000f);
+        int? pellets = e.Optional("pellets").Exists ? e.Optional("pellets").Int(1, 32) : 1;
+        float? interval = e.Required("shotInterval").Number(0.02f, 10f);
+        bool? automatic = e.Required("automatic").Bool();
+        int? magazine = e.Required("magazine").Int(1, 500);
+        int? reserve = e.Required("reserve").Int(0, 10_000);
+        float? reload = e.Required("reloadTime").Number(0.1f, 20f);
+        float? hip = e.Required("hipSpread").Number(0f, 30f);
+        float? aim = e.Required("aimSpread").Number(0f, 30f);
+        float? pitch = e.Required("recoilPitch").Number(0f, 30f);
+        float? yaw = e.Required("recoilYaw").Number(0f, 30f);
+        float? range = e.Required("range").Number(1f, 2000f);
+        float? fov = e.Required("aimFov").Number(5f, 90f);
+        float? ready = e.Required("readyDelay").Number(0f, 5f);
+        bool? scope = e.Optional("scope").Exists ? e.Optional("scope").Bool() : false;
+        bool? silenced = e.Optional("silenced").Exists ? e.Optional("silenced").Bool() : false;
+        if (id is null || name is null || shop is null || price is null || damage is null || pellets is null || interval is null
+            || automatic is null || magazine is null || reserve is null || reload is null || hip is null || aim is null
+            || pitch is null || yaw is null || range is null || fov is null || ready is null || scope is null || silenced is null)
+            return null;
+        return new GunDefinition
         {
-            Id = Text(e, path, "id"),
-            DisplayName = Text(e, path, "name"),
-            ShopNumber = Int(e, path, "shop", 1, GunCatalog.ShopGunCount),
-            Price = Int(e, path, "price", 0, 1_000_000),
-            Damage = Number(e, path, "damage", 0.01f, 10_000f),
-            Pellets = Int(e, path, "pellets", 1, 32, optionalDefault: 1),
-            ShotInterval = Number(e, path, "shotInterval", 0.02f, 10f),
-            Automatic = Flag(e, path, "automatic", required: true),
-            MagazineSize = Int(e, path, "magazine", 1, 500),
-            ReserveAmmo = Int(e, path, "reserve", 0, 10_000),
-            ReloadTime = Number(e, path, "reloadTime", 0.1f, 20f),
-            HipSpread = Number(e, path, "hipSpread", 0f, 30f),
-            AimSpread = Number(e, path, "aimSpread", 0f, 30f),
-            RecoilPitch = Number(e, path, "recoilPitch", 0f, 30f),
-            RecoilYaw = Number(e, path, "recoilYaw", 0f, 30f),
-            Range = Number(e, path, "range", 1f, 2000f),
-            AimFieldOfView = Number(e, path, "aimFov", 5f, 90f),
-            ReadyDelay = Number(e, path, "readyDelay", 0f, 5f),
-            Scope = Flag(e, path, "scope", required: false),
-            Silenced = Flag(e, path, "silenced", required: false),
+            Id = id, DisplayName = name, ShopNumber = shop.Value, Price = price.Value, Damage = damage.Value,
+            Pellets = pellets.Value, ShotInterval = interval.Value, Automatic = automatic.Value, MagazineSize = magazine.Value,
+            ReserveAmmo = reserve.Value, ReloadTime = reload.Value, HipSpread = hip.Value, AimSpread = aim.Value,
+            RecoilPitch = pitch.Value, RecoilYaw = yaw.Value, Range = range.Value, AimFieldOfView = fov.Value,
+            ReadyDelay = ready.Value, Scope = scope.Value, Silenced = silenced.Value,
         };
-        return problems.Count == before ? gun : null;
-    }
-
-    string Text(JsonElement e, string path, string key)
-    {
-        if (e.TryGetProperty(key, out JsonElement v) && v.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(v.GetString()))
-            return v.GetString()!;
-        Problem($"{path}.{key}", "expected a non-empty string");
-        return "";
-    }
-
-    int Int(JsonElement e, string path, string key, int min, int max, int? optionalDefault = null)
-    {
-        if (!e.TryGetProperty(key, out JsonElement v))
-        {
-            if (optionalDefault is int d) return d;
-            Problem($"{path}.{key}", "missing");
-            return min;
-        }
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) && i >= min && i <= max) return i;
-        Problem($"{path}.{key}", $"expected a whole number from {min} to {max}");
-        return min;
-    }
-
-    float Number(JsonElement e, string path, string key, float min, float max)
-    {
-        if (e.TryGetProperty(key, out JsonElement v) && v.ValueKind == JsonValueKind.Number)
-        {
-            double d = v.GetDouble();
-            if (d >= min && d <= max) return (float)d;
-            Problem($"{path}.{key}", $"{d} is outside {min} to {max}");
-            return min;
-        }
-        Problem($"{path}.{key}", "expected a number");
-        return min;
-    }
-
-    bool Flag(JsonElement e, string path, string key, bool required)
-    {
-        if (!e.TryGetProperty(key, out JsonElement v))
-        {
-            if (required) Problem($"{path}.{key}", "missing");
-            return false;
-        }
-        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
-        Problem($"{path}.{key}", "expected true or false");
-        return false;
     }
 }

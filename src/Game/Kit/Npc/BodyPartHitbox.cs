@@ -17,7 +17,7 @@ public sealed class BodyPartHitbox : Component, IDamageable, IUsableAgent
     public BodyPart part = BodyPart.Torso;
     public float damageMultiplier = 1f;
 
-    /// <summary>Played where the head was hit on a headshot kill.</summary>
+    /// <summary>Played where the head was hit on a headshot kill; a hitbox with this sound is a head for the headshot rule.</summary>
     public AudioClip? headShotSound;
 
     /// <summary>Slow the game down for a moment after a headshot kill.</summary>
@@ -50,7 +50,7 @@ public sealed class BodyPartHitbox : Component, IDamageable, IUsableAgent
         float attackerDistance = damage.Attacker is null
             ? float.PositiveInfinity
             : Vector3.Distance(damage.Attacker.Node.Position, Node.Position);
-        if (!HeadshotRule.Counts(true, part == BodyPart.Head, headShotRegistered, aliveBefore, health.hitPoints,
+        if (!HeadshotRule.Counts(true, headShotSound is not null, headShotRegistered, aliveBefore, health.hitPoints,
                 attackerDistance, damage.IsExplosion)) return;
         RegisterHeadshot();
     }

@@ -7,7 +7,7 @@ public static class HeadshotRule
     public const float MaxDistance = 15f;
 
     /// <summary>
-    /// A head hitbox that has not scored before, a living soldier killed by this very hit, an attacker
+    /// A head hitbox (one with a headshot sound) that has not scored before, a living soldier killed by this very hit, an attacker
     /// less than <see cref="MaxDistance"/> away, a bullet rather than a blast, and the player's hit.
     /// </summary>
     public static bool Counts(bool fromPlayer, bool isHead, bool alreadyRegistered, bool aliveBefore, float hitPointsAfter,

@@ -70,7 +70,7 @@ public sealed class MoveOrderZone : Component
         {
             if (!PlayerInside || agent.followed) return;
             agent.GoToPosition(goal, runToDestination);
-            agent.SpeakLine(Random.Shared.NextSingle() > 0.5f ? followFx1 : followFx2, spatialBlend: 1f);
+            agent.SpeakLine(Engine.Random.Shared.NextSingle() > 0.5f ? followFx1 : followFx2, spatialBlend: 1f);
             agent.followed = true;
             fired = true;
             nextZone?.SetActive(true);

@@ -85,7 +85,7 @@ public sealed class FirearmController : Component
         isSilenced = gun.Silenced;
         sightsInThirdPerson = gun.Scope;
         readyDelay = gun.ReadyDelay;
-        random = new Random(1000 + weaponSlot);
+        random = Engine.Random.Derive(1000 + weaponSlot);
     }
 
     /// <summary>True while a switch to this gun is still raising it.</summary>

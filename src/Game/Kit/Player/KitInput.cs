@@ -104,8 +104,7 @@ public sealed class KitInput : Component
         cycleWeapon = 0;
     }
 
-    // The mouse turns the view and fires only while the cursor is captured: a free cursor belongs to
-    // the menus and panels, and so do its clicks.
+    // The mouse turns the view only while the cursor is captured: a free cursor belongs to the menus.
     void ReadLook(InputState input, bool live)
     {
         if (lookPad is not null && lookPad.Enabled != live) lookPad.Enabled = live;
@@ -128,6 +127,8 @@ public sealed class KitInput : Component
         }
     }
 
+    // The mouse buttons fire, aim and strike only while the cursor is captured: a free cursor's
+    // clicks belong to the menus and panels.
     void SpendButtons(InputState input, bool live)
     {
         for (int i = 0; i < buttonSpent.Length; i++)

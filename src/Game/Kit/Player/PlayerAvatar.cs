@@ -4,12 +4,13 @@ using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Rendering;
 using HollowRidge.Game.CameraRig;
 using HollowRidge.Game.Kit.Guns;
+using HollowRidge.Game.Kit.Npc.Soldier;
 using Color = HollowRidge.Engine.Core.Color;
 
 namespace HollowRidge.Game.Kit.Player;
 
 /// <summary>
-/// The player's visible body for third person: a soldier in fatigues, helmet and vest holding the
+/// The player's visible body for third person: a soldier in slate-blue fatigues, helmet and vest holding the
 /// current gun, walking and running with the motor, crouching and lying prone, the upper body
 /// following the look pitch. Hidden in first person.
 /// </summary>
@@ -26,12 +27,12 @@ public sealed class PlayerAvatar : Component
     /// <summary>Orbit distance (metres) below which the body is hidden.</summary>
     public float hideCloserThan = 0.75f;
 
-    static readonly Color Fatigue = new(120, 128, 92);
-    static readonly Color FatigueDark = new(98, 106, 76);
-    static readonly Color Vest = new(92, 98, 70);
-    static readonly Color Boot = new(40, 34, 28);
-    static readonly Color Skin = new(196, 150, 118);
-    static readonly Color Helmet = new(80, 88, 62);
+    static readonly Color Fatigue = SoldierUniform.Player.Shirt;
+    static readonly Color FatigueDark = SoldierUniform.Player.Trousers;
+    static readonly Color Vest = SoldierUniform.Player.Vest;
+    static readonly Color Boot = SoldierUniform.Player.Boots;
+    static readonly Color Skin = SoldierUniform.Player.Skin;
+    static readonly Color Helmet = SoldierUniform.Player.Helmet;
 
     Node hips = null!, torso = null!, legL = null!, legR = null!, shinL = null!, shinR = null!, gunHolder = null!;
     MeshRenderer heldGun = null!;

@@ -10,6 +10,7 @@ public static class HudSprites
     static readonly Lazy<TextureData> ring = new(() => Ring(128, 0.74f));
     static readonly Lazy<TextureData> diamond = new(() => Diamond(64));
     static readonly Lazy<TextureData> arrow = new(() => Arrow(64));
+    static readonly Lazy<TextureData> chevron = new(() => Chevron(64));
 
     /// <summary>A ring (the auto-aim button's draining fill).</summary>
     public static TextureData RingSprite => ring.Value;
@@ -19,6 +20,9 @@ public static class HudSprites
 
     /// <summary>A triangle pointing right (the marker's arrow at the screen's edge).</summary>
     public static TextureData ArrowSprite => arrow.Value;
+
+    /// <summary>A downward chevron, white for tinting: the tag over an ally's head.</summary>
+    public static TextureData ChevronSprite => chevron.Value;
 
     static TextureData Ring(int size, float innerFraction)
     {
@@ -64,5 +68,22 @@ public static class HudSprites
                 pixels[y * size + x] = Color.White.WithAlpha(Math.Clamp(inside * size, 0f, 1f));
             }
         return new TextureData("hud arrow", size, size, pixels, repeat: false);
+    }
+
+    static TextureData Chevron(int size)
+    {
+        var pixels = new Color[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float u = (x + 0.5f) / size, v = (y + 0.5f) / size;
+                // A V of two strokes meeting at the bottom centre, with a dark rim so it reads on sand.
+                float stroke = MathF.Abs(v - (0.8f - 1.1f * MathF.Abs(u - 0.5f)));
+                bool inBand = u > 0.1f && u < 0.9f && v < 0.92f;
+                float body = inBand ? Math.Clamp((0.11f - stroke) * size, 0f, 1f) : 0f;
+                float rim = inBand ? Math.Clamp((0.17f - stroke) * size, 0f, 1f) : 0f;
+                pixels[y * size + x] = body > 0f ? Color.White.WithAlpha(body) : new Color(0, 0, 0).WithAlpha(rim * 0.55f);
+            }
+        return new TextureData("hud chevron", size, size, pixels, repeat: false);
     }
 }

@@ -13,6 +13,9 @@ public static class HudStyle
     public static readonly Color Amber = new(236, 172, 48);
     public static readonly Color Success = new(98, 196, 110);
     public static readonly Color Danger = new(222, 72, 58);
+
+    /// <summary>The player's side: the tags over allies, the blue of their armbands.</summary>
+    public static readonly Color Ally = new(92, 168, 255);
     public static readonly Color Chip = new(12, 16, 14, 165);
     public static readonly Color CardColor = new(24, 30, 27);
     public static readonly Color Dim = new(0, 0, 0, 150);

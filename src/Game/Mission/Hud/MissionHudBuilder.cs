@@ -58,6 +58,8 @@ public static class MissionHudBuilder
         BuildAmmo(root, hud);
         BuildAutoAim(root, hud);
         BuildPopups(root, hud, manager);
+        KeepClearOfTopBanner(root, canvas);
+        BuildAllyTags(root, canvas);
 
         Canvas fadeCanvas = UiBuilder.Canvas(engine, "Level Fade", CanvasMode.ScreenOverlay, FadeOrder);
         Image fade = UiBuilder.Image(fadeCanvas.Object, "Fade", Color.Black);
@@ -209,6 +211,34 @@ public static class MissionHudBuilder
         hint.Box = box.Rect;
         box.Object.SetActive(false);
         return hint;
+    }
+
+    static void BuildAllyTags(SceneObject root, Canvas canvas)
+    {
+        AllyTags tags = root.AddComponent<AllyTags>();
+        tags.Canvas = canvas;
+        for (int i = 0; i < 8; i++)
+        {
+            UiRect tag = UiBuilder.Group(root, "Ally Tag " + (i + 1));
+            tag.Place(Vector2.Zero, Vector2.Zero, new Vector2(40, 30), new Vector2(0.5f, 1f));
+            Image mark = UiBuilder.Image(tag.Object, "Mark", HudStyle.Ally, HudSprites.ChevronSprite);
+            mark.RaycastTarget = false;
+            mark.Rect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(26, 18), new Vector2(0.5f, 1f));
+            Text label = HudStyle.Caption(tag.Object, "Label", "ALLY", HudStyle.Ally, 13f, TextAnchor.LowerCenter);
+            label.Shadow = true;
+            label.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(60, 16), new Vector2(0.5f, 1f));
+            tag.Object.SetActive(false);
+            tags.Tags.Add(tag);
+        }
+    }
+
+    // A banner advert on the top edge would hide the clock: the top widgets step down below it.
+    static void KeepClearOfTopBanner(SceneObject root, Canvas canvas)
+    {
+        BannerClearance clearance = root.AddComponent<BannerClearance>();
+        clearance.Canvas = canvas;
+        foreach (string name in (string[])["Clock", "Objective", "Pause"])
+            if (root.Node.Find(name)?.Object.GetComponent<UiRect>() is { } rect) clearance.Add(rect);
     }
 
     static void Mirror(SceneObject on, HudLabel label, Text text)

@@ -59,7 +59,7 @@ public sealed class KillReportTests
         Assert.Equal(0, GlobalScript.enemyKillcounter);
     }
 
-    public sealed record Shot(string Name, bool Counts, BodyPart Part = BodyPart.Head, bool RegisteredBefore = false,
+    public sealed record Shot(string Name, bool Counts, BodyPart Part = BodyPart.Head, bool HeadshotSound = true, bool RegisteredBefore = false,
         float HitPointsBefore = 30f, float Distance = 10f, bool Explosion = false, bool FromPlayer = true, bool DeadBefore = false)
     {
         public override string ToString() => Name;
@@ -68,7 +68,10 @@ public sealed class KillReportTests
     public static TheoryData<Shot> Shots => new()
     {
         new("a close killing shot to the head", true),
-        new("to the chest", false, Part: BodyPart.Torso),
+        // A hitbox is a head for the rule by its headshot sound, whatever its part says.
+        new("to the chest", false, Part: BodyPart.Torso, HeadshotSound: false),
+        new("a head hitbox without a headshot sound", false, HeadshotSound: false),
+        new("a chest hitbox given a headshot sound", true, Part: BodyPart.Torso),
         new("a head that scored before", false, RegisteredBefore: true),
         new("the soldier survives", false, HitPointsBefore: 200f),
         new("from exactly 15 units", false, Distance: 15f),
@@ -89,6 +92,7 @@ public sealed class KillReportTests
         part.Node.Position = new Vector3(0, 1.7f, 0);
         var hitbox = part.AddComponent<BodyPartHitbox>();
         hitbox.part = c.Part;
+        if (c.HeadshotSound) hitbox.headShotSound = new HollowRidge.Engine.Audio.AudioClip("chime", new float[441]);
         hitbox.damageMultiplier = 4f;
         hitbox.headShotRegistered = c.RegisteredBefore;
         hitbox.slowMotionOnHeadshot = true;

@@ -41,8 +41,12 @@ public sealed class GunCatalogTests
         { """{ "format": "hollow-ridge/guns", "version": 1, "guns": [ """, "not valid JSON" },
         { """{ "format": "something else", "version": 1, "guns": [] }""", "guns.json: $.format: expected \"hollow-ridge/guns\"" },
         { """{ "format": "hollow-ridge/guns", "version": 1, "guns": [] }""", "guns.json: $.guns: shop gun 1 is missing" },
-        { Shipped().Replace("\"damage\": 26", "\"damage\": -3"), "guns.json: $.guns[0].damage: -3 is outside" },
-        { Shipped().Replace("\"magazine\": 30", "\"magazin\": 30"), "guns.json: $.guns[2].magazin: unknown key" },
+        { Shipped().Replace("\"damage\": 26", "\"damage\": -3"), "guns.json: $.guns[0].damage: must be 0.01 or more, found -3" },
+        { Shipped().Replace("\"damage\": 26", "\"damage\": 1e39"), "guns.json: $.guns[0].damage: 1e39 is out of range for a float" },
+        { Shipped().Replace("\"damage\": 26", "\"damage\": 26, \"damage\": 30"), "guns.json: $.guns[0].damage: given twice" },
+        { Shipped().Replace("\"id\": \"smg\"", "\"id\": \"smg2\""), "guns.json: $.guns[1].id: no gun model is called \"smg2\"" },
+        { Shipped().Replace("\"name\": \"P9 Service Pistol\"", "\"name\": \"\\ud800\""), "guns.json: $.guns[0].name: the string holds a lone UTF-16 surrogate" },
+        { Shipped().Replace("\"magazine\": 30", "\"magazin\": 30"), "guns.json: $.guns[2].magazin: unknown property" },
         { Shipped().Replace("\"shop\": 6", "\"shop\": 5"), "guns.json: $.guns[5].shop: shop gun 5 is defined twice" },
         { Shipped().Replace("\"id\": \"smg\"", "\"id\": \"pistol\""), "guns.json: $.guns[1].id: \"pistol\" is used by another gun" },
         { Shipped().Replace("\"automatic\": false,", "", StringComparison.Ordinal), "guns.json: $.guns[0].automatic: missing" },
@@ -52,8 +56,8 @@ public sealed class GunCatalogTests
     [MemberData(nameof(Broken))]
     public void A_broken_file_names_the_file_the_path_and_the_problem(string json, string problem)
     {
-        var e = Assert.Throws<GunContentException>(() => GunCatalog.Parse("guns.json", json));
-        Assert.Contains(e.Problems, p => p.Contains(problem, StringComparison.Ordinal));
+        var e = Assert.Throws<HollowRidge.Game.Content.ContentException>(() => GunCatalog.Parse("guns.json", json));
+        Assert.Contains(e.Errors, p => p.ToString().Contains(problem, StringComparison.Ordinal));
     }
 
     static string Shipped() => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", GunCatalog.FileName));

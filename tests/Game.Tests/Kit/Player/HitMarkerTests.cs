@@ -40,6 +40,8 @@ public sealed class HitMarkerTests
         box.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 1.5f, 0.3f);
         BodyPartHitbox hitbox = box.AddComponent<BodyPartHitbox>();
         hitbox.part = part;
+        // As the soldier factory does: the head is the hitbox with the headshot sound.
+        if (part == BodyPart.Head) hitbox.headShotSound = GameSounds.Library.HeadshotChime;
         hitbox.health = health;
         hitbox.slowMotionOnHeadshot = false;
         w.Step(2);

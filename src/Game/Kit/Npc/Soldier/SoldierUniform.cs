@@ -6,6 +6,15 @@ namespace HollowRidge.Game.Kit.Npc.Soldier;
 public readonly record struct SoldierUniform(
     Color Shirt, Color Trousers, Color Vest, Color Helmet, Color Skin, Color Boots, Color Band, bool Armed, bool Armoured)
 {
+    /// <summary>
+    /// The player's own soldier, seen in third person: slate blue, a colour no other soldier
+    /// wears, so the player never mistakes the body in front of the camera for a foe or an ally.
+    /// </summary>
+    public static readonly SoldierUniform Player = new(
+        Shirt: new Color(60, 96, 150), Trousers: new Color(52, 82, 128), Vest: new Color(92, 112, 140),
+        Helmet: new Color(46, 64, 96), Skin: new Color(196, 150, 118), Boots: new Color(34, 30, 26),
+        Band: new Color(40, 92, 180), Armed: true, Armoured: true);
+
     public static SoldierUniform For(SoldierRole role) => role switch
     {
         SoldierRole.Enemy => new SoldierUniform(
