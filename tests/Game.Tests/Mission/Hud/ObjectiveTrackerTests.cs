@@ -67,16 +67,17 @@ public sealed class ObjectiveTrackerTests
     [Fact]
     public void A_fallen_soldier_is_no_longer_marked()
     {
-        using var s = new HudScene(beforeStart: h =>
+        int level = ShippedLevels.KillThenSecure(1);
+        using var s = new HudScene(level: level, beforeStart: h =>
         {
-            foreach (AssociatedObject ao in h.Handler.AllObjectives[0].All[0].AsociatedObjects)
+            foreach (AssociatedObject ao in h.Handler.AllObjectives[level].All[0].AsociatedObjects)
                 ao.AObject!.AddComponent<NpcHealth>();
         });
         s.Play();
         s.Engine.Step(HudScene.Frame);
         ObjectiveTracker tracker = s.Parts.Tracker;
         Vector3 first = tracker.MarkedPosition!.Value;
-        AssociatedObject marked = s.Handler.AllObjectives[0].All[0].AsociatedObjects
+        AssociatedObject marked = s.Handler.AllObjectives[level].All[0].AsociatedObjects
             .First(a => a.AObject!.Node.Position + Vector3.UnitY * ObjectiveTracker.MarkerHeight == first);
 
         marked.AObject!.GetComponent<NpcHealth>()!.hitPoints = 0f;
