@@ -12,7 +12,8 @@ namespace HollowRidge.Game.Tests.Replay;
 
 /// <summary>
 /// A person's run, keys and mouse through the devices, with the briefing's Play by Enter and a
-/// pause by Esc, then left for another scene: its replay plays back to the same place.
+/// pause by Esc, reached from another scene after time has passed and then left for it: its replay
+/// plays back to the same place.
 /// </summary>
 [Collection(MissionStatics.Name)]
 public sealed class PersonReplayTests
@@ -32,7 +33,6 @@ public sealed class PersonReplayTests
             GamePlayScene.Register(engine, ReplayRecording.AddTo(GameScenes.GamePlaySetup(), r => recorded = r));
             engine.Scenes.Register(Elsewhere, _ => { });
             GamePlayScene.Configure(engine, 1, 0);
-            engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
             // Frames of uneven length, as a window gives them.
             float Dt(int i) => 1f / 60f + (i % 7) * 0.0011f;
             int frame = 0;
@@ -44,7 +44,11 @@ public sealed class PersonReplayTests
                     engine.Step(Dt(frame));
                 }
             }
-            Run(30);
+            // The menus come first: time passes and dice roll before the mission is chosen.
+            engine.Scenes.LoadImmediately(Elsewhere);
+            Run(137, (_, _) => engine.Random.Shared.Next());
+            engine.Scenes.Load(GamePlayScene.SceneName);
+            Run(31);
             Tap(engine, Key.Enter, Run);
             Run(90);
             engine.Input.Feed.KeyDown(Key.W);
