@@ -87,6 +87,7 @@ public static class ReplayRun
             return 1;
         }
         Console.WriteLine($"outcome: {result.Outcome}");
+        Console.WriteLine($"matches the recording: {result.CheckpointsMatched} of {replay.Checkpoints.Count} checkpoints, ending {replay.Outcome?.Result ?? "unknown"}");
         if (debrief is null) return 0;
         DebriefLog? notes = engine.FindComponent<DebriefLog>();
         if (notes is null)

@@ -13,9 +13,11 @@ public static class DebriefStats
     {
         float damage = 0f;
         foreach (DebriefLog.Hit hit in notes.Hits) damage += hit.Damage;
+        // The clock runs on for the moments before the failure panel; the allowance is all there is to use.
+        float seconds = allowanceSeconds > 0 ? MathF.Min(outcome.PlaySeconds, allowanceSeconds) : outcome.PlaySeconds;
         string used = allowanceSeconds > 0
-            ? $"{ClockText.Format(outcome.PlaySeconds)} of {ClockText.Format(allowanceSeconds)} ({Percent(outcome.PlaySeconds / allowanceSeconds)})"
-            : ClockText.Format(outcome.PlaySeconds);
+            ? $"{ClockText.Format(seconds)} of {ClockText.Format(allowanceSeconds)} ({Percent(seconds / allowanceSeconds)})"
+            : ClockText.Format(seconds);
         var rows = new List<Row>
         {
             new("Result", ResultText(outcome.Result)),

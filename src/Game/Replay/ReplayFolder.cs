@@ -58,12 +58,13 @@ public sealed class ReplayFolder(string path)
         }
     }
 
-    // Two missions ended within one second get "-2", "-3", ... rather than one replacing the other.
+    // Two missions ended within one second get "_2", "_3", ... rather than one replacing the other
+    // (sorting after the first, as they came after it).
     string FreeName(string name)
     {
         string file = System.IO.Path.Combine(Path, name);
         string stem = System.IO.Path.GetFileNameWithoutExtension(name);
-        for (int n = 2; File.Exists(file); n++) file = System.IO.Path.Combine(Path, $"{stem}-{n}{Extension}");
+        for (int n = 2; File.Exists(file); n++) file = System.IO.Path.Combine(Path, $"{stem}_{n}{Extension}");
         return file;
     }
 

@@ -83,6 +83,6 @@ public static class ReplayPlayback
         ReplayOutcome? outcome = watch.Outcome;
         if (outcome is null && watch.Drift is null && replay.Outcome is { } left)
             outcome = watch.probe.Outcome(left.Result, steps, watch.probe.Position, watch.probe.HitPoints, State.GlobalScript.enemyKillcounter);
-        return new ReplayResult(outcome, watch.Drift, steps);
+        return new ReplayResult(outcome, watch.Drift, steps, watch.CheckpointsMatched);
     }
 }

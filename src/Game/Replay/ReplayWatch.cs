@@ -24,6 +24,9 @@ public sealed class ReplayWatch : Component
     public string? Drift { get; private set; }
     public int DriftStep { get; private set; }
 
+    /// <summary>Playback: recorded checkpoints found equal so far.</summary>
+    public int CheckpointsMatched { get; private set; }
+
     /// <summary>Steps run since the mission began, counted by the clock from the recorded start.</summary>
     public int Steps => Time.FrameCount - replay.Header.Phase.FrameCount;
 
@@ -63,7 +66,11 @@ public sealed class ReplayWatch : Component
         while (cursor < recorded.Count && recorded[cursor].Frame < now.Frame) cursor++;
         if (cursor >= recorded.Count || recorded[cursor].Frame != now.Frame) return false;
         string? difference = now.DifferenceFrom(recorded[cursor]);
-        if (difference is null) return false;
+        if (difference is null)
+        {
+            CheckpointsMatched++;
+            return false;
+        }
         Report(now.Frame, difference);
         return true;
     }

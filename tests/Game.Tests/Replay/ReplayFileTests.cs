@@ -124,6 +124,7 @@ public sealed class ReplayFileTests : IDisposable
         var at = new DateTime(2026, 3, 1, 9, 0, 0);
         string first = replays.Save(Sample(at, steps: 10)), second = replays.Save(Sample(at, steps: 20));
         Assert.NotEqual(first, second);
+        Assert.Equal([first, second], replays.List());
         Assert.Equal(20, ReplayFolder.Load(second).Frames.Count);
     }
 

@@ -25,6 +25,7 @@ public sealed class ReplayRoundTripTests
         (ReplayResult result, List<DebriefLog.Kill> playedKills) = PlayBack(read);
 
         Assert.Null(result.Drift);
+        Assert.Equal(recorded.Checkpoints.Count, result.CheckpointsMatched);
         ReplayOutcome live = recorded.Outcome!, played = result.Outcome!;
         Assert.Equal(live.Result, played.Result);
         Assert.Equal(live.Kills, played.Kills);
