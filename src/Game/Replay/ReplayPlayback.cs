@@ -15,6 +15,9 @@ namespace HollowRidge.Game.Replay;
 /// </summary>
 public static class ReplayPlayback
 {
+    /// <summary>Engine steps in a row that may run no step of the mission before playback gives up.</summary>
+    public const int StallLimit = 600;
+
     public static EngineOptions EngineOptionsFor(Replay replay, Log log, IPlatform? platform = null)
     {
         Prefs prefs = Prefs.InMemory(log);
@@ -62,7 +65,19 @@ public static class ReplayPlayback
     public static ReplayResult RunHeadless(GameEngine engine, Replay replay)
     {
         ReplayDriver driver = Load(engine, replay);
-        while (!driver.Done) engine.Step(driver.NextDt);
+        int stalled = 0;
+        while (!driver.Done)
+        {
+            int before = driver.StepsRun;
+            engine.Step(driver.NextDt);
+            // A suspended engine (a full-screen advert) runs no steps; one that stays so never ends.
+            stalled = driver.StepsRun == before ? stalled + 1 : 0;
+            if (stalled == StallLimit)
+            {
+                driver.watch.Report(before, "the mission stopped running (the game stayed suspended)");
+                break;
+            }
+        }
         return Conclude(driver);
     }
 

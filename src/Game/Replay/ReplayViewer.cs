@@ -40,6 +40,7 @@ public sealed class ReplayViewer
     public View Camera { get; private set; } = View.PlayerView;
 
     int speedIndex = 2;
+    int stalled;
     float budget;
     bool reported;
     Vector3 freePosition;
@@ -79,9 +80,12 @@ public sealed class ReplayViewer
             budget += realDt * Speed;
             while (!driver.Done && stepsRun < MaxStepsPerFrame && budget >= driver.NextDt)
             {
+                int before = driver.StepsRun;
                 budget -= driver.NextDt;
                 engine.Step(driver.NextDt);
                 stepsRun++;
+                stalled = driver.StepsRun == before ? stalled + 1 : 0;
+                if (stalled >= ReplayPlayback.StallLimit) driver.watch.Report(before, "the mission stopped running (the game stayed suspended)");
             }
             if (stepsRun == MaxStepsPerFrame) budget = 0f;
         }

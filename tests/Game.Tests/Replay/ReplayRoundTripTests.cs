@@ -49,6 +49,36 @@ public sealed class ReplayRoundTripTests
         Assert.True(result.Steps >= 200 && result.Steps <= changed.Frames.Count, result.Drift);
     }
 
+    [Fact]
+    public void A_playback_the_game_never_lets_run_stops_with_a_message_instead_of_hanging()
+    {
+        (Game.Replay.Replay recorded, _) = Record(mode: 1, level: 0, seed: 11);
+        MissionStatics.Reset();
+        var log = new Log(null, writeToConsole: false);
+        using var engine = new GameEngine(ReplayPlayback.EngineOptionsFor(recorded, log));
+        GamePlayOptions options = ReplayPlayback.AddTo(GameScenes.GamePlaySetup(), recorded);
+        Action<GamePlayBuild> build = options.BuildPlayer;
+        options.BuildPlayer = b =>
+        {
+            build(b);
+            b.Player!.AddComponent<SuspendsAt>().step = 300;
+        };
+        GamePlayScene.Register(engine, options);
+        ReplayResult result = ReplayPlayback.RunHeadless(engine, recorded);
+        MissionStatics.Reset();
+        Assert.NotNull(result.Drift);
+        Assert.Contains("stopped running", result.Drift);
+    }
+
+    sealed class SuspendsAt : Component
+    {
+        public int step;
+        protected override void Update()
+        {
+            if (--step == 0) Engine.Suspended = true;
+        }
+    }
+
     static Game.Replay.Replay WithLookShifted(Game.Replay.Replay source, int from, int to, float by)
     {
         var copy = new Game.Replay.Replay { Header = source.Header, Controls = source.Controls, Checkpoints = source.Checkpoints, Outcome = source.Outcome };
