@@ -3,6 +3,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Rendering;
 using HollowRidge.Engine.Ui;
+using HollowRidge.Game.Ai;
 using HollowRidge.Game.Kit.Npc;
 
 namespace HollowRidge.Game.Mission.Hud;
@@ -10,7 +11,8 @@ namespace HollowRidge.Game.Mission.Hud;
 /// <summary>
 /// The current objective on the HUD: its number and a line saying what to do, the kill counter
 /// while it is a Kill objective, and the marker (the scene's indicator) over the nearest thing the
-/// objective is about, pinned to the screen's edge when that lies off screen or behind.
+/// objective is about, pinned to the screen's edge when that lies off screen or behind. A spawn
+/// source of a Kill objective is never marked itself: its living soldiers are.
 /// </summary>
 public sealed class ObjectiveTracker : Component
 {
@@ -44,6 +46,7 @@ public sealed class ObjectiveTracker : Component
     readonly List<Hostage?> hostages = new();
     readonly List<SecureZone?> zones = new();
     readonly List<NpcHealth?> lives = new();
+    readonly List<NpcSpawnSource?> sources = new();
 
     /// <summary>Where the marker points this frame (null: hidden).</summary>
     public Vector3? MarkedPosition { get; private set; }
@@ -97,6 +100,7 @@ public sealed class ObjectiveTracker : Component
         hostages.Clear();
         zones.Clear();
         lives.Clear();
+        sources.Clear();
         if (objective is null) return;
         foreach (AssociatedObject ao in objective.AsociatedObjects)
         {
@@ -105,6 +109,7 @@ public sealed class ObjectiveTracker : Component
             hostages.Add(o.GetComponent<Hostage>());
             zones.Add(o.GetComponent<SecureZone>());
             lives.Add(o.GetComponentInChildren<NpcHealth>(includeInactive: true));
+            sources.Add(o.GetComponent<NpcSpawnSource>());
         }
     }
 
@@ -121,13 +126,13 @@ public sealed class ObjectiveTracker : Component
         float bestDistance = float.MaxValue;
         for (int i = 0; i < targets.Count; i++)
         {
-            if (TargetOf(i) is not { } p) continue;
-            float d = Vector3.DistanceSquared(eye, p);
-            if (d < bestDistance)
+            if (sources[i] is { } source)
             {
-                bestDistance = d;
-                best = p;
+                List<AI> made = source.activeAgents;
+                for (int k = 0; k < made.Count; k++)
+                    if (SoldierTarget(made[k]) is { } soldier) Closer(eye, soldier, ref best, ref bestDistance);
             }
+            else if (TargetOf(i) is { } p) Closer(eye, p, ref best, ref bestDistance);
         }
         if (best is not { } target)
         {
@@ -156,6 +161,21 @@ public sealed class ObjectiveTracker : Component
             shownMetres = metres;
             MarkerDistance.Content = NumberText.Metres(metres);
         }
+    }
+
+    static void Closer(Vector3 eye, Vector3 p, ref Vector3? best, ref float bestDistance)
+    {
+        float d = Vector3.DistanceSquared(eye, p);
+        if (d >= bestDistance) return;
+        bestDistance = d;
+        best = p;
+    }
+
+    static Vector3? SoldierTarget(AI agent)
+    {
+        if (agent.IsDestroyed || !agent.Object.ActiveInHierarchy) return null;
+        if (agent.CharacterDamageComponent is { IsDead: true }) return null;
+        return agent.Node.Position + Vector3.UnitY * MarkerHeight;
     }
 
     // A freed hostage is led to its extraction zone, so the marker moves on to the zone.

@@ -2,6 +2,7 @@ using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Ui;
+using HollowRidge.Game.Ai;
 using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Mission.Hud;
@@ -82,6 +83,41 @@ public sealed class ObjectiveTrackerTests
         s.Engine.Step(HudScene.Frame);
         Assert.NotNull(tracker.MarkedPosition);
         Assert.NotEqual(first, tracker.MarkedPosition);
+    }
+
+    [Fact]
+    public void A_kill_objectives_spawn_source_is_not_marked_but_the_soldiers_it_made_are()
+    {
+        NpcSpawnSource? source = null;
+        using var s = new HudScene(beforeStart: h =>
+        {
+            // A source of reinforcements just in front of the player, nearer than any guard.
+            SceneObject player = h.Engine.Find(GamePlayPlaceholders.PlayerName)!;
+            SceneObject o = h.Engine.CreateObject("Reinforcements");
+            o.Node.Position = player.Node.Position + player.Node.Forward * 2f;
+            source = o.AddComponent<NpcSpawnSource>();
+            source.agentTemplate = new Template("Reinforcement", root =>
+            {
+                root.AddComponent<NpcHealth>();
+                root.AddComponent<AI>();
+            });
+            Objective kill = h.Handler.AllObjectives[0].All[0];
+            kill.AsociatedObjects = [.. kill.AsociatedObjects, new AssociatedObject { AObject = o }];
+        });
+        s.Play();
+        s.Engine.Step(HudScene.Frame);
+        ObjectiveTracker tracker = s.Parts.Tracker;
+        Vector3 overSource = source!.Node.Position + Vector3.UnitY * ObjectiveTracker.MarkerHeight;
+        Vector3 guard = tracker.MarkedPosition!.Value;
+        Assert.NotEqual(overSource, guard);
+
+        AI made = source.SpawnAgent()!;
+        s.Engine.Step(HudScene.Frame);
+        Assert.Equal(made.Node.Position + Vector3.UnitY * ObjectiveTracker.MarkerHeight, tracker.MarkedPosition);
+
+        made.GetComponent<NpcHealth>()!.ApplyDamage(new HollowRidge.Game.Kit.DamageInfo { Amount = 1000f });
+        s.Engine.Step(HudScene.Frame);
+        Assert.Equal(guard, tracker.MarkedPosition);
     }
 
     [Theory]
