@@ -187,6 +187,7 @@ public static class MissionHudBuilder
         tracker.KillCounter = counter.Object;
         tracker.Marker = marker.Object;
         tracker.MarkerRect = marker;
+        tracker.MarkerIcon = icon;
         tracker.MarkerArrow = arrowPivot.Object;
         tracker.MarkerDistance = distance;
         chip.Object.SetActive(false);
@@ -229,6 +230,7 @@ public static class MissionHudBuilder
             label.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(60, 16), new Vector2(0.5f, 1f));
             tag.Object.SetActive(false);
             tags.Tags.Add(tag);
+            tags.Marks.Add(mark);
         }
     }
 

@@ -5,6 +5,7 @@ using HollowRidge.Engine.Rendering;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Ai;
 using HollowRidge.Game.Kit.Npc;
+using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Mission.Hud;
 
@@ -12,7 +13,8 @@ namespace HollowRidge.Game.Mission.Hud;
 /// The current objective on the HUD: its number and a line saying what to do, the kill counter
 /// while it is a Kill objective, and the marker (the scene's indicator) over the nearest thing the
 /// objective is about, pinned to the screen's edge when that lies off screen or behind. A spawn
-/// source of a Kill objective is never marked itself: its living soldiers are.
+/// source of a Kill objective is never marked itself: its living soldiers are. The colour-safe HUD
+/// crosses the marker of a Kill objective, so a foe's mark differs from a place's by shape.
 /// </summary>
 public sealed class ObjectiveTracker : Component
 {
@@ -35,12 +37,14 @@ public sealed class ObjectiveTracker : Component
 
     public SceneObject? Marker;
     public UiRect? MarkerRect;
+    public Image? MarkerIcon;
     public SceneObject? MarkerArrow;
     public Text? MarkerDistance;
 
     int shownIndex = -1;
     int shownCount = -1;
     int shownMetres = -1;
+    ObjectiveTypes? kindShown;
     Camera? camera;
     readonly List<Node> targets = new();
     readonly List<Hostage?> hostages = new();
@@ -78,6 +82,7 @@ public sealed class ObjectiveTracker : Component
                 StepText.Content = objective is null ? "MISSION" : "OBJECTIVE " + NumberText.Of(index + 1) + " / " + NumberText.Of(count);
             if (ObjectiveLine is not null) ObjectiveLine.Content = LineFor(objective);
             CollectTargets(objective);
+            kindShown = objective?.type;
         }
 
         // Between objectives the curtain hides the world, and the counter still shows the old total.
@@ -147,6 +152,11 @@ public sealed class ObjectiveTracker : Component
         MarkerPlacement.Result placed = MarkerPlacement.Place(local, cam.FieldOfView, area, EdgeMargin);
 
         Marker.SetActive(true);
+        if (MarkerIcon is not null)
+        {
+            bool foe = kindShown == ObjectiveTypes.Kill && GameSettings.Of(Engine).IsOn(PrefKeys.ColourSafeHud);
+            MarkerIcon.Sprite = foe ? HudSprites.FoeSprite : HudSprites.DiamondSprite;
+        }
         MarkerRect.AnchorMin = MarkerRect.AnchorMax = Vector2.Zero;
         MarkerRect.Pivot = new Vector2(0.5f, 0.5f);
         MarkerRect.AnchoredPosition = placed.Position;
