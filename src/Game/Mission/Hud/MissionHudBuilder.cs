@@ -302,8 +302,9 @@ public static class MissionHudBuilder
     {
         Image chip = HudStyle.ChipBox(root, "Ammo", Vector2.One, new Vector2(-24, -24), new Vector2(250, 86));
         chip.Rect.Pivot = Vector2.One;
-        Text name = HudStyle.Caption(chip.Object, "Firearm", "");
-        name.Rect.Place(Vector2.Zero, new Vector2(16, 11), new Vector2(150, 20), Vector2.Zero);
+        // Sat on its line, the name grows upwards with the text scale, away from the rounds below it.
+        Text name = HudStyle.Caption(chip.Object, "Firearm", "", alignment: TextAnchor.LowerLeft);
+        name.Rect.Place(Vector2.Zero, new Vector2(16, 9), new Vector2(150, 17), Vector2.Zero);
         Text reloading = HudStyle.Caption(chip.Object, "Reloading", "RELOADING", HudStyle.Amber, 14f, TextAnchor.UpperRight);
         reloading.Rect.Place(new Vector2(1f, 0f), new Vector2(-16, 12), new Vector2(110, 20), new Vector2(1f, 0f));
         reloading.Object.SetActive(false);
