@@ -268,6 +268,7 @@ public sealed class UiSystem : IEngineSystem
                 cmd.Text = text.Content;
                 cmd.FontSize = text.FontSize * sy * textScale;
                 cmd.FontAtlasSize = text.FontSize * frame.CanvasScale * textScale;
+                cmd.FitFloorSize = text.FontSize * sy;
                 cmd.Style = text.Style;
                 cmd.Alignment = text.Alignment;
                 cmd.Wrap = text.Wrap;
