@@ -2,6 +2,7 @@ using HollowRidge.Game.Mission;
 using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.State;
+using HollowRidge.Game.Tests.Content;
 using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Mission.Hud;
@@ -13,11 +14,13 @@ public sealed class ColourSafeHudTests
     [Fact]
     public void Friend_foe_and_objective_marks_differ_by_shape_once_the_setting_is_on()
     {
-        using var s = new HudScene();
+        int level = ShippedLevels.KillThenSecure(1);
+        using var s = new HudScene(level: level);
         s.Play();
         s.Engine.Step(HudScene.Frame);
         ObjectiveTracker tracker = s.Parts.Tracker;
         AllyTags tags = s.Hud.GetComponent<AllyTags>()!;
+        Assert.True(tracker.Marker!.ActiveSelf);
         Assert.Same(HudSprites.DiamondSprite, tracker.MarkerIcon!.Sprite);
         Assert.All(tags.Marks, m => Assert.Same(HudSprites.ChevronSprite, m.Sprite));
 
@@ -28,11 +31,11 @@ public sealed class ColourSafeHudTests
 
         // A place to secure is no foe: it keeps the plain diamond.
         var directory = s.Engine.Find(StandInNpcDirectory.ObjectName)!.GetComponent<StandInNpcDirectory>()!;
-        int guards = s.Handler.AllObjectives[0].All[0].AsociatedObjects.Length;
+        int guards = s.Handler.AllObjectives[level].All[0].AsociatedObjects.Length;
         foreach (StandInNpc enemy in directory.agents.Where(a => a.Faction != 1).Take(guards).ToList()) enemy.Die();
         Assert.True(s.RunUntil(() => !s.Handler.fading && s.Handler.CurrentObjectiveIndex == 1, 5f));
         s.Engine.Step(HudScene.Frame);
-        Assert.Equal(ObjectiveTypes.Secure, s.Handler.AllObjectives[0].All[1].type);
+        Assert.Equal(ObjectiveTypes.Secure, s.Handler.AllObjectives[level].All[1].type);
         Assert.Same(HudSprites.DiamondSprite, tracker.MarkerIcon.Sprite);
 
         GameSettings.Of(s.Engine).Set(PrefKeys.ColourSafeHud, false);

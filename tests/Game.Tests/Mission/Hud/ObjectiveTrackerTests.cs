@@ -90,26 +90,27 @@ public sealed class ObjectiveTrackerTests
     [Fact]
     public void A_kill_objectives_spawn_source_is_not_marked_but_the_soldiers_it_made_are()
     {
+        int level = ShippedLevels.KillThenSecure(1);
         NpcSpawnSource? source = null;
-        using var s = new HudScene(beforeStart: h =>
+        using var s = new HudScene(level: level, beforeStart: h =>
         {
-            // A source of reinforcements just in front of the player, nearer than any guard.
-            SceneObject player = h.Engine.Find(GamePlayPlaceholders.PlayerName)!;
             SceneObject o = h.Engine.CreateObject("Reinforcements");
-            o.Node.Position = player.Node.Position + player.Node.Forward * 2f;
             source = o.AddComponent<NpcSpawnSource>();
             source.agentTemplate = new Template("Reinforcement", root =>
             {
                 root.AddComponent<NpcHealth>();
                 root.AddComponent<AI>();
             });
-            Objective kill = h.Handler.AllObjectives[0].All[0];
+            Objective kill = h.Handler.AllObjectives[level].All[0];
             kill.AsociatedObjects = [.. kill.AsociatedObjects, new AssociatedObject { AObject = o }];
         });
         s.Play();
+        // The source just in front of the player, nearer than any guard.
+        Node eye = HollowRidge.Engine.Rendering.Camera.FindMain(s.Engine)!.Node;
+        source!.Node.Position = eye.Position + eye.Forward * 2f - Vector3.UnitY * 1.6f;
         s.Engine.Step(HudScene.Frame);
         ObjectiveTracker tracker = s.Parts.Tracker;
-        Vector3 overSource = source!.Node.Position + Vector3.UnitY * ObjectiveTracker.MarkerHeight;
+        Vector3 overSource = source.Node.Position + Vector3.UnitY * ObjectiveTracker.MarkerHeight;
         Vector3 guard = tracker.MarkedPosition!.Value;
         Assert.NotEqual(overSource, guard);
 
