@@ -142,11 +142,12 @@ public sealed class RaylibUiRenderer : IDisposable
         {
             RectangleF shadowRect = c.Rect;
             shadowRect.Offset(c.ShadowOffset.X, c.ShadowOffset.Y);
-            text!.Draw(c.Text, shadowRect, c.FontSize, c.FontAtlasSize, c.Style, c.Alignment, c.Wrap, c.LineSpacing, ToRl(c.ShadowColor),
-                c.Pivot + c.ShadowOffset, c.Rotation);
+            text!.Draw(c.Text, shadowRect, c.FontSize, c.FontAtlasSize, c.FitFloorSize, c.Style, c.Alignment, c.Wrap, c.LineSpacing,
+                ToRl(c.ShadowColor), c.Pivot + c.ShadowOffset, c.Rotation);
         }
         if (c.Color.A > 0)
-            text!.Draw(c.Text, c.Rect, c.FontSize, c.FontAtlasSize, c.Style, c.Alignment, c.Wrap, c.LineSpacing, ToRl(c.Color), c.Pivot, c.Rotation);
+            text!.Draw(c.Text, c.Rect, c.FontSize, c.FontAtlasSize, c.FitFloorSize, c.Style, c.Alignment, c.Wrap, c.LineSpacing,
+                ToRl(c.Color), c.Pivot, c.Rotation);
     }
 
     void DrawLabels(IReadOnlyList<GuiLabel> labels)
@@ -154,7 +155,7 @@ public sealed class RaylibUiRenderer : IDisposable
         for (int i = 0; i < labels.Count; i++)
         {
             GuiLabel l = labels[i];
-            text!.Draw(l.Text, l.Rect, l.FontSize, l.FontSize, l.Style, l.Alignment, l.Wrap, 1.15f, ToRl(l.Color), Vector2.Zero, 0f);
+            text!.Draw(l.Text, l.Rect, l.FontSize, l.FontSize, l.FontSize, l.Style, l.Alignment, l.Wrap, 1.15f, ToRl(l.Color), Vector2.Zero, 0f);
         }
     }
 

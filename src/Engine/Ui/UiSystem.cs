@@ -55,6 +55,18 @@ public sealed class UiSystem : IEngineSystem
     public Selectable? Hovered => hovered;
     public Selectable? Focused => focused;
 
+    /// <summary>
+    /// Every canvas text is drawn this many times its font size (the player's text scale); the
+    /// layout stays as built, so a text grows within and around its rectangle.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
+
+    float textScale = 1f;
+
     public Vector2 ScreenSize => new(engine.Platform.ScreenWidth, engine.Platform.ScreenHeight);
 
     /// <summary>Gives a control the keyboard focus (null clears it).</summary>
@@ -254,8 +266,9 @@ public sealed class UiSystem : IEngineSystem
                 if (string.IsNullOrEmpty(text.Content)) return;
                 cmd.Kind = UiDrawKind.Text;
                 cmd.Text = text.Content;
-                cmd.FontSize = text.FontSize * sy;
-                cmd.FontAtlasSize = text.FontSize * frame.CanvasScale;
+                cmd.FontSize = text.FontSize * sy * textScale;
+                cmd.FontAtlasSize = text.FontSize * frame.CanvasScale * textScale;
+                cmd.FitFloorSize = text.FontSize * sy;
                 cmd.Style = text.Style;
                 cmd.Alignment = text.Alignment;
                 cmd.Wrap = text.Wrap;
