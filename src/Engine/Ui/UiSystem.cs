@@ -10,8 +10,9 @@ namespace HollowRidge.Engine.Ui;
 
 /// <summary>
 /// The engine's UI service: lays out every active canvas from its node tree, routes the mouse to
-/// the topmost control under it (Enter to the focused or default button, Esc to the topmost
-/// <see cref="BackAction"/>, arrows to a focused slider), and builds the draw list the window's
+/// the topmost control under it, moves the keyboard and gamepad focus (arrows and Tab between the
+/// controls in reach, Enter to the focused or default control, Esc to the topmost
+/// <see cref="BackAction"/>, left and right to a focused slider), and builds the draw list the window's
 /// renderer draws: camera-space canvases first, then overlay canvases, in sort order. The draw
 /// list and the layout reuse their storage, so a steady UI allocates nothing per frame.
 /// </summary>
@@ -31,6 +32,11 @@ public sealed class UiSystem : IEngineSystem
     Selectable? hovered;
     Selectable? pressed;
     Selectable? focused;
+    bool focusVisible;
+    Selectable? ring;
+
+    /// <summary>Mouse travel in one frame, in pixels, that hands the screen back to the mouse and hides the focus ring.</summary>
+    const float MouseTakeOver = 3f;
 
     public UiSystem(GameEngine engine)
     {
@@ -60,6 +66,15 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>Gives a control the keyboard focus (null clears it).</summary>
     public void Focus(Selectable? selectable) => focused = selectable;
 
+    /// <summary>
+    /// The control the focus ring is drawn around this frame: the focused one while the player
+    /// steers with the keys or a pad, null once the mouse takes over or nothing is in reach.
+    /// </summary>
+    public Selectable? FocusRing => ring;
+
+    /// <summary>The colour of the focus ring; menus set their own accent.</summary>
+    public Color FocusRingColor { get; set; } = new(255, 200, 70);
+
     internal void Register(Canvas canvas)
     {
         if (canvases.Contains(canvas)) return;
@@ -73,7 +88,7 @@ public sealed class UiSystem : IEngineSystem
 
     void IEngineSystem.SceneUnloaded()
     {
-        hovered = pressed = focused = null;
+        hovered = pressed = focused = ring = null;
         commands.Clear();
         selectables.Clear();
         backActions.Clear();
@@ -305,8 +320,10 @@ public sealed class UiSystem : IEngineSystem
             Vector2 mouse = input.MousePosition;
             Selectable? target = HitTest(mouse, out _);
             hovered = target is { IsInteractable: true } ? target : null;
+            if (input.MouseDelta.LengthSquared() > MouseTakeOver * MouseTakeOver) focusVisible = false;
             if (input.GetMouseButtonDown(MouseButton.Left))
             {
+                focusVisible = false;
                 pressed = hovered;
                 focused = hovered;
                 pressed?.PointerDown(mouse);
@@ -322,13 +339,11 @@ public sealed class UiSystem : IEngineSystem
             }
         }
 
+        // A captured cursor means the player is in play: arrows and Tab belong to the game then.
+        if (!input.CursorCaptured) Navigate(input);
         if (input.GetKeyDown(Key.Enter)) Submit();
         if (input.GetKeyDown(Key.Escape)) Back();
-        if (focused is Slider slider)
-        {
-            if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Down)) slider.Move(-1);
-            if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Up)) slider.Move(+1);
-        }
+        ring = focusVisible && !input.CursorCaptured && FocusNavigator.InReach(this, focused) ? focused : null;
 
         // The looks follow this frame's mouse at once, not at the next layout.
         foreach (Selectable s in selectables)
@@ -338,9 +353,34 @@ public sealed class UiSystem : IEngineSystem
         }
     }
 
+    void Navigate(InputState input)
+    {
+        int tab = input.GetKeyDown(Key.Tab) ? (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1) : 0;
+        Vector2 arrow = Vector2.Zero;
+        if (input.GetKeyDown(Key.Up)) arrow = -Vector2.UnitY;
+        else if (input.GetKeyDown(Key.Down)) arrow = Vector2.UnitY;
+        else if (input.GetKeyDown(Key.Left)) arrow = -Vector2.UnitX;
+        else if (input.GetKeyDown(Key.Right)) arrow = Vector2.UnitX;
+        bool steered = tab != 0 || arrow != Vector2.Zero;
+        if (steered) focusVisible = true;
+        if (!focusVisible) return;
+
+        // A panel that opened over the focus takes it: its own first control is focused.
+        if (!FocusNavigator.InReach(this, focused))
+        {
+            focused = FocusNavigator.Default(this, selectables);
+            return;
+        }
+        if (!steered) return;
+        Selectable from = focused!;
+        if (arrow.X != 0f && from.Move(arrow.X > 0f ? +1 : -1)) return;
+        Selectable? next = tab != 0 ? FocusNavigator.Cycle(this, selectables, from, tab) : FocusNavigator.Toward(this, selectables, from, arrow);
+        if (next is not null) focused = next;
+    }
+
     void Submit()
     {
-        if (focused is { IsInteractable: true } f && f.Submit()) return;
+        if (FocusNavigator.InReach(this, focused) && focused!.Submit()) return;
         for (int i = selectables.Count - 1; i >= 0; i--)
             if (selectables[i] is Button { IsDefault: true, IsInteractable: true } b)
             {
