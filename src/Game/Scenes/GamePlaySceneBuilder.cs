@@ -44,6 +44,7 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
         environment?.Lighting.ApplyTo(lighting);
 
         SceneObject npcManager = Kit.Npc.NpcDirectory.Of(engine).Object;
+        MissionAmbience.Add(engine, mode);
 
         // Starts shown but clear: the first close of the curtain hides the first objective's objects appearing.
         SceneObject curtainObject = engine.CreateObject("Curtain");
