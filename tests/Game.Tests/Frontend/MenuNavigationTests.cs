@@ -56,6 +56,8 @@ public class MenuNavigationTests
             if (advert.CanClose) back();
             else rig.Step();
         }
+        // An advert holds the whole game while it is up; the first frame after it lays the screen out again.
+        rig.Step();
     }
 
     static void AssertRing(MenuRig rig, string name) => Assert.Equal(name, Ring(rig)?.Object.Name);
@@ -81,8 +83,6 @@ public class MenuNavigationTests
         TabTo(rig, "Settings");
         rig.Press(Key.Enter);
         Assert.True(menu.SettingPanel!.ActiveSelf);
-        rig.Step();
-        TabTo(rig, Ring(rig)!.Object.Name, menu.SettingPanel);
         for (int i = 0; i < 6; i++)
         {
             rig.Press(Key.Tab);
@@ -183,7 +183,6 @@ public class MenuNavigationTests
         Pad(rig, GamepadButton.South);
         CloseAdverts(rig, () => Pad(rig, GamepadButton.East));
         Assert.True(LevelSelection.Instance!.LevelSelectionPanel!.ActiveInHierarchy);
-        Pad(rig, GamepadButton.DPadDown);
         AssertRing(rig, "Level 1");
         Pad(rig, GamepadButton.South);
         Assert.True(rig.RunUntilScene(GamePlayScene.SceneName));
