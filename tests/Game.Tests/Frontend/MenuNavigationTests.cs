@@ -178,7 +178,7 @@ public class MenuNavigationTests
         Pad(rig, GamepadButton.South);
         Assert.True(rig.RunUntilScene(LevelSelectionScene.Name));
 
-        CloseAdverts(rig, () => Pad(rig, GamepadButton.East));
+        CloseAdverts(rig, () => Pad(rig, GamepadButton.South));
         AssertRing(rig, "Play");
         Pad(rig, GamepadButton.South);
         CloseAdverts(rig, () => Pad(rig, GamepadButton.East));
