@@ -7,6 +7,8 @@ public sealed class FrameSamples(int capacity)
     public readonly double[] StepMs = new double[capacity];
     public readonly double[] DrawMs = new double[capacity];
     public readonly long[] Bytes = new long[capacity];
+    public readonly long[] StepBytes = new long[capacity];
+    public readonly long[] WorldBytes = new long[capacity];
     public readonly int[] Draws = new int[capacity];
     public readonly int[] Triangles = new int[capacity];
     public int Count;

@@ -17,7 +17,8 @@ namespace HollowRidge.Bench.Frame;
 /// time p50/p99/max and frames over 33 ms from the first frame of the mission on, the step and
 /// drawing apart, draws and triangles, and bytes allocated per frame on the main thread. First
 /// the same process draws empty frames, the renderer's floor, so ratios hold on a busy machine.
-/// <c>--crowd N</c> adds N allied soldiers round the player, to show what each added soldier costs.
+/// <c>--crowd N</c> adds N allied soldiers round the player, to show what each added soldier costs;
+/// <c>--alloc-types</c> names the types still allocated in the second half.
 /// Run under a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench -- level --mode 1 --level 0
 /// </summary>
 public static class LevelFrameBench
@@ -31,6 +32,7 @@ public static class LevelFrameBench
     public static int Run(string[] args)
     {
         int mode = 1, level = 0, frames = 3600, crowd = 0;
+        bool allocTypes = false;
         string? screenshot = null;
         ShadowQuality shadows = new RendererSettings().Shadows;
         for (int i = 0; i < args.Length; i++)
@@ -42,10 +44,11 @@ public static class LevelFrameBench
                 case "--level": level = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--frames": frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--screenshot": screenshot = Next(); break;
+                case "--alloc-types": allocTypes = true; break;
                 case "--crowd": crowd = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--shadows": shadows = Enum.Parse<ShadowQuality>(Next(), ignoreCase: true); break;
                 default:
-                    Console.Error.WriteLine($"level bench: unknown option {args[i]} (known: --mode M --level N --frames F --crowd N --shadows off|low|medium|high --screenshot FILE)");
+                    Console.Error.WriteLine($"level bench: unknown option {args[i]} (known: --mode M --level N --frames F --crowd N --shadows off|low|medium|high --alloc-types --screenshot FILE)");
                     return 2;
             }
         }
@@ -69,7 +72,7 @@ public static class LevelFrameBench
         // Frame boundaries: input is polled just before the step, the first layer draws just
         // after it, the last layer just before the frame is presented.
         int frame = -1;
-        long frameStart = 0, stepEnd = 0, bytesAtStart = 0;
+        long frameStart = 0, stepEnd = 0, bytesAtStart = 0, bytesAtStepEnd = 0, bytesAtWorldEnd = 0;
         Action<Engine.Input.InputFeed> poll = host.PollInput!;
         host.PollInput = feed =>
         {
@@ -94,7 +97,13 @@ public static class LevelFrameBench
             if (frame == EmptyFrames + CrowdFrame && crowd > 0) BenchCrowd.Spawn(engine, crowd);
             poll(feed);
         };
-        host.AddLayer(new DrawLayer(int.MinValue, (_, _, _) => stepEnd = Stopwatch.GetTimestamp()));
+        host.AddLayer(new DrawLayer(int.MinValue, (_, _, _) =>
+        {
+            stepEnd = Stopwatch.GetTimestamp();
+            bytesAtStepEnd = GC.GetAllocatedBytesForCurrentThread();
+        }));
+        // Just after the 3D world (order 0) and before the UI drawn over it.
+        host.AddLayer(new DrawLayer(50, (_, _, _) => bytesAtWorldEnd = GC.GetAllocatedBytesForCurrentThread()));
         host.AddLayer(new DrawLayer(int.MaxValue, (_, _, _) =>
         {
             if (frame < EmptyFrames || frame - EmptyFrames >= frames) return;
@@ -102,6 +111,8 @@ public static class LevelFrameBench
             long now = Stopwatch.GetTimestamp();
             mission.StepMs[k] = Stopwatch.GetElapsedTime(frameStart, stepEnd).TotalMilliseconds;
             mission.DrawMs[k] = Stopwatch.GetElapsedTime(stepEnd, now).TotalMilliseconds;
+            mission.StepBytes[k] = bytesAtStepEnd - bytesAtStart;
+            mission.WorldBytes[k] = bytesAtWorldEnd - bytesAtStepEnd;
             if (world is not null)
             {
                 mission.Draws[k] = world.LastFrame.DrawCalls;
@@ -109,8 +120,12 @@ public static class LevelFrameBench
             }
         }));
 
+        // Sampled over the second half of the run, as the steady bytes are.
+        using AllocationProbe? probe = allocTypes ? new AllocationProbe() : null;
+        if (probe is not null) host.AddLayer(new DrawLayer(-1000, (_, _, _) => probe.Armed = frame > EmptyFrames + frames / 2));
         int code = host.Run(engine, platform);
         Report(mode, level, shadows, crowd, empty, mission);
+        probe?.Print();
         return code;
     }
 
@@ -122,10 +137,16 @@ public static class LevelFrameBench
         double p50 = FrameSamples.Percentile(frames, 50), p99 = FrameSamples.Percentile(frames, 99);
         long bytes = 0;
         for (int i = 0; i < n; i++) bytes += mission.Bytes[i];
-        // Steady bytes: after the first two seconds, when the start-up allocations are behind.
-        long steady = 0;
-        int steadyFrom = Math.Min(120, n);
-        for (int i = steadyFrom; i < n; i++) steady += mission.Bytes[i];
+        // Steady bytes: the second half of the run, when start-up and the first fights' growth are behind.
+        long steady = 0, steadyStep = 0, steadyWorld = 0;
+        int steadyFrom = n / 2;
+        for (int i = steadyFrom; i < n; i++)
+        {
+            steady += mission.Bytes[i];
+            steadyStep += mission.StepBytes[i];
+            steadyWorld += mission.WorldBytes[i];
+        }
+        double steadyFrames = Math.Max(1, n - steadyFrom);
 
         Console.WriteLine($"level frame: mode {mode} level {level}{(crowd > 0 ? $" + {crowd} soldiers" : "")}, shadows {shadows}, {n} frames at 1280x720 ({Environment.ProcessorCount} cores, load {LoadAverage()})");
         Console.WriteLine($"  empty frame p50 {emptyP50:0.00} ms (the renderer's floor)");
@@ -133,8 +154,8 @@ public static class LevelFrameBench
         Console.WriteLine($"  step   p50 {FrameSamples.Percentile(mission.StepMs.AsSpan(0, n), 50):0.00} ms, p99 {FrameSamples.Percentile(mission.StepMs.AsSpan(0, n), 99):0.00} ms, max {FrameSamples.Max(mission.StepMs.AsSpan(0, n)):0.0} ms");
         Console.WriteLine($"  draw (queued; the software GL rasterises at present) p50 {FrameSamples.Percentile(mission.DrawMs.AsSpan(0, n), 50):0.00} ms, p99 {FrameSamples.Percentile(mission.DrawMs.AsSpan(0, n), 99):0.00} ms");
         Console.WriteLine($"  draws  p50 {FrameSamples.Median(mission.Draws.AsSpan(0, n)):0}, max {Max(mission.Draws.AsSpan(0, n))}; triangles p50 {FrameSamples.Median(mission.Triangles.AsSpan(0, n)):0}, max {Max(mission.Triangles.AsSpan(0, n))}");
-        Console.WriteLine($"  start  first frames {Join(frames[..Math.Min(5, n)])} ms; worst of the first 2 s {FrameSamples.Max(frames[..steadyFrom]):0.0} ms");
-        Console.WriteLine($"  alloc  {(double)bytes / Math.Max(1, n):0} bytes per frame overall, {(double)steady / Math.Max(1, n - steadyFrom):0.0} after the first 2 s");
+        Console.WriteLine($"  start  first frames {Join(frames[..Math.Min(5, n)])} ms (steps {Join(mission.StepMs.AsSpan(0, Math.Min(5, n)))}); worst of the first 2 s {FrameSamples.Max(frames[..Math.Min(120, n)]):0.0} ms");
+        Console.WriteLine($"  alloc  {(double)bytes / Math.Max(1, n):0} bytes per frame overall, {steady / steadyFrames:0.0} in the second half ({steadyStep / steadyFrames:0.0} in the step, {steadyWorld / steadyFrames:0.0} drawing the world, {(steady - steadyStep - steadyWorld) / steadyFrames:0.0} the rest)");
     }
 
     static int Max(ReadOnlySpan<int> values)

@@ -25,6 +25,11 @@ public static class PhysicsBench
         var random = new Random(12345);
         PhysicsWorld physics = PhysicsWorld.Install(engine);
         BuildLevel(engine, random);
+        if (args.Length > 1 && args[1] == "hitboxes")
+        {
+            HitboxMoves(engine, physics, random);
+            return 0;
+        }
         if (args.Length > 1 && args[1] == "nav")
         {
             // Only the navigation figures (the level is the same).
@@ -97,6 +102,7 @@ public static class PhysicsBench
         Console.WriteLine($"character mover update:     {moveUs,7:F2} µs   ({moveBytes / (double)Walkers:F1} bytes per move)");
         double frameUs = Measure(() => engine.Step(Clock.FixedDeltaTime));
         Console.WriteLine($"engine frame, one fixed step with 50 movers: {frameUs,7:F0} µs");
+        HitboxMoves(engine, physics, random);
 
         Navigation(engine, random);
         return 0;
@@ -186,6 +192,43 @@ public static class PhysicsBench
     static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
 
     /// <summary>Median wall time of one run of <paramref name="work"/> in µs, after at least half a second of warm-up.</summary>
+    /// <summary>
+    /// 96 soldiers' worth of hitboxes (11 each) on joints that turn every step: the fixed step's
+    /// share for following them, and the same followed joints written with an unchanged pose.
+    /// </summary>
+    static void HitboxMoves(GameEngine engine, PhysicsWorld physics, Random random)
+    {
+        const int Soldiers = 96, PerSoldier = 11;
+        var joints = new List<Node>();
+        for (int s = 0; s < Soldiers; s++)
+        {
+            SceneObject root = engine.CreateObject("Soldier" + s);
+            root.Node.Position = new Vector3((float)random.NextDouble() * 180f - 90f, 1f, (float)random.NextDouble() * 180f - 90f);
+            for (int h = 0; h < PerSoldier; h++)
+            {
+                SceneObject joint = engine.CreateObject("Hitbox", root);
+                joint.Node.LocalPosition = new Vector3(0f, h * 0.15f, 0f);
+                joint.Layer = 12;
+                joint.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.3f);
+                joints.Add(joint.Node);
+            }
+        }
+        engine.Step(Clock.FixedDeltaTime);
+        float angle = 0f;
+        double turning = Measure(() =>
+        {
+            angle += 0.01f;
+            foreach (Node j in joints) j.LocalRotation = Quaternion.CreateFromYawPitchRoll(angle, 0f, 0f);
+            physics.SyncTransforms();
+        });
+        double still = Measure(() =>
+        {
+            foreach (Node j in joints) j.LocalRotation = j.LocalRotation;
+            physics.SyncTransforms();
+        });
+        Console.WriteLine($"hitbox follow, {Soldiers * PerSoldier} joints turning: {turning,7:F0} µs per step; written unchanged: {still,7:F0} µs");
+    }
+
     static double Measure(Action work)
     {
         var warm = Stopwatch.StartNew();

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using HollowRidge.Engine.Rendering;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -32,11 +31,13 @@ internal sealed unsafe class GpuDynamicMeshes : IDisposable
             if (p.VertexCount == 0) continue;
             if (vertexCapacity[i] < p.Positions.Length || indexCapacity[i] < p.Indices.Length) Recreate(i, p);
             Mesh m = meshes[i];
-            Rl.UpdateMeshBuffer(m, PositionSlot, MemoryMarshal.Cast<System.Numerics.Vector3, float>(p.Positions.AsSpan(0, p.VertexCount)), 0);
-            Rl.UpdateMeshBuffer(m, NormalSlot, MemoryMarshal.Cast<System.Numerics.Vector3, float>(p.Normals.AsSpan(0, p.VertexCount)), 0);
-            Rl.UpdateMeshBuffer(m, TexCoordSlot, MemoryMarshal.Cast<System.Numerics.Vector2, float>(p.Uvs.AsSpan(0, p.VertexCount)), 0);
-            Rl.UpdateMeshBuffer(m, ColorSlot, MemoryMarshal.Cast<Core.Color, byte>(p.Colors.AsSpan(0, p.VertexCount)), 0);
-            Rl.UpdateMeshBuffer(m, IndexSlot, p.Indices.AsSpan(0, p.IndexCount), 0);
+            int n = p.VertexCount;
+            // Raw pointers: raylib-cs's span overload allocates on every call.
+            fixed (System.Numerics.Vector3* positions = p.Positions) Rl.UpdateMeshBuffer(m, PositionSlot, positions, n * 12, 0);
+            fixed (System.Numerics.Vector3* normals = p.Normals) Rl.UpdateMeshBuffer(m, NormalSlot, normals, n * 12, 0);
+            fixed (System.Numerics.Vector2* uvs = p.Uvs) Rl.UpdateMeshBuffer(m, TexCoordSlot, uvs, n * 8, 0);
+            fixed (Core.Color* colors = p.Colors) Rl.UpdateMeshBuffer(m, ColorSlot, colors, n * 4, 0);
+            fixed (ushort* indices = p.Indices) Rl.UpdateMeshBuffer(m, IndexSlot, indices, p.IndexCount * 2, 0);
         }
     }
 
@@ -69,10 +70,15 @@ internal sealed unsafe class GpuDynamicMeshes : IDisposable
         indexCapacity[i] = m.TriangleCount * 3;
     }
 
-    public void Dispose()
+    /// <summary>Frees every buffer (the pieces were forgotten).</summary>
+    public void Clear()
     {
         for (int i = 0; i < meshes.Count; i++)
             if (vertexCapacity[i] > 0) Rl.UnloadMesh(meshes[i]);
         meshes.Clear();
+        vertexCapacity.Clear();
+        indexCapacity.Clear();
     }
+
+    public void Dispose() => Clear();
 }

@@ -149,6 +149,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     void OpenScene(GameEngine engine)
     {
         scene = engine.Scene;
+        movingBatch.Clear();
+        movingMeshes.Clear();
         cache.BeginGeneration();
         Merge();
         var all = new List<MeshRenderer>();
@@ -181,6 +183,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         movingCasters.Clear();
         overlays.Clear();
         movingBatch.Begin();
+        for (int i = 0; i < renderers.Count; i++)
+            if (DynamicBatcher.Accepts(renderers[i])) movingBatch.Expect(renderers[i]);
         Node cameraRoot = camera.Node.Root;
         float reach = MathF.Max(4f, Settings.DynamicShadowCoverage) * 0.5f;
         for (int i = 0; i < renderers.Count; i++)
@@ -200,12 +204,13 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
                 continue;
             }
             Matrix4x4 world = r.Node.WorldMatrix;
-            Bounds bounds = r.Mesh.Bounds.Transform(world);
+            MeshData mesh = r.MeshSeenFrom(eye)!;
+            Bounds bounds = mesh.Bounds.Transform(world);
             bool inView = view.Intersects(bounds);
             bool casts = caster && Near(bounds, eye, reach);
             if (inView) stats.DynamicDrawn++;
             else stats.DynamicCulled++;
-            if (inView || casts) movingBatch.Add(r, world, inView, casts);
+            if (inView || casts) movingBatch.Add(r, mesh, world, casts);
         }
     }
 
@@ -251,7 +256,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         for (int i = 0; i < pieces.Count; i++)
         {
             DynamicBatchPiece p = pieces[i];
-            if (!p.InView || p.VertexCount == 0) continue;
+            if (p.VertexCount == 0) continue;
             EngineMaterial m = p.Material;
             // The renderers' tints are in the vertex colours, the texture scale in the coordinates.
             lit.SetSurface(TextureOf(m), RaylibConvert.ToRaylib(m.Color), m.Unlit, false, Vector2.One);

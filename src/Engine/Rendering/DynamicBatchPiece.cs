@@ -8,12 +8,9 @@ namespace HollowRidge.Engine.Rendering;
 /// <see cref="StaticBatcher.MaxVertices"/> vertices. The arrays are reused from frame to frame and
 /// only grow; the first <see cref="VertexCount"/> vertices and <see cref="IndexCount"/> indices count.
 /// </summary>
-public sealed class DynamicBatchPiece(Material material, bool inView, bool castShadows)
+public sealed class DynamicBatchPiece(Material material, bool castShadows)
 {
     public Material Material { get; } = material;
-
-    /// <summary>Drawn in the camera's view (else the piece only casts shadows into it).</summary>
-    public bool InView { get; } = inView;
 
     /// <summary>Drawn into the moving objects' shadow map.</summary>
     public bool CastShadows { get; } = castShadows;
@@ -62,6 +59,9 @@ public sealed class DynamicBatchPiece(Material material, bool inView, bool castS
         IndexCount = 0;
         Renderers = 0;
     }
+
+    /// <summary>Grows the arrays once to hold this many vertices and indices.</summary>
+    internal void Reserve((int Vertices, int Indices) room) => EnsureCapacity(room.Vertices, room.Indices);
 
     void EnsureCapacity(int vertices, int indices)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HollowRidge.Engine.Core;
 using Color = HollowRidge.Engine.Core.Color;
 
@@ -7,6 +8,11 @@ namespace HollowRidge.Engine.Rendering;
 public sealed class MeshRenderer : Component
 {
     public MeshData? Mesh { get; set; }
+
+    /// <summary>A cheaper version of <see cref="Mesh"/> drawn when the camera is more than <see cref="FarDistance"/> metres away.</summary>
+    public MeshData? FarMesh { get; set; }
+
+    public float FarDistance { get; set; }
     public Material? Material { get; set; }
 
     /// <summary>Multiplies the material colour for this object only (hit flashes, team colours).</summary>
@@ -19,6 +25,10 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Seen only by the camera of this object's hierarchy (first-person weapon models draw over the world).</summary>
     public bool Overlay { get; set; }
+
+    /// <summary>The mesh to draw seen from <paramref name="eye"/>: the far one beyond its distance, else the full one.</summary>
+    public MeshData? MeshSeenFrom(Vector3 eye) =>
+        FarMesh is not null && Vector3.DistanceSquared(eye, Node.Position) > FarDistance * FarDistance ? FarMesh : Mesh;
 
     public static MeshRenderer Add(SceneObject o, MeshData mesh, Material material, bool isStatic = false)
     {

@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Game.Frontend;
+using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.State;
 
@@ -8,12 +10,17 @@ namespace HollowRidge.Game.Autoplay;
 /// <summary>
 /// The scripted player's visit to the gun shop before a mission, through the shop's own buttons:
 /// it steps through the guns with the arrows, buys each one it can afford in shop order, carries
-/// the last gun of the shop it owns, and presses Play, which leads on to the level selection.
+/// the one it owns that does the most damage a second, and presses Play, which leads on to the
+/// level selection.
 /// </summary>
 public static class PilotShopping
 {
-    /// <summary>Frames the shop's loading screen may take to open the level selection.</summary>
-    const int LoadingFrames = 600;
+    /// <summary>
+    /// The shop's loading screen fills its bar frame by frame, but lets the level selection in only
+    /// once its background load has finished, in real time: frames are stepped until then, at
+    /// most this long.
+    /// </summary>
+    static readonly TimeSpan LoadingLimit = TimeSpan.FromSeconds(60);
 
     /// <summary>Shops on <paramref name="engine"/>; returns the names of the guns bought and of the gun carried.</summary>
     public static (List<string> Bought, string Carried) Visit(GameEngine engine)
@@ -33,15 +40,25 @@ public static class PilotShopping
                 Press(engine, shop.ShowDialogs);
                 bought.Add(shop.NameofGun[k]);
             }
-            if (!shop.IsLocked) best = k;
+            if (!shop.IsLocked && k < GunCatalog.ShopGunCount && Preference(GunCatalog.Shipped.ByShopNumber(k + 1)) > Preference(GunCatalog.Shipped.ByShopNumber(best + 1))) best = k;
         }
         while (shop.WeaponIndex > best) Press(engine, shop.Previous);
+        while (shop.WeaponIndex < best) Press(engine, shop.Next);
         Press(engine, shop.Play);
-        for (int i = 0; i < LoadingFrames && engine.Scenes.CurrentName != LevelSelectionScene.Name; i++) Step(engine);
+        var waited = Stopwatch.StartNew();
+        while (engine.Scenes.CurrentName != LevelSelectionScene.Name && waited.Elapsed < LoadingLimit)
+        {
+            Step(engine);
+            // Past the bar's own frames only the load is awaited: no need to spin.
+            if (waited.Elapsed > TimeSpan.FromSeconds(1)) Thread.Sleep(1);
+        }
         if (engine.Scenes.CurrentName != LevelSelectionScene.Name)
             throw new InvalidOperationException("Play in the gun shop did not lead to the level selection");
         return (bought, shop.NameofGun[best]);
     }
+
+    /// <summary>How much the pilot likes a gun: the damage it does in a second of firing.</summary>
+    public static float Preference(GunDefinition gun) => gun.Damage * gun.Pellets / MathF.Max(0.01f, gun.ShotInterval);
 
     /// <summary>A click, then a frame for the shop to show what it did.</summary>
     static void Press(GameEngine engine, Action button)

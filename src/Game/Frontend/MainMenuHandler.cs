@@ -109,6 +109,14 @@ public sealed class MainMenuHandler : Component
         AdsManager.Instance.HideAdmobBannerRectangle();
     }
 
+    /// <summary>Opens the firing range, where the guns can be tried on targets.</summary>
+    public void FiringRangeButton()
+    {
+        Click();
+        AdsManager.Instance.HideAdmobBannerRectangle();
+        Engine.Scenes.Load("FiringRange");
+    }
+
     public void SelectWeaponAndGo()
     {
         Click();

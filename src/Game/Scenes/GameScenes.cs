@@ -19,6 +19,7 @@ public static class GameScenes
         adjustGamePlay?.Invoke(gameplay);
         GamePlayScene.Register(engine, gameplay);
         engine.Scenes.Register(KitSandboxScene.Name, new KitSandboxScene());
+        engine.Scenes.Register(FiringRangeScene.Name, new FiringRangeScene());
         foreach (string demo in KitSandboxScene.Demos) engine.Scenes.Register(KitSandboxScene.Name + "." + demo, new KitSandboxScene(demo));
     }
 

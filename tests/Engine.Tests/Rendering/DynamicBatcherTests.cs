@@ -41,7 +41,7 @@ public sealed class DynamicBatcherTests : IDisposable
 
         var batcher = new DynamicBatcher();
         batcher.Begin();
-        foreach (MeshRenderer r in new[] { a, b, c }) batcher.Add(r, r.Node.WorldMatrix, inView: true, castShadow: true);
+        foreach (MeshRenderer r in new[] { a, b, c }) batcher.Add(r, r.Mesh!, r.Node.WorldMatrix, castShadow: true);
 
         DynamicBatchPiece clothPiece = Assert.Single(batcher.Pieces, p => p.Material == cloth);
         Assert.Single(batcher.Pieces, p => p.Material == metal);
@@ -74,7 +74,7 @@ public sealed class DynamicBatcherTests : IDisposable
         void Frame(List<MeshRenderer> list)
         {
             batcher.Begin();
-            foreach (MeshRenderer r in list) batcher.Add(r, r.Node.WorldMatrix, inView: true, castShadow: false);
+            foreach (MeshRenderer r in list) batcher.Add(r, r.Mesh!, r.Node.WorldMatrix, castShadow: false);
         }
 
         Frame(renderers);
@@ -94,18 +94,17 @@ public sealed class DynamicBatcherTests : IDisposable
     }
 
     [Fact]
-    public void Pieces_are_kept_apart_by_whether_they_are_seen_and_whether_they_cast()
+    public void Pieces_are_kept_apart_by_whether_they_cast_a_moving_shadow()
     {
         MeshData box = Box(Color.White);
-        MeshRenderer seen = Add(box, cloth, Vector3.Zero, Quaternion.Identity);
-        MeshRenderer offScreen = Add(box, cloth, Vector3.One, Quaternion.Identity);
+        MeshRenderer near = Add(box, cloth, Vector3.Zero, Quaternion.Identity);
+        MeshRenderer far = Add(box, cloth, Vector3.One, Quaternion.Identity);
         var batcher = new DynamicBatcher();
         batcher.Begin();
-        batcher.Add(seen, seen.Node.WorldMatrix, inView: true, castShadow: true);
-        batcher.Add(offScreen, offScreen.Node.WorldMatrix, inView: false, castShadow: true);
+        batcher.Add(near, box, near.Node.WorldMatrix, castShadow: true);
+        batcher.Add(far, box, far.Node.WorldMatrix, castShadow: false);
         Assert.Equal(2, batcher.Pieces.Count);
-        Assert.Equal(1, Assert.Single(batcher.Pieces, p => p.InView).Renderers);
-        Assert.All(batcher.Pieces, p => Assert.True(p.CastShadows));
+        Assert.Equal(1, Assert.Single(batcher.Pieces, p => p.CastShadows).Renderers);
     }
 
     [Theory]
@@ -121,6 +120,19 @@ public sealed class DynamicBatcherTests : IDisposable
         var material = new Material("m", Color.White) { Transparent = transparent };
         MeshRenderer r = MeshRenderer.Add(engine.CreateObject("r"), mesh, material, isStatic);
         Assert.Equal(merged, DynamicBatcher.Accepts(r));
+    }
+
+    [Theory]
+    [InlineData(10f, false)]
+    [InlineData(30f, true)]
+    public void A_renderer_shows_its_far_mesh_only_beyond_its_distance(float away, bool far)
+    {
+        MeshData near = Box(Color.White), cheap = Box(Color.Gray);
+        MeshRenderer r = Add(near, cloth, new Vector3(0, 0, away), Quaternion.Identity);
+        Assert.Same(near, r.MeshSeenFrom(Vector3.Zero));
+        r.FarMesh = cheap;
+        r.FarDistance = 20f;
+        Assert.Same(far ? cheap : near, r.MeshSeenFrom(Vector3.Zero));
     }
 
     static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{expected} vs {actual}");

@@ -175,6 +175,7 @@ public class MainMenuTests
     [InlineData(0, "Gun shop", WeaponSelectionScene.Name)]
     [InlineData(1, "Gun shop", WeaponSelectionScene.Name)]
     [InlineData(1, "Snow outpost", LevelSelectionScene.Name)]
+    [InlineData(0, "Firing range", FiringRangeScene.Name)]
     public void The_cross_promotion_cards_open_the_games_own_pages_and_the_snow_outpost_only_once_open(int unlockedMode, string card, string scene)
     {
         using MenuRig rig = OpenMenu(r => PrefKeys.UnlockedMode.Write(r.Engine.Prefs, unlockedMode));
@@ -182,13 +183,21 @@ public class MainMenuTests
         var titles = new List<string>();
         for (int i = 1; rig.Engine.Scene.Objects.FirstOrDefault(o => o.Name == "Game " + i && o.ActiveInHierarchy) is { } tile; i++)
             titles.Add(tile.Node.Find("Title")!.Object.GetComponent<Text>()!.Content);
-        Assert.Equal(unlockedMode == 1 ? ["Gun shop", "Snow outpost"] : ["Gun shop"], titles);
+        Assert.Equal(unlockedMode == 1 ? ["Gun shop", "Firing range", "Snow outpost"] : ["Gun shop", "Firing range"], titles);
 
         rig.Click("Main Menu/Cross Promotion/Promotion Panel/Card/Game " + (titles.IndexOf(card) + 1));
         Assert.False(MainMenuHandler.Instance!.ExitMenu!.ActiveSelf);
         Assert.False(CorssPromotion.instance!.adsPanel!.ActiveSelf);
         Assert.True(rig.RunUntilScene(scene));
         Assert.Empty(rig.Platform.OpenedUrls);
+    }
+
+    [Fact]
+    public void The_firing_range_button_opens_the_range()
+    {
+        using MenuRig rig = OpenMenu();
+        rig.Click("Main Menu/Firing Range");
+        Assert.True(rig.RunUntilScene(FiringRangeScene.Name));
     }
 
     [Fact]

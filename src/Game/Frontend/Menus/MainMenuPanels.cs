@@ -47,10 +47,18 @@ public static class MainMenuPanels
         quit.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 270), new Vector2(360, MenuStyle.ButtonHeight), new Vector2(0.5f, 0f));
 
         SoundButton(root, menu);
+        FiringRangeButton(root, menu);
 
         Text keys = MenuStyle.Caption(root, "Keys", "ENTER  PLAY     ESC  QUIT", 16f, MenuStyle.Ink, TextAnchor.MiddleRight);
         keys.Shadow = true;
         keys.Rect.Place(new Vector2(1f, 1f), new Vector2(-28, -22), new Vector2(500, 24), new Vector2(1f, 1f));
+    }
+
+    /// <summary>Below the column: straight to the firing range to try the guns.</summary>
+    static void FiringRangeButton(SceneObject root, MainMenuHandler menu)
+    {
+        Button range = MenuStyle.Button(root, "Firing Range", "FIRING RANGE", menu.FiringRangeButton, fontSize: 20f);
+        range.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 620), new Vector2(300, 50), new Vector2(0.5f, 0f));
     }
 
     static void SoundButton(SceneObject root, MainMenuHandler menu)

@@ -79,7 +79,9 @@ public static class SoldierRig
     {
         SceneObject joint = parent.Object.Engine.CreateObject(name, parent);
         joint.Node.LocalPosition = offset;
-        MeshRenderer.Add(joint, SoldierMeshes.Get(role, part), Material);
+        MeshRenderer r = MeshRenderer.Add(joint, SoldierMeshes.Get(role, part), Material);
+        r.FarMesh = SoldierMeshes.Get(role, part, far: true);
+        r.FarDistance = SoldierMeshes.FarDistance;
         return joint.Node;
     }
 }

@@ -1,0 +1,109 @@
+using System.Numerics;
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Raylib.Rendering;
+using HollowRidge.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using Color = HollowRidge.Engine.Core.Color;
+using Material = HollowRidge.Engine.Rendering.Material;
+using Camera = HollowRidge.Engine.Rendering.Camera;
+
+namespace HollowRidge.Engine.Raylib.Tests;
+
+public class SceneRendererPixelTests
+{
+    const int Width = 640, Height = 360;
+
+    /// <summary>
+    /// Soldiers' pieces and other small moving meshes are drawn merged: each must still show at
+    /// its own place in its own tint, and one that moves is drawn where it moved to. The colour
+    /// grade tints and greys the world and the sky. One window, one test method: the GL context
+    /// belongs to the thread that opened it.
+    /// </summary>
+    [DisplayFact]
+    public void Merged_moving_meshes_and_the_colour_grade_draw_the_pixels_they_promise()
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.HiddenWindow);
+        RL.InitWindow(Width, Height, "scene pixels");
+        try
+        {
+            using var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true });
+            SceneObject eye = engine.CreateObject("Camera");
+            eye.Node.Position = new Vector3(0, 1, -6);
+            eye.AddComponent<Camera>();
+            var lighting = engine.CreateObject("Light").AddComponent<SceneLighting>();
+            lighting.FogDensity = 0f;
+            lighting.Shadows = false;
+
+            var b = new MeshBuilder();
+            b.AddBox(Vector3.Zero, new Vector3(1f, 1f, 1f));
+            MeshData cube = b.Build("cube");
+            var flat = new Material("flat", Color.White) { Unlit = true };
+            MeshRenderer left = MeshRenderer.Add(engine.CreateObject("Left"), cube, flat);
+            left.Node.Position = new Vector3(-1.5f, 1, 0);
+            left.Tint = new Color(255, 0, 0);
+            MeshRenderer right = MeshRenderer.Add(engine.CreateObject("Right"), cube, flat);
+            right.Node.Position = new Vector3(1.5f, 1, 0);
+            right.Tint = new Color(0, 0, 255);
+            Assert.True(DynamicBatcher.Accepts(left));
+
+            using var renderer = new RaylibSceneRenderer();
+            var leftPixel = (X: 242, Y: 180);
+            var rightPixel = (X: 398, Y: 180);
+
+            using (Frame(engine, renderer, out Raylib_cs.Image shot))
+            {
+                Assert.Equal(1, renderer.LastFrame.DrawCalls);
+                AssertColour(shot, leftPixel, 255, 0, 0);
+                AssertColour(shot, rightPixel, 0, 0, 255);
+            }
+
+            // The red cube moves right, over where the blue one was; the blue one moves away.
+            right.Node.Position = new Vector3(5f, 1, 0);
+            left.Node.Position = new Vector3(1.5f, 1, 0);
+            using (Frame(engine, renderer, out Raylib_cs.Image shot))
+                AssertColour(shot, rightPixel, 255, 0, 0);
+
+            // Saturation 0 leaves the red cube's luminance in grey, and greys the sky; a tint multiplies.
+            lighting.Grade = new ColorGrade(Color.White, Saturation: 0f);
+            using (Frame(engine, renderer, out Raylib_cs.Image shot))
+            {
+                AssertColour(shot, rightPixel, 54, 54, 54);
+                Raylib_cs.Color sky = RL.GetImageColor(shot, Width / 2, 10);
+                Assert.InRange(Math.Abs(sky.R - sky.B), 0, 3);
+            }
+            lighting.Grade = new ColorGrade(new Color(128, 255, 255));
+            using (Frame(engine, renderer, out Raylib_cs.Image shot))
+                AssertColour(shot, rightPixel, 128, 0, 0);
+        }
+        finally
+        {
+            RL.CloseWindow();
+        }
+    }
+
+    static ImageLease Frame(GameEngine engine, RaylibSceneRenderer renderer, out Raylib_cs.Image shot)
+    {
+        engine.Step(1f / 60f);
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        renderer.Draw3D(engine, Width, Height);
+        Rlgl.DrawRenderBatchActive();
+        shot = RL.LoadImageFromScreen();
+        RL.EndDrawing();
+        return new ImageLease(shot);
+    }
+
+    static void AssertColour(Raylib_cs.Image image, (int X, int Y) at, int r, int g, int b)
+    {
+        Raylib_cs.Color c = RL.GetImageColor(image, at.X, at.Y);
+        Assert.True(Math.Abs(c.R - r) <= 4 && Math.Abs(c.G - g) <= 4 && Math.Abs(c.B - b) <= 4,
+            $"pixel {at} is ({c.R}, {c.G}, {c.B}), expected about ({r}, {g}, {b})");
+    }
+
+    readonly struct ImageLease(Raylib_cs.Image image) : IDisposable
+    {
+        public void Dispose() => RL.UnloadImage(image);
+    }
+}
