@@ -130,7 +130,7 @@ public class MenuNavigationTests
         Assert.True(rig.RunUntilScene(GamePlayScene.SceneName));
 
         PlayMissionPanels(rig, confirm: () => rig.Press(Key.Enter), pause: () => rig.Press(Key.Escape),
-            back: () => rig.Press(Key.Escape), next: () => rig.Press(Key.Tab));
+            back: () => rig.Press(Key.Escape), next: () => rig.Press(Key.Down), previous: () => rig.Press(Key.Tab));
     }
 
     [Fact]
@@ -188,11 +188,11 @@ public class MenuNavigationTests
         Assert.True(rig.RunUntilScene(GamePlayScene.SceneName));
 
         PlayMissionPanels(rig, confirm: () => Pad(rig, GamepadButton.South), pause: () => Pad(rig, GamepadButton.Start),
-            back: () => Pad(rig, GamepadButton.East), next: () => Pad(rig, GamepadButton.DPadDown));
+            back: () => Pad(rig, GamepadButton.East), next: () => Pad(rig, GamepadButton.DPadDown), previous: () => Pad(rig, GamepadButton.DPadUp));
     }
 
     /// <summary>The briefing's Play, the pause panel, its settings and back, and Resume into play.</summary>
-    static void PlayMissionPanels(MenuRig rig, Action confirm, Action pause, Action back, Action next)
+    static void PlayMissionPanels(MenuRig rig, Action confirm, Action pause, Action back, Action next, Action previous)
     {
         rig.Step(10);
         UIManager hud = UIManager.Instance!;
@@ -207,7 +207,16 @@ public class MenuNavigationTests
         Assert.True(hud.PausePanel!.ActiveSelf);
         CloseAdverts(rig, back);
         Assert.True(Under(Ring(rig)!.Object, hud.PausePanel));
-        for (int i = 0; i < 4 && Ring(rig)!.Object.Name != "Resume"; i++) next();
+        // Steering the panel's focus leaves the player standing where the pause found them.
+        System.Numerics.Vector3 stood = hud.Player!.Node.Position;
+        for (int i = 0; i < 3; i++) next();
+        rig.Engine.Input.Feed.KeyDown(Key.Down);
+        rig.Step(30);
+        rig.Engine.Input.Feed.KeyUp(Key.Down);
+        rig.Step();
+        System.Numerics.Vector3 now = hud.Player.Node.Position;
+        Assert.True(new System.Numerics.Vector2(now.X - stood.X, now.Z - stood.Z).Length() < 0.05f, $"the player walked behind the pause panel: {stood} to {hud.Player.Node.Position}");
+        for (int i = 0; i < 4 && Ring(rig)!.Object.Name != "Resume"; i++) previous();
         AssertRing(rig, "Resume");
         confirm();
         Assert.False(hud.PausePanel.ActiveSelf);
