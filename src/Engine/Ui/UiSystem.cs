@@ -72,7 +72,7 @@ public sealed class UiSystem : IEngineSystem
     /// </summary>
     public Selectable? FocusRing => ring;
 
-    /// <summary>The colour of the focus ring; menus set their own accent.</summary>
+    /// <summary>The colour of the focus ring (an amber that reads on the dark buttons and the light ones).</summary>
     public Color FocusRingColor { get; set; } = new(255, 200, 70);
 
     internal void Register(Canvas canvas)
