@@ -79,8 +79,13 @@ internal static class FocusNavigator
     {
         Vector2 d = Centre(b) - ac;
         float along = Vector2.Dot(d, direction);
-        if (along < 1f) return float.PositiveInfinity;
         bool horizontal = direction.X != 0f;
+        // Its near edge must lie past the focused control's centre: a neighbour in the same row,
+        // a few pixels lower, is not "down".
+        float nearEdge = horizontal
+            ? (direction.X > 0f ? b.Left - ac.X : ac.X - b.Right)
+            : (direction.Y > 0f ? b.Top - ac.Y : ac.Y - b.Bottom);
+        if (along < 1f || nearEdge < 0f) return float.PositiveInfinity;
         float gap = horizontal ? Gap(a.Top, a.Bottom, b.Top, b.Bottom) : Gap(a.Left, a.Right, b.Left, b.Right);
         float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
         return along + CrossWeight * gap + 0.25f * across;

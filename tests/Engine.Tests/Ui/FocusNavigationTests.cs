@@ -43,6 +43,27 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void A_neighbour_in_the_same_row_a_little_lower_is_not_below()
+    {
+        using var ui = new UiFixture();
+        // As a screen's bottom bar: a small Back on the left, a taller Play on the right, both on the bottom edge.
+        Button back = UiBuilder.Button(ui.Root, "Back", "Back");
+        back.Rect.Place(new Vector2(0f, 1f), new Vector2(44, -36), new Vector2(200, 56), new Vector2(0f, 1f));
+        Button play = UiBuilder.Button(ui.Root, "Play", "Play");
+        play.Rect.Place(new Vector2(1f, 1f), new Vector2(-40, -36), new Vector2(320, 64), new Vector2(1f, 1f));
+        play.IsDefault = true;
+        ui.Step();
+        ui.Press(Key.Down);
+        Assert.Same(play, ui.Ui.FocusRing);
+        ui.Press(Key.Down);
+        Assert.Same(play, ui.Ui.FocusRing);
+        ui.Press(Key.Left);
+        Assert.Same(back, ui.Ui.FocusRing);
+        ui.Press(Key.Up);
+        Assert.Same(back, ui.Ui.FocusRing);
+    }
+
+    [Fact]
     public void Shift_tab_goes_back_and_wraps_round()
     {
         using var ui = new UiFixture();
