@@ -382,7 +382,7 @@ public sealed class UiSystem : IEngineSystem
     {
         if (FocusNavigator.InReach(this, focused) && focused!.Submit()) return;
         for (int i = selectables.Count - 1; i >= 0; i--)
-            if (selectables[i] is Button { IsDefault: true, IsInteractable: true } b)
+            if (selectables[i] is Button { IsDefault: true } b && FocusNavigator.InReach(this, b))
             {
                 b.Click();
                 return;

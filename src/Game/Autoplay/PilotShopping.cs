@@ -15,12 +15,11 @@ namespace HollowRidge.Game.Autoplay;
 /// </summary>
 public static class PilotShopping
 {
-    /// <summary>
-    /// The shop's loading screen fills its bar frame by frame, but lets the level selection in only
-    /// once its background load has finished, in real time: frames are stepped until then, at
-    /// most this long.
-    /// </summary>
+    /// <summary>The longest the shop's loading screen may take to prepare the level selection, in real time.</summary>
     static readonly TimeSpan LoadingLimit = TimeSpan.FromSeconds(60);
+
+    /// <summary>Frames for the loading screen to start its load, and to let the level selection in once it is ready.</summary>
+    const int LoadingFrames = 120;
 
     /// <summary>Shops on <paramref name="engine"/>; returns the names of the guns bought and of the gun carried.</summary>
     public static (List<string> Bought, string Carried) Visit(GameEngine engine)
@@ -45,13 +44,17 @@ public static class PilotShopping
         while (shop.WeaponIndex > best) Press(engine, shop.Previous);
         while (shop.WeaponIndex < best) Press(engine, shop.Next);
         Press(engine, shop.Play);
-        var waited = Stopwatch.StartNew();
-        while (engine.Scenes.CurrentName != LevelSelectionScene.Name && waited.Elapsed < LoadingLimit)
+        ImageFillBar? loader = null;
+        for (int i = 0; i < LoadingFrames && loader?.Operation is null; i++)
         {
-            Step(engine);
-            // Past the bar's own frames only the load is awaited: no need to spin.
-            if (waited.Elapsed > TimeSpan.FromSeconds(1)) Thread.Sleep(1);
+            loader = engine.FindComponent<ImageFillBar>();
+            if (loader?.Operation is null) Step(engine);
         }
+        // The load prepares in the background, in real time. It is awaited without stepping, so a
+        // run steps the same frames (and, with the same seed, plays the same) however long it takes.
+        var waited = Stopwatch.StartNew();
+        while (loader?.Operation is { Progress: < ImageFillBar.ReadyAt } && waited.Elapsed < LoadingLimit) Thread.Sleep(2);
+        for (int i = 0; i < LoadingFrames && engine.Scenes.CurrentName != LevelSelectionScene.Name; i++) Step(engine);
         if (engine.Scenes.CurrentName != LevelSelectionScene.Name)
             throw new InvalidOperationException("Play in the gun shop did not lead to the level selection");
         return (bought, shop.NameofGun[best]);

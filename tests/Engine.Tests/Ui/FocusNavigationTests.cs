@@ -111,18 +111,22 @@ public class FocusNavigationTests
     }
 
     [Fact]
-    public void Enter_never_presses_a_focused_control_that_a_panel_now_covers()
+    public void Enter_never_presses_a_control_that_a_panel_now_covers()
     {
         using var ui = new UiFixture();
         var log = new List<string>();
         Button[,] grid = Grid(ui, ui.Root, log);
+        grid[1, 1].IsDefault = true;
         ui.Click(grid[0, 0].Rect.ScreenCenter);
         Assert.Equal(["r0c0"], log);
         Image cover = UiBuilder.Panel(ui.Root, "Cover", new Color(0, 0, 0, 200));
         Button ok = UiBuilder.Button(cover.Object, "Ok", "Ok", () => log.Add("ok"));
         ok.Rect.Place(new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(200, 60));
-        ok.IsDefault = true;
         ui.Step();
+        // Neither the focused control nor the page's default button under the cover.
+        ui.Press(Key.Enter);
+        Assert.Equal(["r0c0"], log);
+        ok.IsDefault = true;
         ui.Press(Key.Enter);
         Assert.Equal(["r0c0", "ok"], log);
     }
