@@ -74,6 +74,22 @@ internal static class FocusNavigator
         return best;
     }
 
+    /// <summary>The control in reach whose centre is nearest the centre of <paramref name="where"/>.</summary>
+    public static Selectable? Nearest(UiSystem ui, List<Selectable> controls, RectangleF where)
+    {
+        Vector2 c = Centre(where);
+        Selectable? best = null;
+        float bestDistance = float.PositiveInfinity;
+        foreach (Selectable s in controls)
+        {
+            float d = Vector2.DistanceSquared(Centre(s.Rect.ScreenBounds), c);
+            if (d >= bestDistance || !InReach(ui, s)) continue;
+            best = s;
+            bestDistance = d;
+        }
+        return best;
+    }
+
     /// <summary>The cost of moving from <paramref name="a"/> to <paramref name="b"/> in a direction; infinite when b is not that way.</summary>
     internal static float Score(RectangleF a, Vector2 ac, RectangleF b, Vector2 direction)
     {

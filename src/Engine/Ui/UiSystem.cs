@@ -34,6 +34,10 @@ public sealed class UiSystem : IEngineSystem
     Selectable? focused;
     bool focusVisible;
     Selectable? ring;
+    // Controls a panel covered while they had the focus, to hand it back when the panel goes.
+    readonly List<Selectable> covered = new();
+    RectangleF lastFocusBounds;
+    SceneObject? lastFocusParent;
 
     /// <summary>Mouse travel in one frame, in pixels, that hands the screen back to the mouse and hides the focus ring.</summary>
     const float MouseTakeOver = 3f;
@@ -89,6 +93,8 @@ public sealed class UiSystem : IEngineSystem
     void IEngineSystem.SceneUnloaded()
     {
         hovered = pressed = focused = ring = null;
+        lastFocusParent = null;
+        covered.Clear();
         commands.Clear();
         selectables.Clear();
         backActions.Clear();
@@ -365,17 +371,47 @@ public sealed class UiSystem : IEngineSystem
         if (steered) focusVisible = true;
         if (!focusVisible) return;
 
-        // A panel that opened over the focus takes it: its own first control is focused.
         if (!FocusNavigator.InReach(this, focused))
         {
-            focused = FocusNavigator.Default(this, selectables);
+            focused = Refocus();
             return;
         }
-        if (!steered) return;
         Selectable from = focused!;
+        lastFocusBounds = from.Rect.ScreenBounds;
+        lastFocusParent = from.Object.Parent;
+        if (!steered) return;
         if (arrow.X != 0f && from.Move(arrow.X > 0f ? +1 : -1)) return;
         Selectable? next = tab != 0 ? FocusNavigator.Cycle(this, selectables, from, tab) : FocusNavigator.Toward(this, selectables, from, arrow);
         if (next is not null) focused = next;
+    }
+
+    /// <summary>Where the focus goes when the focused control is out of reach.</summary>
+    Selectable? Refocus()
+    {
+        // Still there but covered: a panel opened over it, and the panel's own first control takes the focus.
+        if (focused is { IsInteractable: true } under)
+        {
+            if (!covered.Contains(under)) covered.Add(under);
+            return FocusNavigator.Default(this, selectables);
+        }
+        // A panel went: back to the control that had the focus when it opened.
+        for (int i = covered.Count - 1; i >= 0; i--)
+        {
+            Selectable c = covered[i];
+            if (c.IsDestroyed) covered.RemoveAt(i);
+            else if (FocusNavigator.InReach(this, c))
+            {
+                covered.RemoveRange(i, covered.Count - i);
+                return c;
+            }
+        }
+        // The control went but its panel stayed (a button swapped for another): its nearest neighbour.
+        if (lastFocusParent is { ActiveInHierarchy: true, IsDestroyed: false })
+        {
+            lastFocusParent = null;
+            if (FocusNavigator.Nearest(this, selectables, lastFocusBounds) is { } near) return near;
+        }
+        return FocusNavigator.Default(this, selectables);
     }
 
     void Submit()

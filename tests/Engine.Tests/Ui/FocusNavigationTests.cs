@@ -105,9 +105,26 @@ public class FocusNavigationTests
         ui.Press(Key.Enter);
         Assert.Equal(["no"], log);
 
+        // Closing it hands the focus back to the control that had it when the question came up.
         backdrop.Object.SetActive(false);
         ui.Step();
-        Assert.Equal(grid[0, 0], ui.Ui.FocusRing);
+        Assert.Equal(grid[0, 1], ui.Ui.FocusRing);
+    }
+
+    [Fact]
+    public void A_control_that_goes_away_hands_the_focus_to_its_nearest_neighbour()
+    {
+        using var ui = new UiFixture();
+        Button[,] grid = Grid(ui, ui.Root, new List<string>());
+        ui.Press(Key.Down);
+        ui.Press(Key.Down);
+        ui.Press(Key.Right);
+        ui.Press(Key.Right);
+        Assert.Same(grid[1, 2], ui.Ui.FocusRing);
+        // As a shop swaps Play for Buy: the focused button hides, its screen stays.
+        grid[1, 2].Object.SetActive(false);
+        ui.Step();
+        Assert.Same(grid[0, 2], ui.Ui.FocusRing);
     }
 
     [Fact]

@@ -159,8 +159,8 @@ public class MenuNavigationTests
         Pad(rig, GamepadButton.East);
         Assert.False(menu.SettingPanel.ActiveSelf);
 
-        AssertRing(rig, "Play");
-        Pad(rig, GamepadButton.DPadDown);
+        // Back on the main page the focus is where it was before the settings came up.
+        AssertRing(rig, "Settings");
         Pad(rig, GamepadButton.DPadDown);
         AssertRing(rig, "Quit");
         Pad(rig, GamepadButton.South);
@@ -172,6 +172,9 @@ public class MenuNavigationTests
         Assert.False(rig.Platform.QuitRequested);
         while (CorssPromotion.instance!.adsPanel!.ActiveInHierarchy) Pad(rig, GamepadButton.East);
 
+        AssertRing(rig, "Quit");
+        Pad(rig, GamepadButton.DPadUp);
+        Pad(rig, GamepadButton.DPadUp);
         AssertRing(rig, "Play");
         Pad(rig, GamepadButton.South);
         Assert.True(rig.RunUntilScene(WeaponSelectionScene.Name));
