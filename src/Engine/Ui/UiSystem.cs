@@ -39,6 +39,9 @@ public sealed class UiSystem : IEngineSystem
     RectangleF lastFocusBounds;
     SceneObject? lastFocusParent;
 
+    Vector2 stickHeld;
+    const float StickPush = 0.6f, StickRest = 0.3f;
+
     /// <summary>Mouse travel in one frame, in pixels, that hands the screen back to the mouse and hides the focus ring.</summary>
     const float MouseTakeOver = 3f;
 
@@ -367,6 +370,8 @@ public sealed class UiSystem : IEngineSystem
         else if (input.GetKeyDown(Key.Down)) arrow = Vector2.UnitY;
         else if (input.GetKeyDown(Key.Left)) arrow = -Vector2.UnitX;
         else if (input.GetKeyDown(Key.Right)) arrow = Vector2.UnitX;
+        Vector2 stick = StickStep(input.Gamepad);
+        if (arrow == Vector2.Zero) arrow = stick;
         bool steered = tab != 0 || arrow != Vector2.Zero;
         if (steered) focusVisible = true;
         if (!focusVisible) return;
@@ -383,6 +388,22 @@ public sealed class UiSystem : IEngineSystem
         if (arrow.X != 0f && from.Move(arrow.X > 0f ? +1 : -1)) return;
         Selectable? next = tab != 0 ? FocusNavigator.Cycle(this, selectables, from, tab) : FocusNavigator.Toward(this, selectables, from, arrow);
         if (next is not null) focused = next;
+    }
+
+    /// <summary>
+    /// A push of the left stick past <see cref="StickPush"/> steps once, as an arrow key would; it
+    /// must come back towards the centre before it steps again.
+    /// </summary>
+    Vector2 StickStep(GamepadState pad)
+    {
+        var v = new Vector2(pad.GetAxis(GamepadAxis.LeftX), -pad.GetAxis(GamepadAxis.LeftY));
+        Vector2 dir = Vector2.Zero;
+        if (MathF.Max(MathF.Abs(v.X), MathF.Abs(v.Y)) >= StickPush)
+            dir = MathF.Abs(v.X) > MathF.Abs(v.Y) ? new Vector2(MathF.Sign(v.X), 0f) : new Vector2(0f, MathF.Sign(v.Y));
+        else if (v.Length() > StickRest) return Vector2.Zero; // between rest and a push: neither steps nor re-arms
+        Vector2 step = dir != stickHeld ? dir : Vector2.Zero;
+        stickHeld = dir;
+        return step;
     }
 
     /// <summary>Where the focus goes when the focused control is out of reach.</summary>

@@ -211,4 +211,31 @@ public class FocusNavigationTests
         }
         Assert.Equal(["r1c1"], log);
     }
+
+    [Fact]
+    public void The_left_stick_steps_the_focus_once_per_push()
+    {
+        using var ui = new UiFixture();
+        Button[,] grid = Grid(ui, ui.Root, new List<string>());
+        InputFeed feed = ui.Engine.Input.Feed;
+        feed.SetGamepadConnected(true);
+        void Stick(float x, float y, int frames)
+        {
+            feed.SetGamepadAxis(GamepadAxis.LeftX, x);
+            feed.SetGamepadAxis(GamepadAxis.LeftY, y);
+            ui.Step(frames);
+        }
+        Stick(0f, -1f, 1); // down: shows the focus where the screen starts
+        Stick(0f, 0f, 1);
+        Stick(1f, 0f, 20); // right, held: one step, not one a frame
+        Assert.Same(grid[0, 1], ui.Ui.FocusRing);
+        Stick(0.45f, 0f, 2); // eased off but not let go: no new step
+        Stick(1f, 0f, 2);
+        Assert.Same(grid[0, 1], ui.Ui.FocusRing);
+        Stick(0f, 0f, 1);
+        Stick(0.9f, 0.1f, 1);
+        Stick(0f, 0f, 1);
+        Stick(0f, -0.8f, 1);
+        Assert.Same(grid[1, 2], ui.Ui.FocusRing);
+    }
 }
