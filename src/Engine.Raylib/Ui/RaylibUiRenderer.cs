@@ -44,6 +44,7 @@ public sealed class RaylibUiRenderer : IDisposable
             Prepare(engine);
             ui.Build();
             DrawCommands(ui.OverlayCommands);
+            DrawFocusRing(ui);
             DrawLabels(ui.Gui.Labels);
         }
         DrawCursor(engine.Input);
@@ -108,6 +109,22 @@ public sealed class RaylibUiRenderer : IDisposable
         var origin = new Vector2(pivot.X - dest.X, pivot.Y - dest.Y);
         RL.DrawTexturePro(texture, source, new Rectangle(pivot.X, pivot.Y, dest.Width, dest.Height), origin, c.Rotation, color);
         if (pie) radial.End();
+    }
+
+    /// <summary>
+    /// The ring round the control the keys or the pad would press: an accent line a little
+    /// outside the control with a dark edge, so it reads on light and dark buttons alike.
+    /// </summary>
+    static void DrawFocusRing(UiSystem ui)
+    {
+        if (ui.FocusRing is not { } focused) return;
+        RectangleF b = focused.Rect.ScreenBounds;
+        float scale = MathF.Max(ui.ScreenSize.Y / 720f, 0.5f);
+        float pad = 4f * scale, width = 3f * scale;
+        var ringRect = new RectangleF(b.X - pad, b.Y - pad, b.Width + 2f * pad, b.Height + 2f * pad);
+        var edge = new RectangleF(ringRect.X - scale, ringRect.Y - scale, ringRect.Width + 2f * scale, ringRect.Height + 2f * scale);
+        DrawPlainRect(edge, 8f * scale, width + 2f * scale, new RlColor(0, 0, 0, 160));
+        DrawPlainRect(ringRect, 7f * scale, width, ToRl(ui.FocusRingColor));
     }
 
     static void DrawPlainRect(RectangleF r, float radius, float outline, RlColor color)

@@ -50,6 +50,7 @@ public static class MissionHudBuilder
         manager.headShotSound = GameSounds.Library.HeadshotChime;
         // Esc while playing pauses; the panels put their own Esc on top of this one.
         root.AddComponent<BackAction>().Invoked += manager.PauseButton;
+        root.AddComponent<PauseOnFocusLoss>();
 
         BuildObjective(root, hud, manager, canvas, build);
         BuildClock(root, hud);
