@@ -181,7 +181,10 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>The clocks as they stand between frames (see <see cref="FramePhase"/>).</summary>
     public FramePhase CapturePhase() =>
-        new(Clock.Time, Clock.RealTime, Clock.FrameCount, Clock.SmoothDeltaTime, Clock.TimeScale, fixedAccumulator);
+        new(Clock.Time, Clock.RealTime, Clock.FrameCount, Clock.SmoothDeltaTime, Clock.TimeScale, fixedAccumulator, nextObjectId);
+
+    /// <summary>The engine as the open scene began, before its first object was made.</summary>
+    public FramePhase ScenePhase { get; private set; }
 
     /// <summary>Puts the clocks back where <see cref="CapturePhase"/> found them; between frames only.</summary>
     public void RestorePhase(in FramePhase phase)
@@ -189,6 +192,8 @@ public sealed class GameEngine : IDisposable
         if (inFrame) throw new InvalidOperationException("the clocks can be restored only between frames");
         Clock.Restore(phase);
         fixedAccumulator = phase.FixedAccumulator;
+        // Ids only ever grow: ones already given out stay unique.
+        nextObjectId = Math.Max(nextObjectId, phase.NextObjectId);
     }
 
     void StepSuspended(float deltaSeconds)
@@ -403,6 +408,7 @@ public sealed class GameEngine : IDisposable
         // A scene's fixed steps start afresh, so how it plays does not hang on how many frames the
         // scene before it happened to run.
         fixedAccumulator = 0f;
+        ScenePhase = CapturePhase();
         Scene = new Scene(this, name);
         return Scene;
     }

@@ -93,8 +93,17 @@ public static class ReplayCodec
         w.Write(h.Phase.SmoothDeltaTime);
         w.Write(h.Phase.TimeScale);
         w.Write(h.Phase.FixedAccumulator);
+        w.Write(h.Phase.NextObjectId);
         w.Write(h.Scripted);
         w.Write(h.WatchedSoldiers);
+        MissionStart st = h.Statics;
+        w.Write(st.WeaponIndex);
+        w.Write(st.EnemyKills);
+        w.Write(st.Headshots);
+        w.Write(st.HeadShot);
+        w.Write(st.SkipButton);
+        w.Write(st.TimeOver);
+        w.Write(st.GamePaused);
         w.Write(h.Settings.Count);
         foreach (ReplaySetting s in h.Settings)
         {
@@ -154,8 +163,9 @@ public static class ReplayCodec
         string levelName = r.ReadString();
         int seed = r.ReadInt32();
         var recordedAt = new DateTime(r.ReadInt64(), DateTimeKind.Utc);
-        var phase = new FramePhase(r.ReadDouble(), r.ReadDouble(), r.ReadInt32(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+        var phase = new FramePhase(r.ReadDouble(), r.ReadDouble(), r.ReadInt32(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadInt32());
         bool scripted = r.ReadBoolean(), watched = r.ReadBoolean();
+        var statics = new MissionStart(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadBoolean(), r.ReadBoolean(), r.ReadBoolean(), r.ReadBoolean());
         if (mode is not (1 or 2) || level is < 0 or > 99) throw Damaged($"it names mode {mode}, level {level}");
         if (!float.IsFinite(phase.TimeScale) || phase.TimeScale < 0f) throw Damaged("its clock is garbled");
         int settingCount = Count(r, 16);
@@ -202,7 +212,7 @@ public static class ReplayCodec
         var header = new ReplayHeader
         {
             Build = build, Mode = mode, Level = level, LevelName = levelName, Seed = seed, RecordedAt = recordedAt,
-            Phase = phase, Settings = settings, Scripted = scripted, WatchedSoldiers = watched,
+            Phase = phase, Settings = settings, Statics = statics, Scripted = scripted, WatchedSoldiers = watched,
         };
         return new Replay { Header = header, Frames = frames, Controls = controls, Checkpoints = checkpoints, Outcome = outcome };
     }

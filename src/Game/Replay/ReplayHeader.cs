@@ -13,9 +13,12 @@ public sealed record ReplayHeader
     public required int Seed { get; init; }
     public required DateTime RecordedAt { get; init; }
 
-    /// <summary>The clocks when the mission's first step began.</summary>
+    /// <summary>The engine as the mission's scene began (clocks, object ids).</summary>
     public required FramePhase Phase { get; init; }
     public required IReadOnlyList<ReplaySetting> Settings { get; init; }
+
+    /// <summary>The gun carried in, and the counters and flags the mission began with.</summary>
+    public MissionStart Statics { get; init; }
 
     /// <summary>A scripted driver filled the controls (so its one-frame presses end each frame).</summary>
     public bool Scripted { get; init; }

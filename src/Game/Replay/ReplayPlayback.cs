@@ -54,6 +54,7 @@ public static class ReplayPlayback
     /// <summary>Loads the replay's mission on an engine made from <see cref="EngineOptionsFor"/> whose gameplay scene carries <see cref="AddTo"/>.</summary>
     public static ReplayDriver Load(GameEngine engine, Replay replay)
     {
+        replay.Header.Statics.Apply();
         GamePlayScene.Configure(engine, replay.Header.Mode, replay.Header.Level);
         engine.RestorePhase(replay.Header.Phase);
         engine.Scenes.LoadImmediately(GamePlayScene.SceneName);

@@ -26,8 +26,9 @@ public static class ReplayRecording
                 LevelName = build.Levels is { } levels && (uint)build.LevelIndex < (uint)levels.LevelCount ? levels.Levels[build.LevelIndex].Name : "",
                 Seed = build.Engine.Random.Seed,
                 RecordedAt = DateTime.Now,
-                Phase = build.Engine.CapturePhase(),
+                Phase = build.Engine.ScenePhase,
                 Settings = PlaySettings.Capture(build.Engine.Prefs),
+                Statics = MissionStart.Capture(),
                 Scripted = !input.deviceInput,
                 WatchedSoldiers = player.GetComponent<SoldierConduct>() is not null,
             };

@@ -38,6 +38,28 @@ public sealed class FramePhaseTests
     }
 
     [Fact]
+    public void A_scene_loaded_from_its_start_gets_the_same_object_ids_however_many_objects_came_before()
+    {
+        static void Mission(Scene scene)
+        {
+            for (int i = 0; i < 5; i++) scene.Create("piece " + i);
+        }
+        using var played = new GameEngine();
+        played.Scenes.Register("Menu", scene => { for (int i = 0; i < 40; i++) scene.Create("button " + i); });
+        played.Scenes.Register("Mission", Mission);
+        played.Scenes.LoadImmediately("Menu");
+        played.Scenes.LoadImmediately("Mission");
+        FramePhase start = played.ScenePhase;
+        List<int> ids = played.Scene.Snapshot().Select(o => o.Id).ToList();
+
+        using var again = new GameEngine();
+        again.Scenes.Register("Mission", Mission);
+        again.RestorePhase(start);
+        again.Scenes.LoadImmediately("Mission");
+        Assert.Equal(ids, again.Scene.Snapshot().Select(o => o.Id).ToList());
+    }
+
+    [Fact]
     public void The_clocks_cannot_be_put_back_inside_a_frame()
     {
         using var engine = TestEngine.WithEmptyScene();

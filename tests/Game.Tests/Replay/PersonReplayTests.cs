@@ -30,8 +30,15 @@ public sealed class PersonReplayTests
         using (var engine = new GameEngine(new EngineOptions { Log = log, Prefs = Prefs.InMemory(log), Seed = 7 }))
         {
             PrefKeys.Sensitivity.Write(engine.Prefs, 0.6f);
+            // The shop sends the second gun in: a value of the process, not a stored setting.
+            WeaponSlots.OwnershipKey(2).Write(engine.Prefs, 1);
+            GlobalScript.weaponIndex = WeaponSlots.SlotOf(2);
             GamePlayScene.Register(engine, ReplayRecording.AddTo(GameScenes.GamePlaySetup(), r => recorded = r));
-            engine.Scenes.Register(Elsewhere, _ => { });
+            // A menu of its own objects, so the mission's objects are not the first the engine makes.
+            engine.Scenes.Register(Elsewhere, scene =>
+            {
+                for (int i = 0; i < 57; i++) scene.Create("menu item " + i);
+            });
             GamePlayScene.Configure(engine, 1, 0);
             // Frames of uneven length, as a window gives them.
             float Dt(int i) => 1f / 60f + (i % 7) * 0.0011f;
@@ -83,6 +90,7 @@ public sealed class PersonReplayTests
         Assert.Equal(recorded.Outcome.Position, result.Outcome!.Position);
         Assert.Equal(recorded.Outcome.ShotsFired, result.Outcome.ShotsFired);
         Assert.True(recorded.Outcome.ShotsFired > 0, "the held button fired");
+        Assert.Equal(WeaponSlots.SlotOf(2), recorded.Header.Statics.WeaponIndex);
     }
 
     static void Tap(GameEngine engine, Key key, Action<int, Action<InputFeed, int>?> run)

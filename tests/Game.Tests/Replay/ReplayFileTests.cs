@@ -21,9 +21,10 @@ public sealed class ReplayFileTests : IDisposable
             Header = new ReplayHeader
             {
                 Build = build ?? ReplayBuild.Id, Mode = 2, Level = 7, LevelName = "Quarry", Seed = 42, RecordedAt = at,
-                Phase = new FramePhase(12.5, 13.25, 700, 1f / 60f, 1f, 0.004f),
+                Phase = new FramePhase(12.5, 13.25, 700, 1f / 60f, 1f, 0.004f, 4321),
                 Settings = [new("Difficulty", ReplaySettingKind.Int, 3, 0f, null), new("Sensitivity", ReplaySettingKind.Float, 0, 0.4f, null)],
                 Scripted = true,
+                Statics = new MissionStart(3, 2, 1, false, false, false, true),
             },
             Outcome = new ReplayOutcome
             {
