@@ -37,10 +37,12 @@ public sealed class DynamicBatchPiece(Material material, bool castShadows)
         ReadOnlySpan<Vector2> uv = mesh.Uvs;
         ReadOnlySpan<Color> c = mesh.Colors;
         bool white = tint == Color.White;
+        // Normals turn with the inverse transpose, so a squashed piece still faces the right way.
+        Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : world;
         for (int i = 0; i < p.Length; i++)
         {
             Positions[v0 + i] = Vector3.Transform(p[i], world);
-            Vector3 wn = Vector3.TransformNormal(n[i], world);
+            Vector3 wn = Vector3.TransformNormal(n[i], normalMatrix);
             float len = wn.Length();
             Normals[v0 + i] = len > 1e-8f ? wn / len : wn;
             Uvs[v0 + i] = uv[i] * uvScale;
