@@ -8,12 +8,16 @@ namespace HollowRidge.Engine.Rendering;
 /// <see cref="StaticBatcher.MaxVertices"/> vertices. The arrays are reused from frame to frame and
 /// only grow; the first <see cref="VertexCount"/> vertices and <see cref="IndexCount"/> indices count.
 /// </summary>
-public sealed class DynamicBatchPiece(Material material, bool castShadows)
+public sealed class DynamicBatchPiece(Material material, bool inView, bool castShadows)
 {
     public Material Material { get; } = material;
 
+    /// <summary>Drawn in the camera's view (else the piece only casts shadows into it).</summary>
+    public bool InView { get; internal set; } = inView;
+
     /// <summary>Drawn into the moving objects' shadow map.</summary>
-    public bool CastShadows { get; } = castShadows;
+    public bool CastShadows { get; internal set; } = castShadows;
+
     public Vector3[] Positions = new Vector3[1024];
     public Vector3[] Normals = new Vector3[1024];
     public Vector2[] Uvs = new Vector2[1024];
