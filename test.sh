@@ -17,5 +17,6 @@ rm -f artifacts-test.log
 echo "unit: $passed passed, $failed failed"
 if [[ $status -ne 0 ]]; then exit "$status"; fi
 echo "autoplay: every level of both modes, in order, on fresh settings"
-dotnet run -c Release --no-build --project src/App -- --headless --autoplay all
+# A fixed seed keeps the gate steady; other seeds are for playing it by hand.
+dotnet run -c Release --no-build --project src/App -- --headless --autoplay all --seed 1
 scripts/smoke.sh

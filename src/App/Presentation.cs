@@ -26,6 +26,8 @@ public static class Presentation
             ui = new RaylibUiRenderer();
             worldReady?.Invoke(world);
             engine.AddService(new AudioSystem(engine, new RaylibAudioBackend(engine.Log, openDevice: false)));
+            engine.AddService(world.Settings);
+            Game.State.GameSettings.Of(engine).ApplyAll();
         };
         host.WindowClosing += () =>
         {

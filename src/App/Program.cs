@@ -170,6 +170,7 @@ public static class Program
                 // (mode 1 first): with what those paid to spend in the shop.
                 PrefKeys.TotalEarning.Write(engine.Prefs, LevelPay.Before(content, mode, level));
             }
+            Console.WriteLine($"seed {engine.Random.Seed} (--seed {engine.Random.Seed} plays this run again)");
             AutoplayCampaign.Report report = AutoplayCampaign.Run(engine, content, levels, proveProgression: line.AutoplayAll, journals: !line.AutoplayAll, Console.Out);
             return report.Passed ? 0 : 1;
         }

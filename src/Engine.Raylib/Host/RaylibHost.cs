@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Platform;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Raylib.Ui;
 using Raylib_cs;
@@ -49,6 +50,10 @@ public sealed class RaylibHost
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(640, 360);
         if (options.Fullscreen) placement.ToggleFullscreen();
+        // The player's stored window applies from the first frame, unless the command line chose
+        // the window or a scripted run needs its own size.
+        var display = new DisplayApplier(placement);
+        display.Adopt(DisplaySettings.Of(engine), keepWindow: options.Fullscreen || options.Frames > 0);
         PollInput ??= new RaylibInputSource().Poll;
         RL.InitAudioDevice();
         if (!RL.IsAudioDeviceReady()) engine.Log.Warning("no audio device: the game runs silently");
@@ -69,7 +74,12 @@ public sealed class RaylibHost
                 PollInput(engine.Input.Feed);
                 engine.Step(dt);
                 // The engine's edge, not raylib's: a tap shorter than a frame still toggles.
-                if (engine.Input.GetKeyDown(Key.F11)) placement.ToggleFullscreen();
+                if (engine.Input.GetKeyDown(Key.F11))
+                {
+                    placement.ToggleFullscreen();
+                    display.FullscreenToggled();
+                }
+                display.Update(engine);
                 frame++;
                 bool last_ = options.Frames > 0 && frame >= options.Frames;
 

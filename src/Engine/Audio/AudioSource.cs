@@ -35,6 +35,9 @@ public sealed class AudioSource : Component
 
     public bool Loop { get; set; }
 
+    /// <summary>The mixer bus this source plays on.</summary>
+    public AudioBus Bus { get; set; } = AudioBus.Effects;
+
     /// <summary>0 = 2D (no roll-off, centred), 1 = fully 3D.</summary>
     public float SpatialBlend
     {

@@ -5,7 +5,8 @@ namespace HollowRidge.Engine.Audio;
 
 /// <summary>
 /// The engine's sound service: it keeps the voices every <see cref="AudioSource"/> started, mixes
-/// each one every frame (source volume × one-shot scale × <see cref="MasterVolume"/> × distance
+/// each one every frame (source volume × one-shot scale × <see cref="MasterVolume"/> × its bus and
+/// the master bus (<see cref="SetBusVolume"/>) × distance
 /// roll-off, pan from the listener) and tells the <see cref="IAudioBackend"/>. Sounds run on real
 /// time, so they finish while the game is paused.
 /// </summary>
@@ -28,6 +29,7 @@ public sealed class AudioSystem : IEngineSystem
     readonly Stack<Voice> spare = new();
     readonly List<AudioListener> listeners = new();
     float masterVolume = 1f;
+    readonly float[] busVolumes = [1f, 1f, 1f, 1f, 1f];
     int nextVoice;
 
     public AudioSystem(GameEngine engine, IAudioBackend? backend = null)
@@ -47,6 +49,16 @@ public sealed class AudioSystem : IEngineSystem
     {
         get => masterVolume;
         set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>A bus's volume, 0..1; a source is heard at its bus's volume times the master bus's.</summary>
+    public float GetBusVolume(AudioBus bus) => (uint)bus < (uint)AudioBus.Count ? busVolumes[(int)bus] : 1f;
+
+    /// <summary>Sets a bus's volume (clamped to 0..1); sounds already playing follow at the end of the frame.</summary>
+    public void SetBusVolume(AudioBus bus, float volume)
+    {
+        if ((uint)bus >= (uint)AudioBus.Count) return;
+        busVolumes[(int)bus] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
     }
 
     public int VoiceCount => voices.Count;
@@ -131,7 +143,8 @@ public sealed class AudioSystem : IEngineSystem
     VoiceMix MixOf(Voice v, AudioListener? listener)
     {
         AudioSource s = v.Source;
-        float gain = s.Volume * v.VolumeScale * masterVolume;
+        float bus = s.Bus == AudioBus.Master ? 1f : GetBusVolume(s.Bus);
+        float gain = s.Volume * v.VolumeScale * masterVolume * busVolumes[(int)AudioBus.Master] * bus;
         float pan = 0f;
         float blend = s.SpatialBlend;
         if (blend > 0f && listener is not null)

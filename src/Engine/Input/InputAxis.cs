@@ -45,6 +45,12 @@ public sealed class InputAxis
     /// <summary>For mouse axes: axis units per second from a fully tilted right stick.</summary>
     public float StickRate { get; set; } = 40f;
 
+    /// <summary>For mouse axes: turns the mouse's part the other way (invert Y).</summary>
+    public bool InvertMouse { get; set; }
+
+    /// <summary>For mouse axes: turns the right stick's part the other way.</summary>
+    public bool InvertStick { get; set; }
+
     public float Value { get; private set; }
     public float RawValue { get; private set; }
 
@@ -76,6 +82,8 @@ public sealed class InputAxis
             {
                 float mouse = Source == AxisSource.MouseX ? input.MouseDelta.X : -input.MouseDelta.Y;
                 float stick = Stick is { } s ? pad.GetAxis(s) : 0f;
+                if (InvertMouse) mouse = -mouse;
+                if (InvertStick) stick = -stick;
                 RawValue = Value = mouse * Scale + stick * StickRate * dt;
                 break;
             }

@@ -71,6 +71,9 @@ public sealed class InputState
 
     public GamepadState Gamepad { get; } = new();
 
+    /// <summary>Which keys and mouse buttons the player's actions answer to.</summary>
+    public BindingTable Bindings { get; } = new();
+
     /// <summary>Which gamepad buttons act as which keys or mouse buttons; editable.</summary>
     public List<GamepadBinding> GamepadBindings { get; } = new(GamepadBinding.Defaults);
 

@@ -80,6 +80,7 @@ public sealed partial class AI
         vocalFx ??= Object.AddComponent<AudioSource>();
         SetUpSource(footstepsFx, footStepVol);
         SetUpSource(vocalFx, vocalVol);
+        vocalFx.Bus = AudioBus.Voice;
     }
 
     static void SetUpSource(AudioSource source, float volume)

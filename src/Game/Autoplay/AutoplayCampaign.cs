@@ -14,10 +14,16 @@ public static class AutoplayCampaign
 {
     public readonly record struct LevelRef(int Mode, int Level);
 
-    public sealed record Report(IReadOnlyList<AutoplayResult> Results, IReadOnlyList<string> ProgressionProblems)
+    public sealed record Report(IReadOnlyList<AutoplayResult> Results, IReadOnlyList<string> ProgressionProblems, bool WholeCampaign)
     {
-        /// <summary>Every level won cleanly and the progression as it must be.</summary>
-        public bool Passed => ProgressionProblems.Count == 0 && Results.All(r => r.Passed);
+        /// <summary>
+        /// A fight, not a walk: across a whole campaign the soldiers shot back. (A first level's few
+        /// guards may fall before they fire; no round in every level means they are broken.)
+        /// </summary>
+        public bool SoldiersFought => !WholeCampaign || Results.Sum(r => r.EnemyRounds) > 0;
+
+        /// <summary>Every level won cleanly, the soldiers fought, and the progression as it must be.</summary>
+        public bool Passed => ProgressionProblems.Count == 0 && SoldiersFought && Results.All(r => r.Passed);
     }
 
     /// <summary>Every shipped level in the order a player meets them: mode 1 from its first level, then mode 2.</summary>
@@ -68,8 +74,10 @@ public static class AutoplayCampaign
             output.WriteLine();
             foreach (string p in problems) output.WriteLine("progression: " + p);
         }
+        var report = new Report(results, problems, WholeCampaign: proveProgression);
+        if (!report.SoldiersFought) output.WriteLine("no soldier fired a round in any level");
         output.WriteLine(AutoplayTable.Tally(results));
-        return new Report(results, problems);
+        return report;
     }
 
     static void Prove(GameEngine engine, Dictionary<int, int> wonInOrder, string when, List<string> problems, TextWriter output)

@@ -81,21 +81,20 @@ public static class AutoplayMission
             WallSeconds = clock.Elapsed.TotalSeconds,
             Journal = [.. pilot.Journal],
         };
-        return result with { Faults = FaultsOf(result, conduct) };
+        return result with
+        {
+            Faults = FaultsOf(result, conduct),
+            EnemyRounds = conduct?.EnemyRounds ?? 0,
+            Sightings = conduct?.Sightings ?? 0,
+        };
     }
 
-    /// <summary>What makes a mission played by the pilot a bad one beyond losing it: a broken soldier, a fight nobody fought, a win that paid nothing.</summary>
+    /// <summary>What makes a mission played by the pilot a bad one beyond losing it: a broken soldier, a win without a shot or that paid nothing.</summary>
     static List<string> FaultsOf(AutoplayResult result, SoldierConduct? conduct)
     {
         var faults = new List<string>();
         if (result.ComponentErrors > 0) faults.Add($"{result.ComponentErrors} component errors");
-        if (conduct is not null)
-        {
-            faults.AddRange(conduct.Faults);
-            // A fight, not a walk: the soldiers saw the player and shot back.
-            if (result.Won && (conduct.Sightings == 0 || conduct.EnemyRounds == 0))
-                faults.Add($"no soldier ever fought back ({conduct.Sightings} sightings, {conduct.EnemyRounds} rounds)");
-        }
+        if (conduct is not null) faults.AddRange(conduct.Faults);
         if (!result.Won) return faults;
         if (result.PlayerKills == 0 || result.ShotsFired == 0) faults.Add("won without firing a shot");
         if (result.EarningAfter <= result.EarningBefore) faults.Add("the success step paid nothing");

@@ -14,8 +14,8 @@ public sealed partial class AutoplayPilot
         Objective? objective = handler is null ? null : PilotObjectives.Current(handler);
         if (handler is null)
         {
-            // No mission (a practice yard): hunt the soldiers it knows of.
-            ChooseKillGoal(feet, now);
+            // No mission (a practice yard): hunt the soldiers it knows of, nothing more.
+            ChooseKillGoal(feet, now, sweep: false);
             return;
         }
         if (objective is null || handler.fading)
@@ -26,7 +26,7 @@ public sealed partial class AutoplayPilot
         switch (objective.type)
         {
             case ObjectiveTypes.Kill:
-                ChooseKillGoal(feet, now);
+                ChooseKillGoal(feet, now, sweep: true);
                 break;
             case ObjectiveTypes.Secure:
                 SecureZone? zone = PilotObjectives.ZoneOf(objective);
@@ -39,20 +39,59 @@ public sealed partial class AutoplayPilot
         }
     }
 
-    /// <summary>To the soldier the HUD's marker is over, else to where a soldier was last seen or heard.</summary>
-    void ChooseKillGoal(Vector3 feet, float now)
+    /// <summary>
+    /// To the soldier the HUD's marker is over, else to where a soldier was last seen or heard, else
+    /// over ground not yet covered. A marker the pilot has stood on for a while with nothing in view
+    /// leads nowhere (it marks a spawn point, or someone out of reach) and is passed over while it
+    /// stays there.
+    /// </summary>
+    void ChooseKillGoal(Vector3 feet, float now, bool sweep)
     {
+        search.Cover(feet);
         if (tracker?.MarkedPosition is { } marked)
         {
-            SetGoal(new PilotGoal(marked - Vector3.UnitY * ObjectiveTracker.MarkerHeight, 3f, "the marker"), null);
-            return;
+            Vector3 at = marked - Vector3.UnitY * ObjectiveTracker.MarkerHeight;
+            bool passedOver = deadEnd is { } end && Vector3.Distance(end, at) < 1f;
+            if (!passedOver && Flat(at - feet) < 2f && now - idleSince > 2f * idleSeconds)
+            {
+                deadEnd = at;
+                passedOver = true;
+                Note("the marker at " + Format(at) + " leads nowhere; searching");
+            }
+            if (!passedOver)
+            {
+                // Right up to it: a soldier on a roof or a ledge is not in view from below.
+                SetGoal(new PilotGoal(at, 0.5f, "the marker"), null);
+                return;
+            }
         }
         PilotSenses.Contact? latest = null;
         foreach (PilotSenses.Contact c in Senses!.Known)
             if (!c.Soldier.IsDead && (latest is null || c.LastKnownTime > latest.LastKnownTime)) latest = c;
-        if (latest is null) SetGoal(PilotGoal.None, "no enemy known to kill");
-        else SetGoal(new PilotGoal(latest.LastKnown, 3f, "last known place of " + latest.Soldier.Object.Name), null);
+        if (latest is not null)
+        {
+            SetGoal(new PilotGoal(latest.LastKnown, 1.5f, "last known place of " + latest.Soldier.Object.Name), null);
+            return;
+        }
+        if (!sweep)
+        {
+            SetGoal(PilotGoal.None, "no enemy known to kill");
+            return;
+        }
+        if (goal.What == Searching)
+        {
+            if (Flat(goal.Position - feet) > 2f) return;
+            // Reached: its cell is covered, even when it lies just over a cell's edge from the feet.
+            search.Cover(goal.Position);
+        }
+        // The sweep goes out from where the fight was: the marker that led nowhere, else here.
+        if (goal.What != Searching) searchCentre = deadEnd ?? feet;
+        if (navigation is not null && search.Next(navigation, feet, searchCentre, out Vector3 next))
+            SetGoal(new PilotGoal(next, 1.5f, Searching), null);
+        else SetGoal(PilotGoal.None, "no enemy known to kill");
     }
+
+    const string Searching = "ground not yet covered";
 
     void ChooseRescueGoal(Objective objective, Vector3 feet)
     {

@@ -34,12 +34,15 @@ public sealed partial class AutoplayPilot : Component
     public float reactionTime = 0.25f;
 
     /// <summary>Soldiers are fired at from <see cref="fireRange"/>; within <see cref="fightRange"/> the pilot stands to fight.</summary>
-    public float fireRange = 30f;
+    public float fireRange = 40f;
     public float fightRange = 22f;
     public float zoomBeyond = 8f;
 
     /// <summary>A gunshot or a hit this recent turns the view that way; heard soldiers this close are turned to.</summary>
     public float alertSeconds = 2.5f;
+
+    /// <summary>Standing this long with nothing in view, the pilot looks round.</summary>
+    public float idleSeconds = 3f;
 
     /// <summary>About how long each step to the side lasts while fighting.</summary>
     public float strafeSeconds = 0.8f;
@@ -87,6 +90,9 @@ public sealed partial class AutoplayPilot : Component
     PilotObjectives? objectives;
     NpcDirectory? directory;
     readonly PilotRoute route = new();
+    readonly PilotSearch search = new();
+    Vector3? deadEnd;
+    Vector3 searchCentre;
     PilotGoal goal = PilotGoal.None;
 
     ObjectiveTracker? tracker;
@@ -106,6 +112,7 @@ public sealed partial class AutoplayPilot : Component
     float sidestepUntil;
     float sidestepSign = 1f;
     float nextStrafe;
+    float idleSince;
     float strafeSign = 1f;
     readonly Random strafeDice = new(5);
 
@@ -251,8 +258,10 @@ public sealed partial class AutoplayPilot : Component
         bool alerted = !seeThreat && AlertDirection(eye, now, out alert);
         Drive(walk, sprint: fallingBack || (!seeThreat && !alerted && route.Remaining(feet) > 10f));
 
-        // Looking: at the soldier in view, else toward gunfire or a hit, else where the feet go.
-        Vector3 wanted = seeThreat ? threatPoint - eye : alerted ? alert : walk;
+        // Looking: at the soldier in view, else toward gunfire or a hit, else where the feet go, and
+        // standing still, at what it came for (as the HUD's marker shows it).
+        Vector3 wanted = seeThreat ? threatPoint - eye : alerted ? alert : walk != Vector3.Zero ? walk : GoalLook(eye, now);
+        if (walk != Vector3.Zero || seeThreat || alerted) idleSince = now;
         if (wanted.LengthSquared() > 1e-6f && look is { sensitivity: > 0f } && view is not null)
         {
             Vector2 turn = Hand.Turn(view.Forward, wanted, Time.DeltaTime) / look.sensitivity;
@@ -270,129 +279,20 @@ public sealed partial class AutoplayPilot : Component
         }
     }
 
-    /// <summary>
-    /// The nearest hostile soldier in view. The current one is kept while it stays in view, unless
-    /// another comes much closer or closer gunfire comes from out of view.
-    /// </summary>
-    void LookForThreat(Vector3 eye, Vector3 forward, float now)
+    /// <summary>Standing still with nothing in view: at the goal, and after a while, all round.</summary>
+    Vector3 GoalLook(Vector3 eye, float now)
     {
-        bool keep = threat is { InView: true } && !threat.Soldier.IsDead;
-        PilotSenses.Contact? best = keep ? threat : null;
-        float bestDistance = keep ? Vector3.Distance(threat!.Soldier.Node.Position, eye) * 0.6f : float.MaxValue;
-        PilotSenses.Contact? loud = null;
-        float loudDistance = float.MaxValue;
-        foreach (PilotSenses.Contact c in Senses!.Known)
+        if (now - idleSince > idleSeconds && view is not null)
         {
-            if (c.Soldier.IsDead) continue;
-            if (c.InView)
-            {
-                float d = Vector3.Distance(c.Soldier.Node.Position, eye);
-                if (d < bestDistance) { best = c; bestDistance = d; }
-                continue;
-            }
-            // Out of view, a soldier is only where it was last seen or heard.
-            float heardAt = Vector3.Distance(c.LastKnown, eye);
-            if (now - c.LastKnownTime < 1f && heardAt < loudDistance) { loud = c; loudDistance = heardAt; }
+            // A slow look round, a quarter turn a second.
+            Vector3 f = view.Forward;
+            float yaw = MathF.Atan2(f.X, f.Z) + 90f * Mathf.Deg2Rad * Time.DeltaTime * 4f;
+            return new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
         }
-        // Gunfire from out of view, closer than the soldier in the sights, while rounds come in:
-        // turn to it first.
-        if (best is not null && loud is not null && now - Senses.HitTime < 1f && loudDistance < 0.85f * Vector3.Distance(best.Soldier.Node.Position, eye))
-        {
-            if (threat is not null) Note("turns to gunfire");
-            best = null;
-        }
-        if (best != threat && best is not null)
-        {
-            // A new mark: the hand flicks onto it and lands a little off.
-            Hand.NewMark(PilotAim.ErrorDegrees(forward, best.SeenPoint - eye));
-            Note("sees " + best.Soldier.Object.Name);
-        }
-        threat = best;
-    }
-
-    bool TrackThreat(Vector3 eye, Vector3 forward, float now)
-    {
-        if (threat is null) return false;
-        if (!Senses!.Track(threat, eye, forward, now))
-        {
-            threat = null;
-            return false;
-        }
-        threatPoint = threat.SeenPoint;
-        return true;
-    }
-
-    /// <summary>Keeps note of quiet places, and gives ground when the fight goes badly.</summary>
-    void ConsiderFallingBack(Vector3 feet, Vector3 eye, float now)
-    {
-        if (threat is not null || AlertDirection(eye, now, out _)) FallBack.Noise(now);
-        FallBack.Observe(feet, now);
-        bool empty = threat is not null && arsenal?.currentFirearm is { ammo: 0 };
-        if (FallBack.Consider(feet, vitals?.maxHitPoints ?? 100f, empty, now))
-        {
-            route.Clear();
-            Note("falls back to " + Format(FallBack.To) + (empty ? " to reload" : ""));
-        }
-        else if (FallBack.Active(now) && Flat(FallBack.To - feet) < 1f && threat is null && arsenal?.currentFirearm is not { isReloading: true })
-        {
-            // Back in the quiet place, reloaded: stay there for the rest of the hold, then go on.
-            if (arsenal?.currentFirearm is { } gun && gun.ammo * 2 > gun.definition.MagazineSize) FallBack.Stop();
-        }
-    }
-
-    static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
-
-    /// <summary>
-    /// Where to turn when no soldier is in view: toward the last round that hit, else toward the
-    /// nearest soldier heard or lost from view in the last moments.
-    /// </summary>
-    bool AlertDirection(Vector3 eye, float now, out Vector3 direction)
-    {
-        PilotSenses senses = Senses!;
-        direction = default;
-        float best = fireRange;
-        foreach (PilotSenses.Contact c in senses.Known)
-        {
-            if (c.Soldier.IsDead || now - c.LastKnownTime > alertSeconds) continue;
-            Vector3 to = c.LastKnown + Vector3.UnitY * 1.3f - eye;
-            float d = to.Length();
-            if (d < best) { best = d; direction = to; }
-        }
-        if (direction == default && now - senses.HitTime < alertSeconds * 0.6f) direction = senses.HitFrom;
-        return direction != default;
-    }
-
-    void Shoot(Vector3 eye, float now)
-    {
-        FirearmController? gun = arsenal?.currentFirearm;
-        if (gun is null || view is null) return;
-        float distance = Vector3.Distance(threatPoint, eye);
-        input!.zoomHeld = distance > zoomBeyond;
-        if (now < threat!.InViewSince + reactionTime || distance > MathF.Min(fireRange, gun.definition.Range)) { pressedLastFrame = false; return; }
-        NpcHealth? under = eyes!.SoldierUnder(view.Position, view.Forward, gun.definition.Range);
-        friendInTheWay = under is not null && under != threat.Soldier && under.GetComponent<AI>() is { factionNum: 1 };
-        if (under != threat.Soldier) { pressedLastFrame = false; return; }
-        if (gun.definition.Automatic) input.fireHeld = true;
-        else
-        {
-            // A finger clicks: down one frame, up the next.
-            input.firePressed = !pressedLastFrame;
-            input.fireHeld = !pressedLastFrame;
-            pressedLastFrame = !pressedLastFrame;
-        }
-    }
-
-    /// <summary>A gun with no rounds left is changed for the last carried gun in shop order that has some, with its number key.</summary>
-    void SwitchWhenDry()
-    {
-        if (arsenal?.currentFirearm is not { ammo: 0, reserveAmmo: 0 }) return;
-        for (int n = WeaponSlots.ShopGunCount; n >= 1; n--)
-        {
-            int slot = WeaponSlots.SlotOf(n);
-            if (!arsenal.ownedSlots[slot] || arsenal.weapons[slot] is not { } gun || gun.ammo + gun.reserveAmmo == 0) continue;
-            input!.selectGunPressed = n;
-            return;
-        }
+        if (!goal.IsSet) return Vector3.Zero;
+        Vector3 to = goal.Position + Vector3.UnitY * 1.4f - eye;
+        // Right on top of it there is nothing to look at.
+        return to.X * to.X + to.Z * to.Z < 0.25f ? Vector3.Zero : to;
     }
 
     void Drive(Vector3 walk, bool sprint)
@@ -421,17 +321,6 @@ public sealed partial class AutoplayPilot : Component
             if (d < 1.2f) push += d > 1e-3f ? away / d : Vector3.UnitX;
         }
         return push == Vector3.Zero ? push : Vector3.Normalize(push);
-    }
-
-    /// <summary>A person in a gunfight does not stand still: short steps to one side, then the other.</summary>
-    Vector3 Strafe(Vector3 toThreat, float now)
-    {
-        if (now >= nextStrafe)
-        {
-            strafeSign = -strafeSign;
-            nextStrafe = now + strafeSeconds * (0.6f + 0.8f * strafeDice.NextSingle());
-        }
-        return SideOf(toThreat) * strafeSign;
     }
 
     static Vector3 SideOf(Vector3 direction)

@@ -39,6 +39,10 @@ public sealed record AutoplayResult
     public required double WallSeconds { get; init; }
     public required IReadOnlyList<string> Journal { get; init; }
 
+    /// <summary>With the soldier watch: rounds the soldiers fired, and clear looks they took at the player.</summary>
+    public int EnemyRounds { get; init; }
+    public int Sightings { get; init; }
+
     /// <summary>What went wrong besides the outcome (soldiers misbehaving, a win that paid nothing); empty when clean.</summary>
     public IReadOnlyList<string> Faults { get; init; } = [];
 

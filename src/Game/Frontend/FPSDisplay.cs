@@ -2,6 +2,7 @@ using System.Drawing;
 using System.Globalization;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Ui;
+using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Frontend;
 
@@ -15,6 +16,7 @@ public sealed class FPSDisplay : Component
     const float Smoothing = 0.1f;
 
     static readonly Engine.Core.Color LabelColor = new(0, 0, 128, 255);
+    static readonly Engine.Core.Color OverlayColor = new(255, 236, 120, 255);
 
     float deltaTime;
     // The label is rebuilt only when the numbers it shows change, so a steady rate allocates nothing.
@@ -28,10 +30,46 @@ public sealed class FPSDisplay : Component
     /// <summary>The label as drawn this frame.</summary>
     public string Text => text;
 
-    protected override void Update() => deltaTime += (Time.UnscaledDeltaTime - deltaTime) * Smoothing;
+    /// <summary>Frames the overlay's p50 and p99 are taken over (about five seconds at 60 fps).</summary>
+    public const int OverlayFrames = 300;
+
+    readonly float[] recent = new float[OverlayFrames];
+    readonly float[] sorted = new float[OverlayFrames];
+    int recorded;
+    int next;
+    string overlay = "";
+    long shownP50 = long.MinValue, shownP99 = long.MinValue;
+
+    /// <summary>The median frame time of the last <see cref="OverlayFrames"/> frames, in seconds.</summary>
+    public float P50 { get; private set; }
+
+    /// <summary>The frame time that 99 % of the last frames stayed under, in seconds.</summary>
+    public float P99 { get; private set; }
+
+    /// <summary>The performance overlay's line under the label, "" while the setting is off.</summary>
+    public string Overlay => overlay;
+
+    protected override void Update()
+    {
+        deltaTime += (Time.UnscaledDeltaTime - deltaTime) * Smoothing;
+        recent[next] = Time.UnscaledDeltaTime;
+        next = (next + 1) % OverlayFrames;
+        if (recorded < OverlayFrames) recorded++;
+        // Percentiles twice a second are plenty for a player to read; sorting a copy allocates nothing.
+        if (Time.FrameCount % 30 != 0 && recorded != 1) return;
+        Array.Copy(recent, sorted, recorded);
+        Array.Sort(sorted, 0, recorded);
+        P50 = sorted[(recorded - 1) / 2];
+        P99 = sorted[Math.Min(recorded - 1, (int)MathF.Ceiling(recorded * 0.99f) - 1)];
+    }
+
+    /// <summary>Draw nothing while the performance overlay is off (the mission's label).</summary>
+    public bool onlyWithOverlay;
 
     protected override void OnGui()
     {
+        bool overlayOn = GameSettings.Of(Engine).IsOn(PrefKeys.PerformanceOverlay);
+        if (onlyWithOverlay && !overlayOn) return;
         int w = Engine.Platform.ScreenWidth, h = Engine.Platform.ScreenHeight;
         int s = h * 2 / 100;
         float ms = deltaTime * 1000f;
@@ -45,5 +83,19 @@ public sealed class FPSDisplay : Component
             text = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", ms, fps);
         }
         UiSystem.Of(Engine).Gui.Label(new RectangleF(0, 0, w, s), text, s, LabelColor, TextAnchor.UpperLeft);
+        if (!overlayOn)
+        {
+            overlay = "";
+            return;
+        }
+        long p50 = (long)MathF.Round(P50 * 10000f), p99 = (long)MathF.Round(P99 * 10000f);
+        if (p50 != shownP50 || p99 != shownP99 || overlay.Length == 0)
+        {
+            shownP50 = p50;
+            shownP99 = p99;
+            overlay = string.Format(CultureInfo.InvariantCulture, "frame p50 {0:0.0} ms   p99 {1:0.0} ms", P50 * 1000f, P99 * 1000f);
+        }
+        var back = new RectangleF(0, s, s * 15, s * 1.3f);
+        UiSystem.Of(Engine).Gui.Label(back, overlay, s, OverlayColor, TextAnchor.UpperLeft);
     }
 }

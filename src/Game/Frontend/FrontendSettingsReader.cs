@@ -11,7 +11,7 @@ static class FrontendSettingsReader
     const int MaxTagline = 48;
 
     // The game's own pages a card may open: the menus' scenes after the main menu.
-    static readonly string[] Pages = ["WeaponSelection", "LevelSelection"];
+    static readonly string[] Pages = ["WeaponSelection", "LevelSelection", "FiringRange"];
 
     public static FrontendSettings? Read(string file, string json, ContentErrors errors)
     {

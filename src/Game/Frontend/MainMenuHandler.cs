@@ -7,8 +7,8 @@ using HollowRidge.Game.State;
 namespace HollowRidge.Game.Frontend;
 
 /// <summary>
-/// The main menu's controller. At its start it puts the sound on and the look sensitivity back to
-/// their start values, shows the medium-rectangle banner and, on a fresh game, asks for the
+/// The main menu's controller. At its first start it stores the sound on and the default look
+/// sensitivity (later starts keep the player's own), shows the medium-rectangle banner and, on a fresh game, asks for the
 /// difficulty; its handlers serve the menu's buttons: play (through the loading screen), quit with
 /// a confirmation and the cross-promotion panel, settings (sound, sensitivity, difficulty,
 /// removing the adverts), the sound button and the two store links. The sound button and the
@@ -16,7 +16,7 @@ namespace HollowRidge.Game.Frontend;
 /// </summary>
 public sealed class MainMenuHandler : Component
 {
-    /// <summary>"Sensitivity" stored on every start of the menu.</summary>
+    /// <summary>"Sensitivity" stored by the first start of the menu.</summary>
     public const float StartSensitivity = 0.8f;
 
     public SceneObject? SettingPanel;
@@ -36,6 +36,9 @@ public sealed class MainMenuHandler : Component
 
     /// <summary>The difficulty choosers (the first-start question and the settings' row), kept showing the stored choice.</summary>
     public List<DifficultyPicker> DifficultyPickers = new();
+
+    /// <summary>The settings screen (its sound switch and sensitivity slider are the ones above).</summary>
+    public SettingsMenu? Settings;
 
     /// <summary>The settings' "Remove adverts" button; greyed out once the adverts are gone.</summary>
     public Button? RemoveAdsButton;
@@ -71,7 +74,11 @@ public sealed class MainMenuHandler : Component
 
     ToggleController? SoundSwitch => soundToggleButton?.GetComponent<ToggleController>();
 
-    protected override void OnCreate() => source = GetComponent<AudioSource>() ?? Object.AddComponent<AudioSource>();
+    protected override void OnCreate()
+    {
+        source = GetComponent<AudioSource>() ?? Object.AddComponent<AudioSource>();
+        source.Bus = AudioBus.Interface;
+    }
 
     protected override void Start()
     {
@@ -79,10 +86,11 @@ public sealed class MainMenuHandler : Component
         AudioSystem audio = AudioSystem.Of(Engine);
         audio.MasterVolume = 1f;
 
-        // Every visit to the menu starts with the sound on and the default sensitivity.
-        PrefKeys.Volume.Write(Engine.Prefs, 1);
-        PrefKeys.Sound.Write(Engine.Prefs, "ON");
-        PrefKeys.Sensitivity.Write(Engine.Prefs, StartSensitivity);
+        // The first launch starts with the sound on and the default sensitivity; later visits keep
+        // what the player chose.
+        if (!PrefKeys.Volume.Exists(Engine.Prefs)) PrefKeys.Volume.Write(Engine.Prefs, 1);
+        if (!PrefKeys.Sound.Exists(Engine.Prefs)) PrefKeys.Sound.Write(Engine.Prefs, "ON");
+        if (!PrefKeys.Sensitivity.Exists(Engine.Prefs)) PrefKeys.Sensitivity.Write(Engine.Prefs, StartSensitivity);
 
         SensitivitySlider?.SetValueWithoutNotify(PrefKeys.Sensitivity.Read(Engine.Prefs));
 
@@ -107,6 +115,14 @@ public sealed class MainMenuHandler : Component
         Click();
         LoadingScreen?.SetActive(true);
         AdsManager.Instance.HideAdmobBannerRectangle();
+    }
+
+    /// <summary>Opens the firing range, where the guns can be tried on targets.</summary>
+    public void FiringRangeButton()
+    {
+        Click();
+        AdsManager.Instance.HideAdmobBannerRectangle();
+        Engine.Scenes.Load("FiringRange");
     }
 
     public void SelectWeaponAndGo()
@@ -172,12 +188,15 @@ public sealed class MainMenuHandler : Component
     {
         Click();
         SettingPanel?.SetActive(true);
+        // The settings fill the screen; the medium rectangle would lie over their rows.
+        AdsManager.Instance.HideAdmobBannerRectangle();
     }
 
     public void BackButton()
     {
         Click();
         SettingPanel?.SetActive(false);
+        AdsManager.Instance.ShowBannerRectangle();
     }
 
     public void MoreGames()
@@ -204,9 +223,10 @@ public sealed class MainMenuHandler : Component
         PrefKeys.Volume.Write(Engine.Prefs, on ? 1 : 0);
         SoundSwitch?.Show(on);
         ShowSoundButton(on);
+        Settings?.SoundSwitched(on);
     }
 
-    void ShowSoundButton(bool on)
+    internal void ShowSoundButton(bool on)
     {
         PrefKeys.Sound.Write(Engine.Prefs, on ? "ON" : "OFF");
         sound[0]?.SetActive(on);

@@ -191,7 +191,8 @@ public sealed class ToggleController : Component
         Changed?.Invoke(isOn);
     }
 
-    void Advance() => t += speed * Time.DeltaTime;
+    // A battle frozen by the pause panel (time scale 0) must not freeze the switch on its settings.
+    void Advance() => t += speed * (Time.TimeScale == 0f ? Time.UnscaledDeltaTime : Time.DeltaTime);
 
     // The track and the knob have fixed sizes, so their width is known before the first layout.
     static float WidthOf(UiRect rect) =>

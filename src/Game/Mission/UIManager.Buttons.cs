@@ -1,4 +1,8 @@
 using HollowRidge.Engine.Audio;
+using HollowRidge.Engine.Core;
+using HollowRidge.Game.Frontend;
+using HollowRidge.Game.Frontend.Menus;
+using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.State;
@@ -61,6 +65,7 @@ public sealed partial class UIManager
         Click();
         GlobalScript.isGamePaused = true;
         PausePanel?.SetActive(true);
+        ShowPauseFreeze();
         Adverts.ShowVidoraAds();
         Adverts.ShowBannerRectangle();
     }
@@ -71,6 +76,8 @@ public sealed partial class UIManager
         GlobalScript.isGamePaused = false;
         PausePanel?.SetActive(false);
         SettingPanel?.SetActive(false);
+        if (battleFrozen) Engine.Clock.TimeScale = 1f;
+        battleFrozen = false;
         Adverts.HideAdmobBannerRectangle();
     }
 
@@ -90,6 +97,37 @@ public sealed partial class UIManager
     {
         Click();
         SettingPanel?.SetActive(false);
+        if (PausePanel is { ActiveSelf: true }) ShowPauseFreeze();
+    }
+
+    bool battleFrozen;
+
+    /// <summary>
+    /// With "Pause freezes the battle" on, the world stands still (time scale 0) while the pause
+    /// panel is up; off, only the countdown stops. The panel's note says which.
+    /// </summary>
+    void ShowPauseFreeze()
+    {
+        bool freeze = GameSettings.Of(Engine).IsOn(PrefKeys.PauseFreezesBattle);
+        if (freeze) Engine.Clock.TimeScale = 0f;
+        else if (battleFrozen) Engine.Clock.TimeScale = 1f;
+        battleFrozen = freeze;
+        if (PausePanel?.Node.Find("Card/Note")?.Object.GetComponent<Text>() is { } note)
+            note.Content = freeze ? PauseFrozenNote : PauseRunningNote;
+    }
+
+    public const string PauseRunningNote = "The clock is stopped. The enemy is not.";
+    public const string PauseFrozenNote = "The clock and the battle are stopped.";
+
+    /// <summary>The settings screen behind the pause panel's Settings: the one the main menu shows, without its menu-only rows.</summary>
+    internal SceneObject BuildSettingsScreen(SceneObject root, MissionHud hud)
+    {
+        SettingsMenu screen = SettingsScreen.Build(root);
+        screen.Closed += SettingsBackButton;
+        soundToggleButton = screen.SoundSwitch!.Object;
+        hud.SoundSwitch = screen.SoundSwitch;
+        SensitivitySlider = screen.SensitivitySlider;
+        return screen.Object;
     }
 
     public void SkipButton()

@@ -44,6 +44,8 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
         environment?.Lighting.ApplyTo(lighting);
 
         SceneObject npcManager = Kit.Npc.NpcDirectory.Of(engine).Object;
+        // In a mission the frame time shows only with the player's performance overlay on.
+        engine.CreateObject("Frame Rate").AddComponent<Frontend.FPSDisplay>().onlyWithOverlay = true;
 
         // Starts shown but clear: the first close of the curtain hides the first objective's objects appearing.
         SceneObject curtainObject = engine.CreateObject("Curtain");

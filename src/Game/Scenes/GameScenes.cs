@@ -10,6 +10,8 @@ public static class GameScenes
     /// <summary>Registers every scene; <paramref name="adjustGamePlay"/> may change how the gameplay scene is put together.</summary>
     public static void RegisterAll(GameEngine engine, Action<GamePlayOptions>? adjustGamePlay = null)
     {
+        // The player's settings apply before the first scene (and the window) opens.
+        State.GameSettings.Of(engine);
         engine.Scenes.Register(SplashScene.Name, new SplashScene());
         engine.Scenes.Register(MainMenuScene.Name, new MainMenuScene());
         engine.Scenes.Register(WeaponSelectionScene.Name, new WeaponSelectionScene());
@@ -19,6 +21,7 @@ public static class GameScenes
         adjustGamePlay?.Invoke(gameplay);
         GamePlayScene.Register(engine, gameplay);
         engine.Scenes.Register(KitSandboxScene.Name, new KitSandboxScene());
+        engine.Scenes.Register(FiringRangeScene.Name, new FiringRangeScene());
         foreach (string demo in KitSandboxScene.Demos) engine.Scenes.Register(KitSandboxScene.Name + "." + demo, new KitSandboxScene(demo));
     }
 

@@ -48,12 +48,12 @@ public sealed class KitSandboxScene(string demo = "") : ISceneBuilder
         }
     }
 
-    static readonly Vector3[] TargetSpots =
+    internal static readonly Vector3[] TargetSpots =
     [
         new(-4f, 0f, 8f), new(1.5f, 0f, 12f), new(5f, 0f, 18f), new(-2.5f, 0f, 24f), new(3f, 0f, 32f), new(-5f, 0f, 45f),
     ];
 
-    static void BuildRange(Scene scene)
+    internal static void BuildRange(Scene scene)
     {
         var grass = new Material("Grass", new Color(200, 214, 170), GameTextures.Grass);
         var concrete = new Material("Concrete", new Color(210, 206, 198), GameTextures.Concrete);

@@ -57,6 +57,67 @@ public static class PrefKeys
     /// <summary>The character kit's own key: 2 switches on its wave-mode HUD objects.</summary>
     public static readonly IntPref GameType = new("Game Type");
 
+    /// <summary>The player's key bindings as the binding table saves them; absent means the defaults.</summary>
+    public static readonly StringPref Bindings = new("Bindings");
+
+    static readonly List<SettingPref> settings = new();
+
+    static SettingPref On(string name, bool on) => Add(name, 0f, 1f, on ? 1f : 0f, whole: true);
+    static SettingPref Choice(string name, int count, int defaultValue) => Add(name, 0f, count - 1, defaultValue, whole: true);
+    static SettingPref Range(string name, float min, float max, float defaultValue) => Add(name, min, max, defaultValue, whole: false);
+
+    static SettingPref Add(string name, float min, float max, float defaultValue, bool whole)
+    {
+        var setting = new SettingPref(settings.Count, name, min, max, defaultValue, whole);
+        settings.Add(setting);
+        return setting;
+    }
+
+    // The settings screen's keys. Volumes and scales are shares (1 = 100 %).
+    public static readonly SettingPref InvertY = On("InvertY", false);
+    /// <summary>0: aim while the button is held; 1: a press aims, the next lets go.</summary>
+    public static readonly SettingPref AimToggle = On("AimToggle", false);
+    /// <summary>0: crouch while the key is held; 1: a press crouches, the next stands.</summary>
+    public static readonly SettingPref CrouchToggle = On("CrouchToggle", true);
+    public static readonly SettingPref PadLookSensitivity = Range("PadLookSensitivity", 0.2f, 3f, 1f);
+    public static readonly SettingPref PadInvertY = On("PadInvertY", false);
+
+    /// <summary>0 windowed, 1 fullscreen, 2 borderless.</summary>
+    public static readonly SettingPref WindowMode = Choice("WindowMode", 3, 0);
+    /// <summary>Index of the windowed size in <see cref="VideoChoices.Resolutions"/>.</summary>
+    public static readonly SettingPref Resolution = Choice("Resolution", VideoChoices.Resolutions.Length, 0);
+    public static readonly SettingPref VSync = On("VSync", true);
+    /// <summary>Index in <see cref="VideoChoices.FrameCaps"/>.</summary>
+    public static readonly SettingPref FrameCap = Choice("FrameCap", VideoChoices.FrameCaps.Length, 0);
+    /// <summary>Horizontal field of view in degrees at 16:9.</summary>
+    public static readonly SettingPref FieldOfView = Range("FieldOfView", 60f, 120f, 90f);
+    /// <summary>0 off, 1 low, 2 medium, 3 high.</summary>
+    public static readonly SettingPref Shadows = Choice("Shadows", 4, 2);
+    /// <summary>How far the camera draws, in metres.</summary>
+    public static readonly SettingPref DrawDistance = Range("DrawDistance", 150f, 600f, 600f);
+    public static readonly SettingPref PerformanceOverlay = On("PerformanceOverlay", false);
+
+    public static readonly SettingPref MasterVolume = Range("MasterVolume", 0f, 1f, 1f);
+    public static readonly SettingPref MusicVolume = Range("MusicVolume", 0f, 1f, 1f);
+    public static readonly SettingPref EffectsVolume = Range("EffectsVolume", 0f, 1f, 1f);
+    public static readonly SettingPref VoiceVolume = Range("VoiceVolume", 0f, 1f, 1f);
+    public static readonly SettingPref InterfaceVolume = Range("InterfaceVolume", 0f, 1f, 1f);
+
+    /// <summary>On: the pause panel stops the world (time scale 0) as well as the countdown.</summary>
+    public static readonly SettingPref PauseFreezesBattle = On("PauseFreezesBattle", false);
+
+    public static readonly SettingPref Captions = On("Captions", true);
+    /// <summary>0 small, 1 medium, 2 large.</summary>
+    public static readonly SettingPref CaptionSize = Choice("CaptionSize", 3, 1);
+    public static readonly SettingPref CaptionBacking = On("CaptionBacking", true);
+    public static readonly SettingPref CameraBob = Range("CameraBob", 0f, 1f, 1f);
+    /// <summary>Index in <see cref="VideoChoices.CrosshairColors"/>.</summary>
+    public static readonly SettingPref CrosshairColor = Choice("CrosshairColor", VideoChoices.CrosshairColors.Length, 0);
+    public static readonly SettingPref CrosshairSize = Range("CrosshairSize", 0.5f, 2f, 1f);
+
+    /// <summary>Every setting above, in order of <see cref="SettingPref.Index"/>.</summary>
+    public static IReadOnlyList<SettingPref> Settings => settings;
+
     /// <summary>Highest shop gun number with an ownership key ("Gun1" to "Gun9").</summary>
     public const int OwnershipKeyCount = 9;
 

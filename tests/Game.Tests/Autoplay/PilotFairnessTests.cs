@@ -106,6 +106,8 @@ public sealed class PilotFairnessTests
         AI hidden = yard.Guard(new Vector3(0f, 0f, -2f));
         // Behind the player's back, in the open, looking away south.
         AI behind = yard.Guard(new Vector3(1f, 0f, 24f), yaw: 0f);
+        // Standing idle a person looks round in time; this one keeps looking ahead, so what is behind stays unseen.
+        yard.Pilot.idleSeconds = float.PositiveInfinity;
         yard.Engine.RunFrames(5, Frame);
         Vector3 start = yard.Player.Player.Node.Position;
         Vector3 startView = yard.Player.MainCamera.Node.Forward;

@@ -20,13 +20,10 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void Every_start_puts_sound_time_and_sensitivity_back_to_their_start_values()
+    public void The_first_start_stores_sound_on_and_the_default_sensitivity()
     {
         using MenuRig rig = OpenMenu(r =>
         {
-            PrefKeys.Volume.Write(r.Engine.Prefs, 0);
-            PrefKeys.Sensitivity.Write(r.Engine.Prefs, 0.3f);
-            PrefKeys.Sound.Write(r.Engine.Prefs, "OFF");
             r.Engine.Clock.TimeScale = 0f;
             r.Sound.MasterVolume = 0f;
         });
@@ -42,9 +39,33 @@ public class MainMenuTests
         Assert.True(soundSwitch.isOn);
         // Once the settings are up, the switch shows the state the menu gave it.
         menu.SettingButton();
+        menu.Settings!.ShowSection(SettingsMenu.AudioSection);
         rig.Step();
         Assert.True(soundSwitch.onIcon!.ActiveSelf);
         Assert.False(soundSwitch.offIcon!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Returning_to_the_menu_keeps_the_players_sound_and_sensitivity()
+    {
+        using MenuRig rig = OpenMenu(r =>
+        {
+            PrefKeys.Volume.Write(r.Engine.Prefs, 0);
+            PrefKeys.Sensitivity.Write(r.Engine.Prefs, 0.3f);
+            PrefKeys.Sound.Write(r.Engine.Prefs, "OFF");
+        });
+        // Out to the shop and back, as a player would.
+        rig.Open(WeaponSelectionScene.Name);
+        rig.Open(MainMenuScene.Name);
+        MainMenuHandler menu = MainMenuHandler.Instance!;
+
+        Assert.Equal(0, rig.Volume);
+        Assert.Equal("OFF", rig.Engine.Prefs.GetString("Sound", ""));
+        Assert.Equal(0.3f, PrefKeys.Sensitivity.Read(rig.Engine.Prefs), 5);
+        Assert.Equal(0.3f, menu.SensitivitySlider!.Value, 5);
+        Assert.Equal(0f, rig.Sound.MasterVolume);
+        Assert.False(menu.soundToggleButton!.GetComponent<ToggleController>()!.isOn);
+        Assert.False(menu.sound[0]!.ActiveSelf);
     }
 
     [Fact]
@@ -77,10 +98,11 @@ public class MainMenuTests
         // The switch in the settings shows the mute and brings the sound back, and the button follows it.
         rig.Click("Main Menu/Buttons/Settings");
         Shows(false);
-        rig.Click("Main Menu/Settings Panel/Card/Sound Switch");
+        rig.Click("Main Menu/Settings Panel/Card/Tabs/Audio");
+        rig.Click("Main Menu/Settings Panel/Card/Audio/Sound/Sound Switch");
         rig.Step(60);
         Shows(true);
-        rig.Click("Main Menu/Settings Panel/Card/Sound Switch");
+        rig.Click("Main Menu/Settings Panel/Card/Audio/Sound/Sound Switch");
         rig.Step(60);
         Shows(false);
         rig.Press(Key.Escape);
@@ -175,6 +197,7 @@ public class MainMenuTests
     [InlineData(0, "Gun shop", WeaponSelectionScene.Name)]
     [InlineData(1, "Gun shop", WeaponSelectionScene.Name)]
     [InlineData(1, "Snow outpost", LevelSelectionScene.Name)]
+    [InlineData(0, "Firing range", FiringRangeScene.Name)]
     public void The_cross_promotion_cards_open_the_games_own_pages_and_the_snow_outpost_only_once_open(int unlockedMode, string card, string scene)
     {
         using MenuRig rig = OpenMenu(r => PrefKeys.UnlockedMode.Write(r.Engine.Prefs, unlockedMode));
@@ -182,13 +205,21 @@ public class MainMenuTests
         var titles = new List<string>();
         for (int i = 1; rig.Engine.Scene.Objects.FirstOrDefault(o => o.Name == "Game " + i && o.ActiveInHierarchy) is { } tile; i++)
             titles.Add(tile.Node.Find("Title")!.Object.GetComponent<Text>()!.Content);
-        Assert.Equal(unlockedMode == 1 ? ["Gun shop", "Snow outpost"] : ["Gun shop"], titles);
+        Assert.Equal(unlockedMode == 1 ? ["Gun shop", "Firing range", "Snow outpost"] : ["Gun shop", "Firing range"], titles);
 
         rig.Click("Main Menu/Cross Promotion/Promotion Panel/Card/Game " + (titles.IndexOf(card) + 1));
         Assert.False(MainMenuHandler.Instance!.ExitMenu!.ActiveSelf);
         Assert.False(CorssPromotion.instance!.adsPanel!.ActiveSelf);
         Assert.True(rig.RunUntilScene(scene));
         Assert.Empty(rig.Platform.OpenedUrls);
+    }
+
+    [Fact]
+    public void The_firing_range_button_opens_the_range()
+    {
+        using MenuRig rig = OpenMenu();
+        rig.Click("Main Menu/Firing Range");
+        Assert.True(rig.RunUntilScene(FiringRangeScene.Name));
     }
 
     [Fact]
@@ -210,9 +241,10 @@ public class MainMenuTests
         Assert.Equal((int)Difficulty.Veteran, PrefKeys.Difficulty.Read(rig.Engine.Prefs));
 
         rig.Click("Main Menu/Buttons/Settings");
-        DifficultyPicker row = rig.Object("Main Menu/Settings Panel/Card/Difficulty").GetComponent<DifficultyPicker>()!;
+        rig.Click("Main Menu/Settings Panel/Card/Tabs/Gameplay");
+        DifficultyPicker row = rig.Object("Main Menu/Settings Panel/Card/Gameplay/Difficulty/Difficulty").GetComponent<DifficultyPicker>()!;
         Assert.Equal(Difficulty.Veteran, row.Shown);
-        rig.Click("Main Menu/Settings Panel/Card/Difficulty/Recruit");
+        rig.Click("Main Menu/Settings Panel/Card/Gameplay/Difficulty/Difficulty/Recruit");
         Assert.Equal(Difficulty.Recruit, DifficultyChoice.Current(rig.Engine.Prefs));
         Assert.Equal(Difficulty.Recruit, row.Shown);
 
@@ -230,12 +262,14 @@ public class MainMenuTests
         Assert.Equal(1, rig.Journal("show test/rect"));
 
         rig.Click("Main Menu/Buttons/Settings");
-        rig.Click("Main Menu/Settings Panel/Card/Remove Ads");
+        rig.Click("Main Menu/Settings Panel/Card/Tabs/Gameplay");
+        rig.Click("Main Menu/Settings Panel/Card/Gameplay/Adverts/Remove Ads");
 
         Assert.Equal(1, PrefKeys.RemoveAds.Read(rig.Engine.Prefs));
         Assert.Equal(1, rig.Journal("hide test/top"));
-        Assert.Equal(1, rig.Journal("hide test/rect"));
-        Button button = rig.Object("Main Menu/Settings Panel/Card/Remove Ads").GetComponent<Button>()!;
+        // The settings took the medium rectangle down when they opened.
+        Assert.Equal(2, rig.Journal("hide test/rect"));
+        Button button = rig.Object("Main Menu/Settings Panel/Card/Gameplay/Adverts/Remove Ads").GetComponent<Button>()!;
         Assert.False(button.Interactable);
         rig.Open(MainMenuScene.Name);
         Assert.Equal(1, rig.Journal("show test/rect"));

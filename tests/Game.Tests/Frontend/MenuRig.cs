@@ -27,13 +27,16 @@ sealed class MenuRig : IDisposable
     /// True for a first start, which asks for the difficulty; otherwise the player picked Regular
     /// earlier and the menu opens on its main page.
     /// </param>
-    public MenuRig(bool freshGame = false)
+    /// <param name="prefsPath">A preferences file to play on (a restart opens the same one); in memory when null.</param>
+    public MenuRig(bool freshGame = false, string? prefsPath = null)
     {
         FrontendStatics.Reset();
+        var log = new Log(null, writeToConsole: false);
         Engine = new GameEngine(new EngineOptions
         {
             RethrowComponentErrors = true,
-            Log = new Log(null, writeToConsole: false),
+            Log = log,
+            Prefs = prefsPath is null ? null : new Engine.Persistence.Prefs(prefsPath, log),
             Platform = Platform,
         });
         Audio = new RecordingAudioBackend(Engine);

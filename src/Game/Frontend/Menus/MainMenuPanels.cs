@@ -47,10 +47,18 @@ public static class MainMenuPanels
         quit.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 270), new Vector2(360, MenuStyle.ButtonHeight), new Vector2(0.5f, 0f));
 
         SoundButton(root, menu);
+        FiringRangeButton(root, menu);
 
         Text keys = MenuStyle.Caption(root, "Keys", "ENTER  PLAY     ESC  QUIT", 16f, MenuStyle.Ink, TextAnchor.MiddleRight);
         keys.Shadow = true;
         keys.Rect.Place(new Vector2(1f, 1f), new Vector2(-28, -22), new Vector2(500, 24), new Vector2(1f, 1f));
+    }
+
+    /// <summary>Below the column: straight to the firing range to try the guns.</summary>
+    static void FiringRangeButton(SceneObject root, MainMenuHandler menu)
+    {
+        Button range = MenuStyle.Button(root, "Firing Range", "FIRING RANGE", menu.FiringRangeButton, fontSize: 20f);
+        range.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 620), new Vector2(300, 50), new Vector2(0.5f, 0f));
     }
 
     static void SoundButton(SceneObject root, MainMenuHandler menu)
@@ -68,46 +76,20 @@ public static class MainMenuPanels
         menu.sound = [on.Object, off.Object];
     }
 
-    /// <summary>The settings: the sound switch, the difficulty, the look sensitivity slider, removing the adverts, and Back.</summary>
+    /// <summary>The settings screen, with the main menu's own rows (difficulty, adverts) and its sound button kept in step.</summary>
     public static SceneObject Settings(SceneObject root, MainMenuHandler menu)
     {
-        (SceneObject panel, Image card) = MenuStyle.Modal(root, "Settings Panel", new Vector2(620, 600), MenuStyle.Amber);
-        MenuStyle.OnBack(panel, menu.BackButton);
-        MenuStyle.CardTitle(card, "SETTINGS", MenuStyle.Ink);
-
-        Row(card, "Sound Caption", "Sound", 110);
-        ToggleController soundSwitch = SoundSwitch(card.Object, new Vector2(-60, 112));
-        menu.soundToggleButton = soundSwitch.Object;
-
-        Row(card, "Difficulty Caption", "Difficulty", 180);
-        menu.DifficultyPickers.Add(DifficultyRow(card.Object, menu, new Vector2(0, 230), 160f, 52f));
-
-        Row(card, "Sensitivity Caption", "Look sensitivity", 310);
-        Text value = UiBuilder.Label(card.Object, "Sensitivity Value", "", 24f, MenuStyle.Amber, TextAnchor.MiddleRight, FontStyle.Bold);
-        value.Rect.Place(new Vector2(1f, 0f), new Vector2(-60, 310), new Vector2(120, 44), new Vector2(1f, 0f));
-        Slider slider = UiBuilder.Slider(card.Object, "Sensitivity");
-        slider.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 370), new Vector2(500, 14), new Vector2(0.5f, 0f));
-        slider.ValueChanged += _ => menu.OnSensitivityValueChange(slider);
-        panel.AddComponent<SliderReadout>().Bind(slider, value);
-        menu.SensitivitySlider = slider;
-
-        Row(card, "Adverts Caption", "Adverts", 416);
-        Button removeAds = MenuStyle.Button(card.Object, "Remove Ads", "REMOVE ADVERTS", menu.RemoveAdverts, fontSize: 19f);
-        removeAds.Rect.Place(new Vector2(1f, 0f), new Vector2(-60, 414), new Vector2(250, 50), new Vector2(1f, 0f));
-        menu.RemoveAdsButton = removeAds;
-
-        MenuStyle.CardButton(card, "Back", "BACK", menu.BackButton, new Vector2(0, 510), 240, primary: true);
-        return panel;
-    }
-
-    static void Row(Image card, string name, string caption, float y)
-    {
-        Text text = UiBuilder.Label(card.Object, name, caption, 26f, MenuStyle.Ink, TextAnchor.MiddleLeft);
-        text.Rect.Place(Vector2.Zero, new Vector2(60, y), new Vector2(320, 48), Vector2.Zero);
+        SettingsMenu screen = SettingsScreen.Build(root, menu);
+        screen.Closed += menu.BackButton;
+        screen.SoundSet += menu.ShowSoundButton;
+        menu.Settings = screen;
+        menu.soundToggleButton = screen.SoundSwitch!.Object;
+        menu.SensitivitySlider = screen.SensitivitySlider;
+        return screen.Object;
     }
 
     /// <summary>A button per difficulty side by side, centred at <paramref name="position"/> from the card's top centre.</summary>
-    static DifficultyPicker DifficultyRow(SceneObject card, MainMenuHandler menu, Vector2 position, float width, float height)
+    internal static DifficultyPicker DifficultyRow(SceneObject card, MainMenuHandler menu, Vector2 position, float width, float height)
     {
         UiRect row = UiBuilder.Group(card, "Difficulty");
         float gap = 16f, total = DifficultyChoice.All.Length * (width + gap) - gap;
@@ -165,7 +147,7 @@ public static class MainMenuPanels
     };
 
     /// <summary>The slide switch: a rounded track, a white knob, and ON / OFF marks that cross-fade.</summary>
-    static ToggleController SoundSwitch(SceneObject parent, Vector2 position)
+    internal static ToggleController SoundSwitch(SceneObject parent, Vector2 position)
     {
         var size = new Vector2(110, 46);
         Image track = UiBuilder.Image(parent, "Sound Switch", MenuStyle.ButtonColor);

@@ -18,6 +18,7 @@ public static class MenuMusic
         AudioSource source = music.AddComponent<AudioSource>();
         source.Clip = GameSounds.Library.MenuMusic;
         source.Loop = true;
+        source.Bus = AudioBus.Music;
         source.Volume = Volume;
         source.PlayOnEnable = true;
         return music;

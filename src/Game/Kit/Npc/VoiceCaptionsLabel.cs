@@ -1,6 +1,7 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Ui;
+using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
 
 namespace HollowRidge.Game.Kit.Npc;
@@ -29,6 +30,7 @@ public sealed class VoiceCaptionsLabel : Component
     SceneObject? root;
     readonly List<(Image Back, Text Line)> rows = new();
     int shownVersion = -1;
+    int shownSettings = -1;
     bool shownHidden;
 
     /// <summary>The caption lines drawn now, top first (empty while hidden).</summary>
@@ -54,16 +56,27 @@ public sealed class VoiceCaptionsLabel : Component
     protected override void LateUpdate()
     {
         if (captions is null) return;
-        if (captions.Version == shownVersion && captions.Hidden == shownHidden) return;
+        GameSettings settings = GameSettings.Of(Engine);
+        if (captions.Version == shownVersion && captions.Hidden == shownHidden && settings.Version == shownSettings) return;
         shownVersion = captions.Version;
         shownHidden = captions.Hidden;
+        shownSettings = settings.Version;
+        // The player's caption settings: on or off, the letter size, and the dark backing or none.
+        bool hidden = captions.Hidden || !settings.IsOn(PrefKeys.Captions);
+        fontSize = GameSettings.CaptionFontSizes[settings.Choice(PrefKeys.CaptionSize)];
+        lineHeight = MathF.Round(fontSize * 1.62f);
+        maxWidth = Math.Max(600f, fontSize * 30f);
+        Color back0 = settings.IsOn(PrefKeys.CaptionBacking) ? backing : new Color(0, 0, 0, 0);
         IReadOnlyList<Caption> lines = captions.Lines;
         for (int i = 0; i < rows.Count; i++)
         {
             (Image back, Text line) = rows[i];
-            bool used = !captions.Hidden && i < lines.Count;
+            bool used = !hidden && i < lines.Count;
             back.Object.SetActive(used);
             if (!used) continue;
+            back.Color = back0;
+            line.FontSize = fontSize;
+            line.Shadow = back0.A == 0;
             line.Content = lines[i].Display;
             int fromBottom = lines.Count - 1 - i;
             // The canvas has no font metrics; about half an em per character is near enough for a backing.

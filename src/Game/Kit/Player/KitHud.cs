@@ -3,6 +3,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.CameraRig;
+using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
 
 namespace HollowRidge.Game.Kit.Player;
@@ -44,5 +45,20 @@ public sealed class KitHud : Component
         scopeView?.SetActive(scoped);
         // Over iron sights the gun's own sights take over from the crosshair.
         crosshair?.SetActive(!vitals.isDead && !scoped && (third || zoom < 0.5f));
+        ShowCrosshairSettings();
+    }
+
+    int shownSettings = -1;
+    Vector2 crosshairSize;
+
+    // The player's crosshair colour and size, laid on again only when a setting moved.
+    void ShowCrosshairSettings()
+    {
+        GameSettings settings = GameSettings.Of(Engine);
+        if (settings.Version == shownSettings || crosshair?.GetComponent<Image>() is not { } image) return;
+        shownSettings = settings.Version;
+        if (crosshairSize == Vector2.Zero) crosshairSize = image.Rect.SizeDelta;
+        image.Color = VideoChoices.CrosshairColors[settings.Choice(PrefKeys.CrosshairColor)].Color;
+        image.Rect.SizeDelta = crosshairSize * settings[PrefKeys.CrosshairSize];
     }
 }

@@ -1,5 +1,6 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
+using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Kit.Player;
 
@@ -83,7 +84,11 @@ public sealed class KitInput : Component
 
     protected override void Update()
     {
-        if (deviceInput) ReadDevices(Input);
+        if (!deviceInput) return;
+        GameSettings settings = GameSettings.Of(Engine);
+        aimToggle = settings.IsOn(PrefKeys.AimToggle);
+        crouchToggle = settings.IsOn(PrefKeys.CrouchToggle);
+        ReadDevices(Input);
     }
 
     /// <summary>Clears the one-frame flags; a scripted driver's presses last exactly one frame.</summary>
@@ -144,43 +149,73 @@ public sealed class KitInput : Component
 
     bool Pressed(InputState input, MouseButton b, bool live) => live && !buttonSpent[(int)b] && input.GetMouseButtonDown(b);
 
+    /// <summary>A press aims and the next lets go (the "AimToggle" setting); clear: aim while held.</summary>
+    public bool aimToggle;
+
+    /// <summary>A press crouches and the next stands (the "CrouchToggle" setting); clear: crouch while held.</summary>
+    public bool crouchToggle = true;
+
+    bool aimLatched;
+
+    bool Held(InputState input, BindingTable t, string action, bool live) =>
+        Held(input, t.Get(action, 0), live) || Held(input, t.Get(action, 1), live);
+
+    bool Pressed(InputState input, BindingTable t, string action, bool live) =>
+        Pressed(input, t.Get(action, 0), live) || Pressed(input, t.Get(action, 1), live);
+
+    bool Released(InputState input, BindingTable t, string action) =>
+        !Held(input, t, action, true) && (Released(input, t.Get(action, 0)) || Released(input, t.Get(action, 1)));
+
+    bool Held(InputState input, InputBinding b, bool live) =>
+        b.Mouse is { } m ? Held(input, m, live) : b.Key != Key.None && input.GetKey(b.Key);
+
+    bool Pressed(InputState input, InputBinding b, bool live) =>
+        b.Mouse is { } m ? Pressed(input, m, live) : b.Key != Key.None && input.GetKeyDown(b.Key);
+
+    static bool Released(InputState input, InputBinding b) =>
+        b.Mouse is { } m ? input.GetMouseButtonUp(m) : b.Key != Key.None && input.GetKeyUp(b.Key);
+
     void ReadDevices(InputState input)
     {
-        float x = 0f, y = 0f;
-        if (input.GetKey(Key.D) || input.GetKey(Key.Right)) x += 1f;
-        if (input.GetKey(Key.A) || input.GetKey(Key.Left)) x -= 1f;
-        if (input.GetKey(Key.W) || input.GetKey(Key.Up)) y += 1f;
-        if (input.GetKey(Key.S) || input.GetKey(Key.Down)) y -= 1f;
-        moveAxisX = x;
-        moveAxisY = y;
-
+        BindingTable t = KitInputActions.Of(input);
         capturedFrames = input.CursorCaptured ? capturedFrames + 1 : 0;
         bool live = capturedFrames > captureSettleFrames;
         ReadLook(input, live);
         SpendButtons(input, live);
 
-        sprintHeld = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        jumpPressed = input.GetKeyDown(Key.Space);
-        jumpHeld = input.GetKey(Key.Space);
-        crouchPressed = input.GetKeyDown(Key.C) || input.GetKeyDown(Key.LeftControl);
-        pronePressed = input.GetKeyDown(Key.Z);
-        leanLeftHeld = input.GetKey(Key.Q);
-        leanRightHeld = input.GetKey(Key.E);
+        float x = 0f, y = 0f;
+        if (Held(input, t, KitInputActions.Right, live)) x += 1f;
+        if (Held(input, t, KitInputActions.Left, live)) x -= 1f;
+        if (Held(input, t, KitInputActions.Forward, live)) y += 1f;
+        if (Held(input, t, KitInputActions.Back, live)) y -= 1f;
+        moveAxisX = x;
+        moveAxisY = y;
 
-        fireHeld = Held(input, MouseButton.Left, live);
-        firePressed = Pressed(input, MouseButton.Left, live);
-        zoomHeld = Held(input, MouseButton.Right, live);
-        reloadPressed = input.GetKeyDown(Key.R);
-        grenadeHeld = input.GetKey(Key.T);
-        grenadePressed = input.GetKeyDown(Key.T);
-        meleePressed = input.GetKeyDown(Key.B) || Pressed(input, MouseButton.Middle, live);
+        sprintHeld = Held(input, t, KitInputActions.Sprint, live);
+        jumpPressed = Pressed(input, t, KitInputActions.Jump, live);
+        jumpHeld = Held(input, t, KitInputActions.Jump, live);
+        // Held crouch: the stance flips on the press and flips back on the release.
+        crouchPressed = Pressed(input, t, KitInputActions.Crouch, live) || (!crouchToggle && Released(input, t, KitInputActions.Crouch));
+        pronePressed = Pressed(input, t, KitInputActions.Prone, live);
+        leanLeftHeld = Held(input, t, KitInputActions.LeanLeft, live);
+        leanRightHeld = Held(input, t, KitInputActions.LeanRight, live);
 
-        usePressed = input.GetKeyDown(Key.F);
-        sendFollowersPressed = input.GetKeyDown(Key.G);
-        autoAimPressed = input.GetKeyDown(Key.X);
+        fireHeld = Held(input, t, KitInputActions.Fire, live);
+        firePressed = Pressed(input, t, KitInputActions.Fire, live);
+        if (!aimToggle || !live) aimLatched = false;
+        else if (Pressed(input, t, KitInputActions.Aim, live)) aimLatched = !aimLatched;
+        zoomHeld = aimToggle ? aimLatched : Held(input, t, KitInputActions.Aim, live);
+        reloadPressed = Pressed(input, t, KitInputActions.Reload, live);
+        grenadeHeld = Held(input, t, KitInputActions.Grenade, live);
+        grenadePressed = Pressed(input, t, KitInputActions.Grenade, live);
+        meleePressed = Pressed(input, t, KitInputActions.Melee, live);
 
-        viewTogglePressed = input.GetKeyDown(Key.V);
-        viewToggleHeld = input.GetKey(Key.V);
+        usePressed = Pressed(input, t, KitInputActions.Use, live);
+        sendFollowersPressed = Pressed(input, t, KitInputActions.SendFollowers, live);
+        autoAimPressed = Pressed(input, t, KitInputActions.AutoAim, live);
+
+        viewTogglePressed = Pressed(input, t, KitInputActions.View, live);
+        viewToggleHeld = Held(input, t, KitInputActions.View, live);
 
         selectGunPressed = 0;
         for (int i = 0; i < 6; i++)

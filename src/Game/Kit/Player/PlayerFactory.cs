@@ -170,7 +170,7 @@ public static class PlayerFactory
         };
     }
 
-    static AudioClip ShotSound(SoundLibrary sounds, GunDefinition gun) => gun.Silenced ? sounds.SilencedShot : gun.Id switch
+    public static AudioClip ShotSound(SoundLibrary sounds, GunDefinition gun) => gun.Silenced ? sounds.SilencedShot : gun.Id switch
     {
         "smg" => sounds.SubmachineGunShot,
         "rifle" => sounds.AssaultRifleShot,

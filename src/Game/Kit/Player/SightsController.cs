@@ -1,6 +1,7 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
+using HollowRidge.Game.State;
 using RenderCamera = HollowRidge.Engine.Rendering.Camera;
 
 namespace HollowRidge.Game.Kit.Player;
@@ -61,12 +62,19 @@ public sealed class SightsController : Component
         if (dt <= 0f) return;
 
         zoomAmount = Mathf.MoveTowards(zoomAmount, canAim ? 1f : 0f, dt * zoomSpeed * 0.5f);
-        float aimFov = gun?.definition?.AimFieldOfView ?? normalFieldOfView;
-        if (viewCamera is not null) viewCamera.FieldOfView = Mathf.Lerp(normalFieldOfView, aimFov, Smooth(zoomAmount));
+        // The player's field of view; a gun's aim view keeps its ratio to the view it was made for.
+        GameSettings settings = GameSettings.Of(Engine);
+        normalFieldOfView = settings.VerticalFieldOfView;
+        float aimFov = (gun?.definition?.AimFieldOfView ?? GameSettings.DesignVerticalFieldOfView) * normalFieldOfView / GameSettings.DesignVerticalFieldOfView;
+        if (viewCamera is not null)
+        {
+            viewCamera.FieldOfView = Mathf.Lerp(normalFieldOfView, aimFov, Smooth(zoomAmount));
+            viewCamera.Far = settings[PrefKeys.DrawDistance];
+        }
 
         // Aiming steadies the view: a tenth of the bob through a scope, a third over iron sights.
         float steady = gun?.definition?.Scope == true ? 0.1f : 0.35f;
-        float bob = Mathf.Lerp(1f, steady, zoomAmount);
+        float bob = Mathf.Lerp(1f, steady, zoomAmount) * settings[PrefKeys.CameraBob];
         bobPositionAmount = new Vector2(bob, bob);
         bobAngleAmount = new Vector3(bob, bob, bob);
 

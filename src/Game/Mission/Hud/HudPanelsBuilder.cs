@@ -4,6 +4,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Frontend;
+using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
@@ -11,19 +12,17 @@ using Color = HollowRidge.Engine.Core.Color;
 namespace HollowRidge.Game.Mission.Hud;
 
 /// <summary>
-/// The HUD's panels, each a dimmed screen with a centred card: briefing, pause, settings (sound
-/// switch and look sensitivity), success and failure. Every panel frees the cursor while it is up
+/// The HUD's panels, each a dimmed screen with a centred card: briefing, pause, settings screen (built by
+/// the HUD's manager, the same as the main menu's), success and failure. Every panel frees the cursor while it is up
 /// and owns Esc: it resumes from pause, goes back from settings, and does nothing elsewhere.
 /// </summary>
 public static class HudPanelsBuilder
 {
-    public const string ControlsHint = "WASD move  ·  Mouse aim  ·  Click fire  ·  R reload  ·  F use  ·  X auto aim  ·  Esc pause";
-
     public static void Build(SceneObject root, MissionHud hud, UIManager manager, GamePlayBuild build)
     {
         manager.MissionStatementPanel = Briefing(root, hud, manager, build);
         manager.PausePanel = Pause(root, manager);
-        manager.SettingPanel = Settings(root, hud, manager);
+        manager.SettingPanel = manager.BuildSettingsScreen(root, hud);
         manager.SuccessPanel = Success(root, manager);
         manager.FailPanel = Failure(root, manager);
         manager.sectors = build.Content.Sectors;
@@ -79,7 +78,7 @@ public static class HudPanelsBuilder
         Text enter = HudStyle.Caption(card.Object, "Play Key", "ENTER", HudStyle.Muted, 13f, TextAnchor.UpperCenter);
         enter.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 436), new Vector2(240, 18), new Vector2(1f, 0f));
 
-        Text hint = UiBuilder.Label(card.Object, "Controls", ControlsHint, 15f, HudStyle.Muted, TextAnchor.MiddleCenter);
+        Text hint = UiBuilder.Label(card.Object, "Controls", KitInputActions.Hint(build.Engine.Input), 15f, HudStyle.Muted, TextAnchor.MiddleCenter);
         hint.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(820, 22), new Vector2(0.5f, 1f));
         return panel;
     }
@@ -104,67 +103,6 @@ public static class HudPanelsBuilder
         HudStyle.CardButton(card, "Restart", "RESTART", manager.RestartButton, new Vector2(0, 272), 300);
         HudStyle.CardButton(card, "Home", "MAIN MENU", manager.HomeButton, new Vector2(0, 338), 300);
         return panel;
-    }
-
-    static SceneObject Settings(SceneObject root, MissionHud hud, UIManager manager)
-    {
-        (SceneObject panel, Image card) = HudStyle.Panel(root, "Settings Panel", new Vector2(600, 470), HudStyle.Muted, dim: false);
-        Modal(panel, manager.SettingsBackButton);
-        HudStyle.Title(card, "SETTINGS", HudStyle.Ink);
-
-        Text sound = UiBuilder.Label(card.Object, "Sound Caption", "Sound", 24f, HudStyle.Ink, TextAnchor.MiddleLeft);
-        sound.Rect.Place(Vector2.Zero, new Vector2(60, 124), new Vector2(240, 48), Vector2.Zero);
-        ToggleController soundSwitch = SoundSwitch(card.Object, new Vector2(-60, 126));
-        manager.soundToggleButton = soundSwitch.Object;
-        hud.SoundSwitch = soundSwitch;
-
-        Text look = UiBuilder.Label(card.Object, "Sensitivity Caption", "Look sensitivity", 24f, HudStyle.Ink, TextAnchor.MiddleLeft);
-        look.Rect.Place(Vector2.Zero, new Vector2(60, 204), new Vector2(300, 40), Vector2.Zero);
-        Text value = UiBuilder.Label(card.Object, "Sensitivity Value", "", 22f, HudStyle.Amber, TextAnchor.MiddleRight, FontStyle.Bold);
-        value.Rect.Place(new Vector2(1f, 0f), new Vector2(-60, 204), new Vector2(120, 40), new Vector2(1f, 0f));
-        Slider slider = UiBuilder.Slider(card.Object, "Sensitivity");
-        slider.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 266), new Vector2(460, 14), new Vector2(0.5f, 0f));
-        slider.ValueChanged += _ => manager.OnSensitivityValueChange(slider);
-        panel.AddComponent<SliderValueLabel>().Bind(slider, value);
-        manager.SensitivitySlider = slider;
-
-        HudStyle.CardButton(card, "Back", "BACK", manager.SettingsBackButton, new Vector2(-120, 360), 220);
-        HudStyle.CardButton(card, "Resume", "RESUME", manager.ResumeButton, new Vector2(120, 360), 220, primary: true);
-        return panel;
-    }
-
-    /// <summary>The slide switch: a rounded track, a white knob, and ON / OFF marks that cross-fade.</summary>
-    static ToggleController SoundSwitch(SceneObject parent, Vector2 position)
-    {
-        var size = new Vector2(104, 44);
-        Image track = UiBuilder.Image(parent, "Sound Switch", HudStyle.ButtonColor);
-        track.CornerRadius = size.Y / 2f;
-        track.Rect.Place(new Vector2(1f, 0f), position, size, new Vector2(1f, 0f));
-        Button click = track.Object.AddComponent<Button>();
-
-        Text on = UiBuilder.Label(track.Object, "On", "ON", 16f, HudStyle.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
-        on.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(-22, 0), new Vector2(44, 30));
-        on.Object.AddComponent<OpacityGroup>();
-        Text off = UiBuilder.Label(track.Object, "Off", "OFF", 16f, HudStyle.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
-        off.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(22, 0), new Vector2(44, 30));
-        off.Object.AddComponent<OpacityGroup>();
-
-        Image knob = UiBuilder.Image(track.Object, "Knob", Color.White);
-        knob.CornerRadius = 18f;
-        knob.RaycastTarget = false;
-        knob.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
-
-        ToggleController toggle = track.Object.AddComponent<ToggleController>();
-        toggle.toggleBgImage = track;
-        toggle.toggle = track.Rect;
-        toggle.handle = knob.Object;
-        toggle.handleOffset = 4f;
-        toggle.onIcon = on.Object;
-        toggle.offIcon = off.Object;
-        toggle.onColorBg = new Color(70, 150, 80);
-        toggle.offColorBg = new Color(84, 90, 96);
-        click.Clicked += toggle.Switching;
-        return toggle;
     }
 
     static SceneObject Success(SceneObject root, UIManager manager)

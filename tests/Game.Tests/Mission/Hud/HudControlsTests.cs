@@ -116,6 +116,7 @@ public sealed class HudControlsTests
 
         // Opened, the switch shows that state: knob at its end, background and the matching mark.
         s.Hud.SettingButton();
+        s.Hud.SettingPanel!.GetComponent<SettingsMenu>()!.ShowSection(SettingsMenu.AudioSection);
         s.Engine.Step(HudScene.Frame);
         UiRect knob = soundSwitch.handle!.GetComponent<UiRect>()!;
         Assert.Equal((on ? 1 : -1) * soundSwitch.OnPosX, knob.AnchoredPosition.X);
@@ -131,6 +132,7 @@ public sealed class HudControlsTests
         s.Play();
         s.Hud.PauseButton();
         s.Hud.SettingButton();
+        s.Hud.SettingPanel!.GetComponent<SettingsMenu>()!.ShowSection(SettingsMenu.AudioSection);
         ToggleController soundSwitch = s.Parts.SoundSwitch;
         Assert.True(soundSwitch.Object.GetComponent<Button>()!.Click());
         Assert.True(s.RunUntil(() => !soundSwitch.IsSwitching, 2f));

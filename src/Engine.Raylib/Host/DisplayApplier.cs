@@ -1,0 +1,63 @@
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Platform;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace HollowRidge.Engine.Raylib.Host;
+
+/// <summary>
+/// Brings the window to what the game's <see cref="DisplaySettings"/> ask, once per change: mode
+/// (windowed, fullscreen on the monitor's own size, or a borderless window over the monitor),
+/// windowed size, vsync and the frame-rate cap.
+/// </summary>
+internal sealed class DisplayApplier
+{
+    readonly WindowPlacement placement;
+    int appliedVersion = -1;
+    WindowMode applied = WindowMode.Windowed;
+
+    public DisplayApplier(WindowPlacement placement) => this.placement = placement;
+
+    /// <summary>Takes the settings as they stand without touching the window's mode or size (a scripted run keeps its window).</summary>
+    public void Adopt(DisplaySettings settings, bool keepWindow)
+    {
+        ApplyTiming(settings);
+        if (keepWindow) appliedVersion = settings.Version;
+    }
+
+    public void Update(GameEngine engine)
+    {
+        DisplaySettings? settings = engine.TryGetService<DisplaySettings>();
+        if (settings is null || settings.Version == appliedVersion) return;
+        appliedVersion = settings.Version;
+        ApplyTiming(settings);
+        ApplyMode(settings);
+    }
+
+    static void ApplyTiming(DisplaySettings settings)
+    {
+        if (settings.VSync) RL.SetWindowState(ConfigFlags.VSyncHint);
+        else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        RL.SetTargetFPS(settings.FrameCap);
+    }
+
+    void ApplyMode(DisplaySettings settings)
+    {
+        // Leave the old mode first, so each mode starts from a plain window.
+        WindowMode current = RL.IsWindowFullscreen() ? WindowMode.Fullscreen
+            : applied == WindowMode.Borderless ? WindowMode.Borderless : WindowMode.Windowed;
+        if (current != settings.Mode)
+        {
+            if (current == WindowMode.Fullscreen) placement.ToggleFullscreen();
+            else if (current == WindowMode.Borderless) RL.ToggleBorderlessWindowed();
+            if (settings.Mode == WindowMode.Fullscreen) placement.ToggleFullscreen();
+            else if (settings.Mode == WindowMode.Borderless) RL.ToggleBorderlessWindowed();
+        }
+        applied = settings.Mode;
+        if (settings.Mode == WindowMode.Windowed && (RL.GetScreenWidth() != settings.Width || RL.GetScreenHeight() != settings.Height))
+            RL.SetWindowSize(settings.Width, settings.Height);
+    }
+
+    /// <summary>F11 toggled fullscreen by hand: remember it, so the next settings change starts from the right mode.</summary>
+    public void FullscreenToggled() => applied = RL.IsWindowFullscreen() ? WindowMode.Fullscreen : WindowMode.Windowed;
+}

@@ -1,0 +1,144 @@
+using System.Text;
+
+namespace HollowRidge.Engine.Input;
+
+/// <summary>
+/// The one table of which keys and mouse buttons each of the player's actions answers to: two
+/// slots per action (a main binding and a second one), defaults to go back to, and a rebinding that
+/// never leaves one key on two actions. The player's input reads it every frame; the settings
+/// screen edits it; the preferences keep it as <see cref="Save"/> writes it.
+/// </summary>
+public sealed class BindingTable
+{
+    public const int Slots = 2;
+
+    readonly List<string> actions = new();
+    readonly Dictionary<string, InputBinding[]> current = new(StringComparer.Ordinal);
+    readonly Dictionary<string, InputBinding[]> defaults = new(StringComparer.Ordinal);
+
+    /// <summary>Raised after any binding changed.</summary>
+    public event Action? Changed;
+
+    /// <summary>The actions in the order they were added.</summary>
+    public IReadOnlyList<string> Actions => actions;
+
+    public bool Contains(string action) => current.ContainsKey(action);
+
+    /// <summary>Adds an action with its default bindings; adding one again leaves it as it is.</summary>
+    public void Add(string action, InputBinding main, InputBinding second = default)
+    {
+        if (current.ContainsKey(action)) return;
+        actions.Add(action);
+        defaults[action] = [main, second];
+        current[action] = [main, second];
+    }
+
+    public InputBinding Get(string action, int slot) =>
+        current.TryGetValue(action, out InputBinding[]? b) && (uint)slot < Slots ? b[slot] : InputBinding.None;
+
+    public InputBinding Default(string action, int slot) =>
+        defaults.TryGetValue(action, out InputBinding[]? b) && (uint)slot < Slots ? b[slot] : InputBinding.None;
+
+    /// <summary>The action (and slot) that <paramref name="binding"/> belongs to, or null.</summary>
+    public (string Action, int Slot)? Owner(InputBinding binding)
+    {
+        if (binding.IsNone) return null;
+        foreach (string a in actions)
+            for (int s = 0; s < Slots; s++)
+                if (current[a][s] == binding) return (a, s);
+        return null;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="binding"/> in a slot of <paramref name="action"/>. When another action
+    /// had it, that action gets this slot's old binding instead (the two swap) and the swap is
+    /// returned, for the screen to tell the player; the same action's other slot simply lets it go.
+    /// </summary>
+    public BindingConflict? Bind(string action, int slot, InputBinding binding)
+    {
+        if (!current.TryGetValue(action, out InputBinding[]? mine) || (uint)slot >= Slots) return null;
+        InputBinding old = mine[slot];
+        if (old == binding) return null;
+        BindingConflict? conflict = null;
+        if (Owner(binding) is var (other, otherSlot))
+        {
+            if (other == action) mine[otherSlot] = InputBinding.None;
+            else
+            {
+                current[other][otherSlot] = old;
+                conflict = new BindingConflict(binding, other, old);
+            }
+        }
+        mine[slot] = binding;
+        Changed?.Invoke();
+        return conflict;
+    }
+
+    public void ResetToDefaults()
+    {
+        foreach (string a in actions)
+            for (int s = 0; s < Slots; s++) current[a][s] = defaults[a][s];
+        Changed?.Invoke();
+    }
+
+    public bool IsDefault
+    {
+        get
+        {
+            foreach (string a in actions)
+                for (int s = 0; s < Slots; s++)
+                    if (current[a][s] != defaults[a][s]) return false;
+            return true;
+        }
+    }
+
+    /// <summary>"action=Main,Second;…" with every action in order.</summary>
+    public string Save()
+    {
+        var text = new StringBuilder();
+        foreach (string a in actions)
+        {
+            if (text.Length > 0) text.Append(';');
+            text.Append(a).Append('=').Append(current[a][0].Token).Append(',').Append(current[a][1].Token);
+        }
+        return text.ToString();
+    }
+
+    /// <summary>
+    /// Reads what <see cref="Save"/> wrote over the defaults. An entry for an unknown action, a word
+    /// that names no key, or a key stored twice is skipped and <paramref name="problem"/> hears of
+    /// it; that action keeps its default.
+    /// </summary>
+    public void Load(string saved, Action<string> problem)
+    {
+        foreach (string a in actions)
+            for (int s = 0; s < Slots; s++) current[a][s] = defaults[a][s];
+        var taken = new HashSet<InputBinding>();
+        var loaded = new Dictionary<string, InputBinding[]>(StringComparer.Ordinal);
+        foreach (string entry in saved.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int eq = entry.IndexOf('=');
+            string name = eq < 0 ? entry : entry[..eq];
+            string[] tokens = eq < 0 ? [] : entry[(eq + 1)..].Split(',');
+            if (!current.ContainsKey(name)) { problem($"unknown action \"{name}\""); continue; }
+            if (tokens.Length != Slots) { problem($"\"{name}\" needs {Slots} bindings, has \"{entry}\""); continue; }
+            var pair = new InputBinding[Slots];
+            bool good = true;
+            for (int s = 0; s < Slots && good; s++)
+            {
+                if (!InputBinding.TryParse(tokens[s], out pair[s])) { problem($"\"{name}\": \"{tokens[s]}\" is no key"); good = false; }
+                else if (!pair[s].IsNone && !taken.Add(pair[s])) { problem($"\"{name}\": \"{tokens[s]}\" is bound twice"); good = false; }
+            }
+            if (good) loaded[name] = pair;
+        }
+        // A default that a loaded action took moves out of the way, as a rebinding would have.
+        foreach ((string name, InputBinding[] pair) in loaded) current[name] = pair;
+        foreach (string a in actions)
+        {
+            if (loaded.ContainsKey(a)) continue;
+            for (int s = 0; s < Slots; s++)
+                if (taken.Contains(current[a][s])) current[a][s] = InputBinding.None;
+        }
+        Changed?.Invoke();
+    }
+}

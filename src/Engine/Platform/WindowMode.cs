@@ -1,0 +1,8 @@
+namespace HollowRidge.Engine.Platform;
+
+public enum WindowMode
+{
+    Windowed,
+    Fullscreen,
+    Borderless,
+}

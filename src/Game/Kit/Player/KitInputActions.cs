@@ -1,0 +1,105 @@
+using HollowRidge.Engine.Input;
+
+namespace HollowRidge.Game.Kit.Player;
+
+/// <summary>
+/// The player's rebindable actions, in the order the settings list them, with the controls table
+/// of the README as their defaults. The number keys (guns 1 to 6), the wheel, Esc (pause) and F11
+/// (fullscreen) stay where they are.
+/// </summary>
+public static class KitInputActions
+{
+    public const string Forward = "Forward";
+    public const string Back = "Back";
+    public const string Left = "Left";
+    public const string Right = "Right";
+    public const string Fire = "Fire";
+    public const string Aim = "Aim";
+    public const string Reload = "Reload";
+    public const string Sprint = "Sprint";
+    public const string Jump = "Jump";
+    public const string Crouch = "Crouch";
+    public const string Prone = "Prone";
+    public const string LeanLeft = "LeanLeft";
+    public const string LeanRight = "LeanRight";
+    public const string Grenade = "Grenade";
+    public const string Melee = "Melee";
+    public const string Use = "Use";
+    public const string SendFollowers = "SendFollowers";
+    public const string AutoAim = "AutoAim";
+    public const string View = "View";
+
+    /// <summary>The table of <paramref name="input"/>, with every action in it.</summary>
+    public static BindingTable Of(InputState input)
+    {
+        BindingTable table = input.Bindings;
+        if (!table.Contains(View)) Register(table);
+        return table;
+    }
+
+    static void Register(BindingTable t)
+    {
+        t.Add(Forward, InputBinding.Of(Key.W), InputBinding.Of(Key.Up));
+        t.Add(Back, InputBinding.Of(Key.S), InputBinding.Of(Key.Down));
+        t.Add(Left, InputBinding.Of(Key.A), InputBinding.Of(Key.Left));
+        t.Add(Right, InputBinding.Of(Key.D), InputBinding.Of(Key.Right));
+        t.Add(Fire, InputBinding.Of(MouseButton.Left));
+        t.Add(Aim, InputBinding.Of(MouseButton.Right));
+        t.Add(Reload, InputBinding.Of(Key.R));
+        t.Add(Sprint, InputBinding.Of(Key.LeftShift), InputBinding.Of(Key.RightShift));
+        t.Add(Jump, InputBinding.Of(Key.Space));
+        t.Add(Crouch, InputBinding.Of(Key.C), InputBinding.Of(Key.LeftControl));
+        t.Add(Prone, InputBinding.Of(Key.Z));
+        t.Add(LeanLeft, InputBinding.Of(Key.Q));
+        t.Add(LeanRight, InputBinding.Of(Key.E));
+        t.Add(Grenade, InputBinding.Of(Key.T));
+        t.Add(Melee, InputBinding.Of(Key.B), InputBinding.Of(MouseButton.Middle));
+        t.Add(Use, InputBinding.Of(Key.F));
+        t.Add(SendFollowers, InputBinding.Of(Key.G));
+        t.Add(AutoAim, InputBinding.Of(Key.X));
+        t.Add(View, InputBinding.Of(Key.V));
+    }
+
+    /// <summary>What the settings call each action.</summary>
+    public static string Title(string action) => action switch
+    {
+        Forward => "Move forward",
+        Back => "Move back",
+        Left => "Move left",
+        Right => "Move right",
+        Fire => "Fire",
+        Aim => "Aim down the sights",
+        Reload => "Reload",
+        Sprint => "Sprint",
+        Jump => "Jump",
+        Crouch => "Crouch",
+        Prone => "Prone",
+        LeanLeft => "Lean left",
+        LeanRight => "Lean right",
+        Grenade => "Throw a grenade",
+        Melee => "Melee strike",
+        Use => "Use / order an ally",
+        SendFollowers => "Send followers",
+        AutoAim => "Auto aim power",
+        View => "First / third person",
+        _ => action,
+    };
+
+    /// <summary>The key the hints name for <paramref name="action"/>: its main binding, else its second, else "—".</summary>
+    public static string KeyName(InputState input, string action)
+    {
+        BindingTable t = Of(input);
+        InputBinding main = t.Get(action, 0);
+        return (main.IsNone ? t.Get(action, 1) : main).Label;
+    }
+
+    /// <summary>The briefing's line of controls, naming the keys bound now: "WASD move  ·  Mouse aim  ·  Click fire  ·  R reload …".</summary>
+    public static string Hint(InputState input)
+    {
+        string move = KeyName(input, Forward) + KeyName(input, Left) + KeyName(input, Back) + KeyName(input, Right);
+        if (move.Length > 4) move = KeyName(input, Forward) + " " + KeyName(input, Left) + " " + KeyName(input, Back) + " " + KeyName(input, Right);
+        string fire = Of(input).Get(Fire, 0) == InputBinding.Of(MouseButton.Left) ? "Click" : KeyName(input, Fire);
+        return move + " move  \u00B7  Mouse aim  \u00B7  " + fire + " fire  \u00B7  " + KeyName(input, Reload) + " reload  \u00B7  " +
+            KeyName(input, Use) + " use  \u00B7  " + KeyName(input, AutoAim) + " auto aim  \u00B7  Esc pause";
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using HollowRidge.Engine.Animation;
+using HollowRidge.Engine.Audio;
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Physics;
+using HollowRidge.Engine.Rendering;
+using HollowRidge.Game.Art;
+using HollowRidge.Game.Art.Sounds;
+using HollowRidge.Game.Kit;
+using HollowRidge.Game.Kit.Player;
+using Color = HollowRidge.Engine.Core.Color;
+
+namespace HollowRidge.Game.Weapon;
+
+/// <summary>
+/// Builds a hand-held weapon under the view: the root carries the <see cref="WeaponScript"/>, its
+/// animator, audio, barrel and foley; "Pose" (moved by the clips) and "Pose/Empty" (the
+/// out-of-ammo cant) hold the model with the hands, the muzzle's flash and smoke, and the
+/// casing spawn at the ejection port.
+/// </summary>
+public static class HandWeaponBuilder
+{
+    static Material? gunMaterial, brass, smoke, sparks;
+
+    public static WeaponScript Build(GameEngine engine, Node view, HandWeaponSpec spec, SoundLibrary sounds,
+        IShotCaster? caster, WeaponParticles? impacts, Collider? ownerBody)
+    {
+        gunMaterial ??= new Material("hand-held weapon", Color.White);
+        SceneObject root = engine.CreateObject(spec.Gun.DisplayName, view);
+        root.Layer = GameLayers.IgnoreRaycast;
+
+        SceneObject pose = engine.CreateObject("Pose", root);
+        pose.Node.LocalPosition = spec.Model.HipPosition;
+        SceneObject empty = engine.CreateObject("Empty", pose);
+        SceneObject model = engine.CreateObject("Model", empty);
+        model.Layer = GameLayers.IgnoreRaycast;
+        MeshRenderer r = MeshRenderer.Add(model, spec.Model.Mesh, gunMaterial);
+        r.Overlay = true;
+        r.CastShadows = false;
+
+        SceneObject muzzle = engine.CreateObject("Muzzle", empty);
+        muzzle.Node.LocalPosition = spec.Model.Muzzle;
+        AddMuzzleParticles(engine, muzzle, spec);
+        SceneObject port = engine.CreateObject("Casing Spawn", empty);
+        port.Node.LocalPosition = spec.Model.EjectionPort;
+
+        root.AddComponent<AudioSource>();
+        var weapon = root.AddComponent<WeaponScript>();
+        weapon.au_shot = PlayerFactory.ShotSound(sounds, spec.Gun);
+        weapon.magSize = spec.Gun.MagazineSize;
+        weapon.loadType = spec.LoadType;
+        weapon.rof = spec.Gun.ShotInterval;
+        weapon.automatic = spec.Gun.Automatic;
+        weapon.casing = CasingTemplate(spec, ownerBody);
+        weapon.casingSpawn = port.Node;
+        weapon.casingForce = spec.CasingForce;
+
+        root.AddComponent<Animator>().Controller = WeaponClips.Build(spec);
+
+        var barrel = root.AddComponent<WeaponBarrel>();
+        barrel.weapon = weapon;
+        barrel.aim = view;
+        barrel.caster = caster;
+        barrel.impacts = impacts;
+        barrel.damage = spec.Gun.Damage;
+        barrel.pellets = spec.Gun.Pellets;
+        barrel.hipSpread = spec.Gun.HipSpread;
+        barrel.aimSpread = spec.Gun.AimSpread;
+        barrel.range = spec.Gun.Range;
+        barrel.recoil = spec.Gun.RecoilPitch;
+
+        var foley = root.AddComponent<WeaponFoley>();
+        foley.magOut = sounds.MagazineOut;
+        foley.magIn = sounds.MagazineIn;
+        foley.bolt = sounds.BoltCharge;
+        foley.shellIn = sounds.MagazineIn;
+        foley.pump = sounds.BoltCharge;
+        return weapon;
+    }
+
+    static void AddMuzzleParticles(GameEngine engine, SceneObject muzzle, HandWeaponSpec spec)
+    {
+        sparks ??= new Material("muzzle sparks", new Color(255, 214, 120)) { Unlit = true };
+        smoke ??= new Material("muzzle smoke", new Color(200, 200, 196, 110)) { Transparent = true };
+        bool shotgun = spec.Gun.Pellets > 1;
+        var flash = muzzle.AddComponent<WeaponParticles>();
+        flash.material = sparks;
+        flash.flash = MuzzleFlash.Build(engine, muzzle);
+        flash.lifetime = 0.09f;
+        flash.speed = shotgun ? 9f : 6f;
+        flash.spread = shotgun ? 14f : 9f;
+        flash.startSize = 0.012f;
+        flash.drag = 6f;
+
+        SceneObject smokeObject = engine.CreateObject("Smoke", muzzle);
+        var puff = smokeObject.AddComponent<WeaponParticles>();
+        puff.material = smoke;
+        puff.poolSize = 60;
+        puff.lifetime = shotgun ? 1.4f : 0.9f;
+        puff.speed = shotgun ? 1.6f : 0.9f;
+        puff.spread = 25f;
+        puff.startSize = 0.025f;
+        puff.endSize = shotgun ? 0.2f : 0.12f;
+        puff.gravity = -0.5f;
+        puff.drag = 3f;
+    }
+
+    /// <summary>The spent case (or shell) the weapon throws: a small tumbling body that lets go of the gun and is gone a few seconds later.</summary>
+    static Template CasingTemplate(HandWeaponSpec spec, Collider? ownerBody)
+    {
+        brass ??= new Material("spent casing", Color.White);
+        MeshData mesh = spec.ShellCasing ? CasingModels.ShotgunShell : CasingModels.RifleCase;
+        Vector3 size = CasingModels.Size(spec.ShellCasing);
+        return new Template("Casing", o =>
+        {
+            o.Layer = GameLayers.IgnoreRaycast;
+            MeshRenderer.Add(o, mesh, brass).CastShadows = false;
+            var shape = o.AddComponent<BoxCollider>();
+            shape.Size = size;
+            var body = o.AddComponent<RigidBody>();
+            body.Mass = 0.01f;
+            body.Restitution = 0.35f;
+            body.Friction = 0.5f;
+            if (ownerBody is not null) PhysicsWorld.Of(o.Engine).IgnoreCollision(shape, ownerBody);
+            o.AddComponent<CasingScript>();
+            o.AddComponent<CasingCleanup>();
+        });
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Input;
+using HollowRidge.Engine.Mathx;
+using HollowRidge.Engine.Physics;
+using RenderCamera = HollowRidge.Engine.Rendering.Camera;
+
+namespace HollowRidge.Game.Weapon.Range;
+
+/// <summary>
+/// The shooter on the firing range, on the keyboard and mouse like the weapons: WASD walks, Shift
+/// sprints, Space jumps, the mouse turns the body and tips the view, the right button zooms in a
+/// little, and each shot kicks the view up before it settles.
+/// </summary>
+public sealed class RangeWalker : Component
+{
+    public Node view = null!;
+    public RenderCamera? viewCamera;
+    public float walkSpeed = 4f;
+    public float sprintSpeed = 7f;
+    public float jumpSpeed = 4.6f;
+    public float gravity = 18f;
+    /// <summary>Degrees per unit of the "Mouse X" and "Mouse Y" axes.</summary>
+    public float sensitivity = 1.2f;
+    public float fieldOfView = 70f;
+    public float aimFieldOfView = 55f;
+    public float yaw;
+    public float pitch;
+    public float recoilPitch;
+
+    const float MaxStep = 1f / 30f;
+
+    CharacterMover mover = null!;
+    Vector3 planar;
+    float fall;
+    float zoom;
+
+    protected override void OnCreate() => mover = GetComponent<CharacterMover>()!;
+
+    protected override void OnEnable() => Input.HoldCursorCaptured(this);
+
+    protected override void OnDisable() => Input.ReleaseCursorCaptured(this);
+
+    /// <summary>Kicks the view up by <paramref name="degrees"/>; it settles back over a few tenths of a second.</summary>
+    public void Kick(float degrees) => recoilPitch += degrees;
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (dt <= 0f) return;
+        // A free cursor belongs to the window, not to the view.
+        if (Input.CursorCaptured)
+        {
+            yaw += Input.GetAxisRaw(InputState.MouseXAxis) * sensitivity;
+            pitch = Math.Clamp(pitch - Input.GetAxisRaw(InputState.MouseYAxis) * sensitivity, -85f, 85f);
+        }
+        recoilPitch -= recoilPitch * MathF.Min(1f, 9f * dt);
+        Node.Rotation = Mathf.Euler(0f, yaw, 0f);
+        // Positive pitch looks down.
+        view.LocalRotation = Mathf.Euler(pitch - recoilPitch, 0f, 0f);
+
+        var input = new Vector2(Input.GetAxisRaw(InputState.Horizontal), Input.GetAxisRaw(InputState.Vertical));
+        if (input.LengthSquared() > 1f) input = Vector2.Normalize(input);
+        bool sprint = input != Vector2.Zero && Input.GetKey(Key.LeftShift);
+        Vector3 wish = (Node.Right * input.X + Node.Forward * input.Y) * (sprint ? sprintSpeed : walkSpeed);
+        bool jump = Input.GetKeyDown(Key.Space);
+        // A long frame (the first one after loading) moves in short steps, so the body cannot drop through the floor.
+        for (float left = dt; left > 0f; left -= MaxStep)
+        {
+            float step = MathF.Min(left, MaxStep);
+            planar = Mathf.MoveTowards(planar, wish, (mover.IsGrounded ? 40f : 8f) * step);
+            if (mover.IsGrounded)
+            {
+                fall = jump ? jumpSpeed : -1f;
+                jump = false;
+            }
+            else fall = MathF.Max(fall - gravity * step, -30f);
+            mover.Move(new Vector3(planar.X, fall, planar.Z) * step, step);
+        }
+
+        bool aiming = !sprint && Input.GetMouseButton(MouseButton.Right);
+        zoom = Mathf.MoveTowards(zoom, aiming ? 1f : 0f, dt * 6f);
+        if (viewCamera is not null) viewCamera.FieldOfView = Mathf.Lerp(fieldOfView, aimFieldOfView, zoom * zoom * (3f - 2f * zoom));
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Input;
+using HollowRidge.Engine.Physics;
+using HollowRidge.Game.Kit.Player;
+using HollowRidge.Game.Scenes;
+using HollowRidge.Game.Weapon;
+
+namespace HollowRidge.Game.Tests.Weapon;
+
+public sealed class FiringRangeSceneTests
+{
+    const float Frame = 1f / 60f;
+
+    static GameEngine OpenRange()
+    {
+        var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true });
+        GameScenes.RegisterAll(engine);
+        engine.Scenes.LoadImmediately(FiringRangeScene.Name);
+        return engine;
+    }
+
+    [Fact]
+    public void The_shooter_stands_on_the_range_holding_the_rifle()
+    {
+        using GameEngine engine = OpenRange();
+        engine.RunFrames(3, 0.34f);
+        engine.RunFor(1f, Frame);
+        SceneObject shooter = engine.Find("Shooter")!;
+        Assert.True(shooter.GetComponent<CharacterMover>()!.IsGrounded);
+        Assert.InRange(shooter.Node.Position.Y, -0.05f, 0.05f);
+        var control = engine.FindComponent<WeaponControl>()!;
+        Assert.Equal(3, control.weapons.Count);
+        Assert.True(control.weapons[0].ActiveSelf);
+        Assert.True(control.weapons[0].GetComponent<WeaponScript>()!.WeaponAnimator!.IsInState("Idle"));
+        engine.Input.Feed.ButtonDown(MouseButton.Right);
+        engine.RunFor(0.5f, Frame);
+        var w = control.weapons[0].GetComponent<WeaponScript>()!;
+        Assert.True(w.Aiming);
+        Assert.Equal("Aim", w.WeaponAnimator!.GetCurrentStateInfo(0).Name);
+    }
+
+    [Fact]
+    public void A_target_shot_with_the_rifle_falls_and_stands_up_again_and_the_casings_are_swept_away()
+    {
+        using GameEngine engine = OpenRange();
+        engine.RunFor(0.5f, Frame);
+        var walker = engine.FindComponent<Game.Weapon.Range.RangeWalker>()!;
+        PracticeTarget target = engine.Find("Target 2")!.GetComponent<PracticeTarget>()!;
+        Vector3 to = target.Node.Position + new Vector3(0f, 1f, 0f) - walker.view.Position;
+        walker.yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+        walker.pitch = -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * 180f / MathF.PI;
+
+        engine.Input.Feed.ButtonDown(MouseButton.Left);
+        Assert.True(engine.RunUntil(() => target.isDown, 2f, Frame), "the target falls");
+        engine.Input.Feed.ButtonUp(MouseButton.Left);
+        var casings = new List<CasingScript>();
+        engine.FindComponents(casings);
+        Assert.NotEmpty(casings);
+
+        Assert.True(engine.RunUntil(() => !target.isDown, 5f, Frame), "the target stands up again");
+        engine.RunFor(3f, Frame);
+        casings.Clear();
+        engine.FindComponents(casings);
+        Assert.Empty(casings);
+    }
+
+    [Fact]
+    public void Esc_goes_back_to_the_main_menu()
+    {
+        using GameEngine engine = OpenRange();
+        engine.RunFor(0.2f, Frame);
+        engine.Input.Feed.KeyDown(Key.Escape);
+        engine.RunFor(0.2f, Frame);
+        Assert.Equal(MainMenuScene.Name, engine.Scenes.CurrentName);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using HollowRidge.Engine.Audio;
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Input;
+using HollowRidge.Engine.Physics;
+using HollowRidge.Game.Art;
+using HollowRidge.Game.Kit.Guns;
+using HollowRidge.Game.Weapon;
+
+namespace HollowRidge.Game.Tests.Weapon;
+
+/// <summary>
+/// A headless engine with a floor, a body (with or without a character mover) carrying a view,
+/// and range weapons built by <see cref="HandWeaponBuilder"/> under it, driven by real key and
+/// mouse events. Sounds go to a recorder.
+/// </summary>
+internal sealed class WeaponWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public WeaponWorld(bool mover = true)
+    {
+        Engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Seed = 7 });
+        Sounds = new RecordingAudioBackend(Engine);
+        Engine.AddService(new AudioSystem(Engine, Sounds));
+        PhysicsWorld.Install(Engine);
+        SceneObject floor = Engine.CreateObject("Floor");
+        floor.Node.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
+        Body = Engine.CreateObject("Body");
+        if (mover)
+        {
+            Mover = Body.AddComponent<CharacterMover>();
+            Mover.Radius = 0.35f;
+            Mover.Height = 1.8f;
+            Mover.Center = new Vector3(0f, 0.9f, 0f);
+        }
+        View = Engine.CreateObject("View", Body);
+        View.Node.LocalPosition = new Vector3(0f, 1.6f, 0f);
+    }
+
+    public GameEngine Engine { get; }
+    public RecordingAudioBackend Sounds { get; }
+    public SceneObject Body { get; }
+    public SceneObject View { get; }
+    public CharacterMover? Mover { get; }
+    InputFeed Feed => Engine.Input.Feed;
+
+    /// <summary>One of the range's weapons ("rifle", "pistol", "shotgun"), changed by <paramref name="adjust"/> before it starts.</summary>
+    public WeaponScript Add(string gun, Func<HandWeaponSpec, HandWeaponSpec>? adjust = null, Action<WeaponScript>? configure = null)
+    {
+        HandWeaponSpec spec = RangeWeapons.All(GunCatalog.Shipped).Single(s => s.Gun.Id == gun);
+        if (adjust is not null) spec = adjust(spec);
+        WeaponScript weapon = HandWeaponBuilder.Build(Engine, View.Node, spec, GameSounds.Library, null, null, Mover);
+        configure?.Invoke(weapon);
+        return weapon;
+    }
+
+    public static HandWeaponSpec Timing(HandWeaponSpec spec, bool automatic, float rof) =>
+        spec with { Gun = spec.Gun with { Automatic = automatic, ShotInterval = rof, MagazineSize = 100 } };
+
+    public void Step(int frames = 1) => Engine.RunFrames(frames, Frame);
+    public void Run(float seconds) => Engine.RunFor(seconds, Frame);
+
+    public void KeyDown(Key k) => Feed.KeyDown(k);
+    public void KeyUp(Key k) => Feed.KeyUp(k);
+    public void ButtonDown(MouseButton b) => Feed.ButtonDown(b);
+    public void ButtonUp(MouseButton b) => Feed.ButtonUp(b);
+
+    public void Tap(Key k)
+    {
+        KeyDown(k);
+        Step();
+        KeyUp(k);
+        Step();
+    }
+
+    public void Click(MouseButton b = MouseButton.Left)
+    {
+        ButtonDown(b);
+        Step();
+        ButtonUp(b);
+        Step();
+    }
+
+    public int Casings()
+    {
+        var list = new List<CasingScript>();
+        Engine.FindComponents(list);
+        return list.Count;
+    }
+
+    public void Dispose() => Engine.Dispose();
+}
