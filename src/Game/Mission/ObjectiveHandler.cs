@@ -40,6 +40,12 @@ public sealed class ObjectiveHandler : Component
     internal int Progress;
     internal int Enemies;
 
+    // Between an advance and the curtain bringing the next objective into view, a Kill objective's
+    // count is not set yet: deaths in that second are held and counted once it is, instead of
+    // driving the old count below zero and skipping the objective.
+    bool awaitingView;
+    int heldKills;
+
     public Template? Mode1Env;
     public Template? Mode2Env;
     public SkyMaterial[] otherskybox = [];
@@ -167,6 +173,8 @@ public sealed class ObjectiveHandler : Component
         fadeIn = true;
         Progress = 0;
         Started = true;
+        awaitingView = true;
+        heldKills = 0;
 
         Level? level = CurrentLevelData;
         if (level is null || level.All.Length == 0) return;
@@ -189,6 +197,12 @@ public sealed class ObjectiveHandler : Component
         if (objective.type != ObjectiveTypes.Kill)
         {
             Engine.Log.Info("kill");
+            return;
+        }
+        if (awaitingView)
+        {
+            heldKills++;
+            Engine.Log.Info("kill held until the objective is in view");
             return;
         }
         Engine.Log.Info("enemy" + Enemies.ToString(CultureInfo.InvariantCulture));
@@ -263,10 +277,18 @@ public sealed class ObjectiveHandler : Component
             if (hud?.Kill is { } kill) kill.Text = count + "/";
         }
         Engine.Log.Info("OutOfViewProcess");
+        awaitingView = false;
+        int held = heldKills;
+        heldKills = 0;
+        // A non-Kill objective would not have counted them; a Kill objective counts them now.
+        if (objective.type == ObjectiveTypes.Kill)
+            for (int i = 0; i < held && CurrentObjective == objective; i++) EnemyKilled();
     }
 
     void CloseCurtain()
     {
+        awaitingView = true;
+        heldKills = 0;
         toFade?.Object.SetActive(true);
         fading = true;
         fadeIn = true;

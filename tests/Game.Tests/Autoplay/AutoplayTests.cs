@@ -34,11 +34,11 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         ["a zone nobody can reach"] = level =>
         {
             level["timeAllowance"] = 40;
-            // Only the secure objective, with its zone (and the zone's copy) inside the solid north hall.
+            // Only the secure objective, with its zone (and the zone's copy) up on the water tower's tank.
             JsonObject secure = level["objectives"]![1]!.AsObject();
             JsonObject zone = secure["objects"]![0]!.AsObject();
-            zone["place"] = new JsonObject { ["sector"] = "N", ["at"] = new JsonArray(0, 0, 9) };
-            zone["spawn"] = new JsonObject { ["sector"] = "N", ["at"] = new JsonArray(0, 0, 9) };
+            zone["place"] = new JsonObject { ["sector"] = "NE", ["at"] = new JsonArray(0, 11, 4) };
+            zone["spawn"] = new JsonObject { ["sector"] = "NE", ["at"] = new JsonArray(0, 11, 4) };
             level["objectives"] = new JsonArray(secure.DeepClone());
         },
         ["a zone that takes longer than the clock"] = level =>
@@ -56,8 +56,9 @@ public sealed class AutoplayTests(ITestOutputHelper output)
     [MemberData(nameof(BrokenLevels))]
     public void A_level_that_cannot_be_won_fails_the_check(string breakage)
     {
-        using var variant = ContentVariant.Of(1, 0, Breakages[breakage]);
-        (AutoplayResult result, _) = Play(1, 0, variant.Root);
+        // The gate level: a Kill objective, then a Secure one.
+        using var variant = ContentVariant.Of(1, 1, Breakages[breakage]);
+        (AutoplayResult result, _) = Play(1, 1, variant.Root);
 
         // The mission ends in the failure panel (the clock ran out, or the unkillable soldiers won).
         Assert.False(result.Won, result.ToString());

@@ -23,8 +23,8 @@ public sealed class ShippedContentTests
             {
                 Assert.NotEmpty(level.Statement);
                 Assert.True(level.TimeAllowance > 0, $"mode {mode} level {level.Index}: no time to play");
-                // Each shipped level is a Kill objective followed by a Secure one.
-                Assert.Equal([ObjectiveTypes.Kill, ObjectiveTypes.Secure], level.Objectives.Select(o => o.Type));
+                // The pay for a won level is counted from its last Kill objective.
+                Assert.Contains(ObjectiveTypes.Kill, level.Objectives.Select(o => o.Type));
             }
         }
     }
@@ -39,7 +39,8 @@ public sealed class ShippedContentTests
         PreparedEnvironment prepared = EnvironmentBuilder.Prepare(env);
         Assert.InRange(prepared.TriangleCount, 1, TriangleBudget);
         Assert.All(prepared.Chunks, c => Assert.True(c.Mesh.VertexCount <= 65_535));
-        Assert.Equal(env.Shapes.Count, prepared.Colliders.Count);
+        // One solid shape per shape, and one more for the terrain.
+        Assert.Equal(env.Shapes.Count + (env.Terrain is null ? 0 : 1), prepared.Colliders.Count);
     }
 
     [Fact]
@@ -76,7 +77,7 @@ public sealed class ShippedContentTests
         try
         {
             string levels = Path.Combine(root, "levels", "mode1.json");
-            File.WriteAllText(levels, Regex.Replace(File.ReadAllText(levels), "\"timeAllowance\": \\d+", "\"timeAllowance\": -1"));
+            File.WriteAllText(levels, new Regex("\"timeAllowance\": \\d+").Replace(File.ReadAllText(levels), "\"timeAllowance\": -1", 1));
             string env = Path.Combine(root, "environments", "mode2.json");
             File.WriteAllText(env, File.ReadAllText(env).Replace("\"texture\": \"tiles\"", "\"texture\": \"marble\""));
             var e = Assert.Throws<ContentException>(() => ContentLoader.Load(root, DefaultTemplates.Create()));

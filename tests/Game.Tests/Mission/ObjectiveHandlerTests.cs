@@ -74,6 +74,30 @@ public sealed class ObjectiveHandlerTests
     }
 
     [Fact]
+    public void A_death_while_the_next_kill_objective_is_still_behind_the_curtain_counts_for_it_once_it_shows()
+    {
+        using var w = MissionWorld.Create(1, 0, w => w.Handler.AllObjectives =
+            [MissionWorld.LevelOf(w.Objective(ObjectiveTypes.Kill, 1), w.Objective(ObjectiveTypes.Kill, 2), w.Objective(ObjectiveTypes.Secure, 1))]);
+        w.PlayUntilCurtainOpens();
+        w.Handler.EnemyKilled();
+        Assert.True(w.Handler.fading);
+
+        // A hunter falls while the curtain closes on the second objective: it must not skip it.
+        w.Handler.EnemyKilled();
+        w.RunUntilCurtainOpens();
+        Assert.Equal("2", w.Hud.TotalKill!.Text);
+        Assert.Equal("1/", w.Hud.Kill!.Text);
+        Assert.Equal(2, GlobalScript.enemyKillcounter);
+        Assert.Equal(0, w.Hud.SuccessRuns);
+
+        w.Handler.EnemyKilled();
+        Assert.Equal("0/", w.Hud.Kill.Text);
+        w.RunUntilCurtainOpens();
+        w.Run(3f);
+        Assert.Equal(0, w.Hud.SuccessRuns);
+    }
+
+    [Fact]
     public void A_death_during_a_secure_objective_logs_kill_and_is_not_counted()
     {
         using var w = MissionWorld.Create(2, 0, w => w.Handler.AllObjectives = [MissionWorld.LevelOf(w.Objective(ObjectiveTypes.Secure, 1))]);

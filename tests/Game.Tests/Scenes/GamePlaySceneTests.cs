@@ -4,9 +4,10 @@ using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Rendering;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Mission;
-using HollowRidge.Game.Scenes;
 using HollowRidge.Game.Scenes.Gameplay;
+using HollowRidge.Game.Scenes;
 using HollowRidge.Game.State;
+using HollowRidge.Game.Tests.Content;
 using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Scenes;
@@ -111,10 +112,11 @@ public sealed class GamePlaySceneTests
     [InlineData(2)]
     public void The_shipped_level_plays_through_to_success(int mode)
     {
-        using var s = new Session(mode, 0);
+        int index = ShippedLevels.KillThenSecure(mode);
+        using var s = new Session(mode, index);
         s.Engine.Step(Frame);
         ModeLevels levels = s.Builder.Content!.Content.LevelsFor(mode)!;
-        int guards = levels.Levels[0].Objectives[0].Objects.Count;
+        int guards = levels.Levels[index].Objectives[0].Objects.Count;
 
         s.Handler.InitObjeiveMech();
         Assert.True(s.Engine.RunUntil(() => !s.Handler.fading, 5f, Frame));
@@ -133,12 +135,12 @@ public sealed class GamePlaySceneTests
         Assert.Equal(guards, GlobalScript.enemyKillcounter);
         Assert.True(s.Engine.RunUntil(() => !s.Handler.fading, 5f, Frame));
 
-        SecureZone zone = s.Handler.AllObjectives[0].All[1].AsociatedObjects[0].AObject!.GetComponent<SecureZone>()!;
+        SecureZone zone = s.Handler.AllObjectives[index].All[1].AsociatedObjects[0].AObject!.GetComponent<SecureZone>()!;
         Assert.True(zone.IsActiveAndEnabled);
         SceneObject player = s.Engine.Find(GamePlayPlaceholders.PlayerName)!;
         player.Node.Position = zone.Node.Position;
         Assert.True(s.Engine.RunUntil(() => zone.Completed, zone.HoldSeconds + 1f, Frame));
-        Assert.Equal(levels.Levels[0].PlayerStart.Position, player.Node.Position);
+        Assert.Equal(levels.Levels[index].PlayerStart.Position, player.Node.Position);
         Assert.True(GlobalScript.isGamePaused);
 
         Assert.True(s.Engine.RunUntil(() => s.Hud.SuccessRuns == 1, 2.5f, Frame));
@@ -184,8 +186,8 @@ public sealed class GamePlaySceneTests
         GamePlayScene.Configure(engine, 2, 0);
         engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
         engine.Step(Frame);
-        int allowance = ContentLoader.Load(options.ContentRoot, options.Templates).LevelsFor(2)!.Levels[0].TimeAllowance;
-        Assert.Equal(["rig Player", "hud", $"timer {allowance}"], calls);
+        IEnumerable<int> allowances = ContentLoader.Load(options.ContentRoot, options.Templates).LevelsFor(2)!.Levels.Select(l => l.TimeAllowance);
+        Assert.Equal(["rig Player", "hud", $"timer {string.Join(",", allowances)}"], calls);
         MissionStatics.Reset();
     }
 }

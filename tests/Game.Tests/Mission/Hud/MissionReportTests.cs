@@ -62,7 +62,8 @@ public sealed class MissionReportTests
     [Fact]
     public void The_success_panel_shows_the_accuracy_of_every_gun_and_the_time_taken_beside_kills_and_earnings()
     {
-        using var s = new HudScene(kit: true);
+        // A clock long enough for the minute the test lets pass.
+        using var s = new HudScene(kit: true, beforeStart: h => h.Timer.timeToCompleteLevels = [150, 150, 150, 150, 150, 150, 150, 150, 150, 150]);
         s.Play();
         s.Run(64f);
         PlayerArsenal arsenal = s.Engine.FindComponent<PlayerArsenal>()!;

@@ -1,5 +1,6 @@
 using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.Scenes.Gameplay;
+using HollowRidge.Game.Tests.Content;
 using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Mission.Hud;
@@ -32,14 +33,19 @@ public sealed class ObjectiveHintTests
     [Fact]
     public void The_hint_goes_as_soon_as_its_objective_is_done_and_an_objective_without_one_shows_none()
     {
-        using var s = new HudScene(beforeStart: h => h.Handler.AllObjectives[0].All[0].hint = Tip);
+        int level = ShippedLevels.KillThenSecure(1);
+        using var s = new HudScene(level: level, beforeStart: h =>
+        {
+            h.Handler.AllObjectives[level].All[0].hint = Tip;
+            h.Handler.AllObjectives[level].All[1].hint = null;
+        });
         ObjectiveHint hint = s.Parts.Hint;
         s.Play();
         s.Engine.Step(HudScene.Frame);
         Assert.Equal(Tip, hint.Showing);
 
         var directory = s.Engine.Find(StandInNpcDirectory.ObjectName)!.GetComponent<StandInNpcDirectory>()!;
-        int guards = s.Handler.AllObjectives[0].All[0].AsociatedObjects.Length;
+        int guards = s.Handler.AllObjectives[level].All[0].AsociatedObjects.Length;
         foreach (StandInNpc enemy in directory.agents.Where(a => a.Faction != 1).Take(guards).ToList()) enemy.Die();
         s.Engine.Step(HudScene.Frame);
         Assert.Null(hint.Showing);

@@ -3,9 +3,10 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Kit.Npc;
-using HollowRidge.Game.Mission;
 using HollowRidge.Game.Mission.Hud;
+using HollowRidge.Game.Mission;
 using HollowRidge.Game.Scenes.Gameplay;
+using HollowRidge.Game.Tests.Content;
 using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Mission.Hud;
@@ -16,7 +17,7 @@ public sealed class ObjectiveTrackerTests
     [Fact]
     public void The_hud_names_the_current_objective_counts_its_kills_and_marks_the_nearest_target()
     {
-        using var s = new HudScene();
+        using var s = new HudScene(level: ShippedLevels.KillThenSecure(1));
         ObjectiveTracker tracker = s.Parts.Tracker;
         Assert.False(tracker.ObjectiveGroup!.ActiveSelf);
         Assert.False(tracker.Marker!.ActiveSelf);
@@ -30,11 +31,11 @@ public sealed class ObjectiveTrackerTests
         Assert.True(tracker.KillCounter!.ActiveSelf);
         Text kill = tracker.KillCounter.Node.Find("Kill")!.Object.GetComponent<Text>()!;
         Text total = tracker.KillCounter.Node.Find("TotalKill")!.Object.GetComponent<Text>()!;
-        int guards = s.Handler.AllObjectives[0].All[0].AsociatedObjects.Length;
+        int guards = s.Handler.AllObjectives[s.Handler.currentLevel].All[0].AsociatedObjects.Length;
         Assert.Equal(($"{guards}/", $"{guards}"), (kill.Content, total.Content));
 
         // The marker is over the nearest guard of the objective.
-        Objective first = s.Handler.AllObjectives[0].All[0];
+        Objective first = s.Handler.AllObjectives[s.Handler.currentLevel].All[0];
         Vector3 eye = HollowRidge.Engine.Rendering.Camera.FindMain(s.Engine)!.Node.Position;
         Vector3 nearest = first.AsociatedObjects.Select(a => a.AObject!.Node.Position)
             .OrderBy(p => Vector3.Distance(p, eye)).First();
@@ -59,23 +60,24 @@ public sealed class ObjectiveTrackerTests
         Assert.Equal("OBJECTIVE 2 / 2", tracker.StepText.Content);
         Assert.Equal(ObjectiveTracker.SecureLine, tracker.ObjectiveLine.Content);
         Assert.False(tracker.KillCounter.ActiveSelf);
-        SecureZone zone = s.Handler.AllObjectives[0].All[1].AsociatedObjects[0].AObject!.GetComponent<SecureZone>()!;
+        SecureZone zone = s.Handler.AllObjectives[s.Handler.currentLevel].All[1].AsociatedObjects[0].AObject!.GetComponent<SecureZone>()!;
         Assert.Equal(zone.Node.Position + Vector3.UnitY * ObjectiveTracker.MarkerHeight, tracker.MarkedPosition);
     }
 
     [Fact]
     public void A_fallen_soldier_is_no_longer_marked()
     {
-        using var s = new HudScene(beforeStart: h =>
+        int level = ShippedLevels.KillThenSecure(1);
+        using var s = new HudScene(level: level, beforeStart: h =>
         {
-            foreach (AssociatedObject ao in h.Handler.AllObjectives[0].All[0].AsociatedObjects)
+            foreach (AssociatedObject ao in h.Handler.AllObjectives[level].All[0].AsociatedObjects)
                 ao.AObject!.AddComponent<NpcHealth>();
         });
         s.Play();
         s.Engine.Step(HudScene.Frame);
         ObjectiveTracker tracker = s.Parts.Tracker;
         Vector3 first = tracker.MarkedPosition!.Value;
-        AssociatedObject marked = s.Handler.AllObjectives[0].All[0].AsociatedObjects
+        AssociatedObject marked = s.Handler.AllObjectives[level].All[0].AsociatedObjects
             .First(a => a.AObject!.Node.Position + Vector3.UnitY * ObjectiveTracker.MarkerHeight == first);
 
         marked.AObject!.GetComponent<NpcHealth>()!.hitPoints = 0f;

@@ -2,12 +2,13 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Game.Ai;
 using HollowRidge.Game.Content;
-using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Kit.Npc.Soldier;
+using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Mission;
-using HollowRidge.Game.Scenes;
 using HollowRidge.Game.Scenes.Gameplay;
+using HollowRidge.Game.Scenes;
 using HollowRidge.Game.State;
+using HollowRidge.Game.Tests.Content;
 using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Kit.Npc.Soldier;
@@ -50,7 +51,7 @@ public sealed class SoldierTemplatesTests
         var options = new GamePlayOptions();
         SoldierTemplates.Register(options.Templates);
         GamePlayScene.Register(engine, options);
-        GamePlayScene.Configure(engine, mode, 0);
+        GamePlayScene.Configure(engine, mode, ShippedLevels.WithAllyPatrolAndSpawnSource(mode));
         engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
         engine.RunFor(1f);
         ObjectiveHandler.instance!.Play();

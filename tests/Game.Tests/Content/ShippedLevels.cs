@@ -1,0 +1,26 @@
+using HollowRidge.Game.Content;
+using HollowRidge.Game.Mission;
+using HollowRidge.Game.Scenes.Gameplay;
+
+namespace HollowRidge.Game.Tests.Content;
+
+/// <summary>Finds shipped levels by what they hold, so scene tests follow the content instead of a level number.</summary>
+public static class ShippedLevels
+{
+    /// <summary>The first level of <paramref name="mode"/> that is a Kill objective followed by a Secure one.</summary>
+    public static int KillThenSecure(int mode) =>
+        First(mode, l => l.Objectives.Select(o => o.Type).SequenceEqual([ObjectiveTypes.Kill, ObjectiveTypes.Secure]));
+
+    /// <summary>The first level of <paramref name="mode"/> with an ally, a patrol route and a spawn source of its own.</summary>
+    public static int WithAllyPatrolAndSpawnSource(int mode) =>
+        First(mode, l => Has(l, DefaultTemplates.AllySoldier) && Has(l, DefaultTemplates.WaypointRoute) && Has(l, DefaultTemplates.SpawnSource));
+
+    static bool Has(LevelDef level, string template) => level.Objects.Any(o => o.Template.Name == template);
+
+    static int First(int mode, Func<LevelDef, bool> test)
+    {
+        GameContent content = ContentLoader.Load(ContentLoader.DefaultRoot, DefaultTemplates.Create());
+        LevelDef? level = content.LevelsFor(mode)!.Levels.FirstOrDefault(test);
+        return level?.Index ?? throw new InvalidOperationException($"no shipped level of mode {mode} fits this test");
+    }
+}
