@@ -82,6 +82,8 @@ public sealed class DynamicBatcherTests : IDisposable
         Assert.All(batcher.Pieces, p => Assert.True(p.VertexCount <= StaticBatcher.MaxVertices));
         Assert.Equal(40, batcher.Pieces[0].Renderers + batcher.Pieces[1].Renderers);
 
+        // A second frame first, so the reuse path has run once (its first run may be compiled then).
+        Frame(renderers);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Frame(renderers);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
