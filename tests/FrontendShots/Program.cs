@@ -10,7 +10,7 @@ namespace HollowRidge.FrontendShots;
 
 /// <summary>
 /// Opens a menu scene in a window with preferences in memory, plays the moves that bring up the
-/// screen named by FE_SHOT (menu, settings, exit, promotion, loading-slider, shop, shop-locked,
+/// screen named by FE_SHOT (menu, settings, settings-access, settings-access-150, exit, promotion, loading-slider, shop, shop-locked,
 /// shop-short, shop-cash, shop-sniper, loading-image, modes, modes-open, levels, levels-full) and saves a
 /// screenshot of the last frame. FE_SIZE picks the window size (1280x720 by default).
 ///   FE_SHOT=settings dotnet HollowRidge.FrontendShots.dll /tmp/settings.png

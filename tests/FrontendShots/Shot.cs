@@ -11,6 +11,9 @@ public sealed record Shot(string Scene, int Frames, Action<Prefs> Setup, params 
 {
     static void Fresh(Prefs p) { }
 
+    // Past the first start's difficulty question.
+    static void Settled(Prefs p) => PrefKeys.Difficulty.Write(p, 1);
+
     static void Rich(Prefs p)
     {
         PrefKeys.TotalEarning.Write(p, 4500);
@@ -33,6 +36,13 @@ public sealed record Shot(string Scene, int Frames, Action<Prefs> Setup, params 
     {
         "menu" => new Shot(MainMenuScene.Name, 120, Fresh),
         "settings" => new Shot(MainMenuScene.Name, 120, Fresh, (30, _ => Menu.SettingButton())),
+        "settings-access" => new Shot(MainMenuScene.Name, 120, Settled, (30, _ => Menu.SettingButton()),
+            (40, _ => Menu.Settings!.ChooseSection(SettingsMenu.AccessibilitySection))),
+        // The same with the text scale at its largest, as the player would set it there.
+        "settings-access-150" => new Shot(MainMenuScene.Name, 120, Settled, (30, _ => Menu.SettingButton()),
+            (40, _ => Menu.Settings!.ChooseSection(SettingsMenu.AccessibilitySection)),
+            (50, e => e.Find("Main Menu")!.Node.Find("Settings Panel/Card/Accessibility/Text Scale/Slider")!.Object
+                .GetComponent<HollowRidge.Engine.Ui.Slider>()!.Value = 1.5f)),
         "exit" => new Shot(MainMenuScene.Name, 120, Fresh, (30, _ => Menu.ExitButton())),
         "promotion" => new Shot(MainMenuScene.Name, 120, Fresh, (30, _ => Menu.ExitButton()), (60, _ => Menu.NoButton())),
         "loading-slider" => new Shot(MainMenuScene.Name, 150, Fresh, (30, _ => Menu.PlayButton())),

@@ -14,7 +14,8 @@ namespace HollowRidge.HudShots;
 /// <summary>
 /// Opens the gameplay scene in a window, plays the moves that bring up the panel named by
 /// HUD_PANEL (briefing, play, hint, hit, kill, headshot, death, notowned, third, pause, settings, success, failure, curtain, timeup), and saves a screenshot
-/// of the last frame. Preferences stay in memory. HUD_ADS=1 starts the ad service first.
+/// of the last frame. Preferences stay in memory. HUD_ADS=1 starts the ad service first;
+/// HUD_TEXT_SCALE=1.5 sets the text scale and HUD_COLOUR_SAFE=1 the colour-safe HUD.
 ///   HUD_PANEL=pause dotnet HollowRidge.HudShots.dll /tmp/pause.png
 /// </summary>
 public static class Program
@@ -32,6 +33,9 @@ public static class Program
         PrefKeys.Volume.Write(prefs, 1);
         PrefKeys.Sensitivity.Write(prefs, 0.8f);
         PrefKeys.TotalEarning.Write(prefs, 2400);
+        if (float.TryParse(Environment.GetEnvironmentVariable("HUD_TEXT_SCALE"), System.Globalization.CultureInfo.InvariantCulture, out float textScale))
+            PrefKeys.TextScale.Write(prefs, textScale);
+        if (Environment.GetEnvironmentVariable("HUD_COLOUR_SAFE") == "1") PrefKeys.ColourSafeHud.Write(prefs, 1f);
         // The mission as the game registers it: solid ground, the player kit and the real soldiers.
         var gameplay = new GamePlayOptions
         {

@@ -3,11 +3,12 @@ using HollowRidge.Engine.Platform;
 
 namespace HollowRidge.Engine.Raylib.Host;
 
-/// <summary>The platform of the real window: its size, quitting, and links opened in the browser.</summary>
+/// <summary>The platform of the real window: its size and focus, quitting, and links opened in the browser.</summary>
 public sealed class RaylibPlatform : IPlatform
 {
     public int ScreenWidth => Raylib_cs.Raylib.IsWindowReady() ? Raylib_cs.Raylib.GetScreenWidth() : 1280;
     public int ScreenHeight => Raylib_cs.Raylib.IsWindowReady() ? Raylib_cs.Raylib.GetScreenHeight() : 720;
+    public bool HasFocus => !Raylib_cs.Raylib.IsWindowReady() || (Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized());
     public bool QuitRequested { get; private set; }
 
     public void Quit() => QuitRequested = true;

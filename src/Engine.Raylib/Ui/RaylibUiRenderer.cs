@@ -44,6 +44,7 @@ public sealed class RaylibUiRenderer : IDisposable
             Prepare(engine);
             ui.Build();
             DrawCommands(ui.OverlayCommands);
+            DrawFocusRing(ui);
             DrawLabels(ui.Gui.Labels);
         }
         DrawCursor(engine.Input);
@@ -110,6 +111,22 @@ public sealed class RaylibUiRenderer : IDisposable
         if (pie) radial.End();
     }
 
+    /// <summary>
+    /// The ring round the control the keys or the pad would press: an accent line a little
+    /// outside the control with a dark edge, so it reads on light and dark buttons alike.
+    /// </summary>
+    static void DrawFocusRing(UiSystem ui)
+    {
+        if (ui.FocusRing is not { } focused) return;
+        RectangleF b = focused.Rect.ScreenBounds;
+        float scale = MathF.Max(ui.ScreenSize.Y / 720f, 0.5f);
+        float pad = 4f * scale, width = 3f * scale;
+        var ringRect = new RectangleF(b.X - pad, b.Y - pad, b.Width + 2f * pad, b.Height + 2f * pad);
+        var edge = new RectangleF(ringRect.X - scale, ringRect.Y - scale, ringRect.Width + 2f * scale, ringRect.Height + 2f * scale);
+        DrawPlainRect(edge, 8f * scale, width + 2f * scale, new RlColor(0, 0, 0, 160));
+        DrawPlainRect(ringRect, 7f * scale, width, ToRl(ui.FocusRingColor));
+    }
+
     static void DrawPlainRect(RectangleF r, float radius, float outline, RlColor color)
     {
         var rec = new Rectangle(r.X, r.Y, r.Width, r.Height);
@@ -142,11 +159,12 @@ public sealed class RaylibUiRenderer : IDisposable
         {
             RectangleF shadowRect = c.Rect;
             shadowRect.Offset(c.ShadowOffset.X, c.ShadowOffset.Y);
-            text!.Draw(c.Text, shadowRect, c.FontSize, c.FontAtlasSize, c.Style, c.Alignment, c.Wrap, c.LineSpacing, ToRl(c.ShadowColor),
-                c.Pivot + c.ShadowOffset, c.Rotation);
+            text!.Draw(c.Text, shadowRect, c.FontSize, c.FontAtlasSize, c.FitFloorSize, c.Style, c.Alignment, c.Wrap, c.LineSpacing,
+                ToRl(c.ShadowColor), c.Pivot + c.ShadowOffset, c.Rotation);
         }
         if (c.Color.A > 0)
-            text!.Draw(c.Text, c.Rect, c.FontSize, c.FontAtlasSize, c.Style, c.Alignment, c.Wrap, c.LineSpacing, ToRl(c.Color), c.Pivot, c.Rotation);
+            text!.Draw(c.Text, c.Rect, c.FontSize, c.FontAtlasSize, c.FitFloorSize, c.Style, c.Alignment, c.Wrap, c.LineSpacing,
+                ToRl(c.Color), c.Pivot, c.Rotation);
     }
 
     void DrawLabels(IReadOnlyList<GuiLabel> labels)
@@ -154,7 +172,7 @@ public sealed class RaylibUiRenderer : IDisposable
         for (int i = 0; i < labels.Count; i++)
         {
             GuiLabel l = labels[i];
-            text!.Draw(l.Text, l.Rect, l.FontSize, l.FontSize, l.Style, l.Alignment, l.Wrap, 1.15f, ToRl(l.Color), Vector2.Zero, 0f);
+            text!.Draw(l.Text, l.Rect, l.FontSize, l.FontSize, l.FontSize, l.Style, l.Alignment, l.Wrap, 1.15f, ToRl(l.Color), Vector2.Zero, 0f);
         }
     }
 

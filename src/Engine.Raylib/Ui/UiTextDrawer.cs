@@ -14,7 +14,9 @@ internal sealed class UiTextDrawer
     public UiTextDrawer(UiFonts fonts) => this.fonts = fonts;
 
     /// <param name="atlasSize">The size that picks the font atlas (the size without scale animations).</param>
-    public void Draw(string text, RectangleF rect, float size, float atlasSize, FontStyle style, TextAnchor alignment, bool wrap,
+    /// <param name="fitFloor">An unwrapped line wider than the rectangle is drawn smaller to fit it, but never below this
+    /// (the size without the player's text scale, so larger text grows only as far as its room).</param>
+    public void Draw(string text, RectangleF rect, float size, float atlasSize, float fitFloor, FontStyle style, TextAnchor alignment, bool wrap,
         float lineSpacing, RlColor color, Vector2 pivot, float rotation)
     {
         if (size <= 0f || color.A == 0) return;
@@ -25,6 +27,17 @@ internal sealed class UiTextDrawer
         if (face.IsExact && MathF.Abs(size - atlasSize) < 0.01f) size = face.BaseSize;
         else upright = false;
         TextLayout.Break(text, size, rect.Width, wrap, face, lines);
+        if (!wrap && size > fitFloor + 0.5f && rect.Width > 0f)
+        {
+            float widest = 0f;
+            for (int l = 0; l < lines.Count; l++) widest = MathF.Max(widest, lines[l].Width);
+            if (widest > rect.Width)
+            {
+                size *= MathF.Max(fitFloor / size, rect.Width / widest);
+                upright = false;
+                TextLayout.Break(text, size, rect.Width, wrap, face, lines);
+            }
+        }
         float step = size * lineSpacing;
         float height = size + (lines.Count - 1) * step;
         int column = (int)alignment % 3, row = (int)alignment / 3;

@@ -53,7 +53,8 @@ public sealed class AdScreen
             return;
         }
 
-        bool escape = input.GetKeyDown(Key.Escape);
+        // The close or skip button is the advert's one control: Enter (a pad's A) presses it as Esc does.
+        bool escape = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Enter);
         bool click = input.GetMouseButtonDown(MouseButton.Left);
         var mouse = input.MousePosition;
         if (advert.CanClose && (escape || click && AdLayout.CloseButton(screenWidth, screenHeight).Contains(mouse.X, mouse.Y)))

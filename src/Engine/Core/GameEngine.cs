@@ -388,6 +388,9 @@ public sealed class GameEngine : IDisposable
 
     internal Scene BeginScene(string name)
     {
+        // A scene's fixed steps start afresh, so how it plays does not hang on how many frames the
+        // scene before it happened to run.
+        fixedAccumulator = 0f;
         Scene = new Scene(this, name);
         return Scene;
     }

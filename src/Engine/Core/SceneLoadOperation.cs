@@ -14,7 +14,12 @@ public sealed class SceneLoadOperation
     /// <summary>When false the loaded scene waits at 0.9 progress.</summary>
     public bool AllowActivation { get; set; } = true;
 
-    public float Progress => IsDone ? 1f : 0.9f * Math.Clamp(Volatile.Read(ref prepareProgress), 0f, 1f);
+    /// <remarks>
+    /// 0.9 is reported only once the preparation has really finished: its last progress report comes
+    /// a moment before the worker is done, and a loader that acts on 0.9 in that moment would see the
+    /// scene switch a frame later or earlier depending on how busy the machine is.
+    /// </remarks>
+    public float Progress => IsDone ? 1f : 0.9f * Math.Clamp(Volatile.Read(ref prepareProgress), 0f, Prepared ? 1f : 0.99f);
 
     public bool IsDone { get; internal set; }
 

@@ -23,6 +23,9 @@ public abstract class Selectable : Component
         set { targetGraphic = value; targetSet = true; }
     }
 
+    /// <summary>The screen's first stop for the keyboard and gamepad focus, ahead of its default button.</summary>
+    public bool FocusesFirst { get; set; }
+
     public Color NormalTint { get; set; } = new(230, 230, 230);
     public Color HighlightedTint { get; set; } = Color.White;
     public Color PressedTint { get; set; } = new(175, 175, 175);
@@ -59,6 +62,6 @@ public abstract class Selectable : Component
     /// <summary>Enter while this control has the focus.</summary>
     internal virtual bool Submit() => false;
 
-    /// <summary>An arrow key while this control has the focus: -1 left or down, +1 right or up.</summary>
+    /// <summary>Left (-1) or right (+1) while this control has the focus; false leaves the key to move the focus.</summary>
     internal virtual bool Move(int direction) => false;
 }

@@ -34,6 +34,9 @@ public struct UiDrawCommand
 
     /// <summary>The font size before the object's own scale (punch, pulse): which font atlas to draw from, so a scale animation does not load an atlas per frame.</summary>
     public float FontAtlasSize;
+
+    /// <summary>The size without the player's text scale: a line that outgrows its rectangle is drawn smaller, down to this.</summary>
+    public float FitFloorSize;
     public FontStyle Style;
     public TextAnchor Alignment;
     public bool Wrap;

@@ -10,8 +10,9 @@ namespace HollowRidge.Engine.Ui;
 
 /// <summary>
 /// The engine's UI service: lays out every active canvas from its node tree, routes the mouse to
-/// the topmost control under it (Enter to the focused or default button, Esc to the topmost
-/// <see cref="BackAction"/>, arrows to a focused slider), and builds the draw list the window's
+/// the topmost control under it, moves the keyboard and gamepad focus (arrows and Tab between the
+/// controls in reach, Enter to the focused or default control, Esc to the topmost
+/// <see cref="BackAction"/>, left and right to a focused slider), and builds the draw list the window's
 /// renderer draws: camera-space canvases first, then overlay canvases, in sort order. The draw
 /// list and the layout reuse their storage, so a steady UI allocates nothing per frame.
 /// </summary>
@@ -31,6 +32,18 @@ public sealed class UiSystem : IEngineSystem
     Selectable? hovered;
     Selectable? pressed;
     Selectable? focused;
+    bool focusVisible;
+    Selectable? ring;
+    // Controls a panel covered while they had the focus, to hand it back when the panel goes.
+    readonly List<Selectable> covered = new();
+    RectangleF lastFocusBounds;
+    SceneObject? lastFocusParent;
+
+    Vector2 stickHeld;
+    const float StickPush = 0.6f, StickRest = 0.3f;
+
+    /// <summary>Mouse travel in one frame, in pixels, that hands the screen back to the mouse and hides the focus ring.</summary>
+    const float MouseTakeOver = 3f;
 
     public UiSystem(GameEngine engine)
     {
@@ -55,10 +68,31 @@ public sealed class UiSystem : IEngineSystem
     public Selectable? Hovered => hovered;
     public Selectable? Focused => focused;
 
+    /// <summary>
+    /// Every canvas text is drawn this many times its font size (the player's text scale); the
+    /// layout stays as built, so a text grows within and around its rectangle.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
+
+    float textScale = 1f;
+
     public Vector2 ScreenSize => new(engine.Platform.ScreenWidth, engine.Platform.ScreenHeight);
 
     /// <summary>Gives a control the keyboard focus (null clears it).</summary>
     public void Focus(Selectable? selectable) => focused = selectable;
+
+    /// <summary>
+    /// The control the focus ring is drawn around this frame: the focused one while the player
+    /// steers with the keys or a pad, null once the mouse takes over or nothing is in reach.
+    /// </summary>
+    public Selectable? FocusRing => ring;
+
+    /// <summary>The colour of the focus ring (an amber that reads on the dark buttons and the light ones).</summary>
+    public Color FocusRingColor { get; set; } = new(255, 200, 70);
 
     internal void Register(Canvas canvas)
     {
@@ -73,7 +107,9 @@ public sealed class UiSystem : IEngineSystem
 
     void IEngineSystem.SceneUnloaded()
     {
-        hovered = pressed = focused = null;
+        hovered = pressed = focused = ring = null;
+        lastFocusParent = null;
+        covered.Clear();
         commands.Clear();
         selectables.Clear();
         backActions.Clear();
@@ -254,8 +290,9 @@ public sealed class UiSystem : IEngineSystem
                 if (string.IsNullOrEmpty(text.Content)) return;
                 cmd.Kind = UiDrawKind.Text;
                 cmd.Text = text.Content;
-                cmd.FontSize = text.FontSize * sy;
-                cmd.FontAtlasSize = text.FontSize * frame.CanvasScale;
+                cmd.FontSize = text.FontSize * sy * textScale;
+                cmd.FontAtlasSize = text.FontSize * frame.CanvasScale * textScale;
+                cmd.FitFloorSize = text.FontSize * sy;
                 cmd.Style = text.Style;
                 cmd.Alignment = text.Alignment;
                 cmd.Wrap = text.Wrap;
@@ -305,8 +342,10 @@ public sealed class UiSystem : IEngineSystem
             Vector2 mouse = input.MousePosition;
             Selectable? target = HitTest(mouse, out _);
             hovered = target is { IsInteractable: true } ? target : null;
+            if (input.MouseDelta.LengthSquared() > MouseTakeOver * MouseTakeOver) focusVisible = false;
             if (input.GetMouseButtonDown(MouseButton.Left))
             {
+                focusVisible = false;
                 pressed = hovered;
                 focused = hovered;
                 pressed?.PointerDown(mouse);
@@ -322,13 +361,11 @@ public sealed class UiSystem : IEngineSystem
             }
         }
 
+        // A captured cursor means the player is in play: arrows and Tab belong to the game then.
+        if (!input.CursorCaptured) Navigate(input);
         if (input.GetKeyDown(Key.Enter)) Submit();
         if (input.GetKeyDown(Key.Escape)) Back();
-        if (focused is Slider slider)
-        {
-            if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Down)) slider.Move(-1);
-            if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.Up)) slider.Move(+1);
-        }
+        ring = focusVisible && !input.CursorCaptured && FocusNavigator.InReach(this, focused) ? focused : null;
 
         // The looks follow this frame's mouse at once, not at the next layout.
         foreach (Selectable s in selectables)
@@ -338,11 +375,84 @@ public sealed class UiSystem : IEngineSystem
         }
     }
 
+    void Navigate(InputState input)
+    {
+        int tab = input.GetKeyDown(Key.Tab) ? (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1) : 0;
+        Vector2 arrow = Vector2.Zero;
+        if (input.GetKeyDown(Key.Up)) arrow = -Vector2.UnitY;
+        else if (input.GetKeyDown(Key.Down)) arrow = Vector2.UnitY;
+        else if (input.GetKeyDown(Key.Left)) arrow = -Vector2.UnitX;
+        else if (input.GetKeyDown(Key.Right)) arrow = Vector2.UnitX;
+        Vector2 stick = StickStep(input.Gamepad);
+        if (arrow == Vector2.Zero) arrow = stick;
+        bool steered = tab != 0 || arrow != Vector2.Zero;
+        if (steered) focusVisible = true;
+        if (!focusVisible) return;
+
+        if (!FocusNavigator.InReach(this, focused))
+        {
+            focused = Refocus();
+            return;
+        }
+        Selectable from = focused!;
+        lastFocusBounds = from.Rect.ScreenBounds;
+        lastFocusParent = from.Object.Parent;
+        if (!steered) return;
+        if (arrow.X != 0f && from.Move(arrow.X > 0f ? +1 : -1)) return;
+        Selectable? next = tab != 0 ? FocusNavigator.Cycle(this, selectables, from, tab) : FocusNavigator.Toward(this, selectables, from, arrow);
+        if (next is not null) focused = next;
+    }
+
+    /// <summary>
+    /// A push of the left stick past <see cref="StickPush"/> steps once, as an arrow key would; it
+    /// must come back towards the centre before it steps again.
+    /// </summary>
+    Vector2 StickStep(GamepadState pad)
+    {
+        var v = new Vector2(pad.GetAxis(GamepadAxis.LeftX), -pad.GetAxis(GamepadAxis.LeftY));
+        Vector2 dir = Vector2.Zero;
+        if (MathF.Max(MathF.Abs(v.X), MathF.Abs(v.Y)) >= StickPush)
+            dir = MathF.Abs(v.X) > MathF.Abs(v.Y) ? new Vector2(MathF.Sign(v.X), 0f) : new Vector2(0f, MathF.Sign(v.Y));
+        else if (v.Length() > StickRest) return Vector2.Zero; // between rest and a push: neither steps nor re-arms
+        Vector2 step = dir != stickHeld ? dir : Vector2.Zero;
+        stickHeld = dir;
+        return step;
+    }
+
+    /// <summary>Where the focus goes when the focused control is out of reach.</summary>
+    Selectable? Refocus()
+    {
+        // Still there but covered: a panel opened over it, and the panel's own first control takes the focus.
+        if (focused is { IsInteractable: true } under)
+        {
+            if (!covered.Contains(under)) covered.Add(under);
+            return FocusNavigator.Default(this, selectables);
+        }
+        // A panel went: back to the control that had the focus when it opened.
+        for (int i = covered.Count - 1; i >= 0; i--)
+        {
+            Selectable c = covered[i];
+            if (c.IsDestroyed) covered.RemoveAt(i);
+            else if (FocusNavigator.InReach(this, c))
+            {
+                covered.RemoveRange(i, covered.Count - i);
+                return c;
+            }
+        }
+        // The control went but its panel stayed (a button swapped for another): its nearest neighbour.
+        if (lastFocusParent is { ActiveInHierarchy: true, IsDestroyed: false })
+        {
+            lastFocusParent = null;
+            if (FocusNavigator.Nearest(this, selectables, lastFocusBounds) is { } near) return near;
+        }
+        return FocusNavigator.Default(this, selectables);
+    }
+
     void Submit()
     {
-        if (focused is { IsInteractable: true } f && f.Submit()) return;
+        if (FocusNavigator.InReach(this, focused) && focused!.Submit()) return;
         for (int i = selectables.Count - 1; i >= 0; i--)
-            if (selectables[i] is Button { IsDefault: true, IsInteractable: true } b)
+            if (selectables[i] is Button { IsDefault: true } b && FocusNavigator.InReach(this, b))
             {
                 b.Click();
                 return;

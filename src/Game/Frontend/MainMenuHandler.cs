@@ -17,7 +17,7 @@ namespace HollowRidge.Game.Frontend;
 public sealed class MainMenuHandler : Component
 {
     /// <summary>"Sensitivity" stored by the first start of the menu.</summary>
-    public const float StartSensitivity = 0.8f;
+    public const float StartSensitivity = LookSensitivity.FirstStart;
 
     public SceneObject? SettingPanel;
     public SceneObject? ExitMenu;

@@ -92,7 +92,7 @@ public sealed class SettingsMenu : Component
             row.Value.Content = row.Format(Settings[row.Setting]);
         }
         foreach ((SettingPref setting, OptionPicker picker) in choices) picker.Show(Settings.Choice(setting));
-        SensitivitySlider?.SetValueWithoutNotify(PrefKeys.Sensitivity.Read(Engine.Prefs));
+        SensitivitySlider?.SetValueWithoutNotify(LookSensitivity.Read(Engine.Prefs));
         ShowKeys();
     }
 

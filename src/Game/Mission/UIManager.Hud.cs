@@ -145,7 +145,7 @@ public sealed partial class UIManager
         AudioSystem.Of(Engine).MasterVolume = soundOn ? 1f : 0f;
         if (soundToggleButton?.GetComponent<ToggleController>() is { } soundSwitch) soundSwitch.isOn = soundOn;
 
-        SensitivitySlider?.SetValueWithoutNotify(PrefKeys.Sensitivity.Read(Engine.Prefs));
+        SensitivitySlider?.SetValueWithoutNotify(LookSensitivity.Read(Engine.Prefs));
         lookPad = TouchTrackPad?.GetComponent<LookPad>();
 
         // Mouse look while playing; every panel holds the cursor free while it is up.
@@ -156,7 +156,7 @@ public sealed partial class UIManager
     protected override void Update()
     {
         // Read every frame: a change made on another screen or by the slider shows at once.
-        temp = PrefKeys.Sensitivity.Read(Engine.Prefs);
+        temp = LookSensitivity.Read(Engine.Prefs);
         if (lookPad is not null) lookPad.Smoothing = temp;
         // Radio captions wait out of sight while any panel is up, so they never lie over its buttons.
         (captions ??= VoiceCaptions.Of(Engine)).Hidden = AnyPanelUp;

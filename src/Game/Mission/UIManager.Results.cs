@@ -15,6 +15,7 @@ public sealed partial class UIManager
     public void Success()
     {
         SuccessRuns++;
+        CloseMidMissionPanels();
         SuccessPanel?.SetActive(true);
         score = ReadWholeNumber(TotalKill?.Text) * EarningPerKill;
         if (LevelEarning is not null) LevelEarning.Content = score.ToString(CultureInfo.InvariantCulture);
@@ -36,6 +37,7 @@ public sealed partial class UIManager
     public void Failed()
     {
         FailedRuns++;
+        CloseMidMissionPanels();
         Engine.Clock.TimeScale = 0f;
         ShowResultCounters();
         if (failReason is not null) failReason.Content = FailureReason();
@@ -50,6 +52,16 @@ public sealed partial class UIManager
         IHudPlayerStatus? player = PlayerStatus;
         bool killed = player?.IsDead ?? !GlobalScript.isTimeOver;
         return MissionReport.FailureReason(killed, player?.KillingBlow ?? default, player?.KillerPosition ?? default, sectors);
+    }
+
+    // The battle runs on behind the pause panel and the settings, so a mission can end under them:
+    // the result panel takes their place rather than opening on top of them.
+    void CloseMidMissionPanels()
+    {
+        SettingPanel?.SetActive(false);
+        PausePanel?.SetActive(false);
+        if (battleFrozen) Engine.Clock.TimeScale = 1f;
+        battleFrozen = false;
     }
 
     void ShowResultCounters()

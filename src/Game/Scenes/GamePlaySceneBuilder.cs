@@ -44,6 +44,7 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
         environment?.Lighting.ApplyTo(lighting);
 
         SceneObject npcManager = Kit.Npc.NpcDirectory.Of(engine).Object;
+        MissionAmbience.Add(engine, mode);
         // In a mission the frame time shows only with the player's performance overlay on.
         engine.CreateObject("Frame Rate").AddComponent<Frontend.FPSDisplay>().onlyWithOverlay = true;
 

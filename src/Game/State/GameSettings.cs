@@ -3,6 +3,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Platform;
 using HollowRidge.Engine.Rendering;
+using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Kit.Player;
 
 namespace HollowRidge.Game.State;
@@ -11,7 +12,7 @@ namespace HollowRidge.Game.State;
 /// The player's settings of one engine: read from the preferences once (a bad stored value falls
 /// back to its default, with a log line), written back on every change, and applied at once to
 /// what the engine owns (the mixer's buses, the look axes, the key bindings, the window, the
-/// shadows). Scene parts (the camera, the captions, the HUD) read their settings from here.
+/// shadows, the interface's text scale). Scene parts (the camera, the captions, the HUD) read their settings from here.
 /// </summary>
 public sealed class GameSettings
 {
@@ -105,6 +106,7 @@ public sealed class GameSettings
         else if (s == PrefKeys.InvertY || s == PrefKeys.PadInvertY || s == PrefKeys.PadLookSensitivity) LookAxes();
         else if (s == PrefKeys.WindowMode || s == PrefKeys.Resolution || s == PrefKeys.VSync || s == PrefKeys.FrameCap) Display();
         else if (s == PrefKeys.Shadows) RendererSettings.Of(engine).Shadows = (ShadowQuality)Choice(s);
+        else if (s == PrefKeys.TextScale) UiSystem.Of(engine).TextScale = values[s.Index];
     }
 
     void Bus(AudioBus bus, SettingPref s) => AudioSystem.Of(engine).SetBusVolume(bus, values[s.Index]);

@@ -114,6 +114,10 @@ public static class PrefKeys
     /// <summary>Index in <see cref="VideoChoices.CrosshairColors"/>.</summary>
     public static readonly SettingPref CrosshairColor = Choice("CrosshairColor", VideoChoices.CrosshairColors.Length, 0);
     public static readonly SettingPref CrosshairSize = Range("CrosshairSize", 0.5f, 2f, 1f);
+    /// <summary>Size of every interface and HUD text, 1 to 1.5 times the design's.</summary>
+    public static readonly SettingPref TextScale = Range("TextScale", 1f, 1.5f, 1f);
+    /// <summary>On: friend, foe and objective marks differ by shape as well as colour.</summary>
+    public static readonly SettingPref ColourSafeHud = On("ColourSafeHud", false);
 
     /// <summary>Every setting above, in order of <see cref="SettingPref.Index"/>.</summary>
     public static IReadOnlyList<SettingPref> Settings => settings;

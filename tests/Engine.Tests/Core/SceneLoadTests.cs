@@ -42,6 +42,32 @@ public class SceneLoadTests
         Assert.NotNull(engine.Find("built"));
     }
 
+    sealed class FixedCounter : Component
+    {
+        public int Steps;
+        protected internal override void FixedUpdate() => Steps++;
+    }
+
+    [Fact]
+    public void A_scene_starts_its_fixed_steps_afresh_however_long_the_scene_before_ran()
+    {
+        int FixedStepsOfNextScene(int framesBefore)
+        {
+            var engine = TestEngine.WithEmptyScene();
+            FixedCounter? counter = null;
+            engine.Scenes.Register("Next", s => counter = s.Create("counter").AddComponent<FixedCounter>());
+            engine.RunFrames(framesBefore, 1 / 60f);
+            engine.Scenes.LoadImmediately("Next");
+            engine.RunFrames(6, 1 / 60f);
+            return counter!.Steps;
+        }
+        // 60 Hz frames against 50 Hz steps: a frame of the scene before leaves 1/60 s over, which
+        // would move the next scene's steps a frame earlier than a fresh start has them.
+        int fresh = FixedStepsOfNextScene(0);
+        Assert.Equal(fresh, FixedStepsOfNextScene(1));
+        Assert.Equal(fresh, FixedStepsOfNextScene(4));
+    }
+
     [Fact]
     public void An_unknown_scene_name_is_refused_with_the_known_names()
     {

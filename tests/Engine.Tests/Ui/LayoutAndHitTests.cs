@@ -46,16 +46,20 @@ public class LayoutAndHitTests
     }
 
     [Theory]
-    [InlineData(1280, 720, 24f)]
-    [InlineData(1920, 1080, 36f)]
-    [InlineData(1366, 768, 25.6f)]
-    [InlineData(1024, 768, 19.2f)] // 4:3 fits the reference width
-    public void Text_is_drawn_at_the_scaled_pixel_size(int width, int height, float expectedPixels)
+    [InlineData(1280, 720, 1f, 24f)]
+    [InlineData(1920, 1080, 1f, 36f)]
+    [InlineData(1366, 768, 1f, 25.6f)]
+    [InlineData(1024, 768, 1f, 19.2f)] // 4:3 fits the reference width
+    [InlineData(1280, 720, 1.5f, 36f)] // the player's text scale
+    [InlineData(1920, 1080, 1.25f, 45f)]
+    public void Text_is_drawn_at_the_scaled_pixel_size(int width, int height, float textScale, float expectedPixels)
     {
         using var ui = new UiFixture(width, height);
+        ui.Ui.TextScale = textScale;
         Text text = UiBuilder.Label(ui.Root, "Title", "Hollow Ridge", 24f);
         ui.Step();
         Assert.Equal(expectedPixels, ui.CommandOf(text).FontSize, 3);
+        Assert.Equal(expectedPixels, ui.CommandOf(text).FontAtlasSize, 3);
     }
 
     [Fact]

@@ -53,4 +53,52 @@ public class MusicKeeperTests
         Assert.Single(Music(rig));
         Assert.NotNull(rig.Engine.PersistentScene.Find(MenuMusic.ObjectName));
     }
+
+    static float MusicVolume(MenuRig rig) => DontDestroyMusic.Instance!.GetComponent<AudioSource>()!.Volume;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_music_fades_out_under_a_mission_its_wind_plays_and_the_music_comes_back_in_the_menus(int mode)
+    {
+        using var rig = new MenuRig();
+        rig.Open(MainMenuScene.Name);
+        DontDestroyMusic keeper = DontDestroyMusic.Instance!;
+        HollowRidge.Game.State.PrefKeys.Mode.Write(rig.Engine.Prefs, mode);
+
+        rig.Open(GamePlayScene.SceneName);
+        rig.Step(30);
+        Assert.InRange(MusicVolume(rig), 0.05f, MenuMusic.Volume - 0.05f); // on its way down, not cut
+        rig.Step(120);
+        Assert.True(Music(rig).All(p => p.Stopped));
+        PlayedSound wind = Assert.Single(rig.Audio.Played, p => p.Clip == GameSounds.Library.WindFor(mode));
+        Assert.True(wind.Loop);
+        Assert.Equal(HollowRidge.Game.Mission.MissionAmbience.Volume, wind.Source.Volume, 3);
+
+        // A restart keeps the music quiet; the menus bring it back on the same keeper.
+        rig.Open(GamePlayScene.SceneName);
+        rig.Step(5);
+        Assert.Single(Music(rig));
+        rig.Open(MainMenuScene.Name);
+        rig.Step(120);
+        Assert.Same(keeper, DontDestroyMusic.Instance);
+        Assert.False(Music(rig)[^1].Stopped);
+        Assert.Equal(MenuMusic.Volume, MusicVolume(rig), 3);
+        Assert.All(rig.Audio.Played.Where(p => p.Clip == GameSounds.Library.WindFor(mode)), p => Assert.True(p.Stopped));
+    }
+
+    [Fact]
+    public void The_music_ducks_while_the_window_is_away_and_comes_back_with_it()
+    {
+        using var rig = new MenuRig();
+        rig.Open(MainMenuScene.Name);
+        rig.Platform.HasFocus = false;
+        rig.Step(120);
+        Assert.Equal(MenuMusic.Volume * MenuMusicFade.DuckedShare, MusicVolume(rig), 3);
+        Assert.False(Music(rig)[^1].Stopped);
+        rig.Platform.HasFocus = true;
+        rig.Step(120);
+        Assert.Equal(MenuMusic.Volume, MusicVolume(rig), 3);
+        Assert.Single(Music(rig));
+    }
 }

@@ -52,6 +52,8 @@ public sealed class SettingsScreenTests : IDisposable
             rig.Click(Card + "Controls/Invert Y/Choices/On");
             rig.Click(Card + "Tabs/Accessibility");
             rig.Click(Card + "Accessibility/Caption Size/Choices/Large");
+            rig.Object(Card + "Accessibility/Text Scale/Slider").GetComponent<Slider>()!.Value = 1.5f;
+            rig.Click(Card + "Accessibility/Colour Safe HUD/Choices/On");
 
             void Applied(MenuRig r)
             {
@@ -62,6 +64,8 @@ public sealed class SettingsScreenTests : IDisposable
                 GameSettings s = GameSettings.Of(r.Engine);
                 Assert.Equal(110f, s[PrefKeys.FieldOfView], 3);
                 Assert.Equal(2, s.Choice(PrefKeys.CaptionSize));
+                Assert.Equal(1.5f, UiSystem.Of(r.Engine).TextScale, 3);
+                Assert.True(s.IsOn(PrefKeys.ColourSafeHud));
             }
             Applied(rig);
 
@@ -72,6 +76,8 @@ public sealed class SettingsScreenTests : IDisposable
             rig.Click(Card + "Tabs/Video");
             Assert.Equal(2, rig.Object(Card + "Video/Window/Choices").GetComponent<OptionPicker>()!.Shown);
             Assert.Equal("110\u00B0", rig.Object(Card + "Video/Field Of View/Value").GetComponent<Text>()!.Content);
+            rig.Click(Card + "Tabs/Accessibility");
+            Assert.Equal("150 %", rig.Object(Card + "Accessibility/Text Scale/Value").GetComponent<Text>()!.Content);
         }
         finally { rig.Dispose(); }
     }

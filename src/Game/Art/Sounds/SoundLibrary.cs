@@ -41,6 +41,7 @@ public sealed class SoundLibrary
         RadioSquelchOff = Get(SoundNames.RadioSquelchOff);
         Explosion = Get(SoundNames.Explosion);
         WindLoop = Get(SoundNames.WindLoop);
+        SnowWindLoop = Get(SoundNames.SnowWindLoop);
         MenuMusic = Get(SoundNames.MenuMusic);
         SandSteps = Steps(FootstepSurface.Sand);
         GravelSteps = Steps(FootstepSurface.Gravel);
@@ -72,8 +73,10 @@ public sealed class SoundLibrary
     public AudioClip RadioSquelchOff { get; }
 
     public AudioClip Explosion { get; }
-    /// <summary>Seamless loop.</summary>
+    /// <summary>Seamless loop: the desert's wind, under the missions of mode 1.</summary>
     public AudioClip WindLoop { get; }
+    /// <summary>Seamless loop: the snowy outpost's wind, under the missions of mode 2.</summary>
+    public AudioClip SnowWindLoop { get; }
     /// <summary>Seamless loop.</summary>
     public AudioClip MenuMusic { get; }
 
@@ -101,6 +104,9 @@ public sealed class SoundLibrary
         else for (int i = 0; i < recipes.Length; i++) Render(i);
         return new SoundLibrary(clips);
     }
+
+    /// <summary>The wind that plays under a mission of <paramref name="mode"/> (1 or 2; anything else hears the desert's).</summary>
+    public AudioClip WindFor(int mode) => mode == 2 ? SnowWindLoop : WindLoop;
 
     public IReadOnlyList<AudioClip> Footsteps(FootstepSurface surface) => surface switch
     {
@@ -130,6 +136,7 @@ public sealed class SoundLibrary
         {
             (SoundNames.MenuMusic, MusicSynth.Loop),
             (SoundNames.WindLoop, WindSynth.Loop),
+            (SoundNames.SnowWindLoop, r => WindSynth.Loop(WindSynth.Snow, r)),
             (SoundNames.Explosion, ExplosionSynth.Grenade),
             (SoundNames.SniperRifleShot, r => GunshotSynth.Render(GunshotRecipe.SniperRifle, r)),
             (SoundNames.ShotgunShot, r => GunshotSynth.Render(GunshotRecipe.Shotgun, r)),

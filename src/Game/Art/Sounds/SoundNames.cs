@@ -29,6 +29,7 @@ public static class SoundNames
 
     public const string Explosion = "explosion";
     public const string WindLoop = "wind-loop";
+    public const string SnowWindLoop = "snow-wind-loop";
     public const string MenuMusic = "menu-music";
 
     /// <summary>Steps per surface, so consecutive steps do not repeat identically.</summary>

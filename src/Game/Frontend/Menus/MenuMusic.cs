@@ -4,7 +4,7 @@ using HollowRidge.Game.Art;
 
 namespace HollowRidge.Game.Frontend.Menus;
 
-/// <summary>The menus' music object: a keeper that survives scene loads, then its looping source.</summary>
+/// <summary>The menus' music object: a keeper that survives scene loads, then its looping source and the fade that rides its volume.</summary>
 public static class MenuMusic
 {
     public const string ObjectName = "Menu Music";
@@ -21,6 +21,7 @@ public static class MenuMusic
         source.Bus = AudioBus.Music;
         source.Volume = Volume;
         source.PlayOnEnable = true;
+        music.AddComponent<MenuMusicFade>().Source = source;
         return music;
     }
 }

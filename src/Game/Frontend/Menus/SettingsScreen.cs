@@ -176,6 +176,8 @@ public static class SettingsScreen
         Choice(left, screen, "Captions", "Captions", PrefKeys.Captions, "Off", "On");
         Choice(left, screen, "Caption Size", "Caption size", PrefKeys.CaptionSize, "Small", "Medium", "Large");
         Choice(left, screen, "Caption Backing", "Caption backing", PrefKeys.CaptionBacking, "Off", "On");
+        Slider(left, screen, "Text Scale", "Text size", PrefKeys.TextScale, Percent);
+        Choice(left, screen, "Colour Safe HUD", "Colour-safe HUD", PrefKeys.ColourSafeHud, "Off", "On");
 
         var right = new SettingsLayout(s, 610, Top, 530);
         Slider(right, screen, "Camera Bob", "Camera bob", PrefKeys.CameraBob, Percent);

@@ -64,8 +64,10 @@ public sealed class VoiceCaptionsLabel : Component
         // The player's caption settings: on or off, the letter size, and the dark backing or none.
         bool hidden = captions.Hidden || !settings.IsOn(PrefKeys.Captions);
         fontSize = GameSettings.CaptionFontSizes[settings.Choice(PrefKeys.CaptionSize)];
-        lineHeight = MathF.Round(fontSize * 1.62f);
-        maxWidth = Math.Max(600f, fontSize * 30f);
+        // The interface's text scale draws the letters larger than their font size: backings follow.
+        float drawn = fontSize * HollowRidge.Engine.Ui.UiSystem.Of(Engine).TextScale;
+        lineHeight = MathF.Round(drawn * 1.62f);
+        maxWidth = Math.Max(600f, drawn * 30f);
         Color back0 = settings.IsOn(PrefKeys.CaptionBacking) ? backing : new Color(0, 0, 0, 0);
         IReadOnlyList<Caption> lines = captions.Lines;
         for (int i = 0; i < rows.Count; i++)
@@ -80,7 +82,7 @@ public sealed class VoiceCaptionsLabel : Component
             line.Content = lines[i].Display;
             int fromBottom = lines.Count - 1 - i;
             // The canvas has no font metrics; about half an em per character is near enough for a backing.
-            float width = MathF.Min(maxWidth, line.Content.Length * fontSize * 0.52f + 28f);
+            float width = MathF.Min(maxWidth, line.Content.Length * drawn * 0.52f + 28f);
             back.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -(bottomMargin + fromBottom * lineHeight)),
                 new Vector2(width, lineHeight - 4f), new Vector2(0.5f, 1f));
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Ui;
+using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
 
 namespace HollowRidge.Game.Kit.Player;
@@ -10,6 +11,7 @@ namespace HollowRidge.Game.Kit.Player;
 /// The mark at the crosshair when a player's shot lands on a soldier: a small white cross for a
 /// hit, a larger red one for a kill, a gold one with a ring for a headshot, each with a short
 /// sound. It pops in and fades on real time, so the headshot's slow motion does not hold it up.
+/// The colour-safe HUD frames a kill in corner brackets, so each kind differs by shape too.
 /// </summary>
 public sealed class HitMarker : Component
 {
@@ -24,12 +26,14 @@ public sealed class HitMarker : Component
 
     public Image? cross;
     public Image? ring;
+    public Image? killFrame;
     public AudioSource? audio;
     public AudioClip? hitClip;
     public AudioClip? killClip;
 
     float age = float.PositiveInfinity;
     Look look;
+    bool colourSafe;
 
     /// <summary>The kind of hit showing now, or null.</summary>
     public HitKind? Showing { get; private set; }
@@ -48,6 +52,7 @@ public sealed class HitMarker : Component
         Showing = kind;
         look = LookOf(kind);
         age = 0f;
+        colourSafe = GameSettings.Of(Engine).IsOn(PrefKeys.ColourSafeHud);
         audio?.PlayOneShot(kind == HitKind.Hit ? hitClip : killClip);
         Draw();
     }
@@ -61,6 +66,7 @@ public sealed class HitMarker : Component
             Showing = null;
             cross?.Object.SetActive(false);
             ring?.Object.SetActive(false);
+            killFrame?.Object.SetActive(false);
             return;
         }
         Draw();
@@ -86,6 +92,16 @@ public sealed class HitMarker : Component
             {
                 ring.Color = look.Tint with { A = alpha };
                 ring.Rect.SizeDelta = new Vector2(size * 1.3f, size * 1.3f);
+            }
+        }
+        if (killFrame is not null)
+        {
+            bool framed = colourSafe && Showing == HitKind.Kill;
+            killFrame.Object.SetActive(framed);
+            if (framed)
+            {
+                killFrame.Color = look.Tint with { A = alpha };
+                killFrame.Rect.SizeDelta = new Vector2(size * 1.25f, size * 1.25f);
             }
         }
     }

@@ -82,9 +82,14 @@ public static class KitHudBuilder
         ring.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
         ring.RaycastTarget = false;
         ring.Object.SetActive(false);
+        Image frame = UiBuilder.Image(group.Object, "Kill Frame", Color.White, KitTextures.KillFrame);
+        frame.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(58, 58));
+        frame.RaycastTarget = false;
+        frame.Object.SetActive(false);
         HitMarker marker = group.Object.AddComponent<HitMarker>();
         marker.cross = cross;
         marker.ring = ring;
+        marker.killFrame = frame;
         marker.audio = group.Object.AddComponent<HollowRidge.Engine.Audio.AudioSource>();
         return marker;
     }

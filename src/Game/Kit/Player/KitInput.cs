@@ -224,5 +224,12 @@ public sealed class KitInput : Component
         float wheel = input.MouseWheel;
         scrollWheel = viewToggleHeld ? wheel : 0f;
         cycleWeapon = viewToggleHeld || wheel == 0f ? 0 : wheel < 0f ? 1 : -1;
+
+        // A free cursor means a panel is up: the arrows and a pad's A (Space) steer its focus, not the player.
+        if (!input.CursorCaptured)
+        {
+            moveAxisX = moveAxisY = 0f;
+            jumpPressed = jumpHeld = false;
+        }
     }
 }

@@ -6,7 +6,7 @@ namespace HollowRidge.Game.Kit.Player;
 /// <summary>The player kit's own HUD pictures, drawn in code: crosshair, use ring, hit arrow and scope view.</summary>
 public static class KitTextures
 {
-    static TextureData? crosshair, useRing, hitArrow, scope, hitMarker;
+    static TextureData? crosshair, useRing, hitArrow, scope, hitMarker, killFrame;
 
     /// <summary>Four short diagonal strokes round an open centre, with a dark rim: the hit marker, tinted per kind of hit.</summary>
     public static TextureData HitMarker => hitMarker ??= Make("hit marker", 64, (x, y, c) =>
@@ -17,6 +17,18 @@ public static class KitTextures
         float along = MathF.Sqrt(dx * dx + dy * dy);
         bool stroke = across <= 2.2f && along >= 11f && along <= 27f;
         bool rim = across <= 3.6f && along >= 9.6f && along <= 28.4f;
+        return stroke ? new Color(255, 255, 255, 255) : rim ? new Color(0, 0, 0, 120) : new Color(0, 0, 0, 0);
+    });
+
+    /// <summary>Four corner brackets of a square, dark-rimmed: the colour-safe HUD's kill mark round the hit marker.</summary>
+    public static TextureData KillFrame => killFrame ??= Make("kill frame", 64, (x, y, c) =>
+    {
+        float ax = MathF.Abs(x - c), ay = MathF.Abs(y - c);
+        // The square's edge at 26 from the centre, drawn only within 12 of each corner.
+        bool corner = MathF.Min(ax, ay) >= 14f;
+        float edge = MathF.Abs(MathF.Max(ax, ay) - 26f);
+        bool stroke = corner && edge <= 2f;
+        bool rim = corner && edge <= 3.4f;
         return stroke ? new Color(255, 255, 255, 255) : rim ? new Color(0, 0, 0, 120) : new Color(0, 0, 0, 0);
     });
 

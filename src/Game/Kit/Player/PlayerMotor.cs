@@ -180,7 +180,14 @@ public sealed class PlayerMotor : Component
             mover.Move(motion, dt);
             grounded = mover.IsGrounded;
             Vector3 moved = mover.Velocity;
-            velocity = new Vector3(moved.X, verticalSpeed, moved.Z);
+            // The mover's velocity includes being pushed out of the ground or a wall. Over a very
+            // short step (the first frame after a load lasts microseconds) that push reads as a
+            // speed of a hundred metres a second, which must not carry into the next step: walls
+            // may slow the body, never speed it up.
+            var carried = new Vector2(moved.X, moved.Z);
+            float asked = new Vector2(planar.X, planar.Z).Length();
+            if (carried.Length() > asked) carried = asked > 1e-5f ? Vector2.Normalize(carried) * asked : Vector2.Zero;
+            velocity = new Vector3(carried.X, verticalSpeed, carried.Y);
             if (!grounded && verticalSpeed > 0f && moved.Y < verticalSpeed * 0.5f) verticalSpeed = 0f; // hit a ceiling
             if (!wasGrounded && grounded) Landed(mover.LastLandingFall);
             fallDistance = mover.FallDistance;

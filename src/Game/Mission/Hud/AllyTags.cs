@@ -10,7 +10,8 @@ namespace HollowRidge.Game.Mission.Hud;
 /// <summary>
 /// A small blue tag over the head of each soldier on the player's side within
 /// <see cref="Range"/> and in view, so the player knows whom not to shoot. Tags are a fixed pool
-/// of HUD images; soldiers beyond the pool go untagged.
+/// of HUD images; soldiers beyond the pool go untagged. The colour-safe HUD makes the mark a
+/// ring, a shape no foe or objective mark has.
 /// </summary>
 public sealed class AllyTags : Component
 {
@@ -28,6 +29,11 @@ public sealed class AllyTags : Component
     /// <summary>The tags, each a group holding its picture; switched off while unused.</summary>
     public readonly List<UiRect> Tags = new();
 
+    /// <summary>Each tag's picture, in the order of <see cref="Tags"/>.</summary>
+    public readonly List<Image> Marks = new();
+
+    bool? shownColourSafe;
+
     NpcDirectory? directory;
     Camera? camera;
     float nextSearch;
@@ -37,6 +43,7 @@ public sealed class AllyTags : Component
 
     protected override void LateUpdate()
     {
+        ShowShape();
         Shown = 0;
         if (Canvas is not null && FindDirectory() is { } agents && MainCamera() is { } cam)
         {
@@ -62,6 +69,18 @@ public sealed class AllyTags : Component
         }
         for (int i = Shown; i < Tags.Count; i++)
             if (Tags[i].Object.ActiveSelf) Tags[i].Object.SetActive(false);
+    }
+
+    void ShowShape()
+    {
+        bool safe = State.GameSettings.Of(Engine).IsOn(State.PrefKeys.ColourSafeHud);
+        if (shownColourSafe == safe) return;
+        shownColourSafe = safe;
+        foreach (Image mark in Marks)
+        {
+            mark.Sprite = safe ? HudSprites.AllyRingSprite : HudSprites.ChevronSprite;
+            mark.Rect.SizeDelta = safe ? new Vector2(20, 20) : new Vector2(26, 18);
+        }
     }
 
     NpcDirectory? FindDirectory()

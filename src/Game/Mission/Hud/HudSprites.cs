@@ -11,6 +11,8 @@ public static class HudSprites
     static readonly Lazy<TextureData> diamond = new(() => Diamond(64));
     static readonly Lazy<TextureData> arrow = new(() => Arrow(64));
     static readonly Lazy<TextureData> chevron = new(() => Chevron(64));
+    static readonly Lazy<TextureData> allyRing = new(() => AllyRing(64));
+    static readonly Lazy<TextureData> foe = new(() => Foe(64));
 
     /// <summary>A ring (the auto-aim button's draining fill).</summary>
     public static TextureData RingSprite => ring.Value;
@@ -23,6 +25,12 @@ public static class HudSprites
 
     /// <summary>A downward chevron, white for tinting: the tag over an ally's head.</summary>
     public static TextureData ChevronSprite => chevron.Value;
+
+    /// <summary>A hollow circle with a dot, dark-rimmed: the colour-safe ally tag (round: a friend).</summary>
+    public static TextureData AllyRingSprite => allyRing.Value;
+
+    /// <summary>A hollow diamond crossed by an X: the colour-safe mark of the soldiers a Kill objective wants (crossed: a foe).</summary>
+    public static TextureData FoeSprite => foe.Value;
 
     static TextureData Ring(int size, float innerFraction)
     {
@@ -85,5 +93,41 @@ public static class HudSprites
                 pixels[y * size + x] = body > 0f ? Color.White.WithAlpha(body) : new Color(0, 0, 0).WithAlpha(rim * 0.55f);
             }
         return new TextureData("hud chevron", size, size, pixels, repeat: false);
+    }
+
+    static TextureData AllyRing(int size)
+    {
+        var pixels = new Color[size * size];
+        float c = size * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(c, c)) / c;
+                float stroke = MathF.Min(MathF.Abs(d - 0.66f), MathF.Max(d - 0.08f, 0f));
+                float body = Math.Clamp((0.12f - stroke) * c, 0f, 1f);
+                float rim = Math.Clamp((0.22f - stroke) * c, 0f, 1f);
+                pixels[y * size + x] = body > 0f ? Color.White.WithAlpha(body) : new Color(0, 0, 0).WithAlpha(rim * 0.55f);
+            }
+        return new TextureData("hud ally ring", size, size, pixels, repeat: false);
+    }
+
+    static TextureData Foe(int size)
+    {
+        var pixels = new Color[size * size];
+        float c = size * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f - c) / c, dy = (y + 0.5f - c) / c;
+                // The diamond's outline (L1 distance near 0.85) and an X along the diagonals inside it.
+                float outline = MathF.Abs(MathF.Abs(dx) + MathF.Abs(dy) - 0.85f);
+                float cross = MathF.Min(MathF.Abs(dx - dy), MathF.Abs(dx + dy)) * 0.7071f;
+                bool inside = MathF.Max(MathF.Abs(dx), MathF.Abs(dy)) < 0.42f;
+                float stroke = MathF.Min(outline * 0.7071f, inside ? cross : 1f);
+                float body = Math.Clamp((0.07f - stroke) * c, 0f, 1f);
+                float rim = Math.Clamp((0.13f - stroke) * c, 0f, 1f);
+                pixels[y * size + x] = body > 0f ? Color.White.WithAlpha(body) : new Color(0, 0, 0).WithAlpha(rim * 0.55f);
+            }
+        return new TextureData("hud foe", size, size, pixels, repeat: false);
     }
 }

@@ -50,6 +50,7 @@ public static class MissionHudBuilder
         manager.headShotSound = GameSounds.Library.HeadshotChime;
         // Esc while playing pauses; the panels put their own Esc on top of this one.
         root.AddComponent<BackAction>().Invoked += manager.PauseButton;
+        root.AddComponent<PauseOnFocusLoss>();
 
         BuildObjective(root, hud, manager, canvas, build);
         BuildClock(root, hud);
@@ -187,6 +188,7 @@ public static class MissionHudBuilder
         tracker.KillCounter = counter.Object;
         tracker.Marker = marker.Object;
         tracker.MarkerRect = marker;
+        tracker.MarkerIcon = icon;
         tracker.MarkerArrow = arrowPivot.Object;
         tracker.MarkerDistance = distance;
         chip.Object.SetActive(false);
@@ -229,6 +231,7 @@ public static class MissionHudBuilder
             label.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(60, 16), new Vector2(0.5f, 1f));
             tag.Object.SetActive(false);
             tags.Tags.Add(tag);
+            tags.Marks.Add(mark);
         }
     }
 
@@ -300,8 +303,9 @@ public static class MissionHudBuilder
     {
         Image chip = HudStyle.ChipBox(root, "Ammo", Vector2.One, new Vector2(-24, -24), new Vector2(250, 86));
         chip.Rect.Pivot = Vector2.One;
-        Text name = HudStyle.Caption(chip.Object, "Firearm", "");
-        name.Rect.Place(Vector2.Zero, new Vector2(16, 11), new Vector2(150, 20), Vector2.Zero);
+        // Sat on its line, the name grows upwards with the text scale, away from the rounds below it.
+        Text name = HudStyle.Caption(chip.Object, "Firearm", "", alignment: TextAnchor.LowerLeft);
+        name.Rect.Place(Vector2.Zero, new Vector2(16, 9), new Vector2(150, 17), Vector2.Zero);
         Text reloading = HudStyle.Caption(chip.Object, "Reloading", "RELOADING", HudStyle.Amber, 14f, TextAnchor.UpperRight);
         reloading.Rect.Place(new Vector2(1f, 0f), new Vector2(-16, 12), new Vector2(110, 20), new Vector2(1f, 0f));
         reloading.Object.SetActive(false);

@@ -3,14 +3,18 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Rendering;
 using HollowRidge.Engine.Ui;
+using HollowRidge.Game.Ai;
 using HollowRidge.Game.Kit.Npc;
+using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Mission.Hud;
 
 /// <summary>
 /// The current objective on the HUD: its number and a line saying what to do, the kill counter
 /// while it is a Kill objective, and the marker (the scene's indicator) over the nearest thing the
-/// objective is about, pinned to the screen's edge when that lies off screen or behind.
+/// objective is about, pinned to the screen's edge when that lies off screen or behind. A spawn
+/// source of a Kill objective is never marked itself: its living soldiers are. The colour-safe HUD
+/// crosses the marker of a Kill objective, so a foe's mark differs from a place's by shape.
 /// </summary>
 public sealed class ObjectiveTracker : Component
 {
@@ -33,17 +37,20 @@ public sealed class ObjectiveTracker : Component
 
     public SceneObject? Marker;
     public UiRect? MarkerRect;
+    public Image? MarkerIcon;
     public SceneObject? MarkerArrow;
     public Text? MarkerDistance;
 
     int shownIndex = -1;
     int shownCount = -1;
     int shownMetres = -1;
+    ObjectiveTypes? kindShown;
     Camera? camera;
     readonly List<Node> targets = new();
     readonly List<Hostage?> hostages = new();
     readonly List<SecureZone?> zones = new();
     readonly List<NpcHealth?> lives = new();
+    readonly List<NpcSpawnSource?> sources = new();
 
     /// <summary>Where the marker points this frame (null: hidden).</summary>
     public Vector3? MarkedPosition { get; private set; }
@@ -75,6 +82,7 @@ public sealed class ObjectiveTracker : Component
                 StepText.Content = objective is null ? "MISSION" : "OBJECTIVE " + NumberText.Of(index + 1) + " / " + NumberText.Of(count);
             if (ObjectiveLine is not null) ObjectiveLine.Content = LineFor(objective);
             CollectTargets(objective);
+            kindShown = objective?.type;
         }
 
         // Between objectives the curtain hides the world, and the counter still shows the old total.
@@ -97,6 +105,7 @@ public sealed class ObjectiveTracker : Component
         hostages.Clear();
         zones.Clear();
         lives.Clear();
+        sources.Clear();
         if (objective is null) return;
         foreach (AssociatedObject ao in objective.AsociatedObjects)
         {
@@ -105,6 +114,7 @@ public sealed class ObjectiveTracker : Component
             hostages.Add(o.GetComponent<Hostage>());
             zones.Add(o.GetComponent<SecureZone>());
             lives.Add(o.GetComponentInChildren<NpcHealth>(includeInactive: true));
+            sources.Add(o.GetComponent<NpcSpawnSource>());
         }
     }
 
@@ -121,13 +131,13 @@ public sealed class ObjectiveTracker : Component
         float bestDistance = float.MaxValue;
         for (int i = 0; i < targets.Count; i++)
         {
-            if (TargetOf(i) is not { } p) continue;
-            float d = Vector3.DistanceSquared(eye, p);
-            if (d < bestDistance)
+            if (sources[i] is { } source)
             {
-                bestDistance = d;
-                best = p;
+                List<AI> made = source.activeAgents;
+                for (int k = 0; k < made.Count; k++)
+                    if (SoldierTarget(made[k]) is { } soldier) Closer(eye, soldier, ref best, ref bestDistance);
             }
+            else if (TargetOf(i) is { } p) Closer(eye, p, ref best, ref bestDistance);
         }
         if (best is not { } target)
         {
@@ -142,6 +152,11 @@ public sealed class ObjectiveTracker : Component
         MarkerPlacement.Result placed = MarkerPlacement.Place(local, cam.FieldOfView, area, EdgeMargin);
 
         Marker.SetActive(true);
+        if (MarkerIcon is not null)
+        {
+            bool foe = kindShown == ObjectiveTypes.Kill && GameSettings.Of(Engine).IsOn(PrefKeys.ColourSafeHud);
+            MarkerIcon.Sprite = foe ? HudSprites.FoeSprite : HudSprites.DiamondSprite;
+        }
         MarkerRect.AnchorMin = MarkerRect.AnchorMax = Vector2.Zero;
         MarkerRect.Pivot = new Vector2(0.5f, 0.5f);
         MarkerRect.AnchoredPosition = placed.Position;
@@ -156,6 +171,21 @@ public sealed class ObjectiveTracker : Component
             shownMetres = metres;
             MarkerDistance.Content = NumberText.Metres(metres);
         }
+    }
+
+    static void Closer(Vector3 eye, Vector3 p, ref Vector3? best, ref float bestDistance)
+    {
+        float d = Vector3.DistanceSquared(eye, p);
+        if (d >= bestDistance) return;
+        bestDistance = d;
+        best = p;
+    }
+
+    static Vector3? SoldierTarget(AI agent)
+    {
+        if (agent.IsDestroyed || !agent.Object.ActiveInHierarchy) return null;
+        if (agent.CharacterDamageComponent is { IsDead: true }) return null;
+        return agent.Node.Position + Vector3.UnitY * MarkerHeight;
     }
 
     // A freed hostage is led to its extraction zone, so the marker moves on to the zone.

@@ -35,7 +35,7 @@ public sealed class LoopTests(SoundLibraryFixture fixture) : IClassFixture<Sound
     [Fact]
     public void Wind_and_music_join_without_a_click()
     {
-        foreach (var loop in new[] { library.WindLoop, library.MenuMusic })
+        foreach (var loop in new[] { library.WindLoop, library.SnowWindLoop, library.MenuMusic })
         {
             double ratio = SeamRatio(loop.Samples);
             Assert.True(ratio < 4, $"{loop.Name}: the seam jumps {ratio:0.0} times the local step");
@@ -57,16 +57,19 @@ public sealed class LoopTests(SoundLibraryFixture fixture) : IClassFixture<Sound
         Assert.True(after > 0.25 * before, $"C# drops from {before:0.0000} to {after:0.0000} at the seam");
     }
 
-    [Fact]
-    public void Wind_keeps_its_level_across_the_seam_and_breathes_with_gusts()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Wind_keeps_its_level_across_the_seam_and_breathes_with_gusts(int mode)
     {
-        var wind = library.WindLoop.Samples;
-        float end = SignalMeasures.Rms(SignalMeasures.Seconds(wind, library.WindLoop.Length - 0.1f, library.WindLoop.Length));
+        var clip = library.WindFor(mode);
+        var wind = clip.Samples;
+        float end = SignalMeasures.Rms(SignalMeasures.Seconds(wind, clip.Length - 0.1f, clip.Length));
         float start = SignalMeasures.Rms(SignalMeasures.Seconds(wind, 0f, 0.1f));
         Assert.InRange(start / end, 0.6f, 1.6f);
 
         float quietest = float.MaxValue, loudest = 0f;
-        for (float t = 0f; t + 0.25f <= library.WindLoop.Length; t += 0.25f)
+        for (float t = 0f; t + 0.25f <= clip.Length; t += 0.25f)
         {
             float rms = SignalMeasures.Rms(SignalMeasures.Seconds(wind, t, t + 0.25f));
             quietest = MathF.Min(quietest, rms);
@@ -75,6 +78,15 @@ public sealed class LoopTests(SoundLibraryFixture fixture) : IClassFixture<Sound
         Assert.True(loudest > 3 * quietest, $"gusts swing only from {quietest:0.000} to {loudest:0.000}");
         // Filtered, not white: most power well below the hiss range.
         Assert.True(SignalMeasures.Centroid(wind) < 1500);
+    }
+
+    [Fact]
+    public void Each_mode_has_its_own_wind_and_the_snow_whistles_higher()
+    {
+        Assert.NotSame(library.WindFor(1), library.WindFor(2));
+        double desert = SignalMeasures.Centroid(library.WindFor(1).Samples);
+        double snow = SignalMeasures.Centroid(library.WindFor(2).Samples);
+        Assert.True(snow > desert * 1.1, $"snow {snow:0} Hz against desert {desert:0} Hz");
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public sealed class SoundLibraryClipTests(SoundLibraryFixture fixture) : IClassF
             { SoundNames.RadioSquelchOff, 0.15f, 0.5f },
             { SoundNames.Explosion, 2f, 4f },
             { SoundNames.WindLoop, 3f, 12f },
+            { SoundNames.SnowWindLoop, 3f, 12f },
             { SoundNames.MenuMusic, 8f, 30f },
         };
         foreach (var surface in Enum.GetValues<FootstepSurface>())
@@ -71,7 +72,7 @@ public sealed class SoundLibraryClipTests(SoundLibraryFixture fixture) : IClassF
     {
         foreach (var clip in library.All)
         {
-            if (clip == library.WindLoop || clip == library.MenuMusic) continue;
+            if (clip == library.WindLoop || clip == library.SnowWindLoop || clip == library.MenuMusic) continue;
             var s = clip.Samples;
             Assert.True(MathF.Abs(s[^1]) < 1e-3f, $"{clip.Name} ends at {s[^1]}");
             float lastMs = SignalMeasures.Rms(s.AsSpan(s.Length - 441));

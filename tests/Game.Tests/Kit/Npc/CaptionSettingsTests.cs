@@ -34,4 +34,25 @@ public class CaptionSettingsTests
         engine.RunFrames(1);
         Assert.Empty(engine.FindComponent<VoiceCaptionsLabel>()!.Drawn);
     }
+
+    [Fact]
+    public void The_caption_backing_grows_with_the_interface_text_scale()
+    {
+        using var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true });
+        engine.Scenes.Register("Test", _ => { });
+        engine.Scenes.LoadImmediately("Test");
+        NpcDirectory.Of(engine);
+        engine.RunFrames(1);
+        VoiceCaptions.Of(engine).Show("Keep his head down!", 1, "Militia", 5f);
+        engine.RunFrames(1);
+        Image Back() => engine.Find(VoiceCaptionsLabel.CanvasName)!.Node.Children
+            .Select(c => c.Object.GetComponent<Image>()!).Single(i => i.Object.ActiveSelf);
+        System.Numerics.Vector2 plain = Back().Rect.SizeDelta;
+
+        GameSettings.Of(engine).Set(PrefKeys.TextScale, 1.5f);
+        engine.RunFrames(1);
+        System.Numerics.Vector2 large = Back().Rect.SizeDelta;
+        Assert.InRange(large.X / plain.X, 1.4f, 1.5f);
+        Assert.InRange(large.Y / plain.Y, 1.4f, 1.6f);
+    }
 }

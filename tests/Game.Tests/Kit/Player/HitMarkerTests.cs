@@ -50,18 +50,23 @@ public sealed class HitMarkerTests
 
     static void PullTrigger(KitWorld w) => w.Press(i => i.firePressed = i.fireHeld = true);
 
-    // body part, hit points, distance -> the marker's kind
+    // body part, hit points, distance, colour-safe HUD -> the marker's kind
     [Theory]
-    [InlineData(BodyPart.Torso, 1000f, 12f, HitKind.Hit)]
-    [InlineData(BodyPart.Torso, 1f, 12f, HitKind.Kill)]
-    [InlineData(BodyPart.Head, 1f, 12f, HitKind.Headshot)]
-    [InlineData(BodyPart.Head, 1000f, 12f, HitKind.Hit)]
+    [InlineData(BodyPart.Torso, 1000f, 12f, false, HitKind.Hit)]
+    [InlineData(BodyPart.Torso, 1f, 12f, false, HitKind.Kill)]
+    [InlineData(BodyPart.Head, 1f, 12f, false, HitKind.Headshot)]
+    [InlineData(BodyPart.Head, 1000f, 12f, false, HitKind.Hit)]
     // Beyond the headshot distance a kill to the head is a plain kill, as the headshot count says.
-    [InlineData(BodyPart.Head, 1f, 20f, HitKind.Kill)]
-    public void A_shot_that_lands_on_a_soldier_marks_the_crosshair_by_what_it_did(BodyPart part, float hitPoints, float distance, HitKind kind)
+    [InlineData(BodyPart.Head, 1f, 20f, false, HitKind.Kill)]
+    // The colour-safe HUD tells a kill by its frame as well as its colour.
+    [InlineData(BodyPart.Torso, 1000f, 12f, true, HitKind.Hit)]
+    [InlineData(BodyPart.Torso, 1f, 12f, true, HitKind.Kill)]
+    [InlineData(BodyPart.Head, 1f, 12f, true, HitKind.Headshot)]
+    public void A_shot_that_lands_on_a_soldier_marks_the_crosshair_by_what_it_did(BodyPart part, float hitPoints, float distance, bool colourSafe, HitKind kind)
     {
         (KitWorld w, RecordingAudioBackend sounds) = Armed();
         using var _ = w;
+        GameSettings.Of(w.Engine).Set(PrefKeys.ColourSafeHud, colourSafe);
         Soldier(w, distance, part, hitPoints);
         HitMarker marker = w.Player.Hud.GetComponentInChildren<HitMarker>()!;
         PullTrigger(w);
@@ -72,10 +77,12 @@ public sealed class HitMarkerTests
         Assert.True(cross.Object.ActiveInHierarchy);
         Assert.Equal(HitMarker.LookOf(kind).Tint with { A = 0 }, cross.Color with { A = 0 });
         Assert.Equal(kind == HitKind.Headshot, marker.ring!.Object.ActiveSelf);
+        Assert.Equal(colourSafe && kind == HitKind.Kill, marker.killFrame!.Object.ActiveSelf);
 
         w.RunFor(HitMarker.LookOf(kind).Seconds + 0.05f);
         Assert.Null(marker.Showing);
         Assert.False(cross.Object.ActiveSelf);
+        Assert.False(marker.killFrame.Object.ActiveSelf);
     }
 
     [Fact]

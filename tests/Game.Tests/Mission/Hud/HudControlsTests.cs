@@ -165,6 +165,31 @@ public sealed class HudControlsTests
         Assert.Equal(0.9f, s.Hud.AppliedSensitivity);
     }
 
+    // A mission launched on fresh settings (no main menu first) has no stored "Sensitivity"; the key
+    // stays absent, the player still gets the first-start value. A stored 0 is the player's own.
+    [Theory]
+    [InlineData(null, 0.8f, "0.80")]
+    [InlineData(0.3f, 0.3f, "0.30")]
+    [InlineData(0f, 0f, "0.00")]
+    public void An_absent_sensitivity_looks_and_shows_as_the_first_start_value(float? stored, float applied, string shown)
+    {
+        using var s = new HudScene(beforeLoad: e =>
+        {
+            if (stored is { } v) PrefKeys.Sensitivity.Write(e.Prefs, v);
+            else e.Prefs.DeleteKey(PrefKeys.Sensitivity.Name);
+        });
+        s.Play();
+        s.Hud.PauseButton();
+        s.Hud.SettingButton();
+        s.Engine.Step(HudScene.Frame);
+
+        Assert.Equal(applied, s.Hud.AppliedSensitivity);
+        Assert.Equal(applied, s.Hud.SensitivitySlider!.Value);
+        Text value = s.Hud.SensitivitySlider.Node.Parent!.Find("Value")!.Object.GetComponent<Text>()!;
+        Assert.Equal(shown, value.Content);
+        Assert.Equal(stored is not null, PrefKeys.Sensitivity.Exists(s.Engine.Prefs));
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]

@@ -2,6 +2,7 @@ using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Ui;
+using HollowRidge.Game.Ai;
 using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.Mission;
@@ -84,6 +85,42 @@ public sealed class ObjectiveTrackerTests
         s.Engine.Step(HudScene.Frame);
         Assert.NotNull(tracker.MarkedPosition);
         Assert.NotEqual(first, tracker.MarkedPosition);
+    }
+
+    [Fact]
+    public void A_kill_objectives_spawn_source_is_not_marked_but_the_soldiers_it_made_are()
+    {
+        int level = ShippedLevels.KillThenSecure(1);
+        NpcSpawnSource? source = null;
+        using var s = new HudScene(level: level, beforeStart: h =>
+        {
+            SceneObject o = h.Engine.CreateObject("Reinforcements");
+            source = o.AddComponent<NpcSpawnSource>();
+            source.agentTemplate = new Template("Reinforcement", root =>
+            {
+                root.AddComponent<NpcHealth>();
+                root.AddComponent<AI>();
+            });
+            Objective kill = h.Handler.AllObjectives[level].All[0];
+            kill.AsociatedObjects = [.. kill.AsociatedObjects, new AssociatedObject { AObject = o }];
+        });
+        s.Play();
+        // The source just in front of the player, nearer than any guard.
+        Node eye = HollowRidge.Engine.Rendering.Camera.FindMain(s.Engine)!.Node;
+        source!.Node.Position = eye.Position + eye.Forward * 2f - Vector3.UnitY * 1.6f;
+        s.Engine.Step(HudScene.Frame);
+        ObjectiveTracker tracker = s.Parts.Tracker;
+        Vector3 overSource = source.Node.Position + Vector3.UnitY * ObjectiveTracker.MarkerHeight;
+        Vector3 guard = tracker.MarkedPosition!.Value;
+        Assert.NotEqual(overSource, guard);
+
+        AI made = source.SpawnAgent()!;
+        s.Engine.Step(HudScene.Frame);
+        Assert.Equal(made.Node.Position + Vector3.UnitY * ObjectiveTracker.MarkerHeight, tracker.MarkedPosition);
+
+        made.GetComponent<NpcHealth>()!.ApplyDamage(new HollowRidge.Game.Kit.DamageInfo { Amount = 1000f });
+        s.Engine.Step(HudScene.Frame);
+        Assert.Equal(guard, tracker.MarkedPosition);
     }
 
     [Theory]

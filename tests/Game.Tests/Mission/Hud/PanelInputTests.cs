@@ -106,6 +106,28 @@ public sealed class PanelInputTests
         Assert.True(Turns(s), "mouse look did not come back");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_mission_ending_under_the_settings_closes_them_and_the_pause_panel_for_its_result(bool won)
+    {
+        using var s = new HudScene(kit: true);
+        Click(s, Control(s.Hud.MissionStatementPanel!, "Play"));
+        Settle(s);
+        Press(s, Key.Escape);
+        Click(s, Control(s.Hud.PausePanel!, "Settings"));
+        Assert.True(s.Hud.SettingPanel!.ActiveInHierarchy);
+
+        if (won) s.Hud.InvokeSuccess(0.5f);
+        else s.Hud.InvokeFail(0.5f);
+        s.Run(1f);
+
+        Engine.Core.SceneObject result = won ? s.Hud.SuccessPanel! : s.Hud.FailPanel!;
+        Assert.True(result.ActiveInHierarchy);
+        Assert.False(s.Hud.SettingPanel.ActiveSelf);
+        Assert.False(s.Hud.PausePanel!.ActiveSelf);
+    }
+
     static FirearmController Gun(HudScene s) => s.Engine.FindComponent<PlayerArsenal>()!.currentFirearm!;
 
     static Selectable Control(Engine.Core.SceneObject panel, string name)
