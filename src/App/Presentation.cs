@@ -4,6 +4,7 @@ using HollowRidge.Engine.Raylib.Audio;
 using HollowRidge.Engine.Raylib.Host;
 using HollowRidge.Engine.Raylib.Rendering;
 using HollowRidge.Engine.Raylib.Ui;
+using HollowRidge.Engine.Rendering;
 
 namespace HollowRidge.App;
 
@@ -22,7 +23,7 @@ public static class Presentation
         host.PollInput = input.Poll;
         host.WindowOpened += () =>
         {
-            world = new RaylibSceneRenderer();
+            world = new RaylibSceneRenderer(RendererSettings.Of(engine));
             ui = new RaylibUiRenderer();
             worldReady?.Invoke(world);
             engine.AddService(new AudioSystem(engine, new RaylibAudioBackend(engine.Log, openDevice: false)));

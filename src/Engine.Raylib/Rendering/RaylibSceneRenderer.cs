@@ -210,7 +210,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             bool casts = caster && Near(bounds, eye, reach);
             if (inView) stats.DynamicDrawn++;
             else stats.DynamicCulled++;
-            if (inView || casts) movingBatch.Add(r, mesh, world, casts);
+            if (inView || casts) movingBatch.Add(r, mesh, world, inView, casts);
         }
     }
 
@@ -256,7 +256,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         for (int i = 0; i < pieces.Count; i++)
         {
             DynamicBatchPiece p = pieces[i];
-            if (p.VertexCount == 0) continue;
+            if (!p.InView || p.VertexCount == 0) continue;
             EngineMaterial m = p.Material;
             // The renderers' tints are in the vertex colours, the texture scale in the coordinates.
             lit.SetSurface(TextureOf(m), RaylibConvert.ToRaylib(m.Color), m.Unlit, false, Vector2.One);

@@ -8,12 +8,16 @@ namespace HollowRidge.Engine.Rendering;
 /// <see cref="StaticBatcher.MaxVertices"/> vertices. The arrays are reused from frame to frame and
 /// only grow; the first <see cref="VertexCount"/> vertices and <see cref="IndexCount"/> indices count.
 /// </summary>
-public sealed class DynamicBatchPiece(Material material, bool castShadows)
+public sealed class DynamicBatchPiece(Material material, bool inView, bool castShadows)
 {
     public Material Material { get; } = material;
 
+    /// <summary>Drawn in the camera's view (else the piece only casts shadows into it).</summary>
+    public bool InView { get; internal set; } = inView;
+
     /// <summary>Drawn into the moving objects' shadow map.</summary>
-    public bool CastShadows { get; } = castShadows;
+    public bool CastShadows { get; internal set; } = castShadows;
+
     public Vector3[] Positions = new Vector3[1024];
     public Vector3[] Normals = new Vector3[1024];
     public Vector2[] Uvs = new Vector2[1024];
@@ -37,10 +41,12 @@ public sealed class DynamicBatchPiece(Material material, bool castShadows)
         ReadOnlySpan<Vector2> uv = mesh.Uvs;
         ReadOnlySpan<Color> c = mesh.Colors;
         bool white = tint == Color.White;
+        // Normals turn with the inverse transpose, so a squashed piece still faces the right way.
+        Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : world;
         for (int i = 0; i < p.Length; i++)
         {
             Positions[v0 + i] = Vector3.Transform(p[i], world);
-            Vector3 wn = Vector3.TransformNormal(n[i], world);
+            Vector3 wn = Vector3.TransformNormal(n[i], normalMatrix);
             float len = wn.Length();
             Normals[v0 + i] = len > 1e-8f ? wn / len : wn;
             Uvs[v0 + i] = uv[i] * uvScale;

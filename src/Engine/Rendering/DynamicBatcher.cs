@@ -15,7 +15,7 @@ public sealed class DynamicBatcher
     public const int MaxMeshVertices = 2048;
 
     readonly List<DynamicBatchPiece> pieces = new();
-    readonly Dictionary<(Material, bool), int> openPiece = new();
+    readonly Dictionary<(Material, bool, bool), int> openPiece = new();
     readonly Dictionary<Material, (int Vertices, int Indices)> expected = new();
 
     /// <summary>This frame's pieces; those with no vertices are empty this frame.</summary>
@@ -37,7 +37,7 @@ public sealed class DynamicBatcher
     /// <summary>
     /// Counts a renderer that may be added this frame, before the first <see cref="Add"/>: each
     /// piece of its material then makes room for all of them at once, so renderers passing from
-    /// piece to piece (in and out of shadow reach) do not grow the pieces a doubling at a time.
+    /// piece to piece (into view, out of shadow reach) do not grow the pieces a doubling at a time.
     /// </summary>
     public void Expect(MeshRenderer r)
     {
@@ -46,17 +46,15 @@ public sealed class DynamicBatcher
     }
 
     /// <summary>
-    /// Adds a renderer drawing <paramref name="mesh"/> (its own mesh, or its far one), and casting
-    /// a moving shadow or not. Every piece is drawn in the view; the few pieces near the camera that
-    /// cast shadows may hold a renderer just out of view, which costs less than keeping pieces apart
-    /// by what is in view (renderers would pass from piece to piece every time the camera turns).
+    /// Adds a renderer seen by the camera (<paramref name="inView"/>), casting a moving shadow, or
+    /// both, drawing <paramref name="mesh"/> (its own mesh, or its far one).
     /// </summary>
-    public void Add(MeshRenderer r, MeshData mesh, in Matrix4x4 world, bool castShadow)
+    public void Add(MeshRenderer r, MeshData mesh, in Matrix4x4 world, bool inView, bool castShadow)
     {
         Material material = r.Material!;
-        var key = (material, castShadow);
-        DynamicBatchPiece piece = openPiece.TryGetValue(key, out int index) ? pieces[index] : Open(key, -1);
-        if (!piece.Fits(mesh)) piece = Open(key, openPiece[key]);
+        var key = (material, inView, castShadow);
+        DynamicBatchPiece piece = openPiece.TryGetValue(key, out int index) ? pieces[index] : Open(key);
+        if (!piece.Fits(mesh)) piece = Open(key);
         piece.Append(mesh, world, r.Tint, material.TextureScale);
     }
 
@@ -71,27 +69,42 @@ public sealed class DynamicBatcher
     (int Vertices, int Indices) Expected(Material m)
     {
         var (vertices, indices) = expected.GetValueOrDefault(m);
-        // A piece holds at most the 16-bit limit of vertices, and its share of the indices.
-        return vertices <= StaticBatcher.MaxVertices ? (vertices, indices) : (StaticBatcher.MaxVertices, (int)((long)indices * StaticBatcher.MaxVertices / vertices) + 3);
+        // A piece holds at most the 16-bit limit of vertices. Its indices are not cut down in
+        // proportion: far and near meshes differ in triangles per vertex, and a piece of the one
+        // could then outgrow its share.
+        return (Math.Min(vertices, StaticBatcher.MaxVertices), indices);
     }
 
-    /// <summary>The next piece of <paramref name="key"/> after <paramref name="after"/>: an empty one kept from an earlier frame, or a new one.</summary>
-    DynamicBatchPiece Open((Material Material, bool Shadows) key, int after)
+    /// <summary>
+    /// A piece for <paramref name="key"/> that this frame has not used yet: one kept from an earlier
+    /// frame for the same key, else an unused one of the material (soldiers crowding into view take
+    /// over the pieces of those that left it), else a new one.
+    /// </summary>
+    DynamicBatchPiece Open((Material Material, bool InView, bool Shadows) key)
     {
-        for (int i = after + 1; i < pieces.Count; i++)
+        int spare = -1;
+        for (int i = 0; i < pieces.Count; i++)
         {
             DynamicBatchPiece p = pieces[i];
-            if (p.VertexCount == 0 && ReferenceEquals(p.Material, key.Material) && p.CastShadows == key.Shadows)
-            {
-                p.Reserve(Expected(key.Material));
-                openPiece[key] = i;
-                return p;
-            }
+            if (p.VertexCount != 0 || !ReferenceEquals(p.Material, key.Material)) continue;
+            if (p.InView == key.InView && p.CastShadows == key.Shadows) return Take(i, key);
+            if (spare < 0) spare = i;
         }
-        var created = new DynamicBatchPiece(key.Material, key.Shadows);
-        created.Reserve(Expected(key.Material));
-        pieces.Add(created);
-        openPiece[key] = pieces.Count - 1;
-        return created;
+        if (spare >= 0)
+        {
+            pieces[spare].InView = key.InView;
+            pieces[spare].CastShadows = key.Shadows;
+            return Take(spare, key);
+        }
+        pieces.Add(new DynamicBatchPiece(key.Material, key.InView, key.Shadows));
+        return Take(pieces.Count - 1, key);
+    }
+
+    DynamicBatchPiece Take(int index, (Material, bool, bool) key)
+    {
+        DynamicBatchPiece p = pieces[index];
+        p.Reserve(Expected(p.Material));
+        openPiece[key] = index;
+        return p;
     }
 }

@@ -6,6 +6,10 @@ namespace HollowRidge.Engine.Rendering;
 /// </summary>
 public sealed class RendererSettings
 {
+    /// <summary>The engine's graphics options, created on first use, so settings can be applied before the window opens.</summary>
+    public static RendererSettings Of(Core.GameEngine engine) =>
+        engine.TryGetService<RendererSettings>() ?? engine.AddService(new RendererSettings());
+
     /// <summary>Sun shadows (when the scene's <see cref="SceneLighting.Shadows"/> is on too); the default holds the frame budget.</summary>
     public ShadowQuality Shadows { get; set; } = ShadowQuality.Medium;
 

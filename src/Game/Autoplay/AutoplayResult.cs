@@ -53,7 +53,7 @@ public sealed record AutoplayResult
 
     public string Summary =>
         $"mode {Mode} level {LevelIndex}: {Outcome} after {PlaySeconds:0.0} s of {Allowance} s " +
-        $"({TimeLeft:0.0} s left), {PlayerKills} of {Kills} kills by the player, {ShotsFired} shots, {Hits} hits, {Headshots} headshots, " +
+        $"({TimeLeft:0.0} s left), {PlayerKills} soldiers shot by the player ({Kills} deaths counted by Kill objectives), {ShotsFired} shots, {Hits} hits, {Headshots} headshots, " +
         $"{HitPointsLeft:0} hit points left, earnings {EarningBefore} -> {EarningAfter}, carrying {Gun}" +
         (Bought.Count > 0 ? " (bought " + string.Join(", ", Bought) + ")" : "") + $", {WallSeconds:0.0} s of wall time";
 

@@ -105,8 +105,7 @@ public sealed class GameSettings
         else if (s == PrefKeys.InterfaceVolume) Bus(AudioBus.Interface, s);
         else if (s == PrefKeys.InvertY || s == PrefKeys.PadInvertY || s == PrefKeys.PadLookSensitivity) LookAxes();
         else if (s == PrefKeys.WindowMode || s == PrefKeys.Resolution || s == PrefKeys.VSync || s == PrefKeys.FrameCap) Display();
-        else if (s == PrefKeys.Shadows && engine.TryGetService<RendererSettings>() is { } renderer)
-            renderer.Shadows = (ShadowQuality)Choice(s);
+        else if (s == PrefKeys.Shadows) RendererSettings.Of(engine).Shadows = (ShadowQuality)Choice(s);
         else if (s == PrefKeys.TextScale) UiSystem.Of(engine).TextScale = values[s.Index];
     }
 

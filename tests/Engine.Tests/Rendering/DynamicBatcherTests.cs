@@ -41,7 +41,7 @@ public sealed class DynamicBatcherTests : IDisposable
 
         var batcher = new DynamicBatcher();
         batcher.Begin();
-        foreach (MeshRenderer r in new[] { a, b, c }) batcher.Add(r, r.Mesh!, r.Node.WorldMatrix, castShadow: true);
+        foreach (MeshRenderer r in new[] { a, b, c }) batcher.Add(r, r.Mesh!, r.Node.WorldMatrix, inView: true, castShadow: true);
 
         DynamicBatchPiece clothPiece = Assert.Single(batcher.Pieces, p => p.Material == cloth);
         Assert.Single(batcher.Pieces, p => p.Material == metal);
@@ -74,7 +74,7 @@ public sealed class DynamicBatcherTests : IDisposable
         void Frame(List<MeshRenderer> list)
         {
             batcher.Begin();
-            foreach (MeshRenderer r in list) batcher.Add(r, r.Mesh!, r.Node.WorldMatrix, castShadow: false);
+            foreach (MeshRenderer r in list) batcher.Add(r, r.Mesh!, r.Node.WorldMatrix, inView: true, castShadow: false);
         }
 
         Frame(renderers);
@@ -82,6 +82,8 @@ public sealed class DynamicBatcherTests : IDisposable
         Assert.All(batcher.Pieces, p => Assert.True(p.VertexCount <= StaticBatcher.MaxVertices));
         Assert.Equal(40, batcher.Pieces[0].Renderers + batcher.Pieces[1].Renderers);
 
+        // A second frame first, so the reuse path has run once (its first run may be compiled then).
+        Frame(renderers);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Frame(renderers);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -94,17 +96,32 @@ public sealed class DynamicBatcherTests : IDisposable
     }
 
     [Fact]
-    public void Pieces_are_kept_apart_by_whether_they_cast_a_moving_shadow()
+    public void Pieces_are_kept_apart_by_whether_they_are_seen_and_whether_they_cast()
     {
         MeshData box = Box(Color.White);
-        MeshRenderer near = Add(box, cloth, Vector3.Zero, Quaternion.Identity);
-        MeshRenderer far = Add(box, cloth, Vector3.One, Quaternion.Identity);
+        MeshRenderer seen = Add(box, cloth, Vector3.Zero, Quaternion.Identity);
+        MeshRenderer offScreen = Add(box, cloth, Vector3.One, Quaternion.Identity);
         var batcher = new DynamicBatcher();
         batcher.Begin();
-        batcher.Add(near, box, near.Node.WorldMatrix, castShadow: true);
-        batcher.Add(far, box, far.Node.WorldMatrix, castShadow: false);
+        batcher.Add(seen, box, seen.Node.WorldMatrix, inView: true, castShadow: true);
+        batcher.Add(offScreen, box, offScreen.Node.WorldMatrix, inView: false, castShadow: true);
         Assert.Equal(2, batcher.Pieces.Count);
-        Assert.Equal(1, Assert.Single(batcher.Pieces, p => p.CastShadows).Renderers);
+        Assert.Equal(1, Assert.Single(batcher.Pieces, p => p.InView).Renderers);
+        Assert.All(batcher.Pieces, p => Assert.True(p.CastShadows));
+
+        // Both in view and casting next frame: one piece holds both, the spare one stays empty.
+        batcher.Begin();
+        batcher.Add(seen, box, seen.Node.WorldMatrix, inView: true, castShadow: true);
+        batcher.Add(offScreen, box, offScreen.Node.WorldMatrix, inView: true, castShadow: true);
+        Assert.Equal(2, batcher.Pieces.Count);
+        Assert.Equal(2, Assert.Single(batcher.Pieces, p => p.VertexCount > 0).Renderers);
+
+        // Then both out of view: the empty piece is taken over rather than a third one made.
+        batcher.Begin();
+        batcher.Add(seen, box, seen.Node.WorldMatrix, inView: false, castShadow: true);
+        batcher.Add(offScreen, box, offScreen.Node.WorldMatrix, inView: true, castShadow: false);
+        Assert.Equal(2, batcher.Pieces.Count);
+        Assert.All(batcher.Pieces, p => Assert.Equal(1, p.Renderers));
     }
 
     [Theory]
