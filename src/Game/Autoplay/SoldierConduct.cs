@@ -133,7 +133,7 @@ public sealed class SoldierConduct : Component
         EnemyRounds += weapon.RoundsFired - w.Rounds;
         w.Rounds = weapon.RoundsFired;
         if (player is null || weapon.LastHitObject is not { } hit || !hit.Node.IsChildOf(player.Node)) return;
-        Vector3 from = weapon.muzzle?.Position ?? agent.Node.Position + Vector3.UnitY * agent.eyeHeight;
+        Vector3 from = weapon.LastOrigin;
         Vector3 to = weapon.LastImpact;
         Vector3 along = to - from;
         if (along.LengthSquared() < 0.01f) return;

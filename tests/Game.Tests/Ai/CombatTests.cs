@@ -54,6 +54,26 @@ public class CombatTests
     }
 
     [Fact]
+    public void A_round_flies_along_the_soldiers_line_of_sight_even_with_his_muzzle_inside_a_crate()
+    {
+        // Beside a container the rifle's muzzle can poke into it; the round must not start inside
+        // the container (it flew through it, seen by the autoplay's soldier watch in Depot Run).
+        var (world, agent, weapon) = Duel(new Vector3(0, 0, 14));
+        using var _ = world;
+        SceneObject muzzle = world.Engine.CreateObject("Muzzle", agent.Object);
+        muzzle.Node.Position = agent.Node.Position + new Vector3(0.5f, agent.eyeHeight, 0.6f);
+        weapon.muzzle = muzzle.Node;
+        world.AddWall(new Vector3(0.8f, agent.eyeHeight, 0.8f), new Vector3(0.8f, 0.8f, 0.8f));
+
+        agent.StartRoutine(agent.AttackTarget());
+        world.Run(1f);
+
+        Assert.True(weapon.RoundsFired > 0);
+        Assert.Equal(agent.Node.Position + agent.Node.Up * agent.eyeHeight, weapon.LastOrigin);
+        Assert.True(weapon.LastImpact.Z > 2f, $"the round stopped at {weapon.LastImpact}, by the crate");
+    }
+
+    [Fact]
     public void A_target_exactly_at_shooting_range_makes_the_agent_hold_and_turn_without_firing()
     {
         var (world, agent, weapon) = Duel(AtAngle(20, 15));

@@ -27,6 +27,9 @@ public sealed partial class NpcWeapon
     /// <summary>Where the last round ended: what it hit, or the end of its range.</summary>
     public Vector3 LastImpact { get; private set; }
 
+    /// <summary>Where the last round started.</summary>
+    public Vector3 LastOrigin { get; private set; }
+
     /// <summary>What the last round hit (null: nothing within range).</summary>
     public SceneObject? LastHitObject { get; private set; }
 
@@ -74,8 +77,9 @@ public sealed partial class NpcWeapon
                 Direction = direction,
             });
         }
+        LastOrigin = origin;
         LastImpact = end;
-        ShowEffects(origin, end);
+        ShowEffects(muzzle?.Position ?? origin, end);
     }
 
     void ShowEffects(Vector3 origin, Vector3 end)

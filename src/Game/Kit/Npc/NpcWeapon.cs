@@ -135,7 +135,10 @@ public sealed partial class NpcWeapon : Component
     void FireRound()
     {
         AI me = ai!;
-        Vector3 origin = muzzle?.Position ?? me.Node.Position + me.Node.Up * me.eyeHeight;
+        // The round flies from where the soldier looks, inside his own body: a muzzle poking into a
+        // container or a wall beside him must not fire through it. The flash and tracer still
+        // start at the muzzle.
+        Vector3 origin = me.Node.Position + me.Node.Up * me.eyeHeight;
         Vector3 aim = me.lastVisibleTargetPosition;
         Vector3 toAim = aim - origin;
         float distance = toAim.Length();
