@@ -8,8 +8,21 @@ cd "$(dirname "$0")"
 scripts/ensure-deps.sh test
 dotnet build HollowRidge.sln -c Release -nologo -v quiet
 set +e
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet test HollowRidge.sln -c Release --no-build -nologo 2>&1 | tee artifacts-test.log
+xvfb-run -a -s "-screen 0 1280x720x24" dotnet test HollowRidge.sln -c Release --no-build -nologo \
+    --filter "FullyQualifiedName!~HollowRidge.Engine.Raylib.Tests" 2>&1 | tee artifacts-test.log
 status=${PIPESTATUS[0]}
+# The real-window tests open and close several raylib windows in one process, which now and then
+# takes the test host down natively (the game itself opens one window per process). A crashed host
+# is run once more and said so; a failing test is never retried.
+for attempt in 1 2; do
+    xvfb-run -a -s "-screen 0 1280x720x24" dotnet test tests/Engine.Raylib.Tests -c Release --no-build -nologo 2>&1 | tee artifacts-window-test.log
+    window_status=${PIPESTATUS[0]}
+    if [[ $window_status -eq 0 ]] || ! grep -q "Test host process crashed" artifacts-window-test.log || [[ $attempt -eq 2 ]]; then break; fi
+    echo "window tests: the test host crashed; running them once more"
+done
+cat artifacts-window-test.log >> artifacts-test.log
+rm -f artifacts-window-test.log
+if [[ $status -eq 0 ]]; then status=$window_status; fi
 set -e
 passed=$(grep -Eo "Passed: +[0-9]+" artifacts-test.log | awk '{s+=$2} END {print s+0}')
 failed=$(grep -Eo "Failed: +[0-9]+" artifacts-test.log | awk '{s+=$2} END {print s+0}')
