@@ -63,9 +63,9 @@ public sealed class FiringRangeScene : ISceneBuilder
         WeaponParticles impacts = Impacts(scene);
         var caster = new PhysicsShotCaster(PhysicsWorld.Of(engine), GameLayers.ShotMask);
         var control = scene.Create("Weapons").AddComponent<WeaponControl>();
-        foreach (HandWeaponSpec spec in RangeWeapons.All(GunCatalog.Shipped))
+        foreach (HandWeaponDef def in RangeWeapons.All(GunCatalog.Shipped))
         {
-            WeaponScript weapon = HandWeaponBuilder.Build(engine, view.Node, spec, GameSounds.Library, caster, impacts, mover);
+            WeaponScript weapon = HandWeaponBuilder.Build(engine, view.Node, def, GameSounds.Library, caster, impacts, mover);
             weapon.GetComponent<WeaponBarrel>()!.kick = walker.Kick;
             control.weapons.Add(weapon.Object);
         }

@@ -22,52 +22,52 @@ public static class HandWeaponBuilder
 {
     static Material? gunMaterial, brass, smoke, sparks;
 
-    public static WeaponScript Build(GameEngine engine, Node view, HandWeaponSpec spec, SoundLibrary sounds,
+    public static WeaponScript Build(GameEngine engine, Node view, HandWeaponDef def, SoundLibrary sounds,
         IShotCaster? caster, WeaponParticles? impacts, Collider? ownerBody)
     {
         gunMaterial ??= new Material("hand-held weapon", Color.White);
-        SceneObject root = engine.CreateObject(spec.Gun.DisplayName, view);
+        SceneObject root = engine.CreateObject(def.Gun.DisplayName, view);
         root.Layer = GameLayers.IgnoreRaycast;
 
         SceneObject pose = engine.CreateObject("Pose", root);
-        pose.Node.LocalPosition = spec.Model.HipPosition;
+        pose.Node.LocalPosition = def.Model.HipPosition;
         SceneObject empty = engine.CreateObject("Empty", pose);
         SceneObject model = engine.CreateObject("Model", empty);
         model.Layer = GameLayers.IgnoreRaycast;
-        MeshRenderer r = MeshRenderer.Add(model, spec.Model.Mesh, gunMaterial);
+        MeshRenderer r = MeshRenderer.Add(model, def.Model.Mesh, gunMaterial);
         r.Overlay = true;
         r.CastShadows = false;
 
         SceneObject muzzle = engine.CreateObject("Muzzle", empty);
-        muzzle.Node.LocalPosition = spec.Model.Muzzle;
-        AddMuzzleParticles(engine, muzzle, spec);
+        muzzle.Node.LocalPosition = def.Model.Muzzle;
+        AddMuzzleParticles(engine, muzzle, def);
         SceneObject port = engine.CreateObject("Casing Spawn", empty);
-        port.Node.LocalPosition = spec.Model.EjectionPort;
+        port.Node.LocalPosition = def.Model.EjectionPort;
 
         root.AddComponent<AudioSource>();
         var weapon = root.AddComponent<WeaponScript>();
-        weapon.au_shot = PlayerFactory.ShotSound(sounds, spec.Gun);
-        weapon.magSize = spec.Gun.MagazineSize;
-        weapon.loadType = spec.LoadType;
-        weapon.rof = spec.Gun.ShotInterval;
-        weapon.automatic = spec.Gun.Automatic;
-        weapon.casing = CasingTemplate(spec, ownerBody);
+        weapon.au_shot = PlayerFactory.ShotSound(sounds, def.Gun);
+        weapon.magSize = def.Gun.MagazineSize;
+        weapon.loadType = def.LoadType;
+        weapon.rof = def.Gun.ShotInterval;
+        weapon.automatic = def.Gun.Automatic;
+        weapon.casing = CasingTemplate(def, ownerBody);
         weapon.casingSpawn = port.Node;
-        weapon.casingForce = spec.CasingForce;
+        weapon.casingForce = def.CasingForce;
 
-        root.AddComponent<Animator>().Controller = WeaponClips.Build(spec);
+        root.AddComponent<Animator>().Controller = WeaponClips.Build(def);
 
         var barrel = root.AddComponent<WeaponBarrel>();
         barrel.weapon = weapon;
         barrel.aim = view;
         barrel.caster = caster;
         barrel.impacts = impacts;
-        barrel.damage = spec.Gun.Damage;
-        barrel.pellets = spec.Gun.Pellets;
-        barrel.hipSpread = spec.Gun.HipSpread;
-        barrel.aimSpread = spec.Gun.AimSpread;
-        barrel.range = spec.Gun.Range;
-        barrel.recoil = spec.Gun.RecoilPitch;
+        barrel.damage = def.Gun.Damage;
+        barrel.pellets = def.Gun.Pellets;
+        barrel.hipSpread = def.Gun.HipSpread;
+        barrel.aimSpread = def.Gun.AimSpread;
+        barrel.range = def.Gun.Range;
+        barrel.recoil = def.Gun.RecoilPitch;
 
         var foley = root.AddComponent<WeaponFoley>();
         foley.magOut = sounds.MagazineOut;
@@ -78,11 +78,11 @@ public static class HandWeaponBuilder
         return weapon;
     }
 
-    static void AddMuzzleParticles(GameEngine engine, SceneObject muzzle, HandWeaponSpec spec)
+    static void AddMuzzleParticles(GameEngine engine, SceneObject muzzle, HandWeaponDef def)
     {
         sparks ??= new Material("muzzle sparks", new Color(255, 214, 120)) { Unlit = true };
         smoke ??= new Material("muzzle smoke", new Color(200, 200, 196, 110)) { Transparent = true };
-        bool shotgun = spec.Gun.Pellets > 1;
+        bool shotgun = def.Gun.Pellets > 1;
         var flash = muzzle.AddComponent<WeaponParticles>();
         flash.material = sparks;
         flash.flash = MuzzleFlash.Build(engine, muzzle);
@@ -106,11 +106,11 @@ public static class HandWeaponBuilder
     }
 
     /// <summary>The spent case (or shell) the weapon throws: a small tumbling body that lets go of the gun and is gone a few seconds later.</summary>
-    static Template CasingTemplate(HandWeaponSpec spec, Collider? ownerBody)
+    static Template CasingTemplate(HandWeaponDef def, Collider? ownerBody)
     {
         brass ??= new Material("spent casing", Color.White);
-        MeshData mesh = spec.ShellCasing ? CasingModels.ShotgunShell : CasingModels.RifleCase;
-        Vector3 size = CasingModels.Size(spec.ShellCasing);
+        MeshData mesh = def.ShellCasing ? CasingModels.ShotgunShell : CasingModels.RifleCase;
+        Vector3 size = CasingModels.Size(def.ShellCasing);
         return new Template("Casing", o =>
         {
             o.Layer = GameLayers.IgnoreRaycast;

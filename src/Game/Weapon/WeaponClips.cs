@@ -4,7 +4,7 @@ using HollowRidge.Engine.Animation;
 namespace HollowRidge.Game.Weapon;
 
 /// <summary>
-/// The animator controller of a hand-held weapon, built from its spec. Layer 0 moves the "Pose"
+/// The animator controller of a hand-held weapon, built from its def. Layer 0 moves the "Pose"
 /// node: idle, walk and sprint sway, aiming, "Shoot" and "AimShoot", the reloads, a jump dip and
 /// "Lower" and "Raise". Layer 1 cants the "Pose/Empty" node into the out-of-ammo pose; the weapon
 /// sets its weight. The clips' events fire the shot and call the weapon and its foley.
@@ -17,11 +17,11 @@ public static class WeaponClips
     /// <summary>Below the view and tipped forward: where a weapon is when it is put away.</summary>
     static readonly Vector3 LoweredOffset = new(0f, -0.3f, -0.05f);
 
-    public static AnimatorController Build(HandWeaponSpec spec)
+    public static AnimatorController Build(HandWeaponDef def)
     {
-        Vector3 hip = spec.Model.HipPosition;
-        Vector3 sights = new(0f, -spec.Model.SightHeight, spec.Model.AimDistance);
-        var c = new AnimatorController(spec.Gun.Id + " hands");
+        Vector3 hip = def.Model.HipPosition;
+        Vector3 sights = new(0f, -def.Model.SightHeight, def.Model.AimDistance);
+        var c = new AnimatorController(def.Gun.Id + " hands");
         c.AddParameter("aiming", AnimatorParameterType.Bool)
             .AddParameter("curSpeed", AnimatorParameterType.Float)
             .AddParameter("jumping", AnimatorParameterType.Bool)
@@ -34,8 +34,8 @@ public static class WeaponClips
         b.AddState("Walk", Walk(hip));
         b.AddState("Sprint", Sprint(hip));
         b.AddState("Aim", Aim(sights));
-        b.AddState("Shoot", Shoot("Shoot", hip, spec, 1f));
-        b.AddState("AimShoot", Shoot("AimShoot", sights, spec, 0.35f));
+        b.AddState("Shoot", Shoot("Shoot", hip, def, 1f));
+        b.AddState("AimShoot", Shoot("AimShoot", sights, def, 0.35f));
         b.AddState("Jump", Pose("Jump", 0.3f, (0f, hip, Vector3.Zero), (0.3f, hip + new Vector3(0f, -0.035f, -0.01f), new Vector3(7f, 0f, 2f))));
         b.AddState("Lower", Pose("Lower", 0.45f, (0f, hip, Vector3.Zero), (0.45f, hip + LoweredOffset, new Vector3(50f, -10f, 0f))));
         b.AddState("Raise", Pose("Raise", 0.4f, (0f, hip + LoweredOffset, new Vector3(50f, -10f, 0f)), (0.4f, hip, Vector3.Zero)));
@@ -57,7 +57,7 @@ public static class WeaponClips
         }
         b.AddTransition("Jump", "Idle").When("grounded", ConditionMode.If).When("jumping", ConditionMode.IfNot).Over(0.2f);
 
-        if (spec.LoadType == WeaponScript.ReloadType.Magazine) MagazineReload(b, hip, spec);
+        if (def.LoadType == WeaponScript.ReloadType.Magazine) MagazineReload(b, hip, def);
         else SingleReload(b, hip);
 
         AnimatorLayer empty = c.AddLayer("Out Of Ammo", defaultWeight: 0f);
@@ -71,9 +71,9 @@ public static class WeaponClips
     static void Move(AnimatorLayer b, string from, string to, ConditionMode mode, float level) =>
         b.AddTransition(from, to).When("curSpeed", mode, level).Over(0.25f);
 
-    static void MagazineReload(AnimatorLayer b, Vector3 hip, HandWeaponSpec spec)
+    static void MagazineReload(AnimatorLayer b, Vector3 hip, HandWeaponDef def)
     {
-        float l = spec.Gun.ReloadTime;
+        float l = def.Gun.ReloadTime;
         Vector3 down = hip + new Vector3(-0.02f, -0.09f, -0.02f), tilt = new(18f, 0f, -35f);
         AnimationClip clip = Pose("Reload", l,
             (0f, hip, Vector3.Zero),
@@ -126,18 +126,18 @@ public static class WeaponClips
         b.AddTransition("ReloadEnd", "Idle").AfterExitTime(1f).Over(0.1f);
     }
 
-    static AnimationClip Shoot(string name, Vector3 rest, HandWeaponSpec spec, float kickScale)
+    static AnimationClip Shoot(string name, Vector3 rest, HandWeaponDef def, float kickScale)
     {
-        float back = spec.KickBack * kickScale, up = spec.KickPitch * kickScale;
+        float back = def.KickBack * kickScale, up = def.KickPitch * kickScale;
         Vector3 kicked = rest + new Vector3(0f, 0.006f * kickScale, -back);
-        if (!spec.PumpAction)
+        if (!def.PumpAction)
         {
-            float l = MathF.Max(0.15f, spec.Gun.ShotInterval * 1.5f);
+            float l = MathF.Max(0.15f, def.Gun.ShotInterval * 1.5f);
             AnimationClip clip = Pose(name, l, (0f, rest, Vector3.Zero), (0.03f, kicked, new Vector3(-up, 0.6f * kickScale, 1.2f * kickScale)), (l, rest, Vector3.Zero));
             return clip.AddEvent(0f, "Fire").AddEvent(0.03f, "Eject");
         }
         // Kick, then the pump goes back (the shell flies) and forward again.
-        float len = MathF.Max(0.6f, spec.Gun.ShotInterval * 0.95f);
+        float len = MathF.Max(0.6f, def.Gun.ShotInterval * 0.95f);
         AnimationClip pump = Pose(name, len,
             (0f, rest, Vector3.Zero),
             (0.04f, kicked, new Vector3(-up, 1f, 2f)),

@@ -47,17 +47,17 @@ internal sealed class WeaponWorld : IDisposable
     InputFeed Feed => Engine.Input.Feed;
 
     /// <summary>One of the range's weapons ("rifle", "pistol", "shotgun"), changed by <paramref name="adjust"/> before it starts.</summary>
-    public WeaponScript Add(string gun, Func<HandWeaponSpec, HandWeaponSpec>? adjust = null, Action<WeaponScript>? configure = null)
+    public WeaponScript Add(string gun, Func<HandWeaponDef, HandWeaponDef>? adjust = null, Action<WeaponScript>? configure = null)
     {
-        HandWeaponSpec spec = RangeWeapons.All(GunCatalog.Shipped).Single(s => s.Gun.Id == gun);
-        if (adjust is not null) spec = adjust(spec);
-        WeaponScript weapon = HandWeaponBuilder.Build(Engine, View.Node, spec, GameSounds.Library, null, null, Mover);
+        HandWeaponDef def = RangeWeapons.All(GunCatalog.Shipped).Single(s => s.Gun.Id == gun);
+        if (adjust is not null) def = adjust(def);
+        WeaponScript weapon = HandWeaponBuilder.Build(Engine, View.Node, def, GameSounds.Library, null, null, Mover);
         configure?.Invoke(weapon);
         return weapon;
     }
 
-    public static HandWeaponSpec Timing(HandWeaponSpec spec, bool automatic, float rof) =>
-        spec with { Gun = spec.Gun with { Automatic = automatic, ShotInterval = rof, MagazineSize = 100 } };
+    public static HandWeaponDef Timing(HandWeaponDef def, bool automatic, float rof) =>
+        def with { Gun = def.Gun with { Automatic = automatic, ShotInterval = rof, MagazineSize = 100 } };
 
     public void Step(int frames = 1) => Engine.RunFrames(frames, Frame);
     public void Run(float seconds) => Engine.RunFor(seconds, Frame);

@@ -7,7 +7,7 @@ namespace HollowRidge.Game.Weapon;
 /// What makes one hand-held weapon: the shop gun it is (balance and model), how it reloads, and
 /// how its clips move it (kick, pump, casing throw).
 /// </summary>
-public sealed record HandWeaponSpec
+public sealed record HandWeaponDef
 {
     public required GunDefinition Gun { get; init; }
     public required GunModel Model { get; init; }
