@@ -38,11 +38,7 @@ public static class ReplayPlayback
             var holder = build.Engine.CreateObject(ReplayRecording.ObjectName);
             ReplayPhaseMark mark = holder.AddComponent<ReplayPhaseMark>();
             ReplayDriver driver = holder.AddComponent<ReplayDriver>();
-            ReplayWatch watch = holder.AddComponent<ReplayWatch>();
-            holder.AddComponent<DebriefLog>().player = player;
-            watch.replay = replay;
-            watch.probe = new GameStateProbe(build.Engine, player);
-            watch.verifying = true;
+            ReplayWatch watch = ReplayWatch.Attach(holder, replay, player, verifying: true);
             driver.replay = replay;
             driver.input = input;
             driver.watch = watch;

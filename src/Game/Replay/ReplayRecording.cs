@@ -36,10 +36,7 @@ public static class ReplayRecording
             var holder = build.Engine.CreateObject(ObjectName);
             ReplayPhaseMark mark = holder.AddComponent<ReplayPhaseMark>();
             ReplayRecorder recorder = holder.AddComponent<ReplayRecorder>();
-            ReplayWatch watch = holder.AddComponent<ReplayWatch>();
-            holder.AddComponent<DebriefLog>().player = player;
-            watch.replay = replay;
-            watch.probe = new GameStateProbe(build.Engine, player);
+            ReplayWatch watch = ReplayWatch.Attach(holder, replay, player, verifying: false);
             recorder.replay = replay;
             recorder.input = input;
             recorder.mark = mark;

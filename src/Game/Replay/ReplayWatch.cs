@@ -14,6 +14,17 @@ public sealed class ReplayWatch : Component
     public GameStateProbe probe = null!;
     public bool verifying;
 
+    /// <summary>Puts the watch, with the debrief's log of the player, on the mission's replay holder.</summary>
+    public static ReplayWatch Attach(SceneObject holder, Replay replay, SceneObject player, bool verifying)
+    {
+        ReplayWatch watch = holder.AddComponent<ReplayWatch>();
+        holder.AddComponent<DebriefLog>().player = player;
+        watch.replay = replay;
+        watch.probe = new GameStateProbe(holder.Engine, player);
+        watch.verifying = verifying;
+        return watch;
+    }
+
     /// <summary>Raised once, in the step the mission ended in.</summary>
     public event Action<ReplayWatch>? Ended;
 
