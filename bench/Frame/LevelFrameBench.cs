@@ -29,9 +29,12 @@ public static class LevelFrameBench
     const int CrowdFrame = 10;
     const double SlowFrameMs = 1000.0 / 30;
 
+    /// <summary>Processor time is summed from here on, past the mission's start.</summary>
+    const int CpuFrom = 120;
+
     public static int Run(string[] args)
     {
-        int mode = 1, level = 0, frames = 3600, crowd = 0;
+        int mode = 1, level = 0, frames = 3600, crowd = 0, width = 1280, height = 720;
         bool allocTypes = false;
         string? screenshot = null;
         ShadowQuality shadows = new RendererSettings().Shadows;
@@ -47,8 +50,13 @@ public static class LevelFrameBench
                 case "--alloc-types": allocTypes = true; break;
                 case "--crowd": crowd = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--shadows": shadows = Enum.Parse<ShadowQuality>(Next(), ignoreCase: true); break;
+                case "--size":
+                    string[] wh = Next().Split('x');
+                    width = int.Parse(wh[0], CultureInfo.InvariantCulture);
+                    height = int.Parse(wh[1], CultureInfo.InvariantCulture);
+                    break;
                 default:
-                    Console.Error.WriteLine($"level bench: unknown option {args[i]} (known: --mode M --level N --frames F --crowd N --shadows off|low|medium|high --alloc-types --screenshot FILE)");
+                    Console.Error.WriteLine($"level bench: unknown option {args[i]} (known: --mode M --level N --frames F --crowd N --shadows off|low|medium|high --size WxH --alloc-types --screenshot FILE)");
                     return 2;
             }
         }
@@ -61,7 +69,7 @@ public static class LevelFrameBench
 
         var empty = new FrameSamples(EmptyFrames);
         var mission = new FrameSamples(frames);
-        var host = new RaylibHost(new HostOptions { Frames = EmptyFrames + frames, FixedFrameTime = 1f / 60f, ScreenshotPath = screenshot });
+        var host = new RaylibHost(new HostOptions { Width = width, Height = height, Frames = EmptyFrames + frames, FixedFrameTime = 1f / 60f, ScreenshotPath = screenshot });
         RaylibSceneRenderer? world = null;
         Presentation.Install(host, engine, renderer =>
         {
@@ -72,6 +80,7 @@ public static class LevelFrameBench
         // Frame boundaries: input is polled just before the step, the first layer draws just
         // after it, the last layer just before the frame is presented.
         int frame = -1;
+        TimeSpan cpuFrom = default, cpuTo = default;
         long frameStart = 0, stepEnd = 0, bytesAtStart = 0, bytesAtStepEnd = 0, bytesAtWorldEnd = 0;
         Action<Engine.Input.InputFeed> poll = host.PollInput!;
         host.PollInput = feed =>
@@ -93,6 +102,10 @@ public static class LevelFrameBench
             frameStart = now;
             bytesAtStart = bytes;
             // The mission starts as the game starts it from the command line: loaded at the top of a frame.
+            // Processor time of every thread, the software GL's rasteriser threads included: on a
+            // busy machine frames stretch, but the work a frame asks for does not.
+            if (frame == EmptyFrames + CpuFrom) cpuFrom = Process.GetCurrentProcess().TotalProcessorTime;
+            if (frame == EmptyFrames + frames - 1) cpuTo = Process.GetCurrentProcess().TotalProcessorTime;
             if (frame == EmptyFrames) engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
             if (frame == EmptyFrames + CrowdFrame && crowd > 0) BenchCrowd.Spawn(engine, crowd);
             poll(feed);
@@ -124,12 +137,13 @@ public static class LevelFrameBench
         using AllocationProbe? probe = allocTypes ? new AllocationProbe() : null;
         if (probe is not null) host.AddLayer(new DrawLayer(-1000, (_, _, _) => probe.Armed = frame > EmptyFrames + frames / 2));
         int code = host.Run(engine, platform);
-        Report(mode, level, shadows, crowd, empty, mission);
+        double cpuPerFrame = frames > CpuFrom + 1 ? (cpuTo - cpuFrom).TotalMilliseconds / (frames - 1 - CpuFrom) : 0;
+        Report(mode, level, shadows, crowd, width, height, empty, mission, cpuPerFrame);
         probe?.Print();
         return code;
     }
 
-    static void Report(int mode, int level, ShadowQuality shadows, int crowd, FrameSamples empty, FrameSamples mission)
+    static void Report(int mode, int level, ShadowQuality shadows, int crowd, int width, int height, FrameSamples empty, FrameSamples mission, double cpuPerFrame)
     {
         int n = mission.Count;
         ReadOnlySpan<double> frames = mission.FrameMs.AsSpan(0, n);
@@ -148,9 +162,10 @@ public static class LevelFrameBench
         }
         double steadyFrames = Math.Max(1, n - steadyFrom);
 
-        Console.WriteLine($"level frame: mode {mode} level {level}{(crowd > 0 ? $" + {crowd} soldiers" : "")}, shadows {shadows}, {n} frames at 1280x720 ({Environment.ProcessorCount} cores, load {LoadAverage()})");
+        Console.WriteLine($"level frame: mode {mode} level {level}{(crowd > 0 ? $" + {crowd} soldiers" : "")}, shadows {shadows}, {n} frames at {width}x{height} ({Environment.ProcessorCount} cores, load {LoadAverage()})");
         Console.WriteLine($"  empty frame p50 {emptyP50:0.00} ms (the renderer's floor)");
         Console.WriteLine($"  frame  p50 {p50:0.00} ms ({p50 / emptyP50:0.0}x empty), p99 {p99:0.00} ms ({p99 / emptyP50:0.0}x), max {FrameSamples.Max(frames):0.0} ms, over 33 ms: {FrameSamples.Over(frames, SlowFrameMs)}");
+        Console.WriteLine($"  cpu    {cpuPerFrame:0.0} ms per frame on all threads together (GL rasteriser threads included), from 2 s on");
         Console.WriteLine($"  step   p50 {FrameSamples.Percentile(mission.StepMs.AsSpan(0, n), 50):0.00} ms, p99 {FrameSamples.Percentile(mission.StepMs.AsSpan(0, n), 99):0.00} ms, max {FrameSamples.Max(mission.StepMs.AsSpan(0, n)):0.0} ms");
         Console.WriteLine($"  draw (queued; the software GL rasterises at present) p50 {FrameSamples.Percentile(mission.DrawMs.AsSpan(0, n), 50):0.00} ms, p99 {FrameSamples.Percentile(mission.DrawMs.AsSpan(0, n), 99):0.00} ms");
         Console.WriteLine($"  draws  p50 {FrameSamples.Median(mission.Draws.AsSpan(0, n)):0}, max {Max(mission.Draws.AsSpan(0, n))}; triangles p50 {FrameSamples.Median(mission.Triangles.AsSpan(0, n)):0}, max {Max(mission.Triangles.AsSpan(0, n))}");

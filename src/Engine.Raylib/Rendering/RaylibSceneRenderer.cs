@@ -35,6 +35,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     Scene? scene;
     SceneLighting? sceneLighting, keptLighting;
     StaticBatch batch = StaticBatch.Empty;
+    int[] chunkOrder = [];
+    float[] chunkDistance = [];
     RenderStats stats;
     bool disposed;
 
@@ -65,7 +67,6 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         int meshUploads = cache.MeshUploads, textureUploads = cache.TextureUploads;
         EngineCamera? camera = EngineCamera.FindMain(engine);
         if (camera is null || screenWidth <= 0 || screenHeight <= 0) return;
-
         Gather(engine);
         if (!ReferenceEquals(engine.Scene, scene)) OpenScene(engine);
         else if (StaticBatcher.SignatureOf(renderers) != batch.Signature) Merge();
@@ -83,11 +84,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             stats.StaticShadowsRedrawn = shadows.UpdateLevel(batch, cache, sun, eye, Settings, ref stats);
             shadows.UpdateMoving(movingCasters, movingBatch.Pieces, movingMeshes, cache, sun, eye, Settings, ref stats);
         }
-
         double savedNear = Rlgl.GetCullDistanceNear(), savedFar = Rlgl.GetCullDistanceFar();
         BeginView(camera, camera.Near, camera.Far);
-        if (camera.DrawSky) sky.Draw(light, eye, (camera.Near + camera.Far) * 0.5f);
-
         lit.SetFrame(light, eye);
         ShadowMap? levelMap = shadowsOn ? shadows.LevelMap : null;
         lit.SetStaticShadows(Settings.SoftShadows ? 2 : 1, levelMap, levelMap is null ? 0f : levelMap.Texel * 1.5f);
@@ -98,6 +96,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         DrawStatic(view, eye);
         DrawMovingBatch();
         DrawMoving(view, eye);
+        // Last of the opaque passes: the sky shades only the pixels the world left uncovered.
+        if (camera.DrawSky) sky.Draw(light, eye, (camera.Near + camera.Far) * 0.5f);
         DrawTransparent();
         Rlgl.DrawRenderBatchActive();
         if (overlays.Count > 0) DrawOverlays(camera);
@@ -233,21 +233,36 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
     }
 
+    /// <summary>
+    /// Opaque chunks nearest first, so the depth test turns away the hidden pixels of those behind
+    /// before they are shaded; transparent chunks wait for their own pass.
+    /// </summary>
     void DrawStatic(in Frustum view, Vector3 eye)
     {
         IReadOnlyList<StaticChunk> chunks = batch.Chunks;
+        if (chunkOrder.Length < chunks.Count)
+        {
+            chunkOrder = new int[chunks.Count];
+            chunkDistance = new float[chunks.Count];
+        }
+        int opaque = 0;
         for (int i = 0; i < chunks.Count; i++)
         {
             StaticChunk c = chunks[i];
             if (!view.Intersects(c.Bounds)) { stats.StaticChunksCulled++; continue; }
             stats.StaticChunksDrawn++;
+            float distance = Vector3.DistanceSquared(Vector3.Clamp(eye, c.Bounds.Min, c.Bounds.Max), eye);
             if (c.Material.Transparent)
             {
                 transparent.Add(new TransparentItem(Vector3.DistanceSquared(c.Bounds.Center, eye), c, null, Matrix4x4.Identity));
                 continue;
             }
-            DrawChunk(c);
+            chunkOrder[opaque] = i;
+            chunkDistance[opaque] = distance;
+            opaque++;
         }
+        Array.Sort(chunkDistance, chunkOrder, 0, opaque);
+        for (int i = 0; i < opaque; i++) DrawChunk(chunks[chunkOrder[i]]);
     }
 
     void DrawMovingBatch()
