@@ -86,7 +86,8 @@ public class SceneRendererPixelTests
     /// <summary>
     /// The shadow levels the settings offer: Off leaves the ground under a pillar lit; every other
     /// level darkens it; a moving box casts a shadow from Medium up only. The sky, drawn after the
-    /// world, never covers what stands beyond its dome, and still fills the empty pixels.
+    /// world, never covers what stands beyond its dome, and still fills the empty pixels; the held
+    /// weapon, drawn before the world, still wins over a wall nearer than it.
     /// </summary>
     [DisplayFact]
     public void Shadow_levels_darken_what_they_promise_and_the_sky_stays_behind_the_world()
@@ -144,6 +145,19 @@ public class SceneRendererPixelTests
                 AssertColour(shot, (Width / 2, Height / 2), 255, 0, 0);
                 Raylib_cs.Color sky = RL.GetImageColor(shot, Width / 2, 10);
                 Assert.True(sky.B > sky.R + 30, $"sky pixel ({sky.R}, {sky.G}, {sky.B}) is not sky blue");
+            }
+
+            // The held weapon is drawn before the world, yet a wall closer than it never covers it.
+            var green = new Material("green", new Color(0, 255, 0)) { Unlit = true };
+            MeshRenderer held = MeshRenderer.Add(engine.CreateObject("Held"), Box(Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f)), green);
+            held.Overlay = true;
+            held.Node.SetParent(eye.Node, keepWorld: false);
+            held.Node.LocalPosition = new Vector3(0, 0, 1f);
+            MeshRenderer.Add(engine.CreateObject("Wall"), Box(new Vector3(0, 2, 0.5f), new Vector3(4, 4, 0.1f)), red, isStatic: true);
+            using (Frame(engine, renderer, out Raylib_cs.Image shot))
+            {
+                AssertColour(shot, (Width / 2, Height / 2), 0, 255, 0);
+                AssertColour(shot, (Width / 2 + 120, Height / 2), 255, 0, 0);
             }
         }
         finally
