@@ -1,5 +1,4 @@
 using HollowRidge.Game.Content;
-using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.Scenes.Gameplay;
 
 namespace HollowRidge.Game.Scenes;
