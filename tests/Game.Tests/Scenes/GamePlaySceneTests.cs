@@ -4,10 +4,11 @@ using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Rendering;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Mission;
-using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.Scenes;
+using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.State;
 using HollowRidge.Game.Tests.Content;
+using HollowRidge.Game.Tests.Scenes.Gameplay;
 using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Scenes;
@@ -27,7 +28,7 @@ public sealed class GamePlaySceneTests
         {
             MissionStatics.Reset();
             Log = new LogCapture(Engine.Log);
-            Builder = GamePlayScene.Register(Engine);
+            Builder = GamePlayScene.Register(Engine, StandInGamePlay.Options());
             GamePlayScene.Configure(Engine, mode, level);
             Engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
         }
@@ -73,7 +74,7 @@ public sealed class GamePlaySceneTests
         LevelDef level = s.Builder.Content!.Content.LevelsFor(mode)!.Levels[0];
 
         Assert.Equal(level.Statement, AutoType.instance!.message1);
-        SceneObject player = s.Engine.Find(GamePlayPlaceholders.PlayerName)!;
+        SceneObject player = s.Engine.Find(StandInPlayer.PlayerName)!;
         Assert.Equal(level.PlayerStart.Position, player.Node.Position);
         Assert.True(Camera.FindMain(s.Engine)!.Node.IsChildOf(player.Node));
 
@@ -102,7 +103,7 @@ public sealed class GamePlaySceneTests
         Assert.Null(s.Handler.Environment);
         Assert.Empty(s.Handler.AllObjectives);
         Assert.Null(s.Engine.FindComponent<StandInNpc>(includeInactive: true));
-        Assert.Equal(Vector3.Zero, s.Engine.Find(GamePlayPlaceholders.PlayerName)!.Node.Position);
+        Assert.Equal(Vector3.Zero, s.Engine.Find(StandInPlayer.PlayerName)!.Node.Position);
         Assert.Equal(0, s.Engine.ErrorCount);
         Assert.Equal(0, s.Hud.SuccessRuns);
     }
@@ -137,7 +138,7 @@ public sealed class GamePlaySceneTests
 
         SecureZone zone = s.Handler.AllObjectives[index].All[1].AsociatedObjects[0].AObject!.GetComponent<SecureZone>()!;
         Assert.True(zone.IsActiveAndEnabled);
-        SceneObject player = s.Engine.Find(GamePlayPlaceholders.PlayerName)!;
+        SceneObject player = s.Engine.Find(StandInPlayer.PlayerName)!;
         player.Node.Position = zone.Node.Position;
         Assert.True(s.Engine.RunUntil(() => zone.Completed, zone.HoldSeconds + 1f, Frame));
         Assert.Equal(levels.Levels[index].PlayerStart.Position, player.Node.Position);
@@ -177,7 +178,7 @@ public sealed class GamePlaySceneTests
         MissionStatics.Reset();
         using var engine = new GameEngine();
         var calls = new List<string>();
-        var options = new GamePlayOptions();
+        GamePlayOptions options = StandInGamePlay.Options();
         options.BuildCameraRig = b => calls.Add("rig " + (b.Handler.Player?.Name ?? "none"));
         options.BuildTimer = b => calls.Add("timer " + string.Join(",", b.TimeToCompleteLevels));
         Action<GamePlayBuild> hud = options.BuildHud;

@@ -3,6 +3,7 @@ using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.State;
 using HollowRidge.Game.Tests.Content;
+using HollowRidge.Game.Tests.Scenes.Gameplay;
 using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Mission.Hud;

@@ -6,6 +6,7 @@ using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.State;
+using HollowRidge.Game.Tests.Scenes.Gameplay;
 using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Mission.Hud;
@@ -28,10 +29,10 @@ public sealed class HudScene : IDisposable
         Log = new LogCapture(Engine.Log);
         Sounds = new RecordingAudioBackend(Engine);
         Engine.AddService(new AudioSystem(Engine, Sounds));
-        var sceneOptions = new GamePlayOptions();
+        GamePlayOptions sceneOptions = StandInGamePlay.Options();
         if (kit)
         {
-            // The player kit on solid ground, as the game builds the mission.
+            // The player kit on solid ground, as the game builds the mission; the soldiers stay stand-ins.
             sceneOptions.BuildPlayer = KitPlayer.Build;
             sceneOptions.EnvironmentColliders = new PhysicsEnvironmentColliders();
         }

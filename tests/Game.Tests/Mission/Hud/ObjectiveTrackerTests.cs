@@ -4,10 +4,11 @@ using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Ai;
 using HollowRidge.Game.Kit.Npc;
-using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.Mission;
+using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.Tests.Content;
+using HollowRidge.Game.Tests.Scenes.Gameplay;
 using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Mission.Hud;
@@ -44,7 +45,7 @@ public sealed class ObjectiveTrackerTests
         Assert.Equal(nearest + Vector3.UnitY * ObjectiveTracker.MarkerHeight, tracker.MarkedPosition);
 
         // Facing away, the marker moves to the screen's edge.
-        SceneObject player = s.Engine.Find(GamePlayPlaceholders.PlayerName)!;
+        SceneObject player = s.Engine.Find(StandInPlayer.PlayerName)!;
         bool wasOnEdge = tracker.MarkerOnEdge;
         player.Node.Rotation = player.Node.Rotation * Mathf.Euler(0f, 180f, 0f);
         s.Engine.Step(HudScene.Frame);
