@@ -100,7 +100,7 @@ public class WatchPatrolTests
         var source = world.Engine.CreateObject("Source").AddComponent<NpcSpawnSource>();
         source.agentTemplate = SoldierFactory.Template(SoldierRole.Enemy);
         source.waypointGroup = route;
-        world.Frames(1);
+        world.Step(1);
 
         AI agent = source.SpawnAgent()!;
         float topSpeed = 0f;
@@ -125,7 +125,7 @@ public class WatchPatrolTests
         var source = world.Engine.CreateObject("Source").AddComponent<NpcSpawnSource>();
         source.agentTemplate = SoldierFactory.Template(SoldierRole.Enemy);
         source.waypointGroup = route;
-        world.Frames(1);
+        world.Step(1);
         AI agent = source.SpawnAgent()!;
         agent.orderedMove = false;
 

@@ -15,7 +15,7 @@ public sealed class ThirdPersonTests
     {
         var w = new KitWorld(chosenSlot: WeaponSlots.SlotOf(shopGun));
         w.Player.Arsenal.carryAllGuns = true;
-        w.RunFor(1f);
+        w.Run(1f);
         return w;
     }
 
@@ -44,7 +44,7 @@ public sealed class ThirdPersonTests
         w.Step();
         Assert.True(rig.thirdPersonActive);
         Assert.False(rig.GlidingBack);
-        w.RunFor(2f);
+        w.Run(2f);
         Assert.Equal(rig.maxZoom * 0.65f, rig.zoomDistance);
         Assert.InRange(CameraDistance(w), rig.zoomDistance - 0.05f, rig.zoomDistance + 0.01f);
         Assert.False(w.Player.Sway.Enabled);
@@ -79,7 +79,7 @@ public sealed class ThirdPersonTests
         using var w = Player();
         CameraControl rig = w.Player.Rig;
         Toggle(w);
-        w.RunFor(2.5f);
+        w.Run(2.5f);
         Assert.Equal(0f, rig.currentDistance, 3);
         float far = CameraDistance(w);
 
@@ -88,7 +88,7 @@ public sealed class ThirdPersonTests
         w.Step();
         float hit = far + rig.currentDistance - 0.5f; // the distance at which the cast meets the wall
         Assert.True(CameraDistance(w) < 3.2f, $"pulled in at once: {CameraDistance(w)}");
-        w.RunFor(1f);
+        w.Run(1f);
         float settled = CameraDistance(w);
         Assert.InRange(settled, 1.9f, 2.5f);
         Assert.True(settled < hit + 0.01f);
@@ -97,9 +97,9 @@ public sealed class ThirdPersonTests
         wall.SetActive(false);
         w.Step();
         Assert.InRange(CameraDistance(w), settled, settled + 0.6f);
-        w.RunFor(0.15f);
+        w.Run(0.15f);
         Assert.InRange(CameraDistance(w), settled + 0.5f, far - 0.5f);
-        w.RunFor(1.5f);
+        w.Run(1.5f);
         Assert.Equal(far, CameraDistance(w), 1);
     }
 
@@ -108,10 +108,10 @@ public sealed class ThirdPersonTests
     {
         using var w = Player();
         Toggle(w);
-        w.RunFor(2f);
+        w.Run(2f);
         w.Box("Door", new Vector3(0f, 2f, -3f), new Vector3(8f, 4f, 0.4f), tag: GameTags.Usable);
         w.Box("Glass", new Vector3(0f, 2f, -4f), new Vector3(8f, 4f, 0.4f), tag: GameTags.NoHitMark);
-        w.RunFor(0.5f);
+        w.Run(0.5f);
         Assert.Equal(0f, w.Player.Rig.currentDistance, 3);
     }
 
@@ -121,10 +121,10 @@ public sealed class ThirdPersonTests
         using var w = Player();
         CameraControl rig = w.Player.Rig;
         Toggle(w);
-        w.RunFor(1f);
+        w.Run(1f);
         float before = rig.zoomDistance;
         w.Input.zoomHeld = true;
-        w.RunFor(1f);
+        w.Run(1f);
         Assert.True(w.Player.Vitals.isZoomed);
         Assert.Equal(rig.minZoom, rig.zoomDistance);
         Assert.True(rig.thirdPersonActive);
@@ -135,7 +135,7 @@ public sealed class ThirdPersonTests
         // Orbiting with the wheel changes the distance afterwards; the old zoom is not restored again.
         w.Input.viewToggleHeld = true;
         w.Input.viewTogglePressed = true;
-        w.RunFor(0.3f);
+        w.Run(0.3f);
         Assert.True(rig.rotating);
         w.Input.scrollWheel = 0.2f;
         w.Step();
@@ -151,20 +151,20 @@ public sealed class ThirdPersonTests
         using var w = Player();
         CameraControl rig = w.Player.Rig;
         Toggle(w);
-        w.RunFor(1f);
+        w.Run(1f);
         w.Input.viewTogglePressed = true;
         w.Input.viewToggleHeld = true;
         w.Step();
         Assert.False(rig.rotating);
-        w.RunFor(0.25f);
+        w.Run(0.25f);
         Assert.True(rig.rotating);
         Assert.False(w.Player.Arsenal.currentFirearm!.TriggerShot());
         // Released more than 30 frame times after the press: the orbit ends and the view stays in third person.
-        w.RunFor(0.4f);
+        w.Run(0.4f);
         w.Input.viewToggleHeld = false;
         w.Step();
         Assert.False(rig.rotating);
-        w.RunFor(1f);
+        w.Run(1f);
         Assert.True(rig.thirdPersonActive);
         Assert.True(w.Player.Arsenal.currentFirearm.TriggerShot());
     }
@@ -175,7 +175,7 @@ public sealed class ThirdPersonTests
         using var w = Player();
         CameraControl rig = w.Player.Rig;
         Toggle(w);
-        w.RunFor(2f);
+        w.Run(2f);
         Toggle(w, frames: 3);
         Assert.True(rig.GlidingBack);
         float lowestWhileGliding = float.MaxValue;
@@ -206,9 +206,9 @@ public sealed class ThirdPersonTests
         using var w = Player();
         w.Player.Rig.allowFirstPerson = false;
         Toggle(w);
-        w.RunFor(1f);
+        w.Run(1f);
         Toggle(w, frames: 2);
-        w.RunFor(2f);
+        w.Run(2f);
         Assert.True(w.Player.Rig.thirdPersonActive);
     }
 
@@ -218,7 +218,7 @@ public sealed class ThirdPersonTests
         using var w = Player(shopGun: 5);
         CameraControl rig = w.Player.Rig;
         Toggle(w);
-        w.RunFor(1f);
+        w.Run(1f);
         w.Input.zoomHeld = true;
         w.Step(2);
         Assert.False(rig.thirdPersonActive);
@@ -235,16 +235,16 @@ public sealed class ThirdPersonTests
         using var w = Player();
         CameraControl rig = w.Player.Rig;
         Toggle(w);
-        w.RunFor(1f);
+        w.Run(1f);
         Assert.True(w.Player.Look.idleOrbit);
         float bodyYaw = w.Player.Player.Node.EulerAngles.Y;
         w.Input.lookX = 10f;
-        w.RunFor(0.5f);
+        w.Run(0.5f);
         w.Input.lookX = 0f;
         // The camera has swung round; the body has kept its heading.
         Assert.Equal(bodyYaw, w.Player.Player.Node.EulerAngles.Y, 1);
         w.Input.moveAxisY = 1f;
-        w.RunFor(0.5f);
+        w.Run(0.5f);
         Assert.False(w.Player.Look.idleOrbit);
         float viewYaw = w.Player.ViewPivot.Node.EulerAngles.Y;
         Assert.Equal(viewYaw, w.Player.Player.Node.EulerAngles.Y, 0);
@@ -262,7 +262,7 @@ public sealed class ThirdPersonTests
         chest.Node.Position = new Vector3(0f, 1.5f, 10f);
         chest.AddComponent<HollowRidge.Engine.Physics.BoxCollider>().Size = new Vector3(3f, 3f, 0.4f);
         Toggle(w);
-        w.RunFor(1.5f);
+        w.Run(1.5f);
         Assert.True(CameraDistance(w) < 1f, $"camera {CameraDistance(w)} m behind");
         var crosshair = w.Player.Vitals.crosshairObject!.GetComponent<HollowRidge.Engine.Ui.Image>()!;
         Assert.Equal(CameraControl.CrosshairOnBody, crosshair.Color);

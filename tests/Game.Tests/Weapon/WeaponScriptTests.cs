@@ -107,7 +107,7 @@ public sealed class WeaponScriptTests
         WeaponScript w = world.Add("shotgun");
         world.Step();
         w.mag = 2;
-        world.Tap(Key.R);
+        world.Press(Key.R);
         world.Run(1.5f);
         Assert.True(w.Reloading);
         Assert.True(w.mag > 2, "shells go in after R is up");
