@@ -20,7 +20,7 @@ public class InitializeAdsManagerTests
         using var rig = new AdsRig();
         AddStartScene(rig, () => Settings());
         rig.Engine.Scenes.LoadImmediately("Splash");
-        rig.Engine.Step(AdsRig.Frame);
+        rig.Step();
 
         Assert.True(rig.Engine.Prefs.HasKey("RemoveAds"));
         Assert.Equal(0, rig.Engine.Prefs.GetInt("RemoveAds", -1));
@@ -122,7 +122,7 @@ public class InitializeAdsManagerTests
         using var rig = new AdsRig(installStandIns: false);
         rig.Engine.Scenes.Register("Splash", scene => InitializeAdsManager.AddTo(scene));
         rig.Engine.Scenes.LoadImmediately("Splash");
-        rig.Engine.Step(AdsRig.Frame);
+        rig.Step();
 
         Assert.Empty(rig.Lines(LogLevel.Error));
         AdsSettings shipped = AdsSettings.Load(AdsSettings.DefaultPath);

@@ -18,13 +18,12 @@ public sealed class GamePlaySceneTests
 {
     const float Frame = 1f / 60f;
 
-    sealed class Session : IDisposable
+    sealed class Session : SceneHarness
     {
-        public readonly GameEngine Engine = new();
         public readonly LogCapture Log;
         public readonly GamePlaySceneBuilder Builder;
 
-        public Session(int mode, int level)
+        public Session(int mode, int level) : base(new EngineOptions())
         {
             MissionStatics.Reset();
             Log = new LogCapture(Engine.Log);
@@ -36,10 +35,10 @@ public sealed class GamePlaySceneTests
         public ObjectiveHandler Handler => ObjectiveHandler.instance!;
         public UIManager Hud => UIManager.Instance!;
 
-        public void Dispose()
+        public override void Dispose()
         {
             Log.Dispose();
-            Engine.Dispose();
+            base.Dispose();
             MissionStatics.Reset();
         }
     }
@@ -50,9 +49,9 @@ public sealed class GamePlaySceneTests
     public void The_scene_builds_and_runs_ten_seconds_headless_without_errors(int mode)
     {
         using var s = new Session(mode, 0);
-        s.Engine.RunFor(2f, Frame);
+        s.Run(2f);
         s.Handler.Play();
-        s.Engine.RunFor(8f, Frame);
+        s.Run(8f);
 
         Assert.Equal(0, s.Engine.ErrorCount);
         Assert.Empty(s.Log.At(LogLevel.Error));
@@ -70,7 +69,7 @@ public sealed class GamePlaySceneTests
     public void Scene_start_places_the_player_briefs_the_typewriter_and_builds_the_upright_environment(int mode)
     {
         using var s = new Session(mode, 0);
-        s.Engine.Step(Frame);
+        s.Step();
         LevelDef level = s.Builder.Content!.Content.LevelsFor(mode)!.Levels[0];
 
         Assert.Equal(level.Statement, AutoType.instance!.message1);
@@ -96,10 +95,10 @@ public sealed class GamePlaySceneTests
     public void A_mode_other_than_1_or_2_builds_nothing_and_still_runs(int mode)
     {
         using var s = new Session(mode, 0);
-        s.Engine.RunFor(1f, Frame);
+        s.Run(1f);
         s.Handler.Play();
         s.Handler.EnemyKilled();
-        s.Engine.RunFor(4f, Frame);
+        s.Run(4f);
         Assert.Null(s.Handler.Environment);
         Assert.Empty(s.Handler.AllObjectives);
         Assert.Null(s.Engine.FindComponent<StandInNpc>(includeInactive: true));
@@ -115,12 +114,12 @@ public sealed class GamePlaySceneTests
     {
         int index = ShippedLevels.KillThenSecure(mode);
         using var s = new Session(mode, index);
-        s.Engine.Step(Frame);
+        s.Step();
         ModeLevels levels = s.Builder.Content!.Content.LevelsFor(mode)!;
         int guards = levels.Levels[index].Objectives[0].Objects.Count;
 
         s.Handler.InitObjeiveMech();
-        Assert.True(s.Engine.RunUntil(() => !s.Handler.fading, 5f, Frame));
+        Assert.True(s.RunUntil(() => !s.Handler.fading, 5f));
         Assert.Equal(guards.ToString(), s.Hud.TotalKill!.Text);
 
         // The guards and their copies at the spawn points are all up; any of them counts.
@@ -130,21 +129,21 @@ public sealed class GamePlaySceneTests
         foreach (StandInNpc enemy in enemies.Take(guards))
         {
             enemy.Die();
-            s.Engine.Step(Frame);
+            s.Step();
         }
         Assert.Equal("0/", s.Hud.Kill!.Text);
         Assert.Equal(guards, GlobalScript.enemyKillcounter);
-        Assert.True(s.Engine.RunUntil(() => !s.Handler.fading, 5f, Frame));
+        Assert.True(s.RunUntil(() => !s.Handler.fading, 5f));
 
         SecureZone zone = s.Handler.AllObjectives[index].All[1].AsociatedObjects[0].AObject!.GetComponent<SecureZone>()!;
         Assert.True(zone.IsActiveAndEnabled);
         SceneObject player = s.Engine.Find(StandInPlayer.PlayerName)!;
         player.Node.Position = zone.Node.Position;
-        Assert.True(s.Engine.RunUntil(() => zone.Completed, zone.HoldSeconds + 1f, Frame));
+        Assert.True(s.RunUntil(() => zone.Completed, zone.HoldSeconds + 1f));
         Assert.Equal(levels.Levels[index].PlayerStart.Position, player.Node.Position);
         Assert.True(GlobalScript.isGamePaused);
 
-        Assert.True(s.Engine.RunUntil(() => s.Hud.SuccessRuns == 1, 2.5f, Frame));
+        Assert.True(s.RunUntil(() => s.Hud.SuccessRuns == 1, 2.5f));
         Assert.Equal(0, s.Hud.FailedRuns);
         Assert.Equal(0, s.Engine.ErrorCount);
     }
@@ -163,8 +162,8 @@ public sealed class GamePlaySceneTests
         Assert.Same(first, s.Builder.Content);
 
         s.Engine.Scenes.Load(GamePlayScene.SceneName);
-        s.Engine.Step(Frame);
-        s.Engine.RunFor(1f, Frame);
+        s.Step();
+        s.Run(1f);
         Assert.Same(first, s.Builder.Content);
         Assert.NotSame(firstHandler, ObjectiveHandler.instance);
         Assert.Single(s.Engine.Scene.Objects, o => o.Name == "Objective Handler");

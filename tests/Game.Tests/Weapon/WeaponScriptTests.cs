@@ -113,7 +113,7 @@ public sealed class WeaponScriptTests
         Assert.True(w.mag > 2, "shells go in after R is up");
         if (stop == SingleStop.Full)
         {
-            Assert.True(world.Engine.RunUntil(() => !w.Reloading, 6f, WeaponWorld.Frame));
+            Assert.True(world.RunUntil(() => !w.Reloading, 6f));
             Assert.Equal(w.magSize, w.mag);
             world.Run(2f);
             Assert.Equal(w.magSize, w.mag);

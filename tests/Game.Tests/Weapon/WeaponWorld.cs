@@ -1,7 +1,6 @@
 using System.Numerics;
 using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
-using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Physics;
 using HollowRidge.Game.Art;
 using HollowRidge.Game.Kit.Guns;

@@ -18,7 +18,7 @@ public sealed class BannerClearanceTests
         s.Play();
         UiRect clock = s.Parts.Clock.Object.Parent!.GetComponent<UiRect>()!;
         Assert.True(s.RunUntil(() => ((StandInBanner)banner).IsVisible, 2f));
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
 
         float canvasScale = s.Parts.HudCanvas.ScaleFor(s.Engine.Platform.ScreenWidth, s.Engine.Platform.ScreenHeight);
         var place = AdLayout.Banner(AdSize.Banner, AdPosition.Top, s.Engine.Platform.ScreenWidth, s.Engine.Platform.ScreenHeight);
@@ -28,7 +28,7 @@ public sealed class BannerClearanceTests
         Assert.Equal(20f, objective.AnchoredPosition.Y);
 
         banner.Hide();
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.Equal(20f, clock.AnchoredPosition.Y);
     }
 }

@@ -28,7 +28,7 @@ public sealed class PlayerKitLinkTests
         vitals.hitPoints = vitals.maxHitPoints * 0.2f;
         gun.ammo = 3;
         Assert.True(gun.Reload());
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.Equal(0.2f, view.HealthBar.FillAmount, 3);
         Assert.Equal(PlayerStatusView.LowHealthColor, view.HealthBar.Color);
         Assert.Equal("3", view.AmmoValue.Content);
