@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 
@@ -44,10 +45,11 @@ public abstract class SceneHarness : IDisposable
 
     /// <summary>
     /// Steps until <paramref name="holds"/> is true (checked before each frame) and returns the
-    /// frames it took; fails the test naming <paramref name="what"/> when it still does not hold
-    /// after <paramref name="maxFrames"/> frames.
+    /// frames it took; fails the test when it still does not hold after <paramref name="maxFrames"/>
+    /// frames, naming <paramref name="what"/> or else the condition as written.
     /// </summary>
-    public int Until(Func<bool> holds, string what, int maxFrames = DefaultMaxFrames)
+    public int Until(Func<bool> holds, string? what = null, int maxFrames = DefaultMaxFrames,
+        [CallerArgumentExpression(nameof(holds))] string condition = "")
     {
         for (int frame = 0; frame < maxFrames; frame++)
         {
@@ -55,11 +57,11 @@ public abstract class SceneHarness : IDisposable
             Engine.Step(Frame);
         }
         if (holds()) return maxFrames;
-        throw new Xunit.Sdk.XunitException($"{what}: did not hold after {maxFrames} frames ({maxFrames * Frame:0.##} s)");
+        throw new Xunit.Sdk.XunitException($"{what ?? condition}: did not hold after {maxFrames} frames ({maxFrames * Frame:0.##} s)");
     }
 
-    /// <summary>Steps until <paramref name="holds"/> is true; false if it is not within <paramref name="maxSeconds"/>, for tests that check whether it happens in time.</summary>
-    public bool RunUntil(Func<bool> holds, float maxSeconds) => Engine.RunUntil(holds, maxSeconds, Frame);
+    /// <summary>The frames that <paramref name="seconds"/> take, for a bound given in time.</summary>
+    public static int FramesIn(float seconds) => (int)MathF.Ceiling(seconds / Frame);
 
     public void KeyDown(Key key) => Feed.KeyDown(key);
 

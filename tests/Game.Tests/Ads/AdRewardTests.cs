@@ -26,7 +26,7 @@ public class AdRewardTests
         Assert.Equal(0, rig.Cash);
 
         double closedAt = rig.Engine.Clock.Time;
-        Assert.True(rig.RunUntil(() => rig.Cash > 0, 3f));
+        rig.Until(() => rig.Cash > 0, maxFrames: 180);
         double waited = rig.Engine.Clock.Time - closedAt;
         // The check runs on the first frame after a full second has gathered.
         Assert.InRange(waited, 0.0, ads.updateFrequency + AdsRig.Frame + 1e-4);

@@ -119,7 +119,7 @@ public sealed class GamePlaySceneTests
         int guards = levels.Levels[index].Objectives[0].Objects.Count;
 
         s.Handler.InitObjeiveMech();
-        Assert.True(s.RunUntil(() => !s.Handler.fading, 5f));
+        s.Until(() => !s.Handler.fading, maxFrames: 300);
         Assert.Equal(guards.ToString(), s.Hud.TotalKill!.Text);
 
         // The guards and their copies at the spawn points are all up; any of them counts.
@@ -133,17 +133,17 @@ public sealed class GamePlaySceneTests
         }
         Assert.Equal("0/", s.Hud.Kill!.Text);
         Assert.Equal(guards, GlobalScript.enemyKillcounter);
-        Assert.True(s.RunUntil(() => !s.Handler.fading, 5f));
+        s.Until(() => !s.Handler.fading, maxFrames: 300);
 
         SecureZone zone = s.Handler.AllObjectives[index].All[1].AsociatedObjects[0].AObject!.GetComponent<SecureZone>()!;
         Assert.True(zone.IsActiveAndEnabled);
         SceneObject player = s.Engine.Find(StandInPlayer.PlayerName)!;
         player.Node.Position = zone.Node.Position;
-        Assert.True(s.RunUntil(() => zone.Completed, zone.HoldSeconds + 1f));
+        s.Until(() => zone.Completed, maxFrames: SceneHarness.FramesIn(zone.HoldSeconds + 1f));
         Assert.Equal(levels.Levels[index].PlayerStart.Position, player.Node.Position);
         Assert.True(GlobalScript.isGamePaused);
 
-        Assert.True(s.RunUntil(() => s.Hud.SuccessRuns == 1, 2.5f));
+        s.Until(() => s.Hud.SuccessRuns == 1, maxFrames: 150);
         Assert.Equal(0, s.Hud.FailedRuns);
         Assert.Equal(0, s.Engine.ErrorCount);
     }

@@ -113,7 +113,7 @@ public sealed class WeaponScriptTests
         Assert.True(w.mag > 2, "shells go in after R is up");
         if (stop == SingleStop.Full)
         {
-            Assert.True(world.RunUntil(() => !w.Reloading, 6f));
+            world.Until(() => !w.Reloading, maxFrames: 360);
             Assert.Equal(w.magSize, w.mag);
             world.Run(2f);
             Assert.Equal(w.magSize, w.mag);

@@ -17,7 +17,7 @@ public sealed class BannerClearanceTests
         banner.Load(AdRequest.CreateDefault());
         s.Play();
         UiRect clock = s.Parts.Clock.Object.Parent!.GetComponent<UiRect>()!;
-        Assert.True(s.RunUntil(() => ((StandInBanner)banner).IsVisible, 2f));
+        s.Until(() => ((StandInBanner)banner).IsVisible, maxFrames: 120);
         s.Step();
 
         float canvasScale = s.Parts.HudCanvas.ScaleFor(s.Engine.Platform.ScreenWidth, s.Engine.Platform.ScreenHeight);

@@ -34,7 +34,7 @@ public sealed class ColourSafeHudTests
         var directory = s.Engine.Find(StandInNpcDirectory.ObjectName)!.GetComponent<StandInNpcDirectory>()!;
         int guards = s.Handler.AllObjectives[level].All[0].AsociatedObjects.Length;
         foreach (StandInNpc enemy in directory.agents.Where(a => a.Faction != 1).Take(guards).ToList()) enemy.Die();
-        Assert.True(s.RunUntil(() => !s.Handler.fading && s.Handler.CurrentObjectiveIndex == 1, 5f));
+        s.Until(() => !s.Handler.fading && s.Handler.CurrentObjectiveIndex == 1, maxFrames: 300);
         s.Step();
         Assert.Equal(ObjectiveTypes.Secure, s.Handler.AllObjectives[level].All[1].type);
         Assert.Same(HudSprites.DiamondSprite, tracker.MarkerIcon.Sprite);

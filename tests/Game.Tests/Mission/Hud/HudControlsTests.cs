@@ -135,7 +135,7 @@ public sealed class HudControlsTests
         s.Hud.SettingPanel!.GetComponent<SettingsMenu>()!.ShowSection(SettingsMenu.AudioSection);
         ToggleController soundSwitch = s.Parts.SoundSwitch;
         Assert.True(soundSwitch.Object.GetComponent<Button>()!.Click());
-        Assert.True(s.RunUntil(() => !soundSwitch.IsSwitching, 2f));
+        s.Until(() => !soundSwitch.IsSwitching, maxFrames: 120);
 
         Assert.False(soundSwitch.isOn);
         Assert.Equal(0, PrefKeys.Volume.Read(s.Engine.Prefs));

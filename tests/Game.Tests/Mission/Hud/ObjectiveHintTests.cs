@@ -51,7 +51,7 @@ public sealed class ObjectiveHintTests
         s.Step();
         Assert.Null(hint.Showing);
 
-        Assert.True(s.RunUntil(() => !s.Handler.fading, 5f));
+        s.Until(() => !s.Handler.fading, maxFrames: 300);
         s.Step();
         Assert.Equal(1, s.Handler.CurrentObjectiveIndex);
         Assert.Null(hint.Showing);

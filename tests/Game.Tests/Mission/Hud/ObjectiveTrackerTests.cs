@@ -56,7 +56,7 @@ public sealed class ObjectiveTrackerTests
         s.Step();
         Assert.False(tracker.KillCounter.ActiveSelf);
         Assert.False(tracker.Marker.ActiveSelf);
-        Assert.True(s.RunUntil(() => !s.Handler.fading, 5f));
+        s.Until(() => !s.Handler.fading, maxFrames: 300);
         s.Step();
 
         Assert.Equal("OBJECTIVE 2 / 2", tracker.StepText.Content);

@@ -23,7 +23,7 @@ public sealed class PanelInputTests
         using var s = new HudScene(kit: true);
         FirearmController gun = Gun(s);
         int full = gun.ammo;
-        Assert.True(s.RunUntil(() => !gun.IsDrawing, 5f), "the gun is never ready");
+        s.Until(() => !gun.IsDrawing, "the gun is never ready", maxFrames: 300);
 
         // A click held over a frame here, and one inside a single frame on Resume below.
         Click(s, Control(s.Hud.MissionStatementPanel!, "Play"));

@@ -51,7 +51,7 @@ public sealed class PlayerKitLinkTests
         Assert.InRange(ring.FillAmount, 0.45f, 0.55f);
         s.Run(5f);
         Assert.False(s.Parts.AutoAimButton.ActiveSelf);
-        Assert.True(s.RunUntil(() => s.Parts.AutoAimButton.ActiveSelf, 11f));
+        s.Until(() => s.Parts.AutoAimButton.ActiveSelf, maxFrames: 660);
         Assert.Equal(1f, ring.FillAmount);
     }
 

@@ -77,7 +77,7 @@ public sealed class TimeControllerTests
     {
         using var s = new TimerScene([1]);
         GlobalScript.isGamePaused = false;
-        Assert.True(s.RunUntil(() => GlobalScript.isTimeOver, 2f));
+        s.Until(() => GlobalScript.isTimeOver, maxFrames: 120);
 
         Assert.True(s.TimeUp.Object.ActiveSelf);
         Assert.Equal("Time's Up You Are Late", s.TimeUp.Content);
@@ -120,7 +120,7 @@ public sealed class TimeControllerTests
         s.Engine.Clock.TimeScale = 1f;
         s.Run(5f);
         Assert.Equal("00:05", s.Clock.Content);
-        Assert.True(s.RunUntil(() => GlobalScript.isTimeOver, 5.2f));
+        s.Until(() => GlobalScript.isTimeOver, maxFrames: 312);
         s.Run(2.1f);
         Assert.Equal(2, s.Hud.FailedRuns);
     }
