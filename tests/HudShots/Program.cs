@@ -4,7 +4,6 @@ using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Persistence;
 using HollowRidge.Engine.Raylib.Host;
 using HollowRidge.Game.Art;
-using HollowRidge.Game.Kit.Npc.Soldier;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.State;
 
