@@ -16,7 +16,7 @@ sealed class AdsRig : SceneHarness
 {
     public const float LoadDelay = 0.5f;
 
-    public static StandInAdOptions TestNetworks(double fillRate = 1.0, bool videoSupported = true) => new()
+    public static HouseAdOptions TestNetworks(double fillRate = 1.0, bool videoSupported = true) => new()
     {
         LoadDelaySeconds = LoadDelay,
         FillRate = fillRate,
@@ -29,7 +29,7 @@ sealed class AdsRig : SceneHarness
         HouseAdverts = [new HouseAdvert("Test advert", "A line of text.", "OK", HouseArt.Medal, Color.Yellow)],
     };
 
-    public AdsRig(StandInAdOptions? networks = null, bool installStandIns = true, Action<GameEngine>? installFakes = null)
+    public AdsRig(HouseAdOptions? networks = null, bool installStandIns = true, Action<GameEngine>? installFakes = null)
         : base(new EngineOptions { RethrowComponentErrors = true, Log = new Log(null, writeToConsole: false) })
     {
         AdsManager.ResetStatics();
@@ -38,11 +38,11 @@ sealed class AdsRig : SceneHarness
         Engine.Scenes.Register("Other", _ => { });
         Engine.Scenes.LoadImmediately("Start");
         installFakes?.Invoke(Engine);
-        if (installStandIns) StandIns = AdStandIns.EnsureInstalled(Engine, networks ?? TestNetworks());
+        if (installStandIns) StandIns = HouseAdNetworks.EnsureInstalled(Engine, networks ?? TestNetworks());
     }
 
     public MemoryLogSink Log { get; } = new();
-    public AdStandIns? StandIns { get; }
+    public HouseAdNetworks? StandIns { get; }
     public AdScreen Screen => StandIns!.Screen;
 
     public int Cash => Engine.Prefs.GetInt("Cash", 0);
@@ -67,9 +67,9 @@ sealed class AdsRig : SceneHarness
         return ads;
     }
 
-    public StandInBanner Banner(AdPosition position)
+    public HouseBanner Banner(AdPosition position)
     {
-        foreach (StandInBanner b in Screen.Banners)
+        foreach (HouseBanner b in Screen.Banners)
             if (b.Position == position) return b;
         throw new InvalidOperationException($"no banner at {position}");
     }

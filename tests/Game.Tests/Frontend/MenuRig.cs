@@ -130,7 +130,7 @@ sealed class MenuRig : SceneHarness
     public int DismissAdverts()
     {
         int closed = 0;
-        for (int i = 0; i < 5000 && HollowRidge.Engine.Ads.AdStandIns.Find(Engine)?.Screen.Current is { } advert; i++)
+        for (int i = 0; i < 5000 && HollowRidge.Engine.Ads.HouseAdNetworks.Find(Engine)?.Screen.Current is { } advert; i++)
         {
             if (advert.CanClose)
             {

@@ -11,13 +11,13 @@ public sealed class BannerClearanceTests
     public void A_top_banner_never_covers_the_clock_and_the_clock_goes_back_when_it_hides()
     {
         using var s = new HudScene();
-        AdStandIns ads = AdStandIns.EnsureInstalled(s.Engine, new StandInAdOptions { LoadDelaySeconds = 0.1f, FillRate = 1.0, Seed = 3 });
+        HouseAdNetworks ads = HouseAdNetworks.EnsureInstalled(s.Engine, new HouseAdOptions { LoadDelaySeconds = 0.1f, FillRate = 1.0, Seed = 3 });
         ads.MobileAds.Initialize(() => { });
         IBannerView banner = ads.MobileAds.CreateBanner("top", AdSize.Banner, AdPosition.Top);
         banner.Load(AdRequest.CreateDefault());
         s.Play();
         UiRect clock = s.Parts.Clock.Object.Parent!.GetComponent<UiRect>()!;
-        s.Until(() => ((StandInBanner)banner).IsVisible, maxFrames: 120);
+        s.Until(() => ((HouseBanner)banner).IsVisible, maxFrames: 120);
         s.Step();
 
         float canvasScale = s.Parts.HudCanvas.ScaleFor(s.Engine.Platform.ScreenWidth, s.Engine.Platform.ScreenHeight);

@@ -74,7 +74,7 @@ public sealed class PanelInputTests
     public void Mouse_look_comes_back_however_the_pause_ends(string resume, bool advert)
     {
         using var s = new HudScene(kit: true);
-        AdStandIns? ads = advert ? StartAds(s) : null;
+        HouseAdNetworks? ads = advert ? StartAds(s) : null;
         s.Engine.Input.Feed.KeyDown(Key.Enter);
         Settle(s);
         s.Engine.Input.Feed.KeyUp(Key.Enter);
@@ -137,10 +137,10 @@ public sealed class PanelInputTests
         return found.Single(c => c.Object.Name == name);
     }
 
-    static AdStandIns StartAds(HudScene s)
+    static HouseAdNetworks StartAds(HudScene s)
     {
         AdsManager.ResetStatics();
-        AdStandIns standIns = AdStandIns.EnsureInstalled(s.Engine, AdsRig.TestNetworks());
+        HouseAdNetworks standIns = HouseAdNetworks.EnsureInstalled(s.Engine, AdsRig.TestNetworks());
         AdsManager ads = AdsManager.Instance;
         ads.VidoraGameID = "test-game";
         ads.AdmobBannerID = "test/top";
