@@ -3,7 +3,6 @@ using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Physics;
-using HollowRidge.Game.CameraRig;
 
 namespace HollowRidge.Game.Kit.Player;
 
@@ -72,7 +71,7 @@ public sealed class PlayerMotor : Component
     // Wiring, filled in by the player factory.
     public KitInput? input;
     public PlayerVitals? vitals;
-    public CameraControl? cameraRig;
+    public PlayerView? view;
 
     /// <summary>Footstep sounds, one picked per step in turn, and the source they play on.</summary>
     public IReadOnlyList<AudioClip>? footsteps;
@@ -317,6 +316,6 @@ public sealed class PlayerMotor : Component
         verticalSpeed = 0f;
         isJumping = false;
         fallDistance = 0f;
-        cameraRig?.SnapTo(position);
+        view?.Teleported(position);
     }
 }
