@@ -10,7 +10,8 @@ namespace HollowRidge.Game.Kit.Player;
 /// Moves the player's body from <see cref="KitInput"/>: walk, sprint (Shift), crouch (C or Ctrl),
 /// prone (Z), jump (Space), lean (Q and E), falls and fall damage. It drives a
 /// <see cref="CharacterMover"/> in steps of at most 1/50 s, so a slow frame moves the body as a fast
-/// one would. The soldiers read its stance and lean to see and hear the player; the camera rig reads
+/// one would; each step is <see cref="MotorStep"/>, fed with this motor's state, the input and the
+/// mover. The soldiers read its stance and lean to see and hear the player; the camera rig reads
 /// the eye height and the motion flags.
 /// </summary>
 public sealed class PlayerMotor : Component
