@@ -10,6 +10,7 @@ using HollowRidge.Game.Kit.Npc.Soldier;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Tests.State;
+using HollowRidge.Game.CameraRig;
 
 namespace HollowRidge.Game.Tests.Mission;
 
@@ -30,7 +31,7 @@ public sealed class HostageTests : SceneHarness
         Solid("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f));
         Solid("Wall", (WallMin + WallMax) * 0.5f, WallMax - WallMin);
         NavSystem.Of(Engine).Bake();
-        player = PlayerFactory.Build(Engine, new Vector3(0f, 0f, 0f));
+        player = PlayerFactory.Build(Engine, new Vector3(0f, 0f, 0f), viewRig: PlayerCameraRig.Mount);
         Engine.CreateObject("Objective Handler").AddComponent<ObjectiveHandler>().Player = player.Player;
 
         SceneObject captive = SoldierFactory.Template(SoldierRole.Hostage).Instantiate(Engine, new Vector3(0f, 0f, 2f), Quaternion.Identity);

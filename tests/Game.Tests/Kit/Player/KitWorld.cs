@@ -1,6 +1,7 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Physics;
+using HollowRidge.Game.CameraRig;
 using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.State;
@@ -26,11 +27,13 @@ internal sealed class KitWorld : SceneHarness
 
     public PhysicsWorld Physics { get; }
     public PlayerParts Player { get; private set; } = null!;
+    public CameraControl Rig { get; private set; } = null!;
     public KitInput Input => Player.Input;
 
     public PlayerParts BuildPlayer(Vector3 start, float yaw = 0f)
     {
-        Player = PlayerFactory.Build(Engine, start, yaw);
+        Player = PlayerFactory.Build(Engine, start, yaw, viewRig: PlayerCameraRig.Mount);
+        Rig = Player.MainCamera.GetComponent<CameraControl>()!;
         Player.Input.deviceInput = false;
         return Player;
     }
