@@ -18,6 +18,9 @@ public sealed class FrameSamples(int capacity)
 
     /// <summary>Whether the level's shadow map was redrawn in the frame.</summary>
     public readonly bool[] LevelShadowsRedrawn = new bool[capacity];
+
+    /// <summary>Meshes and textures sent to the GPU during the frame (first use, or a grown moving batch).</summary>
+    public readonly int[] Uploads = new int[capacity];
     public int Count;
 
     public static double Percentile(ReadOnlySpan<double> values, double p)

@@ -146,6 +146,7 @@ public static class LevelFrameBench
                 mission.Draws[k] = world.LastFrame.DrawCalls;
                 mission.Triangles[k] = world.LastFrame.Triangles;
                 mission.LevelShadowsRedrawn[k] = world.LastFrame.StaticShadowsRedrawn;
+                mission.Uploads[k] = world.LastFrame.MeshesUploaded + world.LastFrame.TexturesUploaded;
             }
         }));
 
@@ -214,7 +215,8 @@ public static class LevelFrameBench
             double present = s.FrameMs[k] - s.StepMs[k] - s.DrawMs[k];
             string gc = s.CollectedGeneration[k] >= 0 ? $", GC gen {s.CollectedGeneration[k]}" : "";
             string shadow = s.LevelShadowsRedrawn[k] ? ", level shadows redrawn" : "";
-            Console.WriteLine($"    {k,5}: {s.FrameMs[k],6:0.0} = {s.StepMs[k]:0.0} + {s.DrawMs[k]:0.0} + {present:0.0} ms, {s.Draws[k]} draws{gc}{shadow}");
+            string uploads = s.Uploads[k] > 0 ? $", {s.Uploads[k]} GPU uploads" : "";
+            Console.WriteLine($"    {k,5}: {s.FrameMs[k],6:0.0} = {s.StepMs[k]:0.0} + {s.DrawMs[k]:0.0} + {present:0.0} ms, {s.Draws[k]} draws{gc}{shadow}{uploads}");
         }
     }
 
