@@ -79,11 +79,10 @@ public static class LevelFrameBench
         var mission = new FrameSamples(frames);
         var host = new RaylibHost(new HostOptions { Width = width, Height = height, Frames = EmptyFrames + frames, FixedFrameTime = 1f / 60f, ScreenshotPath = screenshot });
         RaylibSceneRenderer? world = null;
-        Presentation.Install(host, engine, renderer =>
-        {
-            world = renderer;
-            world.Settings.Shadows = shadows;
-        });
+        Presentation.Install(host, engine, renderer => world = renderer);
+        // After the game has applied the stored settings to the new renderer, which would put the
+        // shadow level back to the settings' own.
+        host.WindowOpened += () => RendererSettings.Of(engine).Shadows = shadows;
 
         // Frame boundaries: input is polled just before the step, the first layer draws just
         // after it, the last layer just before the frame is presented.
@@ -155,7 +154,8 @@ public static class LevelFrameBench
         if (probe is not null) host.AddLayer(new DrawLayer(-1000, (_, _, _) => probe.Armed = frame > EmptyFrames + frames / 2));
         int code = host.Run(engine, platform);
         double cpuPerFrame = frames > CpuFrom + 1 ? (cpuTo - cpuFrom).TotalMilliseconds / (frames - 1 - CpuFrom) : 0;
-        Report(mode, level, shadows, crowd, width, height, empty, mission, cpuPerFrame);
+        // The level the frames were really drawn at.
+        Report(mode, level, world?.Settings.Shadows ?? shadows, crowd, width, height, empty, mission, cpuPerFrame);
         probe?.Print();
         return code;
     }
