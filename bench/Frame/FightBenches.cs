@@ -30,7 +30,7 @@ public static class FightBenches
                 if (result is null) return 1;
                 rows.Add((Crowds[i], result));
             }
-            Console.WriteLine($"crowd: {rows.Count} fights at 1280x720, 1800 frames each ({Environment.ProcessorCount} cores, load {File.ReadAllText("/proc/loadavg").Split(' ')[0]})");
+            Console.WriteLine($"crowd: {rows.Count} fights at 1280x720, 1800 frames each ({Environment.ProcessorCount} cores, load {LevelFrameBench.LoadAverage()})");
             Console.WriteLine("  soldiers | frame p50   p99  over 33 | empty | cpu/frame | step cold p99  warm p50  warm p99 | draws | bytes/frame");
             foreach ((int soldiers, Dictionary<string, double> r) in rows)
                 Console.WriteLine(FormattableString.Invariant(

@@ -234,7 +234,7 @@ public static class LevelFrameBench
         return string.Join(" ", parts);
     }
 
-    static string LoadAverage()
+    internal static string LoadAverage()
     {
         try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
         catch (IOException) { return "unknown"; }
