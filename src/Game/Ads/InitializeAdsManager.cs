@@ -1,10 +1,11 @@
 using HollowRidge.Engine.Ads;
 using HollowRidge.Engine.Core;
+using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Ads;
 
 /// <summary>
-/// Start-up of the adverts, in the first scene: creates "RemoveAds" = 0 when the store has none,
+/// Start-up of the adverts, in the first scene: creates <see cref="PrefKeys.RemoveAds"/> = 0 when the store has none,
 /// hands the ad settings to the ad service, starts its networks (once per process) and puts up
 /// the top banner with the rectangle loaded hidden. Does nothing when the player removed adverts.
 /// </summary>
@@ -62,8 +63,8 @@ public sealed class InitializeAdsManager : Component
     protected override void Start()
     {
         var prefs = Engine.Prefs;
-        if (!prefs.HasKey("RemoveAds")) prefs.SetInt("RemoveAds", 0);
-        if (prefs.GetInt("RemoveAds", 0) == 1) return;
+        if (!PrefKeys.RemoveAds.Exists(prefs)) PrefKeys.RemoveAds.Write(prefs, 0);
+        if (PrefKeys.RemoveAds.Read(prefs) == 1) return;
 
         AdStandIns.EnsureInstalled(Engine, networkOptions);
         AdsManager ads = AdsManager.Instance;
@@ -74,7 +75,7 @@ public sealed class InitializeAdsManager : Component
         ads.myAdmobRewardedID = myAdmobRewardedID;
         ads.VidoraGameID = myVidoraGameID;
 
-        if (prefs.GetInt("RemoveAds", 0) != 0) return;
+        if (PrefKeys.RemoveAds.Read(prefs) != 0) return;
         ads.InitializeAds();
         ads.ShowBannerTop();
         ads.HideAdmobBannerRectangle();
