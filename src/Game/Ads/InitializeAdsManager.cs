@@ -1,5 +1,6 @@
 using HollowRidge.Engine.Ads;
 using HollowRidge.Engine.Core;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Ads;
@@ -21,27 +22,10 @@ public sealed class InitializeAdsManager : Component
     /// <summary>How our stand-in networks behave when the engine has no real ones.</summary>
     public StandInAdOptions networkOptions = new();
 
-    /// <summary>Adds the start-up to a scene with the settings of content/ads.json.</summary>
-    public static InitializeAdsManager AddTo(Scene scene) => AddTo(scene, AdsSettings.DefaultPath);
+    /// <summary>Adds the start-up to a scene with the game's ad settings (content/ads.json).</summary>
+    public static InitializeAdsManager AddTo(Scene scene) => AddTo(scene, GameContent.Of(scene.Engine).Ads);
 
-    /// <summary>
-    /// Adds the start-up with the settings file at <paramref name="settingsPath"/>. A missing or
-    /// faulty file is logged as an error and the adverts start without ad units.
-    /// </summary>
-    public static InitializeAdsManager AddTo(Scene scene, string settingsPath)
-    {
-        AdsSettings? settings = null;
-        try
-        {
-            settings = AdsSettings.Load(settingsPath);
-        }
-        catch (Content.ContentException e)
-        {
-            scene.Engine.Log.Error("Ad settings not loaded: " + e.Message);
-        }
-        return AddTo(scene, settings);
-    }
-
+    /// <summary>Adds the start-up with <paramref name="settings"/>; without any, the adverts start without ad units.</summary>
     public static InitializeAdsManager AddTo(Scene scene, AdsSettings? settings)
     {
         var startUp = scene.Create("InitializeAdsManager").AddComponent<InitializeAdsManager>();

@@ -134,6 +134,26 @@ public static class ContentFile
         }
     }
 
+    /// <summary>
+    /// The one way a content file is read: parses <paramref name="text"/>, checks its
+    /// <paramref name="format"/> header and hands the root to <paramref name="read"/>. Null when the
+    /// file has any problem, every one of them recorded in <paramref name="errors"/>.
+    /// </summary>
+    public static T? ReadDocument<T>(string file, string text, string format, ContentErrors errors, Func<JsonAt, T?> read) where T : class
+    {
+        using JsonDocument? doc = Parse(file, text, errors);
+        if (doc is null) return null;
+        JsonAt root = JsonAt.Root(doc.RootElement, file, errors);
+        if (!CheckHeader(root, format)) return null;
+        int before = errors.Count;
+        T? result = read(root);
+        return errors.Count > before ? null : result;
+    }
+
+    /// <summary><see cref="ReadDocument"/> on <paramref name="file"/> under <paramref name="root"/>.</summary>
+    public static T? Load<T>(string root, string file, string format, ContentErrors errors, Func<JsonAt, T?> read) where T : class =>
+        Read(root, file, errors) is { } text ? ReadDocument(file, text, format, errors, read) : null;
+
     /// <summary>Checks "format" and "version"; false when the file is not of the expected kind.</summary>
     public static bool CheckHeader(JsonAt root, string format)
     {

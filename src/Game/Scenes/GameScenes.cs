@@ -10,6 +10,14 @@ public static class GameScenes
     /// <summary>Registers every scene; <paramref name="adjustGamePlay"/> may change how the gameplay scene is put together.</summary>
     public static void RegisterAll(GameEngine engine, Action<GamePlayOptions>? adjustGamePlay = null)
     {
+        GamePlayOptions gameplay = GamePlaySetup();
+        adjustGamePlay?.Invoke(gameplay);
+        RegisterAll(engine, gameplay);
+    }
+
+    /// <summary>Registers every scene, the gameplay scene put together as <paramref name="gameplay"/> says.</summary>
+    public static void RegisterAll(GameEngine engine, GamePlayOptions gameplay)
+    {
         // The player's settings apply before the first scene (and the window) opens.
         State.GameSettings.Of(engine);
         engine.Scenes.Register(SplashScene.Name, new SplashScene());
@@ -17,8 +25,6 @@ public static class GameScenes
         engine.Scenes.Register(WeaponSelectionScene.Name, new WeaponSelectionScene());
         engine.Scenes.Register(LevelSelectionScene.Name, new LevelSelectionScene());
         UiGalleryScene.Register(engine, Art.GameSounds.Library.All);
-        GamePlayOptions gameplay = GamePlaySetup();
-        adjustGamePlay?.Invoke(gameplay);
         GamePlayScene.Register(engine, gameplay);
         engine.Scenes.Register(KitSandboxScene.Name, new KitSandboxScene());
         engine.Scenes.Register(FiringRangeScene.Name, new FiringRangeScene());

@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using HollowRidge.Game.Art;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Scenes;
 
@@ -19,8 +18,14 @@ public sealed class DamagedContentTests : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    public static IReadOnlyList<ContentError> Check(string folder) =>
-        ContentCheck.Run(folder, GameScenes.GamePlaySetup().Templates, name => GameSounds.Library.TryGet(name, out _));
+    public static IReadOnlyList<ContentError> Check(string folder)
+    {
+        var errors = new ContentErrors();
+        GameContent? content = ContentLoader.Read(folder, GameScenes.GamePlaySetup().Templates, ContentLoader.IsGameSound, errors);
+        // Content with problems never loads.
+        Assert.Equal(errors.Count == 0, content is not null);
+        return errors.All;
+    }
 
     [Fact]
     public void The_shipped_folder_has_no_problem() => Assert.Empty(Check(ContentLoader.DefaultRoot));

@@ -5,6 +5,7 @@ using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Physics;
 using HollowRidge.Game.Art;
 using HollowRidge.Game.Kit.Guns;
+using HollowRidge.Game.Tests.Content;
 using HollowRidge.Game.Weapon;
 
 namespace HollowRidge.Game.Tests.Weapon;
@@ -49,7 +50,7 @@ internal sealed class WeaponWorld : IDisposable
     /// <summary>One of the range's weapons ("rifle", "pistol", "shotgun"), changed by <paramref name="adjust"/> before it starts.</summary>
     public WeaponScript Add(string gun, Func<HandWeaponDef, HandWeaponDef>? adjust = null, Action<WeaponScript>? configure = null)
     {
-        HandWeaponDef def = RangeWeapons.All(GunCatalog.Shipped).Single(s => s.Gun.Id == gun);
+        HandWeaponDef def = RangeWeapons.All(ContentText.Shipped.Guns).Single(s => s.Gun.Id == gun);
         if (adjust is not null) def = adjust(def);
         WeaponScript weapon = HandWeaponBuilder.Build(Engine, View.Node, def, GameSounds.Library, null, null, Mover);
         configure?.Invoke(weapon);

@@ -2,8 +2,8 @@ using HollowRidge.Game.Content;
 
 namespace HollowRidge.Game.Kit.Guns;
 
-/// <summary>Reads the guns of one guns.json document with the content reader, recording each problem with its JSON path.</summary>
-internal static class GunReader
+/// <summary>Reads guns.json, recording each problem with its JSON path.</summary>
+public static class GunReader
 {
     static readonly string[] KnownKeys =
     [
@@ -12,10 +12,12 @@ internal static class GunReader
         "aimFov", "readyDelay", "scope", "silenced",
     ];
 
-    public static GunDefinition[]? Read(JsonAt root, ContentErrors errors)
+    public static GunCatalog? Read(string file, string text, ContentErrors errors) =>
+        ContentFile.ReadDocument(file, text, GunCatalog.Format, errors, Read);
+
+    static GunCatalog? Read(JsonAt root)
     {
-        int before = errors.Count;
-        if (!ContentFile.CheckHeader(root, GunCatalog.Format)) return null;
+        bool complete = true;
         root.ExpectObject("format", "version", "guns");
         var byShop = new GunDefinition?[GunCatalog.ShopGunCount];
         var ids = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -23,7 +25,11 @@ internal static class GunReader
         foreach (JsonAt item in list.Items(GunCatalog.ShopGunCount * 4))
         {
             GunDefinition? gun = ReadGun(item);
-            if (gun is null) continue;
+            if (gun is null)
+            {
+                complete = false;
+                continue;
+            }
             if (!ids.TryAdd(gun.Id, item.Path)) item.Optional("id").Error($"\"{gun.Id}\" is used by another gun ({ids[gun.Id]})");
             else if (!GunModels.Has(gun.Id))
                 item.Optional("id").Error($"no gun model is called \"{gun.Id}\" (known: {string.Join(", ", GunModels.Ids)})");
@@ -33,8 +39,8 @@ internal static class GunReader
         if (list.Exists)
             for (int i = 0; i < byShop.Length; i++)
                 if (byShop[i] is null) list.Error($"shop gun {i + 1} is missing");
-        if (errors.Count > before) return null;
-        return Array.ConvertAll(byShop, g => g!);
+        if (!complete || Array.IndexOf(byShop, null) >= 0) return null;
+        return new GunCatalog(Array.ConvertAll(byShop, g => g!));
     }
 
     static GunDefinition? ReadGun(JsonAt e)
