@@ -150,10 +150,6 @@ public static class ContentFile
         return errors.Count > before ? null : result;
     }
 
-    /// <summary><see cref="ReadDocument"/> on <paramref name="file"/> under <paramref name="root"/>.</summary>
-    public static T? Load<T>(string root, string file, string format, ContentErrors errors, Func<JsonAt, T?> read) where T : class =>
-        Read(root, file, errors) is { } text ? ReadDocument(file, text, format, errors, read) : null;
-
     /// <summary>Checks "format" and "version"; false when the file is not of the expected kind.</summary>
     public static bool CheckHeader(JsonAt root, string format)
     {

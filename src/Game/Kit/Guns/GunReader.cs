@@ -1,3 +1,4 @@
+using System.Text.Json;
 using HollowRidge.Game.Content;
 
 namespace HollowRidge.Game.Kit.Guns;
@@ -17,12 +18,14 @@ public static class GunReader
 
     static GunCatalog? Read(JsonAt root)
     {
-        bool complete = true;
         root.ExpectObject("format", "version", "guns");
         var byShop = new GunDefinition?[GunCatalog.ShopGunCount];
         var ids = new Dictionary<string, string>(StringComparer.Ordinal);
         JsonAt list = root.Required("guns");
-        foreach (JsonAt item in list.Items(GunCatalog.ShopGunCount * 4))
+        List<JsonAt> items = list.Items(GunCatalog.ShopGunCount * 4);
+        // A list that is not one, or too long, is already reported and yields no items.
+        bool complete = list.Value.ValueKind == JsonValueKind.Array && items.Count == list.Value.GetArrayLength();
+        foreach (JsonAt item in items)
         {
             GunDefinition? gun = ReadGun(item);
             if (gun is null)
@@ -36,7 +39,8 @@ public static class GunReader
             if (byShop[gun.ShopNumber - 1] is not null) item.Optional("shop").Error($"shop gun {gun.ShopNumber} is defined twice");
             else byShop[gun.ShopNumber - 1] = gun;
         }
-        if (list.Exists)
+        // A gun that did not read is reported at its own place, not again as a gap in the shop.
+        if (complete)
             for (int i = 0; i < byShop.Length; i++)
                 if (byShop[i] is null) list.Error($"shop gun {i + 1} is missing");
         if (!complete || Array.IndexOf(byShop, null) >= 0) return null;
