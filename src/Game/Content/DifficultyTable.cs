@@ -1,4 +1,6 @@
-namespace HollowRidge.Game.State;
+using HollowRidge.Game.State;
+
+namespace HollowRidge.Game.Content;
 
 /// <summary>
 /// The difficulty factors from content/difficulty.json. Regular is the soldiers as they are built

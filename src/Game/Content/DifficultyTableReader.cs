@@ -1,6 +1,6 @@
-using HollowRidge.Game.Content;
+using HollowRidge.Game.State;
 
-namespace HollowRidge.Game.State;
+namespace HollowRidge.Game.Content;
 
 /// <summary>Reads difficulty.json, recording each problem with its JSON path.</summary>
 public static class DifficultyTableReader
