@@ -62,7 +62,7 @@ public static class ContentFile
     /// Parses <paramref name="text"/>; on a syntax error records it (with line and column) and
     /// returns null. A string or key that escapes half of a UTF-16 pair ("\ud800") is an error too.
     /// </summary>
-    public static JsonDocument? Parse(string file, string text, ContentErrors errors)
+    static JsonDocument? Parse(string file, string text, ContentErrors errors)
     {
         JsonDocument doc;
         try
@@ -151,7 +151,7 @@ public static class ContentFile
     }
 
     /// <summary>Checks "format" and "version"; false when the file is not of the expected kind.</summary>
-    public static bool CheckHeader(JsonAt root, string format)
+    static bool CheckHeader(JsonAt root, string format)
     {
         if (!root.IsObject)
         {
