@@ -68,7 +68,7 @@ public static class Program
         prefs.SaveFailed += message => SaveFailedNotice.Show(engine, message);
         log.Info($"Seed {engine.Random.Seed} (--seed {engine.Random.Seed} plays this run again)");
 
-        GamePlayOptions gameplay = GameScenes.GamePlaySetup();
+        var gameplay = new GamePlayOptions();
         // In a window the watcher may still switch the view with V while the pilot plays; headless,
         // a watch over the soldiers reports any that misbehave.
         if (line.Autoplay) AutoplayMission.AddTo(gameplay, pilot => pilot.viewKeyFromKeyboard = !line.Headless, watchSoldiers: line.Headless);
@@ -130,7 +130,7 @@ public static class Program
     static int CheckContent(string root)
     {
         var errors = new ContentErrors();
-        ContentLoader.Read(root, GameScenes.GamePlaySetup().Templates, ContentLoader.IsGameSound, errors);
+        ContentLoader.Read(root, new GamePlayOptions().Templates, ContentLoader.IsGameSound, errors);
         IReadOnlyList<ContentError> problems = errors.All;
         foreach (ContentError problem in problems) Console.Error.WriteLine(problem);
         Console.WriteLine(problems.Count == 0 ? $"{root}: content is sound" : $"{root}: {problems.Count} problem{(problems.Count == 1 ? "" : "s")}");

@@ -20,7 +20,7 @@ public sealed class InitializeAdsManager : Component
     public string myVidoraGameID = "";
 
     /// <summary>How our stand-in networks behave when the engine has no real ones.</summary>
-    public StandInAdOptions networkOptions = new();
+    public HouseAdOptions networkOptions = new();
 
     /// <summary>Adds the start-up to a scene with the game's ad settings (content/ads.json).</summary>
     public static InitializeAdsManager AddTo(Scene scene) => AddTo(scene, GameContent.Of(scene.Engine).Ads);
@@ -50,7 +50,7 @@ public sealed class InitializeAdsManager : Component
         if (!PrefKeys.RemoveAds.Exists(prefs)) PrefKeys.RemoveAds.Write(prefs, 0);
         if (PrefKeys.RemoveAds.Read(prefs) == 1) return;
 
-        AdStandIns.EnsureInstalled(Engine, networkOptions);
+        HouseAdNetworks.EnsureInstalled(Engine, networkOptions);
         AdsManager ads = AdsManager.Instance;
         ads.BannerPosition = myBannerPosition;
         ads.AdmobBannerID = myAdmobBannerID1;

@@ -23,7 +23,7 @@ public sealed class DamagedContentTests : IDisposable
     public static IReadOnlyList<ContentError> Check(string folder)
     {
         var errors = new ContentErrors();
-        GameContent? content = ContentLoader.Read(folder, GameScenes.GamePlaySetup().Templates, ContentLoader.IsGameSound, errors);
+        GameContent? content = ContentLoader.Read(folder, new GamePlayOptions().Templates, ContentLoader.IsGameSound, errors);
         // Content with problems never loads.
         Assert.Equal(errors.Count == 0, content is not null);
         return errors.All;
@@ -33,7 +33,7 @@ public sealed class DamagedContentTests : IDisposable
     public void The_shipped_folder_loads_whole_into_one_GameContent()
     {
         var errors = new ContentErrors();
-        GameContent? content = ContentLoader.Read(ContentLoader.DefaultRoot, GameScenes.GamePlaySetup().Templates, ContentLoader.IsGameSound, errors);
+        GameContent? content = ContentLoader.Read(ContentLoader.DefaultRoot, new GamePlayOptions().Templates, ContentLoader.IsGameSound, errors);
         Assert.Empty(errors.All);
         Assert.NotNull(content);
         Assert.Equal(GunCatalog.ShopGunCount, content.Guns.Guns.Count);
