@@ -42,7 +42,15 @@ public static class Program
         if (line.ListScenes)
         {
             using var quiet = new GameEngine(new EngineOptions { Log = new Log(null, writeToConsole: false) });
-            GameScenes.RegisterAll(quiet);
+            try
+            {
+                GameScenes.RegisterAll(quiet);
+            }
+            catch (ContentException e)
+            {
+                Console.Error.WriteLine($"hollow-ridge: {e.Message}");
+                return 1;
+            }
             foreach (string name in quiet.Scenes.Names) Console.WriteLine(name);
             return 0;
         }

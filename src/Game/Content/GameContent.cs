@@ -2,7 +2,6 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Game.Ads;
 using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Kit.Guns;
-using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Content;
@@ -10,7 +9,7 @@ namespace HollowRidge.Game.Content;
 /// <summary>
 /// Everything loaded from content/, once, checked together: the sector plan, per mode its
 /// environment and levels, the guns, the shop, the menus' links, the difficulties and the adverts.
-/// The game keeps one per engine (<see cref="Of"/>).
+/// The game keeps one per engine (<see cref="Of"/>), installed where the game is put together.
 /// </summary>
 public sealed class GameContent
 {
@@ -35,10 +34,8 @@ public sealed class GameContent
     /// <summary>How many levels the menus offer in <paramref name="mode"/> (0 for a mode without levels).</summary>
     public int LevelCount(int mode) => LevelsFor(mode)?.LevelCount ?? 0;
 
-    /// <summary>
-    /// The content of <paramref name="engine"/>: the one the game installed at start-up, or else the
-    /// shipped folder, loaded on first use (a test's engine that never installs any).
-    /// </summary>
+    /// <summary>The content the game installed in <paramref name="engine"/> when it put its scenes together.</summary>
     public static GameContent Of(GameEngine engine) =>
-        engine.TryGetService<GameContent>() ?? engine.AddService(ContentLoader.Load(ContentLoader.DefaultRoot, DefaultTemplates.Create()));
+        engine.TryGetService<GameContent>()
+        ?? throw new InvalidOperationException("this engine has no game content: the scenes' registration or the gameplay scene installs it");
 }

@@ -1,4 +1,5 @@
 using HollowRidge.Engine.Core;
+using HollowRidge.Game.Content;
 
 namespace HollowRidge.Game.Scenes;
 
@@ -15,9 +16,15 @@ public static class GameScenes
         RegisterAll(engine, gameplay);
     }
 
-    /// <summary>Registers every scene, the gameplay scene put together as <paramref name="gameplay"/> says.</summary>
+    /// <summary>
+    /// Registers every scene, the gameplay scene put together as <paramref name="gameplay"/> says.
+    /// An engine without content gets it here, read once with the templates its levels name, for the
+    /// menus and the missions alike.
+    /// </summary>
     public static void RegisterAll(GameEngine engine, GamePlayOptions gameplay)
     {
+        if (gameplay.Content is null && engine.TryGetService<GameContent>() is null)
+            gameplay.Content = engine.AddService(ContentLoader.Load(gameplay.ContentRoot, gameplay.Templates));
         // The player's settings apply before the first scene (and the window) opens.
         State.GameSettings.Of(engine);
         engine.Scenes.Register(SplashScene.Name, new SplashScene());

@@ -1,3 +1,4 @@
+using HollowRidge.Engine.Core;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Kit.Guns;
@@ -31,11 +32,15 @@ public sealed class GameContentServiceTests
     }
 
     [Fact]
-    public void An_engine_without_content_loads_the_shipped_folder_once()
+    public void Registering_the_scenes_reads_the_content_once_for_the_menus_and_the_missions()
     {
-        using var rig = new MenuRig();
-        GameContent first = GameContent.Of(rig.Engine);
-        Assert.Same(first, GameContent.Of(rig.Engine));
-        Assert.Equal(ContentLoader.DefaultRoot, first.Root);
+        using var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true });
+        Assert.Throws<InvalidOperationException>(() => GameContent.Of(engine));
+        var gameplay = new GamePlayOptions();
+
+        GameScenes.RegisterAll(engine, gameplay);
+
+        Assert.Same(GameContent.Of(engine), gameplay.Content);
+        Assert.Equal(ContentLoader.DefaultRoot, gameplay.Content!.Root);
     }
 }
