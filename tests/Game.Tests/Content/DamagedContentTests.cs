@@ -71,6 +71,8 @@ public sealed class DamagedContentTests : IDisposable
         new("invalid UTF-8", r => File.WriteAllBytes(Path.Combine(r, "sectors.json"), [.. "/* "u8.ToArray(), 0xFF, 0xFE, .. " */"u8.ToArray(), .. File.ReadAllBytes(Path.Combine(r, "sectors.json"))]), "sectors.json: $: is not valid UTF-8"),
         new("a missing shop.json", r => File.Delete(Path.Combine(r, "shop.json")), "shop.json: $: file not found"),
         new("a missing frontend.json", r => File.Delete(Path.Combine(r, "frontend.json")), "frontend.json: $: file not found"),
+        new("a missing ads.json", r => File.Delete(Path.Combine(r, "ads.json")), "ads.json: $: file not found"),
+        new("a missing difficulty.json", r => File.Delete(Path.Combine(r, "difficulty.json")), "difficulty.json: $: file not found"),
         new("a folder in place of guns.json", r => { File.Delete(Path.Combine(r, "guns.json")); Directory.CreateDirectory(Path.Combine(r, "guns.json")); }, "guns.json: $: is a folder"),
         new("a renamed gun id", r => Edit(r, "guns.json", j => j["guns"]![1]!["id"] = "smg2"), "guns.json: $.guns[1].id: no gun model is called \"smg2\""),
         new("a shot the sound library lacks", r => Edit(r, "shop.json", j => j["fireSounds"]!["pistol"] = "no-such-clip"), "shop.json: $.fireSounds.pistol: the sound library has no clip \"no-such-clip\""),
