@@ -43,18 +43,18 @@ public sealed class PilotObjectives(GameEngine engine)
         return null;
     }
 
-    /// <summary>The nearest hostage bound for <paramref name="zone"/> that is not yet following the player.</summary>
-    public Hostage? HostageToFree(RescueZone zone, Vector3 from, out bool anyFollowing)
+    /// <summary>The nearest hostage bound for <paramref name="zone"/> that is not yet following the player; <paramref name="following"/> counts those that are.</summary>
+    public Hostage? HostageToFree(RescueZone zone, Vector3 from, out int following)
     {
         hostages.Clear();
         engine.FindComponents(hostages);
         Hostage? best = null;
         float bestDistance = float.MaxValue;
-        anyFollowing = false;
+        following = 0;
         foreach (Hostage h in hostages)
         {
             if (h.Extraction != zone || h.Rescued || !h.IsActiveAndEnabled) continue;
-            if (h.Following) { anyFollowing = true; continue; }
+            if (h.Following) { following++; continue; }
             float d = Vector3.DistanceSquared(h.Node.Position, from);
             if (d < bestDistance) { bestDistance = d; best = h; }
         }
