@@ -25,7 +25,7 @@ public sealed class PilotObjectives(GameEngine engine)
     /// <summary>A living, thinking soldier of faction 2 or 3 (or a faction-1 soldier the player turned against).</summary>
     public static bool IsHostile(AI agent) =>
         agent.Enabled && !agent.IsDestroyed && agent.Object.ActiveInHierarchy &&
-        agent.CharacterDamageComponent is { IsDead: false } && agent.factionNum != 1;
+        agent.CharacterDamageComponent is { IsDead: false } && (agent.factionNum != 1 || agent.playerAttacked);
 
     /// <summary>The zone of a Secure objective that is still to be held.</summary>
     public static SecureZone? ZoneOf(Objective objective)
