@@ -57,7 +57,7 @@ public sealed class LevelReachTests
 
     static void GamePlaySetupFor(GameEngine engine, int mode, int index)
     {
-        GamePlayScene.Register(engine, GameScenes.GamePlaySetup());
+        GamePlayScene.Register(engine, new GamePlayOptions());
         GamePlayScene.Configure(engine, mode, index);
         engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
         engine.Step(1f / 60f);
