@@ -51,7 +51,7 @@ public static class GunShopPanels
         card.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 112), new Vector2(350, 470), new Vector2(1f, 0f));
         Text heading = MenuStyle.Caption(card.Object, "Heading", "GUN STATS", 18f, MenuStyle.Muted, TextAnchor.MiddleCenter);
         heading.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(300, 28), new Vector2(0.5f, 0f));
-        for (int i = 0; i < guns.Count; i++) shop.Specifications[i] = SpecPanel(card.Object, guns[i], settings);
+        for (int i = 0; i < guns.Count; i++) shop.Specifications[i] = StatsPanel(card.Object, guns[i], settings);
 
         Button back = MenuStyle.Button(root, "Back", "BACK", shop.Bact_To_MainMenu);
         back.Rect.Place(new Vector2(0f, 1f), new Vector2(44, -36), new Vector2(200, MenuStyle.ButtonHeight), new Vector2(0f, 1f));
@@ -103,11 +103,11 @@ public static class GunShopPanels
         return badge.Object;
     }
 
-    static SceneObject SpecPanel(SceneObject card, GunDefinition gun, ShopSettings settings)
+    static SceneObject StatsPanel(SceneObject card, GunDefinition gun, ShopSettings settings)
     {
-        UiRect panel = UiBuilder.Group(card, "Spec " + gun.Id);
+        UiRect panel = UiBuilder.Group(card, "Stats " + gun.Id);
         panel.Stretch(Vector2.Zero, Vector2.One, new Vector4(28, 76, 28, 24));
-        SpecRow[] rows = GunSpecSheet.Rows(gun, settings);
+        GunStatRow[] rows = GunStatsSheet.Rows(gun, settings);
         for (int i = 0; i < rows.Length; i++)
         {
             float y = i * 62f;
@@ -125,7 +125,7 @@ public static class GunShopPanels
             fill.FillAmount = rows[i].Fill;
             fill.Rect.Fill();
         }
-        Text traits = UiBuilder.Label(panel.Object, "Traits", GunSpecSheet.Traits(gun), 17f, MenuStyle.Muted, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Text traits = UiBuilder.Label(panel.Object, "Traits", GunStatsSheet.Traits(gun), 17f, MenuStyle.Muted, TextAnchor.MiddleCenter, FontStyle.Bold);
         traits.Wrap = true;
         traits.Rect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(294, 48), new Vector2(0.5f, 1f));
         panel.Object.SetActive(false);
