@@ -1,5 +1,6 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Ui;
+using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Mission.Hud;
 
@@ -49,7 +50,7 @@ public sealed class ObjectiveHint : Component
                 Line.Content = objective.hint ?? "";
                 if (Box is not null)
                 {
-                    float width = Math.Clamp(HudStyle.TextWidth(Line.Content, Line.FontSize) + Padding, MinWidth, MaxWidth);
+                    float width = Math.Clamp(Widgets.TextWidth(Line.Content, Line.FontSize) + Padding, MinWidth, MaxWidth);
                     Box.SizeDelta = new System.Numerics.Vector2(width, Box.SizeDelta.Y);
                     Line.Rect.SizeDelta = new System.Numerics.Vector2(width - Padding + 20f, Line.Rect.SizeDelta.Y);
                 }
