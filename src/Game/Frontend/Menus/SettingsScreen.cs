@@ -178,6 +178,7 @@ public static class SettingsScreen
 
         var right = new SettingsLayout(s, 610, Top, 530);
         Slider(right, screen, "Camera Bob", "Camera bob", PrefKeys.CameraBob, Percent);
+        Slider(right, screen, "Screen Shake", "Screen shake", PrefKeys.ScreenShake, Percent);
         string[] colours = Array.ConvertAll(VideoChoices.CrosshairColors, c => c.Name);
         Choice(right, screen, "Crosshair Colour", "Crosshair colour", PrefKeys.CrosshairColor, colours);
         Slider(right, screen, "Crosshair Size", "Crosshair size", PrefKeys.CrosshairSize, Percent);
