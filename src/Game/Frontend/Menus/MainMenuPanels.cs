@@ -51,6 +51,7 @@ public static class MainMenuPanels
         FiringRangeButton(root, menu);
 
         Text keys = Widgets.Caption(root, "Keys", "ENTER  PLAY     ESC  QUIT", 16f, Palette.Ink, TextAnchor.MiddleRight);
+        InputHintText.Show(keys, "ENTER  PLAY     ESC  QUIT", "A  PLAY     B  QUIT");
         keys.Shadow = true;
         keys.Rect.Place(new Vector2(1f, 1f), new Vector2(-28, -22), new Vector2(500, 24), new Vector2(1f, 1f));
     }

@@ -78,9 +78,11 @@ public static class HudPanelsBuilder
         play.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 370), new Vector2(240, 62), new Vector2(1f, 0f));
         play.IsDefault = true;
         Text enter = Widgets.Caption(card.Object, "Play Key", "ENTER", 13f, Palette.Muted, TextAnchor.UpperCenter);
+        InputHintText.Show(enter, "ENTER", "A");
         enter.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 436), new Vector2(240, 18), new Vector2(1f, 0f));
 
-        Text hint = UiBuilder.Label(card.Object, "Controls", KitInputActions.Hint(build.Engine.Input), 15f, Palette.Muted, TextAnchor.MiddleCenter);
+        Text hint = UiBuilder.Label(card.Object, "Controls", "", 15f, Palette.Muted, TextAnchor.MiddleCenter);
+        InputHintText.Show(hint, KitInputActions.Hint);
         hint.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(820, 22), new Vector2(0.5f, 1f));
         return panel;
     }

@@ -273,6 +273,7 @@ public static class MissionHudBuilder
             bar.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(side * 7, -9), new Vector2(8, 24));
         }
         Text key = Widgets.Caption(pause.Object, "Key", "ESC", 13f, Palette.Amber, TextAnchor.MiddleCenter);
+        InputHintText.Show(key, "ESC", "START");
         key.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(56, 16));
         hud.PauseControl = pause;
     }
@@ -348,8 +349,8 @@ public static class MissionHudBuilder
         core.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));
         Text label = UiBuilder.Label(ring.Object, "Label", "AUTO", 16f, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         label.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(70, 20));
-        Text key = Widgets.Caption(ring.Object, "Key", Kit.Player.KitInputActions.KeyName(ring.Engine.Input, Kit.Player.KitInputActions.AutoAim),
-            13f, Palette.Amber, TextAnchor.MiddleCenter);
+        Text key = Widgets.Caption(ring.Object, "Key", "", 13f, Palette.Amber, TextAnchor.MiddleCenter);
+        InputHintText.Show(key, input => Kit.Player.KitInputActions.KeyName(input, Kit.Player.KitInputActions.AutoAim));
         key.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(40, 16));
         hud.AutoAimButton = ring.Object;
         hud.AutoAimControl = button;

@@ -1,5 +1,7 @@
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
+using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Mission.Hud;
@@ -24,6 +26,8 @@ public sealed class ObjectiveHint : Component
 
     int shownIndex = -1;
     double shownAt;
+    int shownBindings = -1;
+    InputDevice shownDevice;
 
     /// <summary>The hint on screen now, or null.</summary>
     public string? Showing => Group is { ActiveSelf: true } && Line is not null ? Line.Content : null;
@@ -41,13 +45,18 @@ public sealed class ObjectiveHint : Component
         }
 
         int index = handler.CurrentObjectiveIndex;
-        if (index != shownIndex)
+        InputState input = Engine.Input;
+        bool newObjective = index != shownIndex;
+        // The hint names bound buttons: a rebinding or a change of device writes it again.
+        if (newObjective || input.Bindings.Version != shownBindings || input.LastDevice != shownDevice)
         {
+            if (newObjective) shownAt = Engine.Clock.Time;
             shownIndex = index;
-            shownAt = Engine.Clock.Time;
+            shownBindings = input.Bindings.Version;
+            shownDevice = input.LastDevice;
             if (Line is not null)
             {
-                Line.Content = objective.hint ?? "";
+                Line.Content = KitInputActions.Fill(input, objective.hint ?? "");
                 if (Box is not null)
                 {
                     float width = Math.Clamp(Widgets.TextWidth(Line.Content, Line.FontSize) + Padding, MinWidth, MaxWidth);
