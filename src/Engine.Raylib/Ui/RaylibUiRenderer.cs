@@ -172,6 +172,7 @@ public sealed class RaylibUiRenderer : IDisposable
         for (int i = 0; i < labels.Count; i++)
         {
             GuiLabel l = labels[i];
+            if (l.Backing.A > 0) DrawPlainRect(l.Rect, l.FontSize * 0.3f, 0f, ToRl(l.Backing));
             text!.Draw(l.Text, l.Rect, l.FontSize, l.FontSize, l.FontSize, l.Style, l.Alignment, l.Wrap, 1.15f, ToRl(l.Color), Vector2.Zero, 0f);
         }
     }

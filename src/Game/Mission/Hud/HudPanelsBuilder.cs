@@ -46,8 +46,9 @@ public static class HudPanelsBuilder
         (SceneObject panel, Image card) = Widgets.Modal(root, "Briefing Panel", new Vector2(880, 500), Palette.Amber, shown: true);
         Modal(panel, null);
 
-        Text caption = Widgets.Caption(card.Object, "Caption", "MISSION BRIEFING", 16f, Palette.Amber, TextAnchor.UpperCenter);
-        caption.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(600, 22), new Vector2(0.5f, 0f));
+        // Sits on its bottom edge, so a larger text size grows it away from the title below.
+        Text caption = Widgets.Caption(card.Object, "Caption", "MISSION BRIEFING", 16f, Palette.Amber, TextAnchor.LowerCenter);
+        caption.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 33), new Vector2(600, 22), new Vector2(0.5f, 0f));
         Text name = UiBuilder.Label(card.Object, "Level Name", LevelTitle(build), 34f, Palette.Ink, TextAnchor.UpperCenter, FontStyle.Bold);
         name.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(800, 44), new Vector2(0.5f, 0f));
         manager.LevelName = name;

@@ -28,6 +28,8 @@ public sealed class ObjectiveHint : Component
     double shownAt;
     int shownBindings = -1;
     InputDevice shownDevice;
+    float shownScale;
+    UiSystem? ui;
 
     /// <summary>The hint on screen now, or null.</summary>
     public string? Showing => Group is { ActiveSelf: true } && Line is not null ? Line.Content : null;
@@ -47,9 +49,12 @@ public sealed class ObjectiveHint : Component
         int index = handler.CurrentObjectiveIndex;
         InputState input = Engine.Input;
         bool newObjective = index != shownIndex;
-        // The hint names bound buttons: a rebinding or a change of device writes it again.
-        if (newObjective || input.Bindings.Version != shownBindings || input.LastDevice != shownDevice)
+        // The hint names bound buttons and its box fits its words: a rebinding, a change of
+        // device or of the text size writes it again.
+        float scale = (ui ??= UiSystem.Of(Engine)).TextScale;
+        if (newObjective || input.Bindings.Version != shownBindings || input.LastDevice != shownDevice || scale != shownScale)
         {
+            shownScale = scale;
             if (newObjective) shownAt = Engine.Clock.Time;
             shownIndex = index;
             shownBindings = input.Bindings.Version;
@@ -59,7 +64,7 @@ public sealed class ObjectiveHint : Component
                 Line.Content = KitInputActions.Fill(input, objective.hint ?? "");
                 if (Box is not null)
                 {
-                    float width = Math.Clamp(Widgets.TextWidth(Line.Content, Line.FontSize) + Padding, MinWidth, MaxWidth);
+                    float width = Math.Clamp(Widgets.TextWidth(Line.Content, Line.FontSize * scale) + Padding, MinWidth, MaxWidth);
                     Box.SizeDelta = new System.Numerics.Vector2(width, Box.SizeDelta.Y);
                     Line.Rect.SizeDelta = new System.Numerics.Vector2(width - Padding + 20f, Line.Rect.SizeDelta.Y);
                 }
