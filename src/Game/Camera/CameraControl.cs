@@ -39,6 +39,9 @@ public sealed partial class CameraControl : Component
     public PlayerAvatar? PlayerCharacterComponent;
     PhysicsWorld physics = null!;
 
+    /// <summary>What the kit reads of this rig: written here as the rig's state changes.</summary>
+    public PlayerView view = new();
+
     // Eye point and first-person view.
     public Vector3 targetPos = Vector3.One;
     public Vector3 tempLerpPos = Vector3.One;
@@ -92,6 +95,8 @@ public sealed partial class CameraControl : Component
         InputComponent = playerObj.GetComponent<KitInput>()!;
         WorldRecenterComponent = playerObj.GetComponent<OriginShifter>();
         AnimatorComponent = GetComponent<Animator>();
+        PlayerCharacterComponent ??= playerObj.GetComponentInChildren<PlayerAvatar>();
+        PlayerCharacterObj ??= PlayerCharacterComponent?.Object;
         zoomDistance = 0f;
         currentDistance = 0f;
         offsetAmt = offset;
@@ -116,6 +121,7 @@ public sealed partial class CameraControl : Component
         if (clock.TimeScale > 0f && clock.DeltaTime > 0f && clock.SmoothDeltaTime > 0f && clock.Time > 0)
             FollowAndView(clock);
         LandingDip(clock);
+        view.OrbitDistance = smoothedDistance + currentDistance;
         ShakeView(clock);
     }
 

@@ -8,6 +8,7 @@ using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Npc.Soldier;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Tests.State;
+using HollowRidge.Game.CameraRig;
 
 namespace HollowRidge.Game.Tests.Ai;
 
@@ -25,7 +26,7 @@ public sealed class PlayerDuelTests
         ground.Node.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
         NavSystem.Of(engine).Bake();
-        PlayerParts player = PlayerFactory.Build(engine, new Vector3(0, 0, 12), yaw: 180f);
+        PlayerParts player = PlayerFactory.Build(engine, new Vector3(0, 0, 12), yaw: 180f, viewRig: PlayerCameraRig.Mount);
         player.Input.deviceInput = false;
         return (engine, player);
     }

@@ -11,6 +11,7 @@ using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Kit.Npc.Soldier;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Tests.State;
+using HollowRidge.Game.CameraRig;
 
 namespace HollowRidge.Game.Tests.Autoplay;
 
@@ -49,7 +50,7 @@ public sealed class PilotFairnessTests
             NavSystem.Of(Engine).Bake();
             NpcDirectory.Of(Engine);
             // The player stands at the south end looking north (-Z).
-            Player = PlayerFactory.Build(Engine, new Vector3(0, 0, 12), yaw: 180f);
+            Player = PlayerFactory.Build(Engine, new Vector3(0, 0, 12), yaw: 180f, viewRig: PlayerCameraRig.Mount);
             Pilot = AutoplayPilot.Attach(Player.Player);
             Pilot.briefingSeconds = 0.2f;
         }

@@ -37,7 +37,7 @@ public sealed class AutoAimTests
         fill = UiBuilder.Image(canvas.Object, "Auto Button", Color.White);
         fill.FillMethod = FillMethod.Radial360;
         fill.FillAmount = 1f;
-        w.Player.Rig.autoButton = fill.Object;
+        w.Rig.autoButton = fill.Object;
         w.Step(2);
         return w;
     }
@@ -46,7 +46,7 @@ public sealed class AutoAimTests
     public void Auto_fire_lasts_9_5_seconds_then_the_button_hides_for_a_10_second_cool_down()
     {
         using var w = WithButton(out Image button);
-        CameraControl rig = w.Player.Rig;
+        CameraControl rig = w.Rig;
         float start = w.Now;
         rig.Auto();
         w.RunUntil(() => !rig.AutoActive, 11f, "the end of auto fire");
@@ -69,10 +69,10 @@ public sealed class AutoAimTests
     public void Pressing_auto_again_while_on_keeps_the_fill_draining()
     {
         using var w = WithButton(out Image button);
-        w.Player.Rig.Auto();
+        w.Rig.Auto();
         w.RunFor(3f);
         float fill = button.FillAmount;
-        w.Player.Rig.Auto();
+        w.Rig.Auto();
         w.Step();
         Assert.InRange(button.FillAmount, fill - 0.01f, fill);
         Assert.InRange(fill, 0.69f, 0.71f);
@@ -110,7 +110,7 @@ public sealed class AutoAimTests
         // Tall enough that the rifle's climb keeps the crosshair on it.
         (SceneObject body, DamageProbe probe) = Body(w, 12f, height: 3f);
         body.SetActive(false);
-        w.Player.Rig.Auto();
+        w.Rig.Auto();
         w.RunFor(1f);
         Assert.Equal(0, w.Player.Arsenal.currentFirearm!.shotsFired);
         body.SetActive(true);
@@ -128,7 +128,7 @@ public sealed class AutoAimTests
         w.RunFor(0.6f);
         (SceneObject body, _) = Body(w, 12f);
         body.SetActive(false);
-        w.Player.Rig.Auto();
+        w.Rig.Auto();
         w.Step(30);
         float fill = button.FillAmount;
         Vector3 view = w.Player.Camera.Node.Position;

@@ -37,7 +37,7 @@ public sealed class FirstPersonViewTests
     {
         using var w = new KitWorld();
         w.RunFor(1.5f);
-        CameraControl rig = w.Player.Rig;
+        CameraControl rig = w.Rig;
         Assert.Equal(rig.camSmoothSpeed, rig.lerpSpeedAmt, 4);
 
         w.Player.Motor.Teleport(new Vector3(20f, 0f, 5f));
@@ -65,7 +65,7 @@ public sealed class FirstPersonViewTests
         var platform = w.Engine.CreateObject("Lift");
         w.Player.Player.Node.SetParent(platform.Node);
         w.RunFor(0.5f);
-        Assert.Equal(0.01f, w.Player.Rig.lerpSpeedAmt, 4);
+        Assert.Equal(0.01f, w.Rig.lerpSpeedAmt, 4);
     }
 
     [Fact]

@@ -1,7 +1,9 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Rendering;
 using HollowRidge.Game.CameraRig;
 using HollowRidge.Game.Kit;
+using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.State;
 using HollowRidge.Game.Tests.Kit.Player;
 using HollowRidge.Game.Tests.State;
@@ -29,13 +31,13 @@ public sealed class ThirdPersonTests
         w.Step();
     }
 
-    static float CameraDistance(KitWorld w) => w.Player.Rig.SmoothedDistance + w.Player.Rig.currentDistance;
+    static float CameraDistance(KitWorld w) => w.Rig.SmoothedDistance + w.Rig.currentDistance;
 
     [Fact]
     public void The_press_enters_third_person_and_the_release_does_nothing_more()
     {
         using var w = Player();
-        CameraControl rig = w.Player.Rig;
+        CameraControl rig = w.Rig;
         w.Input.viewTogglePressed = true;
         w.Input.viewToggleHeld = true;
         w.Step();
@@ -69,15 +71,15 @@ public sealed class ThirdPersonTests
         w.Step();
         // The entry frame already moves the distance once toward the goal.
         float sdt = w.Engine.Clock.SmoothDeltaTime;
-        float expected = start + (w.Player.Rig.zoomDistance - start) * sdt * 9f;
-        Assert.Equal(expected, w.Player.Rig.SmoothedDistance, 4);
+        float expected = start + (w.Rig.zoomDistance - start) * sdt * 9f;
+        Assert.Equal(expected, w.Rig.SmoothedDistance, 4);
     }
 
     [Fact]
     public void A_wall_pulls_the_camera_in_at_once_and_lets_it_out_smoothly()
     {
         using var w = Player();
-        CameraControl rig = w.Player.Rig;
+        CameraControl rig = w.Rig;
         Toggle(w);
         w.RunFor(2.5f);
         Assert.Equal(0f, rig.currentDistance, 3);
@@ -112,14 +114,14 @@ public sealed class ThirdPersonTests
         w.Box("Door", new Vector3(0f, 2f, -3f), new Vector3(8f, 4f, 0.4f), tag: GameTags.Usable);
         w.Box("Glass", new Vector3(0f, 2f, -4f), new Vector3(8f, 4f, 0.4f), tag: GameTags.NoHitMark);
         w.RunFor(0.5f);
-        Assert.Equal(0f, w.Player.Rig.currentDistance, 3);
+        Assert.Equal(0f, w.Rig.currentDistance, 3);
     }
 
     [Fact]
     public void Zooming_saves_the_distance_once_and_restores_it_once()
     {
         using var w = Player();
-        CameraControl rig = w.Player.Rig;
+        CameraControl rig = w.Rig;
         Toggle(w);
         w.RunFor(1f);
         float before = rig.zoomDistance;
@@ -149,7 +151,7 @@ public sealed class ThirdPersonTests
     public void Holding_the_toggle_orbits_freely_without_shots_and_the_release_ends_the_orbit()
     {
         using var w = Player();
-        CameraControl rig = w.Player.Rig;
+        CameraControl rig = w.Rig;
         Toggle(w);
         w.RunFor(1f);
         w.Input.viewTogglePressed = true;
@@ -173,7 +175,7 @@ public sealed class ThirdPersonTests
     public void A_tap_glides_back_to_the_head_and_ends_below_the_switch_distance_plus_0_2()
     {
         using var w = Player();
-        CameraControl rig = w.Player.Rig;
+        CameraControl rig = w.Rig;
         Toggle(w);
         w.RunFor(2f);
         Toggle(w, frames: 3);
@@ -201,22 +203,49 @@ public sealed class ThirdPersonTests
     }
 
     [Fact]
+    public void The_kit_follows_the_view_the_rig_is_in_body_shown_and_first_person_gun_hidden_behind_the_player_and_back()
+    {
+        using var w = Player();
+        MeshRenderer gun = w.Player.Arsenal.currentFirearm!.Object.GetComponentInChildren<GunPose>()!.modelRenderer!;
+        var body = new List<MeshRenderer>();
+        w.Player.Avatar.Object.GetComponentsInChildren(body, includeInactive: true);
+        bool BodyShown() => body.Where(r => r.Object.Name != "Held Gun").All(r => r.Enabled);
+        bool BodyHidden() => body.All(r => !r.Enabled);
+        Assert.True(gun.Enabled);
+        Assert.True(BodyHidden());
+
+        Toggle(w);
+        w.RunFor(1f);
+        Assert.True(w.Player.View.ThirdPerson);
+        Assert.Equal(CameraDistance(w), w.Player.View.OrbitDistance, 4);
+        Assert.False(gun.Enabled);
+        Assert.True(BodyShown());
+
+        Toggle(w);
+        w.RunUntil(() => !w.Rig.thirdPersonActive, 3f, "the glide back to first person");
+        w.Step();
+        Assert.False(w.Player.View.ThirdPerson);
+        Assert.True(gun.Enabled);
+        Assert.True(BodyHidden());
+    }
+
+    [Fact]
     public void With_first_person_not_allowed_taps_never_leave_third_person()
     {
         using var w = Player();
-        w.Player.Rig.allowFirstPerson = false;
+        w.Rig.allowFirstPerson = false;
         Toggle(w);
         w.RunFor(1f);
         Toggle(w, frames: 2);
         w.RunFor(2f);
-        Assert.True(w.Player.Rig.thirdPersonActive);
+        Assert.True(w.Rig.thirdPersonActive);
     }
 
     [Fact]
     public void A_scoped_gun_drops_to_first_person_while_zoomed_and_comes_back_after()
     {
         using var w = Player(shopGun: 5);
-        CameraControl rig = w.Player.Rig;
+        CameraControl rig = w.Rig;
         Toggle(w);
         w.RunFor(1f);
         w.Input.zoomHeld = true;
@@ -233,7 +262,7 @@ public sealed class ThirdPersonTests
     public void While_idle_the_camera_orbits_alone_and_moving_brings_the_player_round_to_the_view()
     {
         using var w = Player();
-        CameraControl rig = w.Player.Rig;
+        CameraControl rig = w.Rig;
         Toggle(w);
         w.RunFor(1f);
         Assert.True(w.Player.Look.idleOrbit);

@@ -10,6 +10,7 @@ using HollowRidge.Game.Kit.Npc.Soldier;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Tests.State;
+using HollowRidge.Game.CameraRig;
 
 namespace HollowRidge.Game.Tests.Mission;
 
@@ -33,7 +34,7 @@ public sealed class HostageTests : IDisposable
         Solid("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(60f, 1f, 60f));
         Solid("Wall", (WallMin + WallMax) * 0.5f, WallMax - WallMin);
         NavSystem.Of(engine).Bake();
-        player = PlayerFactory.Build(engine, new Vector3(0f, 0f, 0f));
+        player = PlayerFactory.Build(engine, new Vector3(0f, 0f, 0f), viewRig: PlayerCameraRig.Mount);
         engine.CreateObject("Objective Handler").AddComponent<ObjectiveHandler>().Player = player.Player;
 
         SceneObject captive = SoldierFactory.Template(SoldierRole.Hostage).Instantiate(engine, new Vector3(0f, 0f, 2f), Quaternion.Identity);

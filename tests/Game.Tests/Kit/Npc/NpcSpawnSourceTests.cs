@@ -107,4 +107,25 @@ public class NpcSpawnSourceTests
         world.Run(3f);
         Assert.Equal(3, source.SpawnedCount);
     }
+
+    [Fact]
+    public void A_source_that_waits_for_the_mission_brings_nobody_in_until_it_starts_then_counts_its_interval_from_there()
+    {
+        using var world = new NpcWorld();
+        NpcSpawnSource source = Source(world, 2, firstWaypoint: 1);
+        source.maxAlive = 2;
+        source.spawnInterval = 1f;
+        bool started = false;
+        source.missionStarted = () => started;
+        world.Run(3f);
+        Assert.Equal(0, source.SpawnedCount);
+
+        started = true;
+        world.Frames(1);
+        Assert.Equal(1, source.SpawnedCount);
+        world.Run(0.5f);
+        Assert.Equal(1, source.SpawnedCount);
+        world.Run(0.7f);
+        Assert.Equal(2, source.SpawnedCount);
+    }
 }

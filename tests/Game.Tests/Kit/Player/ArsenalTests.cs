@@ -71,11 +71,11 @@ public sealed class ArsenalTests
     {
         using var w = Owning(2, 1, 2, 3, 6);
         PlayerArsenal a = w.Player.Arsenal;
-        w.Player.Rig.CameraAnglesAnim = new Vector3(3f, 2f, 1f);
+        w.Rig.CameraAnglesAnim = new Vector3(3f, 2f, 1f);
         w.Press(i => i.selectGunPressed = 3);
         Assert.Equal(3, a.currentWeapon);
         Assert.Equal(w.Now, a.switchStartTime, 3);
-        Assert.Equal(Vector3.Zero, w.Player.Rig.CameraAnglesAnim);
+        Assert.Equal(Vector3.Zero, w.Rig.CameraAnglesAnim);
         // The wheel walks the owned guns in shop order and wraps.
         w.Press(i => i.cycleWeapon = 1);
         Assert.Equal(17, a.currentWeapon);

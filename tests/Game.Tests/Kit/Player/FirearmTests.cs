@@ -109,9 +109,9 @@ public sealed class FirearmTests
     {
         using var w = Holding(3);
         FirearmController gun = w.Player.Arsenal.currentFirearm!;
-        w.Player.Rig.rotating = true;
+        w.Player.View.Orbiting = true;
         Assert.False(gun.TriggerShot());
-        w.Player.Rig.rotating = false;
+        w.Player.View.Orbiting = false;
         Assert.True(gun.TriggerShot());
     }
 

@@ -5,6 +5,7 @@ using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.State;
 using HollowRidge.Game.Tests.State;
+using HollowRidge.Game.CameraRig;
 
 namespace HollowRidge.Game.Tests.Kit.Player;
 
@@ -30,12 +31,14 @@ internal sealed class KitWorld : IDisposable
     public GameEngine Engine { get; }
     public PhysicsWorld Physics { get; }
     public PlayerParts Player { get; private set; } = null!;
+    public CameraControl Rig { get; private set; } = null!;
     public KitInput Input => Player.Input;
     public float Now => Engine.Clock.TimeF;
 
     public PlayerParts BuildPlayer(Vector3 start, float yaw = 0f)
     {
-        Player = PlayerFactory.Build(Engine, start, yaw);
+        Player = PlayerFactory.Build(Engine, start, yaw, viewRig: PlayerCameraRig.Mount);
+        Rig = Player.MainCamera.GetComponent<CameraControl>()!;
         Player.Input.deviceInput = false;
         return Player;
     }
