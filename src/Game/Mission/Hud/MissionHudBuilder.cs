@@ -308,8 +308,10 @@ public static class MissionHudBuilder
         // Sat on its line, the name grows upwards with the text scale, away from the rounds below it.
         Text name = Widgets.Caption(chip.Object, "Firearm", "", 15f, alignment: TextAnchor.LowerLeft);
         name.Rect.Place(Vector2.Zero, new Vector2(16, 9), new Vector2(150, 17), Vector2.Zero);
-        Text reloading = Widgets.Caption(chip.Object, "Reloading", "RELOADING", 14f, Palette.Amber, TextAnchor.UpperRight);
-        reloading.Rect.Place(new Vector2(1f, 0f), new Vector2(-16, 12), new Vector2(110, 20), new Vector2(1f, 0f));
+        // Just above the chip, clear of a long gun name at any text size; the shadow keeps it readable over the world.
+        Text reloading = Widgets.Caption(chip.Object, "Reloading", "RELOADING", 16f, Palette.Amber, TextAnchor.LowerLeft);
+        reloading.Shadow = true;
+        reloading.Rect.Place(Vector2.Zero, new Vector2(16, -6), new Vector2(150, 22), new Vector2(0f, 1f));
         reloading.Object.SetActive(false);
         Text ammo = UiBuilder.Label(chip.Object, "Rounds", "", 42f, Palette.Ink, TextAnchor.LowerRight, FontStyle.Bold);
         ammo.Rect.Place(Vector2.Zero, new Vector2(16, 30), new Vector2(104, 48), Vector2.Zero);
