@@ -122,7 +122,7 @@ public static class Program
     }
 
     static IReadOnlyList<ContentError> CheckShippedContent(string root) =>
-        ContentCheck.Run(root, GameScenes.GamePlaySetup().Templates, name => GameSounds.Library.TryGet(name, out _));
+        ContentCheck.Run(root, new GamePlayOptions().Templates, name => GameSounds.Library.TryGet(name, out _));
 
     /// <summary>Checks a content folder without a window: each problem on stderr, exit 0 when there is none.</summary>
     static int CheckContent(string root)

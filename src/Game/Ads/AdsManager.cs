@@ -62,8 +62,8 @@ public sealed class AdsManager : Component
     }
 
     // The networks are the engine's; without real ones installed, our stand-ins serve.
-    IMobileAds MobileAds => mobileAds ??= Engine.TryGetService<IMobileAds>() ?? AdStandIns.EnsureInstalled(Engine).MobileAds;
-    IVideoAds VideoAds => videoAds ??= Engine.TryGetService<IVideoAds>() ?? AdStandIns.EnsureInstalled(Engine).VideoAds;
+    IMobileAds MobileAds => mobileAds ??= Engine.TryGetService<IMobileAds>() ?? HouseAdNetworks.EnsureInstalled(Engine).MobileAds;
+    IVideoAds VideoAds => videoAds ??= Engine.TryGetService<IVideoAds>() ?? HouseAdNetworks.EnsureInstalled(Engine).VideoAds;
 
     bool AdsRemoved => Engine.Prefs.GetInt("RemoveAds", 0) != 0;
 

@@ -14,7 +14,7 @@ public sealed record AdsSettings(
     string InterstitialId,
     string RewardedVideoId,
     string VideoGameId,
-    StandInAdOptions Networks)
+    HouseAdOptions Networks)
 {
     public const string FileName = "ads.json";
 

@@ -49,16 +49,16 @@ static class AdsSettingsReader
         }
     }
 
-    static StandInAdOptions Networks(JsonAt root)
+    static HouseAdOptions Networks(JsonAt root)
     {
-        var d = new StandInAdOptions();
+        var d = new HouseAdOptions();
         List<HouseAdvert> adverts = Adverts(root.Required("houseAdverts", "a list of at least one advert"));
         JsonAt n = root.Optional("standIn");
         if (!n.ExpectObject("loadDelaySeconds", "fillRate", "seed", "videoAdsSupported", "interstitialCloseAfterSeconds",
                 "videoSeconds", "videoSkipAfterSeconds", "rewardedVideoSeconds", "rewardedSkipAfterSeconds", "noFillRetrySeconds", "bannerRefreshSeconds"))
-            return new StandInAdOptions { HouseAdverts = adverts };
+            return new HouseAdOptions { HouseAdverts = adverts };
         JsonAt seed = n.Optional("seed");
-        return new StandInAdOptions
+        return new HouseAdOptions
         {
             LoadDelaySeconds = n.Optional("loadDelaySeconds").Number(0f, MaxSeconds) ?? d.LoadDelaySeconds,
             FillRate = n.Optional("fillRate").Number(0f, 1f) ?? d.FillRate,

@@ -18,7 +18,7 @@ public sealed class InitializeAdsManager : Component
     public string myVidoraGameID = "";
 
     /// <summary>How our stand-in networks behave when the engine has no real ones.</summary>
-    public StandInAdOptions networkOptions = new();
+    public HouseAdOptions networkOptions = new();
 
     /// <summary>Adds the start-up to a scene with the settings of content/ads.json.</summary>
     public static InitializeAdsManager AddTo(Scene scene) => AddTo(scene, AdsSettings.DefaultPath);
@@ -65,7 +65,7 @@ public sealed class InitializeAdsManager : Component
         if (!prefs.HasKey("RemoveAds")) prefs.SetInt("RemoveAds", 0);
         if (prefs.GetInt("RemoveAds", 0) == 1) return;
 
-        AdStandIns.EnsureInstalled(Engine, networkOptions);
+        HouseAdNetworks.EnsureInstalled(Engine, networkOptions);
         AdsManager ads = AdsManager.Instance;
         ads.BannerPosition = myBannerPosition;
         ads.AdmobBannerID = myAdmobBannerID1;

@@ -17,24 +17,12 @@ public static class GameScenes
         engine.Scenes.Register(WeaponSelectionScene.Name, new WeaponSelectionScene());
         engine.Scenes.Register(LevelSelectionScene.Name, new LevelSelectionScene());
         UiGalleryScene.Register(engine, Art.GameSounds.Library.All);
-        GamePlayOptions gameplay = GamePlaySetup();
+        var gameplay = new GamePlayOptions();
         adjustGamePlay?.Invoke(gameplay);
         GamePlayScene.Register(engine, gameplay);
         engine.Scenes.Register(KitSandboxScene.Name, new KitSandboxScene());
         engine.Scenes.Register(FiringRangeScene.Name, new FiringRangeScene());
         foreach (string demo in KitSandboxScene.Demos) engine.Scenes.Register(KitSandboxScene.Name + "." + demo, new KitSandboxScene(demo));
-    }
-
-    /// <summary>The gameplay scene as the game plays it: solid environments, the kit player and the real soldiers.</summary>
-    public static GamePlayOptions GamePlaySetup()
-    {
-        var gameplay = new GamePlayOptions
-        {
-            EnvironmentColliders = new Gameplay.PhysicsEnvironmentColliders(),
-            BuildPlayer = Gameplay.KitPlayer.Build,
-        };
-        Kit.Npc.Soldier.SoldierTemplates.Register(gameplay.Templates, Kit.Npc.Soldier.SoldierSounds.From(Art.GameSounds.Library));
-        return gameplay;
     }
 
     /// <summary>Applies the command line's choice of mode and level before the first scene loads.</summary>

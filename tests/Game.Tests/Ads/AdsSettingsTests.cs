@@ -35,7 +35,7 @@ public class AdsSettingsTests
         Assert.Equal((BannerPos.Top, "a", "b", "c", "d", "g"),
             (s.BannerPosition, s.BannerTopId, s.RectangleId, s.InterstitialId, s.RewardedVideoId, s.VideoGameId));
         Assert.Equal((0.25f, 0.5, 42), (s.Networks.LoadDelaySeconds, s.Networks.FillRate, s.Networks.Seed));
-        Assert.Equal(new StandInAdOptions().RewardedVideoSeconds, s.Networks.RewardedVideoSeconds);
+        Assert.Equal(new HouseAdOptions().RewardedVideoSeconds, s.Networks.RewardedVideoSeconds);
         Assert.Equal(new HouseAdvert("H", "T", "A", HouseArt.Rifle, new Engine.Core.Color(0x10, 0x20, 0x30)), Assert.Single(s.Networks.HouseAdverts));
     }
 

@@ -57,7 +57,7 @@ public class DifficultyTests
         int fired = weapon.RoundsFired;
         float start = world.Now;
         agent.StartRoutine(agent.Shoot());
-        while (weapon.RoundsFired == fired && world.Now - start < 5f) world.Frames(1);
+        while (weapon.RoundsFired == fired && world.Now - start < 5f) world.Step(1);
         Assert.InRange(world.Now - start, agent.delayShootTime * f.Reaction - 0.001f, agent.delayShootTime * f.Reaction + NpcWorld.Frame + 0.001f);
     }
 

@@ -99,7 +99,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         MissionStatics.Reset();
         var log = new Log(null, writeToConsole: false);
         using var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Log = log, Prefs = Prefs.InMemory(log) });
-        GamePlayOptions options = GameScenes.GamePlaySetup();
+        GamePlayOptions options = new GamePlayOptions();
         if (contentRoot is not null) options.ContentRoot = contentRoot;
         SoldierConduct? conduct = null;
         GamePlayScene.Register(engine, AutoplayMission.AddTo(options, pilot => conduct = pilot.GetComponent<SoldierConduct>(), watchSoldiers: true));

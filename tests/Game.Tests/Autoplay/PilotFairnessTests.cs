@@ -25,16 +25,15 @@ public sealed class PilotFairnessTests
 {
     const float Frame = 1f / 60f;
 
-    sealed class Yard : IDisposable
+    sealed class Yard : SceneHarness
     {
-        public readonly GameEngine Engine;
         public readonly PlayerParts Player;
         public readonly AutoplayPilot Pilot;
 
         public Yard(params (Vector3 Center, Vector3 Size)[] walls)
+            : base(new EngineOptions { RethrowComponentErrors = true, Log = new Log(null, writeToConsole: false) })
         {
             MissionStatics.Reset();
-            Engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Log = new Log(null, writeToConsole: false) });
             Engine.Scenes.Register("Yard", _ => { });
             Engine.Scenes.LoadImmediately("Yard");
             SceneObject ground = Engine.CreateObject("Ground");
@@ -67,9 +66,9 @@ public sealed class PilotFairnessTests
             return guard;
         }
 
-        public void Dispose()
+        public override void Dispose()
         {
-            Engine.Dispose();
+            base.Dispose();
             MissionStatics.Reset();
         }
     }
@@ -78,7 +77,7 @@ public sealed class PilotFairnessTests
     public void A_soldier_that_steps_into_view_is_fired_at_only_after_a_reaction_time()
     {
         using var yard = new Yard();
-        yard.Engine.RunFor(1f, Frame);
+        yard.Run(1f);
         Assert.True(yard.Pilot.PlayTime >= 0f, "the pilot never started playing");
 
         // A guard appears in plain view, a little off the crosshair, 14 m ahead.
@@ -87,7 +86,7 @@ public sealed class PilotFairnessTests
         float firstShot = float.NaN;
         for (int i = 0; i < 180 && float.IsNaN(firstShot); i++)
         {
-            yard.Engine.Step(Frame);
+            yard.Step();
             if (yard.ShotsFired > 0) firstShot = yard.Engine.Clock.TimeF;
         }
 
@@ -109,13 +108,13 @@ public sealed class PilotFairnessTests
         AI behind = yard.Guard(new Vector3(1f, 0f, 24f), yaw: 0f);
         // Standing idle a person looks round in time; this one keeps looking ahead, so what is behind stays unseen.
         yard.Pilot.idleSeconds = float.PositiveInfinity;
-        yard.Engine.RunFrames(5, Frame);
+        yard.Step(5);
         Vector3 start = yard.Player.Player.Node.Position;
         Vector3 startView = yard.Player.MainCamera.Node.Forward;
 
         for (int i = 0; i < 6 * 60; i++)
         {
-            yard.Engine.Step(Frame);
+            yard.Step();
             NpcHealth? threat = yard.Pilot.Threat;
             Assert.True(threat is null, $"{yard.Engine.Clock.TimeF:0.00} s: the pilot took aim at {threat?.Object.Name}");
         }
@@ -139,7 +138,7 @@ public sealed class PilotFairnessTests
         // A guard behind the player's back, facing it: it sees the player and opens fire.
         AI shooter = yard.Guard(new Vector3(0f, 0f, 26f), yaw: 180f);
 
-        for (int i = 0; i < 8 * 60 && yard.ShotsFired == 0; i++) yard.Engine.Step(Frame);
+        for (int i = 0; i < 8 * 60 && yard.ShotsFired == 0; i++) yard.Step();
 
         Assert.True(shooter.NPCAttackComponent!.RoundsFired > 0, "the guard never fired");
         Assert.True(yard.ShotsFired > 0, "the pilot never turned to the gunfire behind it");

@@ -17,7 +17,7 @@ public sealed class ThirdPersonTests
     {
         var w = new KitWorld(chosenSlot: WeaponSlots.SlotOf(shopGun));
         w.Player.Arsenal.carryAllGuns = true;
-        w.RunFor(1f);
+        w.Run(1f);
         return w;
     }
 
@@ -46,7 +46,7 @@ public sealed class ThirdPersonTests
         w.Step();
         Assert.True(rig.thirdPersonActive);
         Assert.False(rig.GlidingBack);
-        w.RunFor(2f);
+        w.Run(2f);
         Assert.Equal(rig.maxZoom * 0.65f, rig.zoomDistance);
         Assert.InRange(CameraDistance(w), rig.zoomDistance - 0.05f, rig.zoomDistance + 0.01f);
         Assert.False(w.Player.Sway.Enabled);
@@ -81,7 +81,7 @@ public sealed class ThirdPersonTests
         using var w = Player();
         CameraControl rig = w.Rig;
         Toggle(w);
-        w.RunFor(2.5f);
+        w.Run(2.5f);
         Assert.Equal(0f, rig.currentDistance, 3);
         float far = CameraDistance(w);
 
@@ -90,7 +90,7 @@ public sealed class ThirdPersonTests
         w.Step();
         float hit = far + rig.currentDistance - 0.5f; // the distance at which the cast meets the wall
         Assert.True(CameraDistance(w) < 3.2f, $"pulled in at once: {CameraDistance(w)}");
-        w.RunFor(1f);
+        w.Run(1f);
         float settled = CameraDistance(w);
         Assert.InRange(settled, 1.9f, 2.5f);
         Assert.True(settled < hit + 0.01f);
@@ -99,9 +99,9 @@ public sealed class ThirdPersonTests
         wall.SetActive(false);
         w.Step();
         Assert.InRange(CameraDistance(w), settled, settled + 0.6f);
-        w.RunFor(0.15f);
+        w.Run(0.15f);
         Assert.InRange(CameraDistance(w), settled + 0.5f, far - 0.5f);
-        w.RunFor(1.5f);
+        w.Run(1.5f);
         Assert.Equal(far, CameraDistance(w), 1);
     }
 
@@ -110,10 +110,10 @@ public sealed class ThirdPersonTests
     {
         using var w = Player();
         Toggle(w);
-        w.RunFor(2f);
+        w.Run(2f);
         w.Box("Door", new Vector3(0f, 2f, -3f), new Vector3(8f, 4f, 0.4f), tag: GameTags.Usable);
         w.Box("Glass", new Vector3(0f, 2f, -4f), new Vector3(8f, 4f, 0.4f), tag: GameTags.NoHitMark);
-        w.RunFor(0.5f);
+        w.Run(0.5f);
         Assert.Equal(0f, w.Rig.currentDistance, 3);
     }
 
@@ -123,10 +123,10 @@ public sealed class ThirdPersonTests
         using var w = Player();
         CameraControl rig = w.Rig;
         Toggle(w);
-        w.RunFor(1f);
+        w.Run(1f);
         float before = rig.zoomDistance;
         w.Input.zoomHeld = true;
-        w.RunFor(1f);
+        w.Run(1f);
         Assert.True(w.Player.Vitals.isZoomed);
         Assert.Equal(rig.minZoom, rig.zoomDistance);
         Assert.True(rig.thirdPersonActive);
@@ -137,7 +137,7 @@ public sealed class ThirdPersonTests
         // Orbiting with the wheel changes the distance afterwards; the old zoom is not restored again.
         w.Input.viewToggleHeld = true;
         w.Input.viewTogglePressed = true;
-        w.RunFor(0.3f);
+        w.Run(0.3f);
         Assert.True(rig.rotating);
         w.Input.scrollWheel = 0.2f;
         w.Step();
@@ -153,20 +153,20 @@ public sealed class ThirdPersonTests
         using var w = Player();
         CameraControl rig = w.Rig;
         Toggle(w);
-        w.RunFor(1f);
+        w.Run(1f);
         w.Input.viewTogglePressed = true;
         w.Input.viewToggleHeld = true;
         w.Step();
         Assert.False(rig.rotating);
-        w.RunFor(0.25f);
+        w.Run(0.25f);
         Assert.True(rig.rotating);
         Assert.False(w.Player.Arsenal.currentFirearm!.TriggerShot());
         // Released more than 30 frame times after the press: the orbit ends and the view stays in third person.
-        w.RunFor(0.4f);
+        w.Run(0.4f);
         w.Input.viewToggleHeld = false;
         w.Step();
         Assert.False(rig.rotating);
-        w.RunFor(1f);
+        w.Run(1f);
         Assert.True(rig.thirdPersonActive);
         Assert.True(w.Player.Arsenal.currentFirearm.TriggerShot());
     }
@@ -177,7 +177,7 @@ public sealed class ThirdPersonTests
         using var w = Player();
         CameraControl rig = w.Rig;
         Toggle(w);
-        w.RunFor(2f);
+        w.Run(2f);
         Toggle(w, frames: 3);
         Assert.True(rig.GlidingBack);
         float lowestWhileGliding = float.MaxValue;
@@ -215,14 +215,14 @@ public sealed class ThirdPersonTests
         Assert.True(BodyHidden());
 
         Toggle(w);
-        w.RunFor(1f);
+        w.Run(1f);
         Assert.True(w.Player.View.ThirdPerson);
         Assert.Equal(CameraDistance(w), w.Player.View.OrbitDistance, 4);
         Assert.False(gun.Enabled);
         Assert.True(BodyShown());
 
         Toggle(w);
-        w.RunUntil(() => !w.Rig.thirdPersonActive, 3f, "the glide back to first person");
+        w.Until(() => !w.Rig.thirdPersonActive, "the glide back to first person", maxFrames: 180);
         w.Step();
         Assert.False(w.Player.View.ThirdPerson);
         Assert.True(gun.Enabled);
@@ -235,9 +235,9 @@ public sealed class ThirdPersonTests
         using var w = Player();
         w.Rig.allowFirstPerson = false;
         Toggle(w);
-        w.RunFor(1f);
+        w.Run(1f);
         Toggle(w, frames: 2);
-        w.RunFor(2f);
+        w.Run(2f);
         Assert.True(w.Rig.thirdPersonActive);
     }
 
@@ -247,7 +247,7 @@ public sealed class ThirdPersonTests
         using var w = Player(shopGun: 5);
         CameraControl rig = w.Rig;
         Toggle(w);
-        w.RunFor(1f);
+        w.Run(1f);
         w.Input.zoomHeld = true;
         w.Step(2);
         Assert.False(rig.thirdPersonActive);
@@ -264,16 +264,16 @@ public sealed class ThirdPersonTests
         using var w = Player();
         CameraControl rig = w.Rig;
         Toggle(w);
-        w.RunFor(1f);
+        w.Run(1f);
         Assert.True(w.Player.Look.idleOrbit);
         float bodyYaw = w.Player.Player.Node.EulerAngles.Y;
         w.Input.lookX = 10f;
-        w.RunFor(0.5f);
+        w.Run(0.5f);
         w.Input.lookX = 0f;
         // The camera has swung round; the body has kept its heading.
         Assert.Equal(bodyYaw, w.Player.Player.Node.EulerAngles.Y, 1);
         w.Input.moveAxisY = 1f;
-        w.RunFor(0.5f);
+        w.Run(0.5f);
         Assert.False(w.Player.Look.idleOrbit);
         float viewYaw = w.Player.ViewPivot.Node.EulerAngles.Y;
         Assert.Equal(viewYaw, w.Player.Player.Node.EulerAngles.Y, 0);
@@ -291,7 +291,7 @@ public sealed class ThirdPersonTests
         chest.Node.Position = new Vector3(0f, 1.5f, 10f);
         chest.AddComponent<HollowRidge.Engine.Physics.BoxCollider>().Size = new Vector3(3f, 3f, 0.4f);
         Toggle(w);
-        w.RunFor(1.5f);
+        w.Run(1.5f);
         Assert.True(CameraDistance(w) < 1f, $"camera {CameraDistance(w)} m behind");
         var crosshair = w.Player.Vitals.crosshairObject!.GetComponent<HollowRidge.Engine.Ui.Image>()!;
         Assert.Equal(CameraControl.CrosshairOnBody, crosshair.Color);

@@ -20,7 +20,7 @@ public sealed class DamagedContentTests : IDisposable
     public void Dispose() => Directory.Delete(root, recursive: true);
 
     public static IReadOnlyList<ContentError> Check(string folder) =>
-        ContentCheck.Run(folder, GameScenes.GamePlaySetup().Templates, name => GameSounds.Library.TryGet(name, out _));
+        ContentCheck.Run(folder, new GamePlayOptions().Templates, name => GameSounds.Library.TryGet(name, out _));
 
     [Fact]
     public void The_shipped_folder_has_no_problem() => Assert.Empty(Check(ContentLoader.DefaultRoot));

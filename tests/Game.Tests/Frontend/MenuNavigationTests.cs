@@ -51,7 +51,7 @@ public class MenuNavigationTests
     static void CloseAdverts(MenuRig rig, Action back)
     {
         rig.Step();
-        for (int i = 0; i < 5000 && HollowRidge.Engine.Ads.AdStandIns.Find(rig.Engine)?.Screen.Current is { } advert; i++)
+        for (int i = 0; i < 5000 && HollowRidge.Engine.Ads.HouseAdNetworks.Find(rig.Engine)?.Screen.Current is { } advert; i++)
         {
             if (advert.CanClose) back();
             else rig.Step();

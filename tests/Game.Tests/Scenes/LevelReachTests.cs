@@ -56,7 +56,7 @@ public sealed class LevelReachTests
 
     static void GamePlaySetupFor(GameEngine engine, int index)
     {
-        GamePlayScene.Register(engine, GameScenes.GamePlaySetup());
+        GamePlayScene.Register(engine, new GamePlayOptions());
         GamePlayScene.Configure(engine, 1, index);
         engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
         engine.Step(1f / 60f);

@@ -36,7 +36,7 @@ public class NpcSpawnSourceTests
     {
         using var world = new NpcWorld();
         NpcSpawnSource source = Source(world, 3, firstWaypoint: 1);
-        world.Frames(1);
+        world.Step(1);
 
         AI agent = source.SpawnAgent()!;
 
@@ -59,7 +59,7 @@ public class NpcSpawnSourceTests
     {
         using var world = new NpcWorld();
         NpcSpawnSource source = Source(world, 3, firstWaypoint: 3);
-        world.Frames(1);
+        world.Step(1);
         AI agent = source.SpawnAgent()!;
         agent.Object.AddComponent<NpcHealth>();
         world.Run(1f);
@@ -79,7 +79,7 @@ public class NpcSpawnSourceTests
         using var world = new NpcWorld();
         world.Player.Node.Position = new Vector3(30, 0, 30);
         NpcSpawnSource source = Source(world, 2, firstWaypoint: 1, hunt: true);
-        world.Frames(1);
+        world.Step(1);
         AI agent = source.SpawnAgent()!;
         Assert.True(agent.huntPlayer);
         Assert.Equal(new Vector3(30, 0, 30), agent.startPosition);
@@ -121,7 +121,7 @@ public class NpcSpawnSourceTests
         Assert.Equal(0, source.SpawnedCount);
 
         started = true;
-        world.Frames(1);
+        world.Step(1);
         Assert.Equal(1, source.SpawnedCount);
         world.Run(0.5f);
         Assert.Equal(1, source.SpawnedCount);

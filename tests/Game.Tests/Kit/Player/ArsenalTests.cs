@@ -97,7 +97,7 @@ public sealed class ArsenalTests
         Assert.True(a.offhandThrowing);
         Assert.Equal(before - 1, a.grenades);
         Assert.False(a.currentFirearm!.TriggerShot());
-        w.RunFor(a.grenadeThrowTime + 0.05f);
+        w.Run(a.grenadeThrowTime + 0.05f);
         Assert.False(a.offhandThrowing);
     }
 }

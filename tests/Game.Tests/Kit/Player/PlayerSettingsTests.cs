@@ -24,12 +24,12 @@ public class PlayerSettingsTests
 
     static float ForwardAfterHolding(KitWorld w, Key key)
     {
-        w.RunFor(1f);
+        w.Run(1f);
         float start = w.Player.Player.Node.Position.Z;
         w.Engine.Input.Feed.KeyDown(key);
-        w.RunFor(0.5f);
+        w.Run(0.5f);
         w.Engine.Input.Feed.KeyUp(key);
-        w.RunFor(1f);
+        w.Run(1f);
         return w.Player.Player.Node.Position.Z - start;
     }
 
@@ -108,7 +108,7 @@ public class PlayerSettingsTests
 
         float aim = w.Player.Arsenal.currentFirearm!.definition!.AimFieldOfView;
         w.Engine.Input.Feed.ButtonDown(MouseButton.Right);
-        w.RunFor(1f);
+        w.Run(1f);
         Assert.Equal(aim * vertical / GameSettings.DesignVerticalFieldOfView, w.Player.Camera.FieldOfView, 1);
     }
 }

@@ -7,8 +7,8 @@ namespace HollowRidge.Game.Kit.Npc.Soldier;
 
 /// <summary>
 /// The level-data templates of the soldiers and their kit: "EnemySoldier", "AllySoldier",
-/// "Hostage", "WaypointRoute", "SpawnSource" and "MoveOrderZone". Registering them replaces
-/// templates of the same names, with the same parameters, so the levels need no change.
+/// "Hostage", "WaypointRoute", "SpawnSource" and "MoveOrderZone", each with the parameters
+/// levels may give it.
 /// </summary>
 public static class SoldierTemplates
 {

@@ -3,13 +3,13 @@ using HollowRidge.Engine.Core;
 namespace HollowRidge.Engine.Ads;
 
 /// <summary>
-/// Our own stand-ins for the mobile ads network and the video advert service, installed into an
+/// Our own mobile ads network and video advert service, installed into an
 /// engine as its <see cref="IMobileAds"/> and <see cref="IVideoAds"/>. They serve house adverts
 /// after a delay with a fill rate, keep time in real seconds (loads and adverts go on while the
 /// game is suspended behind a full-screen advert) and put what they show on <see cref="Screen"/>,
 /// which the window draws.
 /// </summary>
-public sealed class AdStandIns : IEngineSystem
+public sealed class HouseAdNetworks : IEngineSystem
 {
     readonly GameEngine engine;
     readonly Random random;
@@ -18,7 +18,7 @@ public sealed class AdStandIns : IEngineSystem
     readonly IReadOnlyList<HouseAdvert> adverts;
     int nextAdvert;
 
-    AdStandIns(GameEngine engine, StandInAdOptions options)
+    HouseAdNetworks(GameEngine engine, HouseAdOptions options)
     {
         options.Validate();
         this.engine = engine;
@@ -27,18 +27,18 @@ public sealed class AdStandIns : IEngineSystem
         adverts = options.HouseAdverts.Count > 0 ? options.HouseAdverts : [HouseAdvert.Placeholder];
         nextAdvert = random.Next(adverts.Count);
         Screen = new AdScreen(engine);
-        MobileAds = new StandInMobileAds(this);
-        VideoAds = new StandInVideoAds(this);
+        MobileAds = new HouseMobileAds(this);
+        VideoAds = new HouseVideoAds(this);
     }
 
     /// <summary>
     /// The engine's stand-ins, installed with <paramref name="options"/> when it has none yet
     /// (later options are ignored). A network the engine already has (a test's fake) is kept.
     /// </summary>
-    public static AdStandIns EnsureInstalled(GameEngine engine, StandInAdOptions? options = null)
+    public static HouseAdNetworks EnsureInstalled(GameEngine engine, HouseAdOptions? options = null)
     {
-        if (engine.TryGetService<AdStandIns>() is { } installed) return installed;
-        var standIns = new AdStandIns(engine, options ?? new StandInAdOptions());
+        if (engine.TryGetService<HouseAdNetworks>() is { } installed) return installed;
+        var standIns = new HouseAdNetworks(engine, options ?? new HouseAdOptions());
         engine.AddService(standIns);
         if (engine.TryGetService<IMobileAds>() is null) engine.AddService<IMobileAds>(standIns.MobileAds);
         if (engine.TryGetService<IVideoAds>() is null) engine.AddService<IVideoAds>(standIns.VideoAds);
@@ -46,12 +46,12 @@ public sealed class AdStandIns : IEngineSystem
     }
 
     /// <summary>The engine's stand-ins, or null when none are installed.</summary>
-    public static AdStandIns? Find(GameEngine engine) => engine.TryGetService<AdStandIns>();
+    public static HouseAdNetworks? Find(GameEngine engine) => engine.TryGetService<HouseAdNetworks>();
 
-    public StandInAdOptions Options { get; }
+    public HouseAdOptions Options { get; }
     public AdScreen Screen { get; }
-    public StandInMobileAds MobileAds { get; }
-    public StandInVideoAds VideoAds { get; }
+    public HouseMobileAds MobileAds { get; }
+    public HouseVideoAds VideoAds { get; }
 
     public bool RunsWhileSuspended => true;
 

@@ -3,14 +3,14 @@ using HollowRidge.Engine.Input;
 
 namespace HollowRidge.Engine.Tests.Ads;
 
-public class StandInVideoAdsTests
+public class HouseVideoAdsTests
 {
-    const string Video = StandInVideoAds.VideoPlacement;
-    const string Rewarded = StandInVideoAds.RewardedVideoPlacement;
+    const string Video = HouseVideoAds.VideoPlacement;
+    const string Rewarded = HouseVideoAds.RewardedVideoPlacement;
 
-    static AdTestRig Ready(StandInAdOptions? options = null)
+    static AdTestRig Ready(HouseAdOptions? options = null)
     {
-        var rig = new AdTestRig(options ?? new StandInAdOptions { LoadDelaySeconds = 0.5f, VideoSeconds = 4f, RewardedVideoSeconds = 8f, RewardedSkipAfterSeconds = 3f, VideoSkipAfterSeconds = 2f, Seed = 4 });
+        var rig = new AdTestRig(options ?? new HouseAdOptions { LoadDelaySeconds = 0.5f, VideoSeconds = 4f, RewardedVideoSeconds = 8f, RewardedSkipAfterSeconds = 3f, VideoSkipAfterSeconds = 2f, Seed = 4 });
         rig.StandIns.VideoAds.Initialize("house-game", testMode: false);
         rig.Run(1.1f); // the service starts, then its placements fill
         return rig;
@@ -22,7 +22,7 @@ public class StandInVideoAdsTests
     [InlineData("house-game", false, false)]
     public void Placements_fill_after_the_service_starts_with_a_game_id_on_a_supported_platform(string gameId, bool supported, bool ready)
     {
-        var rig = new AdTestRig(new StandInAdOptions { LoadDelaySeconds = 0.5f, VideoAdsSupported = supported, Seed = 4 });
+        var rig = new AdTestRig(new HouseAdOptions { LoadDelaySeconds = 0.5f, VideoAdsSupported = supported, Seed = 4 });
         var service = rig.StandIns.VideoAds;
         Assert.Equal(supported, service.IsSupported);
         service.Initialize(gameId, testMode: false);
@@ -112,7 +112,7 @@ public class StandInVideoAdsTests
     [Fact]
     public void A_placement_without_fill_asks_again_later()
     {
-        var rig = new AdTestRig(new StandInAdOptions { LoadDelaySeconds = 0.5f, FillRate = 0.0, NoFillRetrySeconds = 5f, Seed = 4 });
+        var rig = new AdTestRig(new HouseAdOptions { LoadDelaySeconds = 0.5f, FillRate = 0.0, NoFillRetrySeconds = 5f, Seed = 4 });
         var service = rig.StandIns.VideoAds;
         service.Initialize("house-game", testMode: true);
         rig.Run(20f);

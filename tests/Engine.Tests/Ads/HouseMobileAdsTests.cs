@@ -3,9 +3,9 @@ using HollowRidge.Engine.Input;
 
 namespace HollowRidge.Engine.Tests.Ads;
 
-public class StandInMobileAdsTests
+public class HouseMobileAdsTests
 {
-    static AdTestRig Started(StandInAdOptions? options = null)
+    static AdTestRig Started(HouseAdOptions? options = null)
     {
         var rig = new AdTestRig(options);
         rig.StandIns.MobileAds.Initialize(() => { });
@@ -19,9 +19,9 @@ public class StandInMobileAdsTests
     [InlineData(0.5f, 0.52f, true)]
     public void Loads_of_every_format_arrive_after_their_delay_never_in_the_call(float delay, float wait, bool arrived)
     {
-        var rig = Started(new StandInAdOptions { LoadDelaySeconds = delay, Seed = 3 });
+        var rig = Started(new HouseAdOptions { LoadDelaySeconds = delay, Seed = 3 });
         var ads = rig.StandIns.MobileAds;
-        var banner = (StandInBanner)ads.CreateBanner("top", AdSize.Banner, AdPosition.Top);
+        var banner = (HouseBanner)ads.CreateBanner("top", AdSize.Banner, AdPosition.Top);
         var interstitial = ads.CreateInterstitial("inter");
         var request = AdRequest.CreateDefault();
         banner.Load(request);
@@ -36,7 +36,7 @@ public class StandInMobileAdsTests
 
     static List<bool> FillDraws(int seed, double fillRate, int loads)
     {
-        var rig = Started(new StandInAdOptions { LoadDelaySeconds = 0f, FillRate = fillRate, Seed = seed });
+        var rig = Started(new HouseAdOptions { LoadDelaySeconds = 0f, FillRate = fillRate, Seed = seed });
         var outcomes = new List<bool>();
         for (int i = 0; i < loads; i++)
         {
@@ -69,7 +69,7 @@ public class StandInMobileAdsTests
     public void Show_and_hide_before_the_ad_arrives_decide_whether_the_banner_appears(string calls, bool visible)
     {
         var rig = Started();
-        var banner = (StandInBanner)rig.StandIns.MobileAds.CreateBanner("rect", AdSize.MediumRectangle, AdPosition.BottomLeft);
+        var banner = (HouseBanner)rig.StandIns.MobileAds.CreateBanner("rect", AdSize.MediumRectangle, AdPosition.BottomLeft);
         banner.Load(AdRequest.CreateDefault());
         foreach (string call in calls.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -92,8 +92,8 @@ public class StandInMobileAdsTests
     {
         HouseAdvert snow = new("Snow", "Cold.", "Go", HouseArt.SnowOutpost, HollowRidge.Engine.Core.Color.White);
         HouseAdvert rifle = new("Rifle", "New.", "Buy", HouseArt.Rifle, HollowRidge.Engine.Core.Color.Red);
-        var rig = Started(new StandInAdOptions { LoadDelaySeconds = 0.5f, BannerRefreshSeconds = 10f, HouseAdverts = [snow, rifle], Seed = 1 });
-        var banner = (StandInBanner)rig.StandIns.MobileAds.CreateBanner("top", AdSize.Banner, AdPosition.Top);
+        var rig = Started(new HouseAdOptions { LoadDelaySeconds = 0.5f, BannerRefreshSeconds = 10f, HouseAdverts = [snow, rifle], Seed = 1 });
+        var banner = (HouseBanner)rig.StandIns.MobileAds.CreateBanner("top", AdSize.Banner, AdPosition.Top);
         banner.Load(AdRequest.CreateDefault());
         rig.Run(0.6f);
         HouseAdvert first = banner.Advert!;
@@ -108,7 +108,7 @@ public class StandInMobileAdsTests
     public void A_destroyed_banner_leaves_the_screen_for_good_even_with_a_load_on_its_way()
     {
         var rig = Started();
-        var banner = (StandInBanner)rig.StandIns.MobileAds.CreateBanner("top", AdSize.Banner, AdPosition.Top);
+        var banner = (HouseBanner)rig.StandIns.MobileAds.CreateBanner("top", AdSize.Banner, AdPosition.Top);
         banner.Load(AdRequest.CreateDefault());
         Assert.Contains(banner, rig.Screen.Banners);
         banner.Destroy();
@@ -135,9 +135,9 @@ public class StandInMobileAdsTests
 
         Assert.Equal(new[]
         {
-            "failed: " + StandInMobileAds.NotInitializedMessage,
+            "failed: " + HouseMobileAds.NotInitializedMessage,
             "initialized",
-            "failed: " + StandInMobileAds.InvalidAdUnitMessage,
+            "failed: " + HouseMobileAds.InvalidAdUnitMessage,
             "loaded",
         }, journal);
     }
@@ -145,7 +145,7 @@ public class StandInMobileAdsTests
     [Fact]
     public void An_interstitial_covers_the_screen_and_stops_the_game_until_it_is_closed_after_its_countdown()
     {
-        var rig = Started(new StandInAdOptions { LoadDelaySeconds = 0.2f, InterstitialCloseAfterSeconds = 3f, Seed = 5 });
+        var rig = Started(new HouseAdOptions { LoadDelaySeconds = 0.2f, InterstitialCloseAfterSeconds = 3f, Seed = 5 });
         var interstitial = rig.StandIns.MobileAds.CreateInterstitial("inter");
         interstitial.Show();
         Assert.Null(rig.Screen.Current);
@@ -179,7 +179,7 @@ public class StandInMobileAdsTests
     [Fact]
     public void Esc_closes_an_interstitial_once_its_close_button_is_up_and_mouse_look_comes_back()
     {
-        var rig = Started(new StandInAdOptions { LoadDelaySeconds = 0f, InterstitialCloseAfterSeconds = 1f, Seed = 5 });
+        var rig = Started(new HouseAdOptions { LoadDelaySeconds = 0f, InterstitialCloseAfterSeconds = 1f, Seed = 5 });
         var interstitial = rig.StandIns.MobileAds.CreateInterstitial("inter");
         interstitial.Load(AdRequest.CreateDefault());
         rig.Run(AdTestRig.Frame);
@@ -197,7 +197,7 @@ public class StandInMobileAdsTests
     [InlineData(true, new[] { "loaded", "opening", "started", "closed" })]
     public void The_shared_rewarded_video_rewards_only_a_video_played_to_the_end(bool skip, string[] events)
     {
-        var rig = Started(new StandInAdOptions { LoadDelaySeconds = 0.1f, RewardedVideoSeconds = 6f, RewardedSkipAfterSeconds = 2f, Seed = 2 });
+        var rig = Started(new HouseAdOptions { LoadDelaySeconds = 0.1f, RewardedVideoSeconds = 6f, RewardedSkipAfterSeconds = 2f, Seed = 2 });
         var video = rig.StandIns.MobileAds.RewardedVideo;
         var journal = AdTestRig.Journal(video);
         Assert.Same(video, ((IMobileAds)rig.StandIns.MobileAds).RewardedVideo);
@@ -228,7 +228,7 @@ public class StandInMobileAdsTests
     [Fact]
     public void A_full_screen_advert_cannot_go_up_over_another()
     {
-        var rig = Started(new StandInAdOptions { LoadDelaySeconds = 0f, Seed = 2 });
+        var rig = Started(new HouseAdOptions { LoadDelaySeconds = 0f, Seed = 2 });
         var interstitial = rig.StandIns.MobileAds.CreateInterstitial("inter");
         var video = rig.StandIns.MobileAds.RewardedVideo;
         var journal = AdTestRig.Journal(video);

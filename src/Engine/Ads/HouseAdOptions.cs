@@ -1,7 +1,7 @@
 namespace HollowRidge.Engine.Ads;
 
 /// <summary>How the stand-in ad networks behave: load times, fill rate, advert lengths and what they serve.</summary>
-public sealed class StandInAdOptions
+public sealed class HouseAdOptions
 {
     /// <summary>Real seconds from a load request to its ad arriving (or failing).</summary>
     public float LoadDelaySeconds { get; init; } = 1f;

@@ -1,10 +1,10 @@
 using HollowRidge.Engine.Core;
 
-namespace HollowRidge.Game.Scenes.Gameplay;
+namespace HollowRidge.Game.Tests.Scenes.Gameplay;
 
 /// <summary>
 /// A spawn source stand-in: what it would bring in, how many, how often and along which route.
-/// It spawns nothing itself; the soldiers' own spawn source will.
+/// It spawns nothing.
 /// </summary>
 public sealed class StandInSpawnSource : Component
 {

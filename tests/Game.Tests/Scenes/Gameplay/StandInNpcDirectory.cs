@@ -1,10 +1,10 @@
 using HollowRidge.Engine.Core;
 
-namespace HollowRidge.Game.Scenes.Gameplay;
+namespace HollowRidge.Game.Tests.Scenes.Gameplay;
 
 /// <summary>
-/// Stands in for the NPC directory on "NPC Manager" until the character kit's own arrives: the
-/// soldiers of the scene register here while they are alive.
+/// The stand-in soldiers' list on "NPC Manager", beside the game's own directory: they register
+/// here while they are alive, so a test can pick the ones to kill.
 /// </summary>
 public sealed class StandInNpcDirectory : Component
 {

@@ -1,14 +1,14 @@
 namespace HollowRidge.Engine.Ads;
 
 /// <summary>A stand-in interstitial: one advert, loaded once and shown at most once.</summary>
-public sealed class StandInInterstitial : IInterstitialAd, IFullScreenOwner
+public sealed class HouseInterstitial : IInterstitialAd, IFullScreenOwner
 {
-    readonly AdStandIns hub;
+    readonly HouseAdNetworks hub;
     PendingAdLoad? load;
     string? pendingError;
     HouseAdvert? advert;
 
-    internal StandInInterstitial(AdStandIns hub, string adUnitId)
+    internal HouseInterstitial(HouseAdNetworks hub, string adUnitId)
     {
         this.hub = hub;
         AdUnitId = adUnitId;
@@ -52,7 +52,7 @@ public sealed class StandInInterstitial : IInterstitialAd, IFullScreenOwner
     void Arrive()
     {
         load = null;
-        string? error = pendingError ?? (hub.DrawFill() ? null : StandInMobileAds.NoFillMessage);
+        string? error = pendingError ?? (hub.DrawFill() ? null : HouseMobileAds.NoFillMessage);
         LastError = error;
         if (error is null) advert = hub.NextAdvert();
     }

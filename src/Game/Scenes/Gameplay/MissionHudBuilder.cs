@@ -5,11 +5,12 @@ using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Art;
 using HollowRidge.Game.CameraRig;
 using HollowRidge.Game.Kit.Player;
-using HollowRidge.Game.Scenes;
+using HollowRidge.Game.Mission;
+using HollowRidge.Game.Mission.Hud;
 using Color = HollowRidge.Engine.Core.Color;
 using HollowRidge.Game.Ui;
 
-namespace HollowRidge.Game.Mission.Hud;
+namespace HollowRidge.Game.Scenes.Gameplay;
 
 /// <summary>
 /// Builds the gameplay scene's HUD for a desktop screen: the objective curtain, the play widgets

@@ -5,13 +5,14 @@ using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Kit.Player;
+using HollowRidge.Game.Mission;
+using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.Replay;
-using HollowRidge.Game.Scenes;
 using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
 using HollowRidge.Game.Ui;
 
-namespace HollowRidge.Game.Mission.Hud;
+namespace HollowRidge.Game.Scenes.Gameplay;
 
 /// <summary>
 /// The HUD's panels, each a dimmed screen with a centred card: briefing, pause, settings screen (built by

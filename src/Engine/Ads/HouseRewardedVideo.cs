@@ -5,14 +5,14 @@ namespace HollowRidge.Engine.Ads;
 /// <see cref="FailedToLoad"/> after a load; <see cref="Opening"/> when shown, <see cref="Started"/>
 /// when it plays, <see cref="Rewarded"/> when it plays to the end, <see cref="Closed"/> when it goes.
 /// </summary>
-public sealed class StandInRewardedVideo : IRewardedVideoAd, IFullScreenOwner
+public sealed class HouseRewardedVideo : IRewardedVideoAd, IFullScreenOwner
 {
-    readonly AdStandIns hub;
+    readonly HouseAdNetworks hub;
     PendingAdLoad? load;
     string? pendingError;
     HouseAdvert? advert;
 
-    internal StandInRewardedVideo(AdStandIns hub) => this.hub = hub;
+    internal HouseRewardedVideo(HouseAdNetworks hub) => this.hub = hub;
 
     public event Action? Loaded;
     public event Action<string>? FailedToLoad;
@@ -56,7 +56,7 @@ public sealed class StandInRewardedVideo : IRewardedVideoAd, IFullScreenOwner
     void Arrive()
     {
         load = null;
-        string? error = pendingError ?? (hub.DrawFill() ? null : StandInMobileAds.NoFillMessage);
+        string? error = pendingError ?? (hub.DrawFill() ? null : HouseMobileAds.NoFillMessage);
         if (error is not null)
         {
             FailedToLoad?.Invoke(error);

@@ -1,14 +1,14 @@
 namespace HollowRidge.Engine.Ads;
 
 /// <summary>A stand-in banner. New banners are shown; show and hide before the ad arrives decide whether it appears.</summary>
-public sealed class StandInBanner : IBannerView
+public sealed class HouseBanner : IBannerView
 {
-    readonly AdStandIns hub;
+    readonly HouseAdNetworks hub;
     PendingAdLoad? load;
     PendingAdLoad? refresh;
     string? pendingError;
 
-    internal StandInBanner(AdStandIns hub, string adUnitId, AdSize size, AdPosition position)
+    internal HouseBanner(HouseAdNetworks hub, string adUnitId, AdSize size, AdPosition position)
     {
         this.hub = hub;
         AdUnitId = adUnitId;
@@ -69,7 +69,7 @@ public sealed class StandInBanner : IBannerView
     void Arrive()
     {
         load = null;
-        string? error = pendingError ?? (hub.DrawFill() ? null : StandInMobileAds.NoFillMessage);
+        string? error = pendingError ?? (hub.DrawFill() ? null : HouseMobileAds.NoFillMessage);
         LastError = error;
         // A failed refresh keeps the advert already showing, as a real banner does.
         if (error is null) Advert = hub.NextAdvert();

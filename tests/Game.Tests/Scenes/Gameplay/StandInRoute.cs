@@ -1,6 +1,6 @@
 using HollowRidge.Engine.Core;
 
-namespace HollowRidge.Game.Scenes.Gameplay;
+namespace HollowRidge.Game.Tests.Scenes.Gameplay;
 
 /// <summary>A waypoint route stand-in: its waypoints in order, as children of its object.</summary>
 public sealed class StandInRoute : Component

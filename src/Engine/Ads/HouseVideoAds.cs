@@ -5,17 +5,17 @@ namespace HollowRidge.Engine.Ads;
 /// "video" (a short plain video) and "rewardedVideo" (a longer one that can be skipped), in the
 /// background; a shown placement fills again, and one that got no ad asks again later.
 /// </summary>
-public sealed class StandInVideoAds : IVideoAds
+public sealed class HouseVideoAds : IVideoAds
 {
     public const string VideoPlacement = "video";
     public const string RewardedVideoPlacement = "rewardedVideo";
 
-    readonly AdStandIns hub;
+    readonly HouseAdNetworks hub;
     readonly VideoPlacement video;
     readonly VideoPlacement rewarded;
     bool initializing;
 
-    internal StandInVideoAds(AdStandIns hub)
+    internal HouseVideoAds(HouseAdNetworks hub)
     {
         this.hub = hub;
         video = new VideoPlacement(hub, this, FullScreenKind.Video);

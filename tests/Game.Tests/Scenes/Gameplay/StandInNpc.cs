@@ -2,12 +2,11 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Mission;
 
-namespace HollowRidge.Game.Scenes.Gameplay;
+namespace HollowRidge.Game.Tests.Scenes.Gameplay;
 
 /// <summary>
-/// A soldier stand-in: a body with its faction, its AI settings and its route, until the real
-/// soldier takes over its templates. It can die, and reports each death once to the objective
-/// handler, as the real soldier's health will.
+/// A soldier stand-in: a body with its faction, its AI settings and its route. It dies only when a
+/// test says so, and reports each death once to the objective handler, as a soldier's health does.
 /// </summary>
 public sealed class StandInNpc : Component
 {

@@ -1,7 +1,7 @@
 namespace HollowRidge.Engine.Ads;
 
 /// <summary>A video of the stand-in service, shown once; showing it again, or over another advert, fails.</summary>
-sealed class StandInVideoContent(AdStandIns hub, VideoPlacement placement, HouseAdvert advert, bool testMode)
+sealed class HouseVideoContent(HouseAdNetworks hub, VideoPlacement placement, HouseAdvert advert, bool testMode)
     : IShowAdContent, IFullScreenOwner
 {
     Action<ShowResult>? finished;

@@ -1,23 +1,22 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Rendering;
-using HollowRidge.Game.Mission;
+using HollowRidge.Game.Scenes;
 using Color = HollowRidge.Engine.Core.Color;
 
-namespace HollowRidge.Game.Scenes.Gameplay;
+namespace HollowRidge.Game.Tests.Scenes.Gameplay;
 
 /// <summary>
-/// The gameplay scene's parts until their own issues land: a capsule player with the main camera
-/// at eye height, a HUD that holds only the kill labels, and a typewriter that holds only the
-/// briefing text.
+/// A capsule player with the main camera at eye height and nothing else: no motor, no vitals, no
+/// guns, so a test can move it by hand and nothing it does can end the mission.
 /// </summary>
-public static class GamePlayPlaceholders
+public static class StandInPlayer
 {
     public const string PlayerName = "Player";
     public const string PlayerTag = "Player";
     public const float EyeHeight = 1.6f;
 
-    public static void Player(GamePlayBuild build)
+    public static void Build(GamePlayBuild build)
     {
         SceneObject player = build.Engine.CreateObject(PlayerName);
         player.Tag = PlayerTag;
@@ -33,21 +32,5 @@ public static class GamePlayPlaceholders
 
         build.Player = player;
         build.PlayerCamera = eye;
-    }
-
-    public static void Hud(GamePlayBuild build)
-    {
-        SceneObject hud = build.Engine.CreateObject("HUD");
-        var ui = hud.AddComponent<UIManager>();
-        // The success step reads TotalKill as a number, so a level without a Kill objective earns 0.
-        ui.TotalKill = new HudLabel("0");
-        ui.Kill = new HudLabel("0/");
-        build.Hud = ui;
-    }
-
-    public static void Typewriter(GamePlayBuild build)
-    {
-        SceneObject briefing = build.Engine.CreateObject("Briefing");
-        build.Typewriter = briefing.AddComponent<AutoType>();
     }
 }

@@ -1,23 +1,23 @@
 namespace HollowRidge.Engine.Ads;
 
 /// <summary>The stand-in mobile ads network: strip and rectangle banners, interstitials and one rewarded video.</summary>
-public sealed class StandInMobileAds : IMobileAds
+public sealed class HouseMobileAds : IMobileAds
 {
     public const string NotInitializedMessage = "The mobile ads network was not initialized";
     public const string InvalidAdUnitMessage = "Invalid ad unit id";
     public const string NoFillMessage = "No fill";
 
-    readonly AdStandIns hub;
+    readonly HouseAdNetworks hub;
 
-    internal StandInMobileAds(AdStandIns hub)
+    internal HouseMobileAds(HouseAdNetworks hub)
     {
         this.hub = hub;
-        RewardedVideo = new StandInRewardedVideo(hub);
+        RewardedVideo = new HouseRewardedVideo(hub);
     }
 
     public bool IsInitialized { get; private set; }
 
-    public StandInRewardedVideo RewardedVideo { get; }
+    public HouseRewardedVideo RewardedVideo { get; }
 
     IRewardedVideoAd IMobileAds.RewardedVideo => RewardedVideo;
 
@@ -30,12 +30,12 @@ public sealed class StandInMobileAds : IMobileAds
 
     public IBannerView CreateBanner(string adUnitId, AdSize size, AdPosition position)
     {
-        var banner = new StandInBanner(hub, adUnitId ?? "", size, position);
+        var banner = new HouseBanner(hub, adUnitId ?? "", size, position);
         hub.Screen.AddBanner(banner);
         return banner;
     }
 
-    public IInterstitialAd CreateInterstitial(string adUnitId) => new StandInInterstitial(hub, adUnitId ?? "");
+    public IInterstitialAd CreateInterstitial(string adUnitId) => new HouseInterstitial(hub, adUnitId ?? "");
 
     /// <summary>Why a load for this ad unit cannot succeed, or null when it may.</summary>
     internal string? RequestError(string adUnitId)
