@@ -37,7 +37,7 @@ public sealed class ScreenShakeTests
         // Walls just ahead and behind keep the grenade at the player's feet.
         w.Box("Wall", new Vector3(0f, 1.5f, 2.6f), new Vector3(6f, 3f, 2f));
         w.Box("Back Wall", new Vector3(0f, 1.5f, -2.6f), new Vector3(6f, 3f, 2f));
-        w.RunFor(1.2f);
+        w.Run(1.2f);
         return w;
     }
 
