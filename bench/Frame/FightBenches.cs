@@ -48,18 +48,19 @@ public static class FightBenches
         }
     }
 
-    /// <summary>A content folder of the shipped sector plan, environments and mode 2 levels, with the crowd fixture as mode 1's levels.</summary>
+    /// <summary>A copy of the shipped content folder with the crowd fixture as mode 1's levels.</summary>
     static string CrowdContentRoot()
     {
         string shipped = ContentLoader.DefaultRoot;
         string root = Path.Combine(Path.GetTempPath(), $"hollow-ridge-crowd-{Environment.ProcessId}");
-        Directory.CreateDirectory(Path.Combine(root, ContentLoader.EnvironmentsFolder));
-        Directory.CreateDirectory(Path.Combine(root, ContentLoader.LevelsFolder));
-        File.Copy(Path.Combine(shipped, ContentLoader.SectorPlanFile), Path.Combine(root, ContentLoader.SectorPlanFile));
-        foreach (string file in Directory.GetFiles(Path.Combine(shipped, ContentLoader.EnvironmentsFolder), "*.json"))
-            File.Copy(file, Path.Combine(root, ContentLoader.EnvironmentsFolder, Path.GetFileName(file)));
-        File.Copy(Path.Combine(shipped, ContentLoader.LevelsFolder, "mode2.json"), Path.Combine(root, ContentLoader.LevelsFolder, "mode2.json"));
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "crowd", "levels", "mode1.json"), Path.Combine(root, ContentLoader.LevelsFolder, "mode1.json"));
+        foreach (string file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(root, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "crowd", "levels", "mode1.json"),
+            Path.Combine(root, ContentLoader.LevelsFolder, "mode1.json"), overwrite: true);
         return root;
     }
 
