@@ -1,5 +1,6 @@
 using System.Numerics;
-using static HollowRidge.Game.Kit.Guns.GunPartBuilder;
+using HollowRidge.Game.Art;
+using static HollowRidge.Game.Art.GunPartBuilder;
 
 namespace HollowRidge.Game.Kit.Guns;
 
