@@ -4,7 +4,6 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Art;
-using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
 

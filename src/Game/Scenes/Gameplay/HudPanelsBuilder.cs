@@ -4,7 +4,6 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Frontend;
-using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.Replay;

@@ -7,6 +7,7 @@ using HollowRidge.Game.CameraRig;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Mission.Hud;
+using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
 
 namespace HollowRidge.Game.Scenes.Gameplay;
@@ -348,7 +349,7 @@ public static class MissionHudBuilder
         core.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));
         Text label = UiBuilder.Label(ring.Object, "Label", "AUTO", 16f, HudStyle.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         label.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(70, 20));
-        Text key = HudStyle.Caption(ring.Object, "Key", Kit.Player.KitInputActions.KeyName(ring.Engine.Input, Kit.Player.KitInputActions.AutoAim),
+        Text key = HudStyle.Caption(ring.Object, "Key", KitInputActions.KeyName(ring.Engine.Input, KitInputActions.AutoAim),
             HudStyle.Amber, 13f, TextAnchor.MiddleCenter);
         key.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(40, 16));
         hud.AutoAimButton = ring.Object;
