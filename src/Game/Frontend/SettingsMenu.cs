@@ -3,6 +3,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.State;
+using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Frontend;
 
@@ -42,7 +43,7 @@ public sealed class SettingsMenu : Component
     /// <summary>The sound went on or off from the master slider (the screens keep their sound buttons in step).</summary>
     public event Action<bool>? SoundSet;
 
-    sealed record SliderRow(SettingPref Setting, Slider Slider, Text Value, Func<float, string> Format);
+    sealed record SliderRow(SettingPref Setting, Slider Slider);
     sealed record KeyButton(string Action, int Slot, Text Label);
 
     readonly List<SliderRow> sliders = new();
@@ -85,11 +86,7 @@ public sealed class SettingsMenu : Component
     /// <summary>Shows every control's stored value.</summary>
     public void Refresh()
     {
-        foreach (SliderRow row in sliders)
-        {
-            row.Slider.SetValueWithoutNotify(Settings[row.Setting]);
-            row.Value.Content = row.Format(Settings[row.Setting]);
-        }
+        foreach (SliderRow row in sliders) row.Slider.SetValueWithoutNotify(Settings[row.Setting]);
         foreach ((SettingPref setting, OptionPicker picker) in choices) picker.Show(Settings.Choice(setting));
         SensitivitySlider?.SetValueWithoutNotify(LookSensitivity.Read(Engine.Prefs));
         ShowKeys();
@@ -115,12 +112,11 @@ public sealed class SettingsMenu : Component
 
     public void BindSlider(SettingPref setting, Slider slider, Text value, Func<float, string> format)
     {
-        var row = new SliderRow(setting, slider, value, format);
-        sliders.Add(row);
+        sliders.Add(new SliderRow(setting, slider));
+        SliderValue.Show(slider, value, format);
         slider.ValueChanged += v =>
         {
             Settings.Set(setting, v);
-            value.Content = format(Settings[setting]);
             if (setting == PrefKeys.MasterVolume) MasterMoved(Settings[setting]);
         };
     }

@@ -6,6 +6,7 @@ using HollowRidge.Game.Content;
 using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Frontend.Menus;
 using HollowRidge.Game.Scenes.Gameplay;
+using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Scenes;
 
@@ -44,7 +45,7 @@ public sealed class LevelSelectionScene : ISceneBuilder
         if (modes is null) Prepare(new Progress<float>());
         Backdrop.Build(scene, cameraSpeed: 1f);
 
-        Canvas canvas = MenuStyle.Canvas(engine, "Level Selection");
+        Canvas canvas = Widgets.MenuCanvas(engine, "Level Selection");
         SceneObject root = canvas.Object;
         // The outpost stays in sight, a little darker, behind the pages.
         UiBuilder.Image(root, "Veil", new Engine.Core.Color(12, 16, 14, 150)).Rect.Fill();

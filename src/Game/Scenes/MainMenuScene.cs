@@ -4,6 +4,7 @@ using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Art;
 using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Frontend.Menus;
+using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Scenes;
 
@@ -40,14 +41,14 @@ public sealed class MainMenuScene : ISceneBuilder
         scene.Create("Cursor").AddComponent<CursorChanger>().cursor = MenuIcons.Cursor;
         scene.Create("Frame Rate").AddComponent<FPSDisplay>();
 
-        Canvas canvas = MenuStyle.Canvas(engine, "Main Menu");
+        Canvas canvas = Widgets.MenuCanvas(engine, "Main Menu");
         SceneObject root = canvas.Object;
         root.AddComponent<AudioSource>();
         MainMenuHandler menu = root.AddComponent<MainMenuHandler>();
         menu.buttonSound = GameSounds.Library.UiClick;
         menu.moreGamesUrl = links.MoreGamesUrl;
         menu.rateUsUrl = links.RateUsUrl;
-        MenuStyle.OnBack(root, menu.ExitButton);
+        Widgets.OnBack(root, menu.ExitButton);
 
         MainMenuPanels.MainPage(root, menu, links);
         menu.SettingPanel = MainMenuPanels.Settings(root, menu);

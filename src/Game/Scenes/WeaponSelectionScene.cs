@@ -6,6 +6,7 @@ using HollowRidge.Game.Art;
 using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Frontend.Menus;
 using HollowRidge.Game.Kit.Guns;
+using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Scenes;
 
@@ -50,12 +51,12 @@ public sealed class WeaponSelectionScene : ISceneBuilder
 
         // The shop's canvas is the scene's first: the shop switches its drawing mode, so the gun
         // stands in front of it while browsing and the cards cover everything.
-        Canvas canvas = MenuStyle.Canvas(engine, "Gun Shop", CanvasMode.CameraSpace);
+        Canvas canvas = Widgets.MenuCanvas(engine, "Gun Shop", CanvasMode.CameraSpace);
         SceneObject root = canvas.Object;
         root.AddComponent<AudioSource>();
         GunSelection shop = root.AddComponent<GunSelection>();
         shop.buttonSound = GameSounds.Library.UiClick;
-        MenuStyle.OnBack(root, shop.Bact_To_MainMenu);
+        Widgets.OnBack(root, shop.Bact_To_MainMenu);
 
         shop.GunsPrice = new int[guns.Count];
         shop.NameofGun = new string[guns.Count];

@@ -144,4 +144,31 @@ public sealed class PilotFairnessTests
         Assert.True(yard.ShotsFired > 0, "the pilot never turned to the gunfire behind it");
         Assert.NotNull(yard.Pilot.Senses!.Of(shooter.CharacterDamageComponent!));
     }
+
+    /// <summary>An ally in plain view ahead, facing the player; hurt by the player's stray rounds or not.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_ally_is_never_fired_at_unless_the_players_rounds_turned_him_against_the_player(bool hurtByPlayer)
+    {
+        using var yard = new Yard();
+        AI ally = SoldierFactory.Spawn(yard.Engine, SoldierRole.Ally, new Vector3(1.5f, 0f, 0f), Mathf.Euler(0f, 0f, 0f))!;
+        ally.standWatch = true;
+        ally.random = new Random(3);
+        yard.Engine.RunFor(1f, Frame);
+        if (hurtByPlayer)
+        {
+            // Two stray rounds: below two thirds of his health the second one turns him on the player.
+            NpcHealth body = ally.CharacterDamageComponent!;
+            for (int i = 0; i < 2; i++)
+                body.ApplyDamage(new DamageInfo { Amount = body.hitPoints * 0.4f, Attacker = yard.Player.Player, FromPlayer = true, Point = ally.Node.Position });
+            Assert.True(ally.playerAttacked, "the fixture did not turn the ally");
+        }
+
+        for (int i = 0; i < 6 * 60 && yard.ShotsFired == 0; i++) yard.Engine.Step(Frame);
+
+        // Turned, he aims at the player, and a person fights back; otherwise he is a friend.
+        if (hurtByPlayer) Assert.True(yard.ShotsFired > 0, "the pilot let an ally who turned on it shoot at it");
+        else Assert.Equal(0, yard.ShotsFired);
+    }
 }

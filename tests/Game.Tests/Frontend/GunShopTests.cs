@@ -265,7 +265,7 @@ public class GunShopTests
             for (int i = 0; i < 9; i++)
             {
                 shop.GunList[i] = scene.Create("Gun " + i, root).Node;
-                shop.Specifications[i] = scene.Create("Spec " + i, root);
+                shop.Specifications[i] = scene.Create("Stats " + i, root);
             }
             shop.GunsPrice = new int[9];
             shop.FireAudioClip = new AudioClip?[9];

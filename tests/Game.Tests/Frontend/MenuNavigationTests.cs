@@ -16,7 +16,7 @@ namespace HollowRidge.Game.Tests.Frontend;
 [Collection(FrontendStatics.Name)]
 public class MenuNavigationTests
 {
-    static Selectable? Ring(MenuRig rig) => UiSystem.Of(rig.Engine).FocusRing;
+    static Selectable? Ring(MenuRig rig) => UiSystem.Of(rig.Engine).Focus.Ring;
 
     static bool Under(SceneObject o, SceneObject? panel)
     {

@@ -78,6 +78,23 @@ public sealed class HostageTests : SceneHarness
         Assert.True(hostage.Following);
     }
 
+    /// <summary>The player within reach of a captive behind a thin wall, and beside the wall's end in plain view.</summary>
+    [Theory]
+    [InlineData(-2f, -7.8f, false)]
+    [InlineData(0.2f, -9f, true)]
+    public void The_use_key_frees_a_hostage_only_with_a_clear_line_to_it(float playerX, float playerZ, bool freed)
+    {
+        Solid("Thin wall", new Vector3(-2f, 1.5f, -9f), new Vector3(2f, 3f, 0.2f));
+        hostage.Node.Position = new Vector3(-2f, 0f, -10f);
+        player.Motor.Teleport(new Vector3(playerX, 0f, playerZ));
+        Run(0.3f);
+        Assert.InRange(Vector3.Distance(player.Player.Node.Position, hostage.Node.Position), 0f, hostage.UseDistance);
+
+        Press(Key.F);
+
+        Assert.Equal(freed, hostage.Following);
+    }
+
     [Fact]
     public void A_freed_hostage_walks_round_a_wall_after_the_player_with_its_legs_moving()
     {

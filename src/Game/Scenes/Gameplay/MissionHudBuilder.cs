@@ -9,6 +9,7 @@ using HollowRidge.Game.Mission;
 using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
+using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Scenes.Gameplay;
 
@@ -148,35 +149,35 @@ public static class MissionHudBuilder
 
     static void BuildObjective(SceneObject root, MissionHud hud, UIManager manager, Canvas canvas, GamePlayBuild build)
     {
-        Image chip = HudStyle.ChipBox(root, "Objective", Vector2.Zero, new Vector2(24, 20), new Vector2(430, 84));
+        Image chip = Widgets.Chip(root, "Objective", Vector2.Zero, new Vector2(24, 20), new Vector2(430, 84));
         chip.Rect.Pivot = Vector2.Zero;
-        Text step = HudStyle.Caption(chip.Object, "Step", "OBJECTIVE", HudStyle.Amber);
+        Text step = Widgets.Caption(chip.Object, "Step", "OBJECTIVE", 15f, Palette.Amber, TextAnchor.UpperLeft);
         step.Rect.Place(Vector2.Zero, new Vector2(16, 12), new Vector2(280, 20), Vector2.Zero);
-        Text line = UiBuilder.Label(chip.Object, "Line", "", 22f, HudStyle.Ink, TextAnchor.UpperLeft);
+        Text line = UiBuilder.Label(chip.Object, "Line", "", 22f, Palette.Ink, TextAnchor.UpperLeft);
         line.Rect.Place(Vector2.Zero, new Vector2(16, 38), new Vector2(290, 32), Vector2.Zero);
 
         UiRect counter = UiBuilder.Group(chip.Object, "Kill Counter");
         counter.Place(new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(110, 60), new Vector2(1f, 0.5f));
-        Text caption = HudStyle.Caption(counter.Object, "Caption", "REMAINING", HudStyle.Muted, 13f, TextAnchor.UpperCenter);
+        Text caption = Widgets.Caption(counter.Object, "Caption", "REMAINING", 13f, Palette.Muted, TextAnchor.UpperCenter);
         caption.Rect.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(110, 18), new Vector2(0.5f, 0f));
-        Text kill = UiBuilder.Label(counter.Object, "Kill", "0/", 32f, HudStyle.Ink, TextAnchor.MiddleRight, FontStyle.Bold);
+        Text kill = UiBuilder.Label(counter.Object, "Kill", "0/", 32f, Palette.Ink, TextAnchor.MiddleRight, FontStyle.Bold);
         kill.Rect.Place(new Vector2(0.5f, 1f), new Vector2(6, 0), new Vector2(70, 40), new Vector2(1f, 1f));
-        Text total = UiBuilder.Label(counter.Object, "TotalKill", "0", 32f, HudStyle.Muted, TextAnchor.MiddleLeft, FontStyle.Bold);
+        Text total = UiBuilder.Label(counter.Object, "TotalKill", "0", 32f, Palette.Muted, TextAnchor.MiddleLeft, FontStyle.Bold);
         total.Rect.Place(new Vector2(0.5f, 1f), new Vector2(6, 0), new Vector2(50, 40), new Vector2(0f, 1f));
         Mirror(kill.Object, manager.Kill!, kill);
         Mirror(total.Object, manager.TotalKill!, total);
 
         UiRect marker = UiBuilder.Group(root, "Indicator");
         marker.Place(Vector2.Zero, Vector2.Zero, new Vector2(48, 48), new Vector2(0.5f, 0.5f));
-        Image icon = UiBuilder.Image(marker.Object, "Icon", HudStyle.Amber, HudSprites.DiamondSprite);
+        Image icon = UiBuilder.Image(marker.Object, "Icon", Palette.Amber, HudSprites.DiamondSprite);
         icon.RaycastTarget = false;
         icon.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34));
         UiRect arrowPivot = UiBuilder.Group(marker.Object, "Arrow Pivot");
         arrowPivot.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4, 4));
-        Image arrow = UiBuilder.Image(arrowPivot.Object, "Arrow", HudStyle.Amber, HudSprites.ArrowSprite);
+        Image arrow = UiBuilder.Image(arrowPivot.Object, "Arrow", Palette.Amber, HudSprites.ArrowSprite);
         arrow.RaycastTarget = false;
         arrow.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(34, 0), new Vector2(26, 26));
-        Text distance = UiBuilder.Label(marker.Object, "Distance", "", 15f, HudStyle.Ink, TextAnchor.UpperCenter, FontStyle.Bold);
+        Text distance = UiBuilder.Label(marker.Object, "Distance", "", 15f, Palette.Ink, TextAnchor.UpperCenter, FontStyle.Bold);
         distance.Shadow = true;
         distance.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, 2), new Vector2(90, 20), new Vector2(0.5f, 0f));
         marker.Object.SetActive(false);
@@ -200,13 +201,13 @@ public static class MissionHudBuilder
 
     static ObjectiveHint BuildHint(SceneObject root)
     {
-        Image box = HudStyle.ChipBox(root, "Objective Hint", Vector2.Zero, new Vector2(24, 112), new Vector2(700, 38));
+        Image box = Widgets.Chip(root, "Objective Hint", Vector2.Zero, new Vector2(24, 112), new Vector2(700, 38));
         box.Rect.Pivot = Vector2.Zero;
-        Image tick = UiBuilder.Image(box.Object, "Accent", HudStyle.Amber);
+        Image tick = UiBuilder.Image(box.Object, "Accent", Palette.Amber);
         tick.CornerRadius = 2f;
         tick.RaycastTarget = false;
         tick.Rect.Place(new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(4, 22), new Vector2(0f, 0.5f));
-        Text line = UiBuilder.Label(box.Object, "Line", "", 19f, HudStyle.Ink, TextAnchor.MiddleLeft);
+        Text line = UiBuilder.Label(box.Object, "Line", "", 19f, Palette.Ink, TextAnchor.MiddleLeft);
         line.Rect.Place(new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(668, 34), new Vector2(0f, 0.5f));
         ObjectiveHint hint = root.AddComponent<ObjectiveHint>();
         hint.Group = box.Object;
@@ -225,10 +226,10 @@ public static class MissionHudBuilder
         {
             UiRect tag = UiBuilder.Group(root, "Ally Tag " + (i + 1));
             tag.Place(Vector2.Zero, Vector2.Zero, new Vector2(40, 30), new Vector2(0.5f, 1f));
-            Image mark = UiBuilder.Image(tag.Object, "Mark", HudStyle.Ally, HudSprites.ChevronSprite);
+            Image mark = UiBuilder.Image(tag.Object, "Mark", Palette.Ally, HudSprites.ChevronSprite);
             mark.RaycastTarget = false;
             mark.Rect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(26, 18), new Vector2(0.5f, 1f));
-            Text label = HudStyle.Caption(tag.Object, "Label", "ALLY", HudStyle.Ally, 13f, TextAnchor.LowerCenter);
+            Text label = Widgets.Caption(tag.Object, "Label", "ALLY", 13f, Palette.Ally, TextAnchor.LowerCenter);
             label.Shadow = true;
             label.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(60, 16), new Vector2(0.5f, 1f));
             tag.Object.SetActive(false);
@@ -255,35 +256,36 @@ public static class MissionHudBuilder
 
     static void BuildClock(SceneObject root, MissionHud hud)
     {
-        Image chip = HudStyle.ChipBox(root, "Clock", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(156, 58));
+        Image chip = Widgets.Chip(root, "Clock", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(156, 58));
         chip.Rect.Pivot = new Vector2(0.5f, 0f);
-        Text clock = UiBuilder.Label(chip.Object, "Time", "00:00", 36f, HudStyle.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Text clock = UiBuilder.Label(chip.Object, "Time", "00:00", 36f, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         clock.Rect.Fill();
         hud.Clock = clock;
     }
 
     static void BuildPauseButton(SceneObject root, MissionHud hud, UIManager manager)
     {
-        Button pause = UiBuilder.Button(root, "Pause", "", manager.PauseButton, HudStyle.Chip);
+        Button pause = UiBuilder.Button(root, "Pause", "", manager.PauseButton, Palette.Chip);
         pause.Rect.Place(new Vector2(1f, 0f), new Vector2(-24, 20), new Vector2(60, 72), new Vector2(1f, 0f));
         for (int side = -1; side <= 1; side += 2)
         {
-            Image bar = UiBuilder.Image(pause.Object, side < 0 ? "Bar Left" : "Bar Right", HudStyle.Ink);
+            Image bar = UiBuilder.Image(pause.Object, side < 0 ? "Bar Left" : "Bar Right", Palette.Ink);
             bar.CornerRadius = 2f;
             bar.RaycastTarget = false;
             bar.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(side * 7, -9), new Vector2(8, 24));
         }
-        Text key = HudStyle.Caption(pause.Object, "Key", "ESC", HudStyle.Amber, 13f, TextAnchor.MiddleCenter);
+        Text key = Widgets.Caption(pause.Object, "Key", "ESC", 13f, Palette.Amber, TextAnchor.MiddleCenter);
+        InputHintText.Show(key, "ESC", "START");
         key.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(56, 16));
         hud.PauseControl = pause;
     }
 
     static void BuildHealth(SceneObject root, MissionHud hud)
     {
-        Image chip = HudStyle.ChipBox(root, "Health", new Vector2(0f, 1f), new Vector2(24, -24), new Vector2(320, 66));
+        Image chip = Widgets.Chip(root, "Health", new Vector2(0f, 1f), new Vector2(24, -24), new Vector2(320, 66));
         chip.Rect.Pivot = new Vector2(0f, 1f);
-        HudStyle.Caption(chip.Object, "Caption", "HEALTH").Rect.Place(Vector2.Zero, new Vector2(16, 11), new Vector2(150, 20), Vector2.Zero);
-        Text value = UiBuilder.Label(chip.Object, "Value", "", 22f, HudStyle.Ink, TextAnchor.UpperRight, FontStyle.Bold);
+        Widgets.Caption(chip.Object, "Caption", "HEALTH", 15f, alignment: TextAnchor.UpperLeft).Rect.Place(Vector2.Zero, new Vector2(16, 11), new Vector2(150, 20), Vector2.Zero);
+        Text value = UiBuilder.Label(chip.Object, "Value", "", 22f, Palette.Ink, TextAnchor.UpperRight, FontStyle.Bold);
         value.Rect.Place(new Vector2(1f, 0f), new Vector2(-16, 6), new Vector2(120, 28), new Vector2(1f, 0f));
         Image back = UiBuilder.Image(chip.Object, "Bar Back", new Color(255, 255, 255, 34));
         back.CornerRadius = 6f;
@@ -303,17 +305,19 @@ public static class MissionHudBuilder
 
     static void BuildAmmo(SceneObject root, MissionHud hud)
     {
-        Image chip = HudStyle.ChipBox(root, "Ammo", Vector2.One, new Vector2(-24, -24), new Vector2(250, 86));
+        Image chip = Widgets.Chip(root, "Ammo", Vector2.One, new Vector2(-24, -24), new Vector2(250, 86));
         chip.Rect.Pivot = Vector2.One;
         // Sat on its line, the name grows upwards with the text scale, away from the rounds below it.
-        Text name = HudStyle.Caption(chip.Object, "Firearm", "", alignment: TextAnchor.LowerLeft);
+        Text name = Widgets.Caption(chip.Object, "Firearm", "", 15f, alignment: TextAnchor.LowerLeft);
         name.Rect.Place(Vector2.Zero, new Vector2(16, 9), new Vector2(150, 17), Vector2.Zero);
-        Text reloading = HudStyle.Caption(chip.Object, "Reloading", "RELOADING", HudStyle.Amber, 14f, TextAnchor.UpperRight);
-        reloading.Rect.Place(new Vector2(1f, 0f), new Vector2(-16, 12), new Vector2(110, 20), new Vector2(1f, 0f));
+        // Just above the chip, clear of a long gun name at any text size; the shadow keeps it readable over the world.
+        Text reloading = Widgets.Caption(chip.Object, "Reloading", "RELOADING", 16f, Palette.Amber, TextAnchor.LowerLeft);
+        reloading.Shadow = true;
+        reloading.Rect.Place(Vector2.Zero, new Vector2(16, -6), new Vector2(150, 22), new Vector2(0f, 1f));
         reloading.Object.SetActive(false);
-        Text ammo = UiBuilder.Label(chip.Object, "Rounds", "", 42f, HudStyle.Ink, TextAnchor.LowerRight, FontStyle.Bold);
+        Text ammo = UiBuilder.Label(chip.Object, "Rounds", "", 42f, Palette.Ink, TextAnchor.LowerRight, FontStyle.Bold);
         ammo.Rect.Place(Vector2.Zero, new Vector2(16, 30), new Vector2(104, 48), Vector2.Zero);
-        Text reserve = UiBuilder.Label(chip.Object, "Reserve", "", 22f, HudStyle.Muted, TextAnchor.LowerLeft);
+        Text reserve = UiBuilder.Label(chip.Object, "Reserve", "", 22f, Palette.Muted, TextAnchor.LowerLeft);
         reserve.Rect.Place(Vector2.Zero, new Vector2(128, 30), new Vector2(110, 44), Vector2.Zero);
 
         PlayerStatusView view = hud.Status;
@@ -324,9 +328,9 @@ public static class MissionHudBuilder
         view.ReloadingMark = reloading.Object;
 
         // Beside the auto-aim ring, over the ammunition it is about.
-        Image note = HudStyle.ChipBox(root, "Not Owned", Vector2.One, new Vector2(-122, -132), new Vector2(330, 40));
+        Image note = Widgets.Chip(root, "Not Owned", Vector2.One, new Vector2(-122, -132), new Vector2(330, 40));
         note.Rect.Pivot = Vector2.One;
-        Text noteText = UiBuilder.Label(note.Object, "Text", "", 18f, HudStyle.Amber, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Text noteText = UiBuilder.Label(note.Object, "Text", "", 18f, Palette.Amber, TextAnchor.MiddleCenter, FontStyle.Bold);
         noteText.Rect.Fill();
         note.Object.SetActive(false);
         view.NotOwnedGroup = note.Object;
@@ -336,21 +340,21 @@ public static class MissionHudBuilder
     static void BuildAutoAim(SceneObject root, MissionHud hud)
     {
         // The button's own image is the ring whose fill drains while the power lasts.
-        Image ring = UiBuilder.Image(root, "Auto Aim", HudStyle.Amber, HudSprites.RingSprite);
+        Image ring = UiBuilder.Image(root, "Auto Aim", Palette.Amber, HudSprites.RingSprite);
         ring.FillMethod = FillMethod.Radial360;
         ring.Rect.Place(Vector2.One, new Vector2(-24, -126), new Vector2(86, 86), Vector2.One);
         Button button = ring.Object.AddComponent<Button>();
         Image track = UiBuilder.Image(ring.Object, "Track", new Color(255, 255, 255, 40), HudSprites.RingSprite);
         track.RaycastTarget = false;
         track.Rect.Fill();
-        Image core = UiBuilder.Image(ring.Object, "Core", HudStyle.Chip);
+        Image core = UiBuilder.Image(ring.Object, "Core", Palette.Chip);
         core.CornerRadius = 30f;
         core.RaycastTarget = false;
         core.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));
-        Text label = UiBuilder.Label(ring.Object, "Label", "AUTO", 16f, HudStyle.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Text label = UiBuilder.Label(ring.Object, "Label", "AUTO", 16f, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         label.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(70, 20));
-        Text key = HudStyle.Caption(ring.Object, "Key", KitInputActions.KeyName(ring.Engine.Input, KitInputActions.AutoAim),
-            HudStyle.Amber, 13f, TextAnchor.MiddleCenter);
+        Text key = Widgets.Caption(ring.Object, "Key", "", 13f, Palette.Amber, TextAnchor.MiddleCenter);
+        InputHintText.Show(key, input => KitInputActions.KeyName(input, KitInputActions.AutoAim));
         key.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(40, 16));
         hud.AutoAimButton = ring.Object;
         hud.AutoAimControl = button;
@@ -358,14 +362,14 @@ public static class MissionHudBuilder
 
     static void BuildPopups(SceneObject root, MissionHud hud, UIManager manager)
     {
-        Text headshot = UiBuilder.Label(root, "Headshot", "HEADSHOT!", 48f, HudStyle.Amber, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Text headshot = UiBuilder.Label(root, "Headshot", "HEADSHOT!", 48f, Palette.Amber, TextAnchor.MiddleCenter, FontStyle.Bold);
         headshot.Shadow = true;
         headshot.ShadowOffset = new Vector2(3, 3);
         headshot.Rect.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(460, 70));
         headshot.Object.SetActive(false);
         manager.headShot = headshot.Object;
 
-        Text timeUp = UiBuilder.Label(root, "Time Up", TimeController.TimeUpMessage, 56f, HudStyle.Danger, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Text timeUp = UiBuilder.Label(root, "Time Up", TimeController.TimeUpMessage, 56f, Palette.Danger, TextAnchor.MiddleCenter, FontStyle.Bold);
         timeUp.Shadow = true;
         timeUp.ShadowOffset = new Vector2(3, 4);
         timeUp.Rect.Place(new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(1000, 80));

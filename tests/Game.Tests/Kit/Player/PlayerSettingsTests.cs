@@ -56,6 +56,32 @@ public class PlayerSettingsTests
         Assert.Equal(sign, MathF.Sign(w.Player.Look.pitch - before));
     }
 
+    static float PitchAfterStickUp(float sensitivity, bool invert)
+    {
+        using KitWorld w = DeviceWorld(s =>
+        {
+            s.Set(PrefKeys.PadLookSensitivity, sensitivity);
+            s.Set(PrefKeys.PadInvertY, invert);
+        });
+        w.Engine.Input.Feed.SetGamepadConnected(true);
+        float before = w.Player.Look.pitch;
+        w.Engine.Input.Feed.SetGamepadAxis(GamepadAxis.RightY, 0.6f);
+        w.Step(10);
+        w.Engine.Input.Feed.SetGamepadAxis(GamepadAxis.RightY, 0f);
+        w.Step();
+        return w.Player.Look.pitch - before;
+    }
+
+    [Fact]
+    public void The_gamepad_look_speed_and_invert_reach_the_view()
+    {
+        float normal = PitchAfterStickUp(1f, invert: false);
+        // The stick pushed up looks up (the look's pitch grows upwards), as the mouse moved up does.
+        Assert.True(normal > 0.5f, $"the stick turned the view by {normal}°");
+        Assert.Equal(2f, PitchAfterStickUp(2f, invert: false) / normal, 1);
+        Assert.Equal(-1f, PitchAfterStickUp(1f, invert: true) / normal, 1);
+    }
+
     [Fact]
     public void Aim_as_a_toggle_stays_aimed_after_the_button_is_let_go()
     {

@@ -56,4 +56,20 @@ public sealed class ObjectiveHintTests
         Assert.Equal(1, s.Handler.CurrentObjectiveIndex);
         Assert.Null(hint.Showing);
     }
+
+    [Fact]
+    public void The_hint_box_grows_with_the_text_size_set_while_it_shows()
+    {
+        using var s = new HudScene(beforeStart: h => h.Handler.AllObjectives[0].All[0].hint = Tip);
+        ObjectiveHint hint = s.Parts.Hint;
+        s.Play();
+        s.Engine.Step(HudScene.Frame);
+        float width = hint.Box!.SizeDelta.X;
+
+        HollowRidge.Game.State.GameSettings.Of(s.Engine).Set(HollowRidge.Game.State.PrefKeys.TextScale, 1.5f);
+        s.Engine.Step(HudScene.Frame);
+        // The words grow by half; the box by as much, less its fixed padding.
+        Assert.Equal(width + (width - hint.Padding) * 0.5f, hint.Box.SizeDelta.X, 1);
+        Assert.Equal(Tip, hint.Showing);
+    }
 }

@@ -4,9 +4,9 @@ using HollowRidge.Game.Kit.Guns;
 namespace HollowRidge.Game.Frontend;
 
 /// <summary>What the shop's stats panel says about a gun, worked out from its balance in guns.json.</summary>
-public static class GunSpecSheet
+public static class GunStatsSheet
 {
-    public static SpecRow[] Rows(GunDefinition gun, ShopSettings scale)
+    public static GunStatRow[] Rows(GunDefinition gun, ShopSettings scale)
     {
         float perShot = gun.Damage * gun.Pellets;
         float rpm = 60f / gun.ShotInterval;
@@ -14,11 +14,11 @@ public static class GunSpecSheet
         string damage = gun.Pellets > 1 ? $"{Whole(gun.Damage)} × {gun.Pellets}" : Whole(gun.Damage);
         return
         [
-            new SpecRow("Damage", damage, Clamp01(perShot / scale.MaxDamage)),
-            new SpecRow("Fire rate", Whole(rpm) + " rpm", Clamp01(rpm / scale.MaxFireRate)),
-            new SpecRow("Accuracy", Whole(accuracy * 100f) + "%", accuracy),
-            new SpecRow("Range", Whole(gun.Range) + " m", Clamp01(gun.Range / scale.MaxRange)),
-            new SpecRow("Magazine", gun.MagazineSize.ToString(CultureInfo.InvariantCulture), Clamp01(gun.MagazineSize / scale.MaxMagazine)),
+            new GunStatRow("Damage", damage, Clamp01(perShot / scale.MaxDamage)),
+            new GunStatRow("Fire rate", Whole(rpm) + " rpm", Clamp01(rpm / scale.MaxFireRate)),
+            new GunStatRow("Accuracy", Whole(accuracy * 100f) + "%", accuracy),
+            new GunStatRow("Range", Whole(gun.Range) + " m", Clamp01(gun.Range / scale.MaxRange)),
+            new GunStatRow("Magazine", gun.MagazineSize.ToString(CultureInfo.InvariantCulture), Clamp01(gun.MagazineSize / scale.MaxMagazine)),
         ];
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HollowRidge.Engine.Input;
-using HollowRidge.Engine.Raylib.Host;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using EngineButton = HollowRidge.Engine.Input.MouseButton;
@@ -10,7 +9,7 @@ using RlMouseButton = Raylib_cs.MouseButton;
 using RlGamepadButton = Raylib_cs.GamepadButton;
 using RlGamepadAxis = Raylib_cs.GamepadAxis;
 
-namespace HollowRidge.Engine.Raylib.Ui;
+namespace HollowRidge.Engine.Raylib.Host;
 
 /// <summary>
 /// Reads raylib's keyboard, mouse and first gamepad into the engine's <see cref="InputFeed"/> and
