@@ -1,4 +1,5 @@
 using System.Numerics;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Mission.Hud;
 
