@@ -40,6 +40,9 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
 
     public void Prepare(IProgress<float> progress)
     {
+        // The first fight's code compiles beside the loading screen instead of in its first shots.
+        CodeWarmUp.Start(typeof(GamePlaySceneBuilder).Assembly, "HollowRidge.Game.Ai", "HollowRidge.Game.Kit", "HollowRidge.Game.Weapon", "HollowRidge.Game.Mission");
+        CodeWarmUp.Start(typeof(GameEngine).Assembly, "HollowRidge.Engine.Physics", "HollowRidge.Engine.Animation", "HollowRidge.Engine.Navigation", "HollowRidge.Engine.Audio");
         lock (gate)
         {
             if (content is null) Volatile.Write(ref content, GamePlayContent.Load(Options));
