@@ -3,9 +3,11 @@ using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Physics;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.State;
+using HollowRidge.Game.CameraRig;
 
 namespace HollowRidge.Bench.Camera;
 
@@ -26,7 +28,11 @@ public static class CameraRigBench
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             string path = Path.Combine(dir.FullName, "content", GunCatalog.FileName);
-            if (File.Exists(path)) return GunCatalog.Load(path);
+            if (!File.Exists(path)) continue;
+            var errors = new ContentErrors();
+            GunCatalog? guns = GunReader.Read(GunCatalog.FileName, File.ReadAllText(path), errors);
+            errors.ThrowIfAny();
+            return guns!;
         }
         throw new FileNotFoundException("content/guns.json not found above " + AppContext.BaseDirectory);
     });
@@ -66,10 +72,11 @@ public static class CameraRigBench
         }
         for (int i = 0; i < 8; i++) PracticeTarget.Create(engine, "Target", new Vector3(i - 4f, 0f, 15f), 0f);
 
-        PlayerParts p = PlayerFactory.Build(engine, Vector3.Zero, catalog: Guns.Value);
+        PlayerParts p = PlayerFactory.Build(engine, Vector3.Zero, catalog: Guns.Value, viewRig: PlayerCameraRig.Mount);
+        CameraControl rig = p.MainCamera.GetComponent<CameraControl>()!;
         p.Arsenal.carryAllGuns = true;
         p.Input.deviceInput = false;
-        p.Rig.Enabled = rigOn;
+        rig.Enabled = rigOn;
         engine.RunFrames(10);
         if (thirdPerson)
         {
@@ -78,13 +85,13 @@ public static class CameraRigBench
             engine.RunFrames(1);
             p.Input.viewToggleHeld = false;
         }
-        if (autoFire) p.Rig.Auto();
+        if (autoFire) rig.Auto();
 
         var times = new double[Frames];
         long before = 0;
         for (int i = -Warmup; i < Frames; i++)
         {
-            Drive(p, i, thirdPerson, autoFire);
+            Drive(p, rig, i, thirdPerson, autoFire);
             if (i == 0) before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             engine.Step(1f / 60f);
@@ -96,7 +103,7 @@ public static class CameraRigBench
         return (times[Frames / 2], (double)allocated / Frames);
     }
 
-    static void Drive(PlayerParts p, int frame, bool thirdPerson, bool autoFire)
+    static void Drive(PlayerParts p, CameraControl rig, int frame, bool thirdPerson, bool autoFire)
     {
         KitInput input = p.Input;
         if (autoFire)
@@ -105,7 +112,7 @@ public static class CameraRigBench
             input.lookX = MathF.Sin(frame * 0.05f) * 0.3f;
             FirearmController? gun = p.Arsenal.currentFirearm;
             if (gun is not null) gun.reserveAmmo = 1000;
-            if (!p.Rig.AutoActive && !p.Rig.AutoCooling) p.Rig.Auto();
+            if (!rig.AutoActive && !rig.AutoCooling) rig.Auto();
             return;
         }
         // Walk back and forth along the street, turning the view as a player would.

@@ -19,7 +19,7 @@ public static class RecordingBench
     {
         var log = new Log(null, writeToConsole: false);
         var engine = new GameEngine(new EngineOptions { Log = log, Prefs = Prefs.InMemory(log), Seed = 11 });
-        GamePlayScene.Register(engine, ReplayRecording.AddTo(AutoplayMission.AddTo(GameScenes.GamePlaySetup()), _ => { }));
+        GamePlayScene.Register(engine, ReplayRecording.AddTo(AutoplayMission.AddTo(new GamePlayOptions()), _ => { }));
         GamePlayScene.Configure(engine, 1, 0);
         engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
         // Into the fight: soldiers about, shots in the air.

@@ -4,9 +4,7 @@ using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Persistence;
 using HollowRidge.Engine.Raylib.Host;
 using HollowRidge.Game.Art;
-using HollowRidge.Game.Kit.Npc.Soldier;
 using HollowRidge.Game.Scenes;
-using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.State;
 
 namespace HollowRidge.HudShots;
@@ -36,14 +34,8 @@ public static class Program
         if (float.TryParse(Environment.GetEnvironmentVariable("HUD_TEXT_SCALE"), System.Globalization.CultureInfo.InvariantCulture, out float textScale))
             PrefKeys.TextScale.Write(prefs, textScale);
         if (Environment.GetEnvironmentVariable("HUD_COLOUR_SAFE") == "1") PrefKeys.ColourSafeHud.Write(prefs, 1f);
-        // The mission as the game registers it: solid ground, the player kit and the real soldiers.
-        var gameplay = new GamePlayOptions
-        {
-            EnvironmentColliders = new PhysicsEnvironmentColliders(),
-            BuildPlayer = KitPlayer.Build,
-        };
-        SoldierTemplates.Register(gameplay.Templates, SoldierSounds.From(GameSounds.Library));
-        GamePlayScene.Register(engine, gameplay);
+        // The mission as the game registers it.
+        GamePlayScene.Register(engine, new GamePlayOptions());
         GamePlayScene.Configure(engine, mode: 1, levelIndex: 0);
 
         var host = new RaylibHost(new HostOptions { Frames = script.Frames, ScreenshotPath = path, FixedFrameTime = 1f / 60f });

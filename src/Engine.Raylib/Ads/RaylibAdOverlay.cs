@@ -33,14 +33,14 @@ public sealed class RaylibAdOverlay : IDrawLayer, IDisposable
 
     public void Draw(GameEngine engine, int screenWidth, int screenHeight)
     {
-        if (AdStandIns.Find(engine) is not { } standIns) return;
+        if (HouseAdNetworks.Find(engine) is not { } standIns) return;
         AdScreen screen = standIns.Screen;
         float t = engine.Clock.RealTimeF;
 
-        IReadOnlyList<StandInBanner> banners = screen.Banners;
+        IReadOnlyList<HouseBanner> banners = screen.Banners;
         for (int i = 0; i < banners.Count; i++)
         {
-            StandInBanner banner = banners[i];
+            HouseBanner banner = banners[i];
             if (!banner.IsVisible) continue;
             System.Drawing.RectangleF place = AdLayout.Banner(banner.Size, banner.Position, screenWidth, screenHeight);
             var r = new Rectangle(place.X, place.Y, place.Width, place.Height);

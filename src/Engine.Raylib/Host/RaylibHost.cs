@@ -2,7 +2,6 @@ using System.Diagnostics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Platform;
 using HollowRidge.Engine.Input;
-using HollowRidge.Engine.Raylib.Ui;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -21,7 +20,10 @@ public sealed class RaylibHost
 
     public RaylibHost(HostOptions options) => this.options = options;
 
-    /// <summary>Reads the window's input into the engine's feed once per frame; the default is a <see cref="RaylibInputSource"/>.</summary>
+    /// <summary>
+    /// Reads the window's input into the engine's feed once per frame (the game installs its
+    /// <see cref="RaylibInputSource"/>); unset, the window's input is not read.
+    /// </summary>
     public Action<InputFeed>? PollInput { get; set; }
 
     /// <summary>Called once the window and GL context exist, before the first frame.</summary>
@@ -59,7 +61,6 @@ public sealed class RaylibHost
         var pacer = new FramePacer(new StopwatchPacingClock());
         var display = new DisplayApplier(placement, pacer, paced: options.FixedFrameTime <= 0);
         display.Adopt(DisplaySettings.Of(engine), keepWindow: options.Fullscreen || options.Frames > 0);
-        PollInput ??= new RaylibInputSource().Poll;
         RL.InitAudioDevice();
         if (!RL.IsAudioDeviceReady()) engine.Log.Warning("no audio device: the game runs silently");
         WindowOpened?.Invoke();
@@ -76,7 +77,7 @@ public sealed class RaylibHost
                 float dt = options.FixedFrameTime > 0 ? options.FixedFrameTime : (float)(now - last);
                 last = now;
 
-                PollInput(engine.Input.Feed);
+                PollInput?.Invoke(engine.Input.Feed);
                 if (StepFrame is { } step) step(dt);
                 else engine.Step(dt);
                 // The engine's edge, not raylib's: a tap shorter than a frame still toggles.

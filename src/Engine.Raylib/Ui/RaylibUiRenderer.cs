@@ -117,14 +117,14 @@ public sealed class RaylibUiRenderer : IDisposable
     /// </summary>
     static void DrawFocusRing(UiSystem ui)
     {
-        if (ui.FocusRing is not { } focused) return;
+        if (ui.Focus.Ring is not { } focused) return;
         RectangleF b = focused.Rect.ScreenBounds;
         float scale = MathF.Max(ui.ScreenSize.Y / 720f, 0.5f);
         float pad = 4f * scale, width = 3f * scale;
         var ringRect = new RectangleF(b.X - pad, b.Y - pad, b.Width + 2f * pad, b.Height + 2f * pad);
         var edge = new RectangleF(ringRect.X - scale, ringRect.Y - scale, ringRect.Width + 2f * scale, ringRect.Height + 2f * scale);
         DrawPlainRect(edge, 8f * scale, width + 2f * scale, new RlColor(0, 0, 0, 160));
-        DrawPlainRect(ringRect, 7f * scale, width, ToRl(ui.FocusRingColor));
+        DrawPlainRect(ringRect, 7f * scale, width, ToRl(ui.Focus.RingColor));
     }
 
     static void DrawPlainRect(RectangleF r, float radius, float outline, RlColor color)
@@ -172,6 +172,7 @@ public sealed class RaylibUiRenderer : IDisposable
         for (int i = 0; i < labels.Count; i++)
         {
             GuiLabel l = labels[i];
+            if (l.Backing.A > 0) DrawPlainRect(l.Rect, l.FontSize * 0.3f, 0f, ToRl(l.Backing));
             text!.Draw(l.Text, l.Rect, l.FontSize, l.FontSize, l.FontSize, l.Style, l.Alignment, l.Wrap, 1.15f, ToRl(l.Color), Vector2.Zero, 0f);
         }
     }

@@ -12,19 +12,19 @@ namespace HollowRidge.Engine.Ads;
 public sealed class AdScreen
 {
     readonly GameEngine engine;
-    readonly List<StandInBanner> banners = new();
+    readonly List<HouseBanner> banners = new();
 
     internal AdScreen(GameEngine engine) => this.engine = engine;
 
     /// <summary>Every banner not destroyed, oldest first; draw the ones that are visible.</summary>
-    public IReadOnlyList<StandInBanner> Banners => banners;
+    public IReadOnlyList<HouseBanner> Banners => banners;
 
     /// <summary>The full-screen advert that is up, or null.</summary>
     public FullScreenAdvert? Current { get; private set; }
 
-    internal void AddBanner(StandInBanner banner) => banners.Add(banner);
+    internal void AddBanner(HouseBanner banner) => banners.Add(banner);
 
-    internal void RemoveBanner(StandInBanner banner) => banners.Remove(banner);
+    internal void RemoveBanner(HouseBanner banner) => banners.Remove(banner);
 
     /// <summary>Puts a full-screen advert up; false (and nothing changes) when one is up already.</summary>
     internal bool TryPresent(FullScreenAdvert advert)

@@ -3,7 +3,7 @@ namespace HollowRidge.Engine.Ads;
 /// <summary>The advert covering the screen right now, as the window draws it. Times are real seconds.</summary>
 public sealed class FullScreenAdvert
 {
-    internal FullScreenAdvert(FullScreenKind kind, HouseAdvert advert, StandInAdOptions options, IFullScreenOwner owner, bool testMode = false)
+    internal FullScreenAdvert(FullScreenKind kind, HouseAdvert advert, HouseAdOptions options, IFullScreenOwner owner, bool testMode = false)
     {
         Kind = kind;
         Advert = advert;

@@ -1,14 +1,14 @@
 namespace HollowRidge.Engine.Ads;
 
 /// <summary>One placement of the stand-in video service: empty, filling, or holding one showable video.</summary>
-sealed class VideoPlacement(AdStandIns hub, StandInVideoAds service, FullScreenKind kind)
+sealed class VideoPlacement(HouseAdNetworks hub, HouseVideoAds service, FullScreenKind kind)
 {
     PendingAdLoad? load;
 
     internal FullScreenKind Kind => kind;
 
     /// <summary>The video ready to show, or null.</summary>
-    internal StandInVideoContent? Content { get; private set; }
+    internal HouseVideoContent? Content { get; private set; }
 
     internal void Request()
     {
@@ -17,7 +17,7 @@ sealed class VideoPlacement(AdStandIns hub, StandInVideoAds service, FullScreenK
     }
 
     /// <summary>The content went on the screen: the placement is empty until it fills again.</summary>
-    internal void Consumed(StandInVideoContent content)
+    internal void Consumed(HouseVideoContent content)
     {
         if (Content != content) return;
         Content = null;
@@ -27,7 +27,7 @@ sealed class VideoPlacement(AdStandIns hub, StandInVideoAds service, FullScreenK
     void Arrive()
     {
         load = null;
-        if (hub.DrawFill()) Content = new StandInVideoContent(hub, this, hub.NextAdvert(), service.TestMode);
+        if (hub.DrawFill()) Content = new HouseVideoContent(hub, this, hub.NextAdvert(), service.TestMode);
         else load = hub.After(hub.Options.NoFillRetrySeconds, Arrive);
     }
 }

@@ -19,6 +19,9 @@ public sealed class BindingTable
     /// <summary>Raised after any binding changed.</summary>
     public event Action? Changed;
 
+    /// <summary>Grows with every change, for texts that name the bound keys and redraw only when they moved.</summary>
+    public int Version { get; private set; }
+
     /// <summary>The actions in the order they were added.</summary>
     public IReadOnlyList<string> Actions => actions;
 
@@ -70,6 +73,7 @@ public sealed class BindingTable
             }
         }
         mine[slot] = binding;
+        Version++;
         Changed?.Invoke();
         return conflict;
     }
@@ -78,6 +82,7 @@ public sealed class BindingTable
     {
         foreach (string a in actions)
             for (int s = 0; s < Slots; s++) current[a][s] = defaults[a][s];
+        Version++;
         Changed?.Invoke();
     }
 
@@ -139,6 +144,7 @@ public sealed class BindingTable
             for (int s = 0; s < Slots; s++)
                 if (taken.Contains(current[a][s])) current[a][s] = InputBinding.None;
         }
+        Version++;
         Changed?.Invoke();
     }
 }

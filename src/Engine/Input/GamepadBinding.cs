@@ -7,7 +7,8 @@ namespace HollowRidge.Engine.Input;
 public readonly record struct GamepadBinding(GamepadButton Button, Key Key, MouseButton? Mouse = null)
 {
     /// <summary>The default layout: South jumps and confirms, East and Start go back, West reloads,
-    /// North switches weapons, the left stick click sprints, the pad steers menus.</summary>
+    /// North switches weapons, the right bumper uses (F), the left bumper throws a grenade (T),
+    /// the left stick click sprints, the pad steers menus.</summary>
     public static IReadOnlyList<GamepadBinding> Defaults { get; } = new GamepadBinding[]
     {
         new(GamepadButton.South, Key.Space),
@@ -16,6 +17,8 @@ public readonly record struct GamepadBinding(GamepadButton Button, Key Key, Mous
         new(GamepadButton.Start, Key.Escape),
         new(GamepadButton.West, Key.R),
         new(GamepadButton.North, Key.Tab),
+        new(GamepadButton.RightBumper, Key.F),
+        new(GamepadButton.LeftBumper, Key.T),
         new(GamepadButton.LeftStick, Key.LeftShift),
         new(GamepadButton.DPadUp, Key.Up),
         new(GamepadButton.DPadDown, Key.Down),

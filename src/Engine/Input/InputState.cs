@@ -131,6 +131,16 @@ public sealed class InputState
     public bool GetMouseButtonDown(MouseButton b) => buttonPressed[(int)b];
     public bool GetMouseButtonUp(MouseButton b) => buttonReleased[(int)b];
 
+    /// <summary>
+    /// The device the player used last: a key, a mouse button or a mouse move makes it the
+    /// keyboard and mouse, a pad button or a stick pushed well past its rest the gamepad.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>Mouse travel in one frame, in pixels, that counts as using the mouse (a resting hand jitters less).</summary>
+    const float MouseUseTravel = 4f;
+    const float StickUsePush = 0.5f;
+
     public bool AnyKeyDown
     {
         get
@@ -190,10 +200,23 @@ public sealed class InputState
         MouseDelta = Feed.MouseDelta;
         MouseWheel = Feed.MouseWheel;
         Gamepad.Apply(Feed.Gamepad);
+        bool usedDesk = Feed.Events.Count > 0 || MouseDelta.LengthSquared() > MouseUseTravel * MouseUseTravel || MouseWheel != 0f;
         Feed.Clear();
+        if (usedDesk) LastDevice = InputDevice.KeyboardMouse;
+        else if (PadInUse()) LastDevice = InputDevice.Gamepad;
         MergeGamepad();
         DropDestroyed(captureHolders);
         DropDestroyed(cursorFreeHolders);
+    }
+
+    bool PadInUse()
+    {
+        if (!Gamepad.Connected) return false;
+        for (int b = 0; b < (int)GamepadButton.Count; b++)
+            if (Gamepad.GetButtonDown((GamepadButton)b)) return true;
+        for (int a = 0; a < (int)GamepadAxis.Count; a++)
+            if (MathF.Abs(Gamepad.GetAxis((GamepadAxis)a)) > StickUsePush) return true;
+        return false;
     }
 
     void MergeGamepad()

@@ -13,12 +13,12 @@ public sealed class ImmediateGui
 
     public IReadOnlyList<GuiLabel> Labels => labels;
 
-    /// <summary>Draws <paramref name="text"/> in <paramref name="rect"/> this frame.</summary>
+    /// <summary>Draws <paramref name="text"/> in <paramref name="rect"/> this frame, over <paramref name="backing"/> filling the rectangle when it is given.</summary>
     public void Label(RectangleF rect, string text, float fontSize, Color color,
-        TextAnchor alignment = TextAnchor.UpperLeft, bool wrap = false, FontStyle style = FontStyle.Regular)
+        TextAnchor alignment = TextAnchor.UpperLeft, bool wrap = false, FontStyle style = FontStyle.Regular, Color backing = default)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0f) return;
-        labels.Add(new GuiLabel(rect, text, fontSize, color, alignment, wrap, style));
+        labels.Add(new GuiLabel(rect, text, fontSize, color, alignment, wrap, style, backing));
     }
 
     internal void Clear() => labels.Clear();

@@ -9,12 +9,11 @@ using Color = HollowRidge.Engine.Core.Color;
 namespace HollowRidge.Engine.Ui;
 
 /// <summary>
-/// The engine's UI service: lays out every active canvas from its node tree, routes the mouse to
-/// the topmost control under it, moves the keyboard and gamepad focus (arrows and Tab between the
-/// controls in reach, Enter to the focused or default control, Esc to the topmost
-/// <see cref="BackAction"/>, left and right to a focused slider), and builds the draw list the window's
-/// renderer draws: camera-space canvases first, then overlay canvases, in sort order. The draw
-/// list and the layout reuse their storage, so a steady UI allocates nothing per frame.
+/// The engine's UI service: lays out every active canvas from its node tree, hands each frame's
+/// input to the <see cref="Pointer"/> (the mouse) and the <see cref="Focus"/> (keys and gamepad),
+/// and builds the draw list the window's renderer draws: camera-space canvases first, then overlay
+/// canvases, in sort order. The draw list and the layout reuse their storage, so a steady UI
+/// allocates nothing per frame.
 /// </summary>
 public sealed class UiSystem : IEngineSystem
 {
@@ -29,25 +28,14 @@ public sealed class UiSystem : IEngineSystem
     int registrations;
     int builtFrame = -1;
     int cameraSpaceCount;
-    Selectable? hovered;
-    Selectable? pressed;
-    Selectable? focused;
-    bool focusVisible;
-    Selectable? ring;
-    // Controls a panel covered while they had the focus, to hand it back when the panel goes.
-    readonly List<Selectable> covered = new();
-    RectangleF lastFocusBounds;
-    SceneObject? lastFocusParent;
-
-    Vector2 stickHeld;
-    const float StickPush = 0.6f, StickRest = 0.3f;
-
     /// <summary>Mouse travel in one frame, in pixels, that hands the screen back to the mouse and hides the focus ring.</summary>
     const float MouseTakeOver = 3f;
 
     public UiSystem(GameEngine engine)
     {
         this.engine = engine;
+        Pointer = new UiPointer(this);
+        Focus = new UiFocus(this);
         SceneObject pump = engine.PersistentScene.Create(PumpName);
         pump.AddComponent(new UiEventPump { System = this });
     }
@@ -65,8 +53,16 @@ public sealed class UiSystem : IEngineSystem
 
     public ReadOnlySpan<UiDrawCommand> OverlayCommands => CollectionsMarshal.AsSpan(commands)[cameraSpaceCount..];
 
-    public Selectable? Hovered => hovered;
-    public Selectable? Focused => focused;
+    /// <summary>Where the mouse is among the controls.</summary>
+    public UiPointer Pointer { get; }
+
+    /// <summary>The keyboard and gamepad focus.</summary>
+    public UiFocus Focus { get; }
+
+    /// <summary>The controls laid out in the last build, in drawing order (the topmost last).</summary>
+    internal List<Selectable> Controls => selectables;
+
+    internal List<BackAction> BackActions => backActions;
 
     /// <summary>
     /// Every canvas text is drawn this many times its font size (the player's text scale); the
@@ -82,18 +78,6 @@ public sealed class UiSystem : IEngineSystem
 
     public Vector2 ScreenSize => new(engine.Platform.ScreenWidth, engine.Platform.ScreenHeight);
 
-    /// <summary>Gives a control the keyboard focus (null clears it).</summary>
-    public void Focus(Selectable? selectable) => focused = selectable;
-
-    /// <summary>
-    /// The control the focus ring is drawn around this frame: the focused one while the player
-    /// steers with the keys or a pad, null once the mouse takes over or nothing is in reach.
-    /// </summary>
-    public Selectable? FocusRing => ring;
-
-    /// <summary>The colour of the focus ring (an amber that reads on the dark buttons and the light ones).</summary>
-    public Color FocusRingColor { get; set; } = new(255, 200, 70);
-
     internal void Register(Canvas canvas)
     {
         if (canvases.Contains(canvas)) return;
@@ -107,9 +91,8 @@ public sealed class UiSystem : IEngineSystem
 
     void IEngineSystem.SceneUnloaded()
     {
-        hovered = pressed = focused = ring = null;
-        lastFocusParent = null;
-        covered.Clear();
+        Pointer.Clear();
+        Focus.Clear();
         commands.Clear();
         selectables.Clear();
         backActions.Clear();
@@ -210,7 +193,7 @@ public sealed class UiSystem : IEngineSystem
         if (obj.GetComponent<Selectable>() is { IsActiveAndEnabled: true } selectable)
         {
             selectable.GroupAllowsInteraction = frame.Interactable;
-            selectable.State = StateOf(selectable);
+            selectable.State = Pointer.StateOf(selectable);
             if (selectable.TargetGraphic is { } target) target.StateTint = selectable.CurrentTint;
             selectables.Add(selectable);
             frame = frame with { Owner = selectable };
@@ -223,13 +206,6 @@ public sealed class UiSystem : IEngineSystem
 
         for (int i = 0; i < node.ChildCount; i++)
             Visit(node.GetChild(i), own, toScreen, frame, isRoot: false);
-    }
-
-    SelectionState StateOf(Selectable s)
-    {
-        if (!s.IsInteractable) return SelectionState.Disabled;
-        if (s == pressed) return s == hovered ? SelectionState.Pressed : SelectionState.Highlighted;
-        return s == hovered ? SelectionState.Highlighted : SelectionState.Normal;
     }
 
     /// <summary>The node's own scale and roll, applied about the rectangle's pivot.</summary>
@@ -324,149 +300,20 @@ public sealed class UiSystem : IEngineSystem
         return null;
     }
 
-    /// <summary>Runs once per frame in the update pass: mouse, Enter, Esc and arrow keys.</summary>
+    /// <summary>Runs once per frame in the update pass: the mouse first, then the focus keys.</summary>
     internal void ProcessInput()
     {
         Rebuild();
         InputState input = engine.Input;
-        if (focused is { IsActiveAndEnabled: false } || focused?.IsDestroyed == true) focused = null;
-        if (pressed is { IsActiveAndEnabled: false } || pressed?.IsDestroyed == true) pressed = null;
-
-        if (input.CursorCaptured)
-        {
-            hovered = null;
-            pressed = null;
-        }
-        else
-        {
-            Vector2 mouse = input.MousePosition;
-            Selectable? target = HitTest(mouse, out _);
-            hovered = target is { IsInteractable: true } ? target : null;
-            if (input.MouseDelta.LengthSquared() > MouseTakeOver * MouseTakeOver) focusVisible = false;
-            if (input.GetMouseButtonDown(MouseButton.Left))
-            {
-                focusVisible = false;
-                pressed = hovered;
-                focused = hovered;
-                pressed?.PointerDown(mouse);
-            }
-            else if (pressed is not null && input.GetMouseButton(MouseButton.Left))
-                pressed.PointerDrag(mouse);
-
-            if (pressed is not null && input.GetMouseButtonUp(MouseButton.Left))
-            {
-                Selectable released = pressed;
-                pressed = null;
-                released.PointerUp(mouse, over: target == released);
-            }
-        }
-
-        // A captured cursor means the player is in play: arrows and Tab belong to the game then.
-        if (!input.CursorCaptured) Navigate(input);
-        if (input.GetKeyDown(Key.Enter)) Submit();
-        if (input.GetKeyDown(Key.Escape)) Back();
-        ring = focusVisible && !input.CursorCaptured && FocusNavigator.InReach(this, focused) ? focused : null;
+        if (!input.CursorCaptured && input.MouseDelta.LengthSquared() > MouseTakeOver * MouseTakeOver) Focus.MouseTookOver();
+        if (Pointer.Process(input)) Focus.Clicked(Pointer.Hovered);
+        Focus.Process(input);
 
         // The looks follow this frame's mouse at once, not at the next layout.
         foreach (Selectable s in selectables)
         {
-            s.State = StateOf(s);
+            s.State = Pointer.StateOf(s);
             if (s.TargetGraphic is { } target) target.StateTint = s.CurrentTint;
-        }
-    }
-
-    void Navigate(InputState input)
-    {
-        int tab = input.GetKeyDown(Key.Tab) ? (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1) : 0;
-        Vector2 arrow = Vector2.Zero;
-        if (input.GetKeyDown(Key.Up)) arrow = -Vector2.UnitY;
-        else if (input.GetKeyDown(Key.Down)) arrow = Vector2.UnitY;
-        else if (input.GetKeyDown(Key.Left)) arrow = -Vector2.UnitX;
-        else if (input.GetKeyDown(Key.Right)) arrow = Vector2.UnitX;
-        Vector2 stick = StickStep(input.Gamepad);
-        if (arrow == Vector2.Zero) arrow = stick;
-        bool steered = tab != 0 || arrow != Vector2.Zero;
-        if (steered) focusVisible = true;
-        if (!focusVisible) return;
-
-        if (!FocusNavigator.InReach(this, focused))
-        {
-            focused = Refocus();
-            return;
-        }
-        Selectable from = focused!;
-        lastFocusBounds = from.Rect.ScreenBounds;
-        lastFocusParent = from.Object.Parent;
-        if (!steered) return;
-        if (arrow.X != 0f && from.Move(arrow.X > 0f ? +1 : -1)) return;
-        Selectable? next = tab != 0 ? FocusNavigator.Cycle(this, selectables, from, tab) : FocusNavigator.Toward(this, selectables, from, arrow);
-        if (next is not null) focused = next;
-    }
-
-    /// <summary>
-    /// A push of the left stick past <see cref="StickPush"/> steps once, as an arrow key would; it
-    /// must come back towards the centre before it steps again.
-    /// </summary>
-    Vector2 StickStep(GamepadState pad)
-    {
-        var v = new Vector2(pad.GetAxis(GamepadAxis.LeftX), -pad.GetAxis(GamepadAxis.LeftY));
-        Vector2 dir = Vector2.Zero;
-        if (MathF.Max(MathF.Abs(v.X), MathF.Abs(v.Y)) >= StickPush)
-            dir = MathF.Abs(v.X) > MathF.Abs(v.Y) ? new Vector2(MathF.Sign(v.X), 0f) : new Vector2(0f, MathF.Sign(v.Y));
-        else if (v.Length() > StickRest) return Vector2.Zero; // between rest and a push: neither steps nor re-arms
-        Vector2 step = dir != stickHeld ? dir : Vector2.Zero;
-        stickHeld = dir;
-        return step;
-    }
-
-    /// <summary>Where the focus goes when the focused control is out of reach.</summary>
-    Selectable? Refocus()
-    {
-        // Still there but covered: a panel opened over it, and the panel's own first control takes the focus.
-        if (focused is { IsInteractable: true } under)
-        {
-            if (!covered.Contains(under)) covered.Add(under);
-            return FocusNavigator.Default(this, selectables);
-        }
-        // A panel went: back to the control that had the focus when it opened.
-        for (int i = covered.Count - 1; i >= 0; i--)
-        {
-            Selectable c = covered[i];
-            if (c.IsDestroyed) covered.RemoveAt(i);
-            else if (FocusNavigator.InReach(this, c))
-            {
-                covered.RemoveRange(i, covered.Count - i);
-                return c;
-            }
-        }
-        // The control went but its panel stayed (a button swapped for another): its nearest neighbour.
-        if (lastFocusParent is { ActiveInHierarchy: true, IsDestroyed: false })
-        {
-            lastFocusParent = null;
-            if (FocusNavigator.Nearest(this, selectables, lastFocusBounds) is { } near) return near;
-        }
-        return FocusNavigator.Default(this, selectables);
-    }
-
-    void Submit()
-    {
-        if (FocusNavigator.InReach(this, focused) && focused!.Submit()) return;
-        for (int i = selectables.Count - 1; i >= 0; i--)
-            if (selectables[i] is Button { IsDefault: true } b && FocusNavigator.InReach(this, b))
-            {
-                b.Click();
-                return;
-            }
-    }
-
-    void Back()
-    {
-        for (int i = backActions.Count - 1; i >= 0; i--)
-        {
-            BackAction b = backActions[i];
-            if (!b.IsActiveAndEnabled || b.IsDestroyed) continue;
-            b.Invoke();
-            return;
         }
     }
 }

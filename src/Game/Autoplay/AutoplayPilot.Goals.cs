@@ -97,8 +97,9 @@ public sealed partial class AutoplayPilot
     {
         RescueZone? zone = PilotObjectives.ExtractionOf(objective);
         if (zone is null) { SetGoal(PilotGoal.None, "no extraction zone"); return; }
-        Hostage? hostage = objectives!.HostageToFree(zone, feet, out bool anyFollowing);
-        if (hostage is null || anyFollowing)
+        // A zone that takes several hostages together: gather them all (the freed ones follow) before heading out.
+        Hostage? hostage = objectives!.HostageToFree(zone, feet, out int following);
+        if (hostage is null || following >= Math.Max(1, zone.HostagesNeeded))
         {
             SetGoal(new PilotGoal(zone.Node.Position, MathF.Min(1.5f, zone.Radius * 0.3f), "extraction ", zone.Object.Name), null);
             return;

@@ -195,7 +195,8 @@ public sealed partial class AutoplayPilot : Component
     bool CheckEnd()
     {
         UIManager? hud = UIManager.Instance;
-        if (vitals is { isDead: true }) return Finish(AutoplayOutcome.Died, "killed");
+        if (vitals is { isDead: true })
+            return Finish(AutoplayOutcome.Died, vitals.KillingBlow.Attacker is { } killer ? "killed by " + killer.Name : "killed");
         if (hud is { SuccessRuns: > 0 }) return Finish(AutoplayOutcome.Won, "mission complete");
         if (hud is { FailedRuns: > 0 } || GlobalScript.isTimeOver) return Finish(AutoplayOutcome.Failed, GlobalScript.isTimeOver ? "time is up" : "mission failed");
         return false;

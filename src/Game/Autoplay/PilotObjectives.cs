@@ -25,7 +25,7 @@ public sealed class PilotObjectives(GameEngine engine)
     /// <summary>A living, thinking soldier of faction 2 or 3 (or a faction-1 soldier the player turned against).</summary>
     public static bool IsHostile(AI agent) =>
         agent.Enabled && !agent.IsDestroyed && agent.Object.ActiveInHierarchy &&
-        agent.CharacterDamageComponent is { IsDead: false } && agent.factionNum != 1;
+        agent.CharacterDamageComponent is { IsDead: false } && (agent.factionNum != 1 || agent.playerAttacked);
 
     /// <summary>The zone of a Secure objective that is still to be held.</summary>
     public static SecureZone? ZoneOf(Objective objective)
@@ -43,18 +43,18 @@ public sealed class PilotObjectives(GameEngine engine)
         return null;
     }
 
-    /// <summary>The nearest hostage bound for <paramref name="zone"/> that is not yet following the player.</summary>
-    public Hostage? HostageToFree(RescueZone zone, Vector3 from, out bool anyFollowing)
+    /// <summary>The nearest hostage bound for <paramref name="zone"/> that is not yet following the player; <paramref name="following"/> counts those that are.</summary>
+    public Hostage? HostageToFree(RescueZone zone, Vector3 from, out int following)
     {
         hostages.Clear();
         engine.FindComponents(hostages);
         Hostage? best = null;
         float bestDistance = float.MaxValue;
-        anyFollowing = false;
+        following = 0;
         foreach (Hostage h in hostages)
         {
             if (h.Extraction != zone || h.Rescued || !h.IsActiveAndEnabled) continue;
-            if (h.Following) { anyFollowing = true; continue; }
+            if (h.Following) { following++; continue; }
             float d = Vector3.DistanceSquared(h.Node.Position, from);
             if (d < bestDistance) { bestDistance = d; best = h; }
         }

@@ -17,8 +17,8 @@ public sealed partial class CameraControl
     public static readonly Color CrosshairIdle = new(255, 255, 255, 255);
 
     public SceneObject? autoButton;
-    bool auto;
-    bool timer;
+    bool auto { get => view.AutoAimOn; set => view.AutoAimOn = value; }
+    bool timer { get => view.AutoAimCooling; set => view.AutoAimCooling = value; }
     float time = 1f;
     RaycastHit hit;
 
@@ -52,6 +52,7 @@ public sealed partial class CameraControl
     {
         autoButtonImage = autoButton?.GetComponent<Image>();
         if (autoButtonImage is not null) autoFill = autoButtonImage.FillAmount;
+        view.AutoAimLeft = AutoFill;
         SceneObject? crosshair = FPSPlayerComponent?.crosshairObject;
         crosshairImage = crosshair?.GetComponent<Image>();
         crosshairSpin = crosshair?.GetComponent<Spin>();
@@ -86,6 +87,7 @@ public sealed partial class CameraControl
     void SetFill(float value)
     {
         autoFill = value;
+        view.AutoAimLeft = value;
         if (autoButtonImage is not null) autoButtonImage.FillAmount = value;
     }
 

@@ -14,11 +14,11 @@ public sealed partial class CameraControl
 {
     public bool allowThirdPerson = true;
     public bool allowFirstPerson = true;
-    public bool thirdPersonActive;
+    public bool thirdPersonActive { get => view.ThirdPerson; set => view.ThirdPerson = value; }
     bool tpState;
     public float tpPressTime;
     bool tpPressState = true;
-    public bool rotating;
+    public bool rotating { get => view.Orbiting; set => view.Orbiting = value; }
     bool idleRotating;
     bool rotated;
     bool angleState;

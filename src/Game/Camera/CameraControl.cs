@@ -6,6 +6,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Physics;
 using HollowRidge.Game.Kit.Player;
+using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.CameraRig;
 
@@ -38,6 +39,9 @@ public sealed partial class CameraControl : Component
     public PlayerAvatar? PlayerCharacterComponent;
     PhysicsWorld physics = null!;
 
+    /// <summary>What the kit reads of this rig: written here as the rig's state changes.</summary>
+    public PlayerView view = new();
+
     // Eye point and first-person view.
     public Vector3 targetPos = Vector3.One;
     public Vector3 tempLerpPos = Vector3.One;
@@ -67,6 +71,12 @@ public sealed partial class CameraControl : Component
     float landValue;
     float gunDown;
 
+    // Shake, laid over the rig's own turn of the view and taken off again before the rig runs.
+    public readonly ScreenShake Shake = new();
+    Quaternion shakeApplied = Quaternion.Identity;
+    float lastHitPoints;
+    GameSettings settings = null!;
+
     /// <summary>Runs after the look, the motor and the guns have updated.</summary>
     protected override void Start()
     {
@@ -85,6 +95,8 @@ public sealed partial class CameraControl : Component
         InputComponent = playerObj.GetComponent<KitInput>()!;
         WorldRecenterComponent = playerObj.GetComponent<OriginShifter>();
         AnimatorComponent = GetComponent<Animator>();
+        PlayerCharacterComponent ??= playerObj.GetComponentInChildren<PlayerAvatar>();
+        PlayerCharacterObj ??= PlayerCharacterComponent?.Object;
         zoomDistance = 0f;
         currentDistance = 0f;
         offsetAmt = offset;
@@ -93,11 +105,15 @@ public sealed partial class CameraControl : Component
         targetPos = tempLerpPos = playerObjTransform.Position;
         if (FPSWalkerComponent is not null) dampOrg = FPSWalkerComponent.cameraEyeHeight;
         physics = PhysicsWorld.Of(Engine);
+        settings = GameSettings.Of(Engine);
+        lastHitPoints = FPSPlayerComponent.hitPoints;
+        if (PlayerWeaponsComponent.grenadeThrower is { } grenades) grenades.Burst += (at, radius) => Shake.Burst(at, radius, myTransform.Position);
         StartAutoAim();
     }
 
     protected override void LateUpdate()
     {
+        myTransform.LocalRotation *= Quaternion.Inverse(shakeApplied);
         if (InputComponent.autoAimPressed && !timer) Auto();
         AutoCountdown();
         CentreRay();
@@ -105,6 +121,18 @@ public sealed partial class CameraControl : Component
         if (clock.TimeScale > 0f && clock.DeltaTime > 0f && clock.SmoothDeltaTime > 0f && clock.Time > 0)
             FollowAndView(clock);
         LandingDip(clock);
+        view.OrbitDistance = smoothedDistance + currentDistance;
+        ShakeView(clock);
+    }
+
+    void ShakeView(Clock clock)
+    {
+        PlayerVitals vitals = FPSPlayerComponent!;
+        if (vitals.hitPoints < lastHitPoints && vitals.maxHitPoints > 0f) Shake.Hit((lastHitPoints - vitals.hitPoints) / vitals.maxHitPoints);
+        lastHitPoints = vitals.hitPoints;
+        Vector3 angles = Shake.Step(clock.DeltaTime, clock.TimeF, settings[PrefKeys.ScreenShake]);
+        shakeApplied = angles == Vector3.Zero ? Quaternion.Identity : Mathf.Euler(angles);
+        myTransform.LocalRotation *= shakeApplied;
     }
 
     void FollowAndView(Clock clock)

@@ -1,8 +1,8 @@
 namespace HollowRidge.Game.Content;
 
 /// <summary>
-/// The templates levels may name. Registering a name again replaces its template, which is how a
-/// finished soldier takes the place of a stand-in without touching the content.
+/// The templates levels may name. Registering a name again replaces its template, so a test can
+/// build a name's objects another way without touching the content.
 /// </summary>
 public sealed class TemplateRegistry
 {

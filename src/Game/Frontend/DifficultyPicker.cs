@@ -2,6 +2,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Frontend.Menus;
 using HollowRidge.Game.State;
+using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Frontend;
 
@@ -18,6 +19,6 @@ public sealed class DifficultyPicker : Component
         Shown = chosen;
         for (int i = 0; i < buttons.Length && i < DifficultyChoice.All.Length; i++)
             if (buttons[i].TargetGraphic is Image image)
-                image.Color = DifficultyChoice.All[i] == chosen ? MenuStyle.PrimaryButton : MenuStyle.ButtonColor;
+                image.Color = DifficultyChoice.All[i] == chosen ? Palette.PrimaryButton : Palette.Button;
     }
 }

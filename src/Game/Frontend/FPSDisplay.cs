@@ -17,6 +17,7 @@ public sealed class FPSDisplay : Component
 
     static readonly Engine.Core.Color LabelColor = new(0, 0, 128, 255);
     static readonly Engine.Core.Color OverlayColor = new(255, 236, 120, 255);
+    static readonly Engine.Core.Color OverlayBacking = new(0, 0, 0, 170);
 
     float deltaTime;
     // The label is rebuilt only when the numbers it shows change, so a steady rate allocates nothing.
@@ -113,7 +114,9 @@ public sealed class FPSDisplay : Component
             }
             overlay = line;
         }
-        var back = new RectangleF(0, s, s * 15, s * 1.3f);
-        UiSystem.Of(Engine).Gui.Label(back, overlay, s, OverlayColor, TextAnchor.UpperLeft);
+        // Top right under the pause button, clear of the objective box, on a dark backing so it reads over the sky.
+        float unit = h / 720f, size = 16f * unit;
+        var back = new RectangleF(w - 330f * unit, 100f * unit, 306f * unit, 26f * unit);
+        UiSystem.Of(Engine).Gui.Label(back, overlay, size, OverlayColor, TextAnchor.MiddleCenter, style: FontStyle.Bold, backing: OverlayBacking);
     }
 }

@@ -1,6 +1,7 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Frontend.Menus;
+using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Frontend;
 
@@ -15,6 +16,6 @@ public sealed class OptionPicker : Component
     {
         Shown = chosen;
         for (int i = 0; i < buttons.Length; i++)
-            if (buttons[i].TargetGraphic is Image image) image.Color = i == chosen ? MenuStyle.PrimaryButton : MenuStyle.ButtonColor;
+            if (buttons[i].TargetGraphic is Image image) image.Color = i == chosen ? Palette.PrimaryButton : Palette.Button;
     }
 }

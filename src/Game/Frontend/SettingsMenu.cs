@@ -4,6 +4,7 @@ using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.State;
+using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Frontend;
 
@@ -43,7 +44,7 @@ public sealed class SettingsMenu : Component
     /// <summary>The sound went on or off from the master slider (the screens keep their sound buttons in step).</summary>
     public event Action<bool>? SoundSet;
 
-    sealed record SliderRow(SettingPref Setting, Slider Slider, Text Value, Func<float, string> Format);
+    sealed record SliderRow(SettingPref Setting, Slider Slider);
     sealed record KeyButton(string Action, int Slot, Text Label);
 
     readonly List<SliderRow> sliders = new();
@@ -86,11 +87,7 @@ public sealed class SettingsMenu : Component
     /// <summary>Shows every control's stored value.</summary>
     public void Refresh()
     {
-        foreach (SliderRow row in sliders)
-        {
-            row.Slider.SetValueWithoutNotify(Settings[row.Setting]);
-            row.Value.Content = row.Format(Settings[row.Setting]);
-        }
+        foreach (SliderRow row in sliders) row.Slider.SetValueWithoutNotify(Settings[row.Setting]);
         foreach ((SettingPref setting, OptionPicker picker) in choices) picker.Show(Settings.Choice(setting));
         SensitivitySlider?.SetValueWithoutNotify(LookSensitivity.Read(Engine.Prefs));
         ShowKeys();
@@ -116,12 +113,11 @@ public sealed class SettingsMenu : Component
 
     public void BindSlider(SettingPref setting, Slider slider, Text value, Func<float, string> format)
     {
-        var row = new SliderRow(setting, slider, value, format);
-        sliders.Add(row);
+        sliders.Add(new SliderRow(setting, slider));
+        SliderValue.Show(slider, value, format);
         slider.ValueChanged += v =>
         {
             Settings.Set(setting, v);
-            value.Content = format(Settings[setting]);
             if (setting == PrefKeys.MasterVolume) MasterMoved(Settings[setting]);
         };
     }

@@ -4,13 +4,15 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Navigation;
+using HollowRidge.Engine.Physics;
 using HollowRidge.Game.Ai;
+using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Player;
 
 namespace HollowRidge.Game.Mission;
 
 /// <summary>
-/// A captive the player frees with the use action (F) within reach and then leads: it walks after
+/// A captive the player frees with the use action (F) within reach and in plain view, and then leads: it walks after
 /// the player, keeping a short distance, until its extraction zone takes it in. With legs (a
 /// navigation agent) it walks round walls and cover; its model walks, runs or stands as it moves.
 /// </summary>
@@ -31,9 +33,17 @@ public sealed class Hostage : Component
     /// <summary>Seconds between two new paths after the player.</summary>
     const float RepathSeconds = 0.25f;
 
+    /// <summary>What stands between the player and a captive: walls, cover and the ground, not bodies.</summary>
+    const uint WallMask = (1u << GameLayers.World) | (1u << GameLayers.Props) | (1u << GameLayers.Terrain);
+
+    /// <summary>Heights of the captive's chest and head, where the player's line to it may land.</summary>
+    const float ChestHeight = 1.1f, HeadHeight = 1.6f;
+
     SceneObject? leader;
     SceneObject? inputOwner;
     KitInput? playerInput;
+    PlayerMotor? playerMotor;
+    PhysicsWorld? physics;
     NavAgent? legs;
     Animator? animator;
     float nextPath;
@@ -63,6 +73,7 @@ public sealed class Hostage : Component
     {
         Extraction?.Register(this);
         legs = GetComponent<NavAgent>();
+        physics = PhysicsWorld.Of(Engine);
         animator = Object.GetComponentInChildren<Animator>();
         lastPosition = Node.Position;
     }
@@ -75,8 +86,7 @@ public sealed class Hostage : Component
         if (!Rescued && !Following)
         {
             SceneObject? player = ObjectiveHandler.instance?.Player;
-            if (player is not null && UsePressed(player) &&
-                Vector3.Distance(player.Node.Position, Node.Position) <= UseDistance)
+            if (player is not null && UsePressed(player) && WithinReach(player))
                 Use(player);
         }
         else if (Following && leader is not null && !leader.IsDestroyed)
@@ -93,8 +103,20 @@ public sealed class Hostage : Component
         {
             inputOwner = player;
             playerInput = player.GetComponent<KitInput>();
+            playerMotor = player.GetComponent<PlayerMotor>();
         }
         return playerInput is not null ? playerInput.usePressed : Input.GetKeyDown(UseKey);
+    }
+
+    /// <summary>Close enough, with a clear line from the player's eyes to the captive: no freeing through a wall.</summary>
+    bool WithinReach(SceneObject player)
+    {
+        Vector3 feet = player.Node.Position;
+        if (Vector3.Distance(feet, Node.Position) > UseDistance) return false;
+        if (physics is null) return true;
+        Vector3 eye = feet + Vector3.UnitY * (playerMotor?.cameraEyeHeight ?? 1.6f);
+        return !physics.Linecast(eye, Node.Position + Vector3.UnitY * ChestHeight, WallMask, out _) ||
+               !physics.Linecast(eye, Node.Position + Vector3.UnitY * HeadHeight, WallMask, out _);
     }
 
     void Follow(float dt)

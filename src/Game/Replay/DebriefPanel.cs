@@ -6,6 +6,7 @@ using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
+using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Replay;
 
@@ -23,7 +24,7 @@ public static class DebriefPanel
         var probe = new GameStateProbe(engine, notes.player);
         ReplayOutcome outcome = probe.Outcome(probe.Ending() ?? "left", 0, probe.Position, probe.HitPoints, GlobalScript.enemyKillcounter);
 
-        (SceneObject panel, Image card) = HudStyle.Panel(hudRoot, Name, new Vector2(1220, 680), HudStyle.Amber);
+        (SceneObject panel, Image card) = Widgets.Modal(hudRoot, Name, new Vector2(1220, 680), Palette.Amber, shown: true);
         panel.AddComponent<FreesCursor>();
         panel.AddComponent<BackAction>().Invoked += () => panel.Destroy();
 
@@ -33,14 +34,14 @@ public static class DebriefPanel
         picture.RaycastTarget = false;
         picture.Rect.Place(Vector2.Zero, new Vector2(30, 44), new Vector2(MapPixels, MapPixels), Vector2.Zero);
 
-        Text title = UiBuilder.Label(card.Object, "Title", "DEBRIEF", 34f, HudStyle.Amber, TextAnchor.UpperLeft, FontStyle.Bold);
+        Text title = UiBuilder.Label(card.Object, "Title", "DEBRIEF", 34f, Palette.Amber, TextAnchor.UpperLeft, FontStyle.Bold);
         title.Rect.Place(Vector2.Zero, new Vector2(660, 40), new Vector2(520, 44), Vector2.Zero);
         float y = 96f;
         foreach (DebriefStats.Row row in DebriefStats.Rows(notes, outcome, DebriefMap.AllowanceSeconds()))
         {
-            Text label = UiBuilder.Label(card.Object, row.Label, row.Label, 20f, HudStyle.Muted, TextAnchor.MiddleLeft);
+            Text label = UiBuilder.Label(card.Object, row.Label, row.Label, 20f, Palette.Muted, TextAnchor.MiddleLeft);
             label.Rect.Place(Vector2.Zero, new Vector2(660, y), new Vector2(180, 30), Vector2.Zero);
-            Text value = UiBuilder.Label(card.Object, row.Label + " Value", row.Value, 20f, HudStyle.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
+            Text value = UiBuilder.Label(card.Object, row.Label + " Value", row.Value, 20f, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
             value.Rect.Place(Vector2.Zero, new Vector2(850, y), new Vector2(340, 30), Vector2.Zero);
             y += 34f;
         }
@@ -51,7 +52,7 @@ public static class DebriefPanel
         Legend(card, ref y, DebriefMap.Hurt, "Player hit, with a line from the shooter");
         Legend(card, ref y, DebriefMap.Goal, "Objective done, numbered in order");
 
-        HudStyle.CardButton(card, "Back", "BACK", () => panel.Destroy(), new Vector2(310, 600), 220, primary: true);
+        Widgets.CardButton(card, "Back", "BACK", () => panel.Destroy(), new Vector2(310, 600), 220, primary: true);
         return panel;
     }
 
@@ -61,7 +62,7 @@ public static class DebriefPanel
         dot.CornerRadius = 7f;
         dot.RaycastTarget = false;
         dot.Rect.Place(Vector2.Zero, new Vector2(664, y + 8), new Vector2(14, 14), Vector2.Zero);
-        Text label = UiBuilder.Label(card.Object, text, text, 17f, HudStyle.Muted, TextAnchor.MiddleLeft);
+        Text label = UiBuilder.Label(card.Object, text, text, 17f, Palette.Muted, TextAnchor.MiddleLeft);
         label.Rect.Place(Vector2.Zero, new Vector2(690, y), new Vector2(500, 30), Vector2.Zero);
         y += 30f;
     }

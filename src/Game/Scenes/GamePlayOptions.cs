@@ -1,5 +1,6 @@
+using HollowRidge.Game.Art;
 using HollowRidge.Game.Content;
-using HollowRidge.Game.Mission.Hud;
+using HollowRidge.Game.Kit.Npc.Soldier;
 using HollowRidge.Game.Scenes.Gameplay;
 
 namespace HollowRidge.Game.Scenes;
@@ -7,20 +8,25 @@ namespace HollowRidge.Game.Scenes;
 /// <summary>
 /// How the gameplay scene is put together: where its content lives, the templates levels may
 /// name, and the builders of the parts that plug into it (player, camera rig, HUD, timer,
-/// typewriter). Each builder runs once per scene load, after the objective handler exists.
+/// typewriter). The defaults are the game as it ships: solid environments, the kit player and
+/// the soldiers with their sounds. Each builder runs once per scene load, after the objective
+/// handler exists.
 /// </summary>
 public sealed class GamePlayOptions
 {
     public string ContentRoot { get; set; } = ContentLoader.DefaultRoot;
 
-    /// <summary>Register a template under an existing name to replace a stand-in.</summary>
-    public TemplateRegistry Templates { get; } = DefaultTemplates.Create();
+    /// <summary>The game's content, already read with <see cref="Templates"/>; when null the scene reads <see cref="ContentRoot"/> on its first load.</summary>
+    public GameContent? Content { get; set; }
+
+    /// <summary>Register a template under an existing name to build that name's objects another way.</summary>
+    public TemplateRegistry Templates { get; } = DefaultTemplates.Create(SoldierSounds.From(GameSounds.Library));
 
     /// <summary>Makes the environments solid; null leaves them without colliders.</summary>
-    public IEnvironmentColliders? EnvironmentColliders { get; set; }
+    public IEnvironmentColliders? EnvironmentColliders { get; set; } = new PhysicsEnvironmentColliders();
 
     /// <summary>Builds the player object and sets <see cref="GamePlayBuild.Player"/>.</summary>
-    public Action<GamePlayBuild> BuildPlayer { get; set; } = GamePlayPlaceholders.Player;
+    public Action<GamePlayBuild> BuildPlayer { get; set; } = KitPlayer.Build;
 
     public Action<GamePlayBuild>? BuildCameraRig { get; set; }
 

@@ -6,6 +6,7 @@ using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Art;
 using HollowRidge.Game.Kit.Player;
 using Color = HollowRidge.Engine.Core.Color;
+using HollowRidge.Game.CameraRig;
 
 namespace HollowRidge.Game.Scenes;
 
@@ -35,7 +36,8 @@ public sealed class KitSandboxScene(string demo = "") : ISceneBuilder
             PracticeTarget.Create(engine, "Target " + (i + 1), TargetSpots[i], 0f);
 
         bool wall = Demo == "wall";
-        PlayerParts player = PlayerFactory.Build(engine, wall ? new Vector3(-6f, 0f, -0.3f) : new Vector3(2f, 0f, 0f), wall ? 10f : 0f);
+        PlayerParts player = PlayerFactory.Build(engine, wall ? new Vector3(-6f, 0f, -0.3f) : new Vector3(2f, 0f, 0f), wall ? 10f : 0f,
+            viewRig: PlayerCameraRig.Mount);
         // Every shop gun is carried on the range, owned or not.
         player.Arsenal.carryAllGuns = true;
         AddReadout(engine, player);
@@ -109,7 +111,7 @@ public sealed class KitSandboxScene(string demo = "") : ISceneBuilder
         readout.text = text;
         readout.vitals = player.Vitals;
         readout.arsenal = player.Arsenal;
-        readout.rig = player.Rig;
+        readout.view = player.View;
         Text help = UiBuilder.Label(canvas.Object, "Keys", "WASD move  Shift sprint  C crouch  Z prone  Space jump  Q/E lean  LMB fire  RMB aim  R reload  1-6 guns  T grenade  V view  X auto aim",
             15f, new Color(230, 230, 220, 200), TextAnchor.MiddleLeft);
         help.Rect.Place(new Vector2(0f, 1f), new Vector2(16f, -10f), new Vector2(1250f, 24f), new Vector2(0f, 1f));

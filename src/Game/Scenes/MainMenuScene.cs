@@ -2,8 +2,10 @@ using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Art;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Frontend.Menus;
+using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Scenes;
 
@@ -18,14 +20,11 @@ public sealed class MainMenuScene : ISceneBuilder
 
     readonly FrontendSettings? settings;
 
-    /// <param name="settings">The menu's links; the shipped content/frontend.json when null.</param>
+    /// <param name="settings">The menu's links; the game's content/frontend.json when null.</param>
     public MainMenuScene(FrontendSettings? settings = null) => this.settings = settings;
-
-    FrontendSettings Links => settings ?? FrontendSettings.Shipped;
 
     public void Prepare(IProgress<float> progress)
     {
-        _ = Links;
         _ = GameSounds.Library;
         _ = MenuIcons.Cursor;
         progress.Report(1f);
@@ -34,20 +33,20 @@ public sealed class MainMenuScene : ISceneBuilder
     public void Build(Scene scene)
     {
         GameEngine engine = scene.Engine;
-        FrontendSettings links = Links;
+        FrontendSettings links = settings ?? GameContent.Of(engine).Frontend;
         Backdrop.Build(scene, cameraSpeed: 1.5f);
         MenuMusic.Add(scene);
         scene.Create("Cursor").AddComponent<CursorChanger>().cursor = MenuIcons.Cursor;
         scene.Create("Frame Rate").AddComponent<FPSDisplay>();
 
-        Canvas canvas = MenuStyle.Canvas(engine, "Main Menu");
+        Canvas canvas = Widgets.MenuCanvas(engine, "Main Menu");
         SceneObject root = canvas.Object;
         root.AddComponent<AudioSource>();
         MainMenuHandler menu = root.AddComponent<MainMenuHandler>();
         menu.buttonSound = GameSounds.Library.UiClick;
         menu.moreGamesUrl = links.MoreGamesUrl;
         menu.rateUsUrl = links.RateUsUrl;
-        MenuStyle.OnBack(root, menu.ExitButton);
+        Widgets.OnBack(root, menu.ExitButton);
 
         MainMenuPanels.MainPage(root, menu, links);
         menu.SettingPanel = MainMenuPanels.Settings(root, menu);

@@ -6,6 +6,7 @@ using HollowRidge.Engine.Rendering;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Engine.Ui.Tweens;
 using Color = HollowRidge.Engine.Core.Color;
+using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Scenes;
 
@@ -163,7 +164,8 @@ public static class UiGalleryScene
         Caption(card.Object, "SLIDER", 330);
         Text value = UiBuilder.Label(card.Object, "Value", "Sensitivity 0.80", 18f, Color.White, TextAnchor.UpperLeft);
         value.Rect.Place(Vector2.Zero, new Vector2(18, 356), new Vector2(360, 24), Vector2.Zero);
-        Slider slider = UiBuilder.Slider(card.Object, "Sensitivity", 0.8f, v => value.Content = $"Sensitivity {v:0.00}");
+        Slider slider = UiBuilder.Slider(card.Object, "Sensitivity", 0.8f);
+        SliderValue.Show(slider, value, v => "Sensitivity " + SliderValue.TwoDecimals(v));
         slider.Rect.Place(Vector2.Zero, new Vector2(30, 394), new Vector2(340, 14), Vector2.Zero);
 
         Caption(card.Object, "TOGGLE", 440);

@@ -3,9 +3,11 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Art;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Frontend.Menus;
 using HollowRidge.Game.Kit.Guns;
+using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Scenes;
 
@@ -19,20 +21,18 @@ public sealed class WeaponSelectionScene : ISceneBuilder
     public const string Name = "WeaponSelection";
 
     readonly object gate = new();
-    GunModel[]? models;
+    Dictionary<string, GunModel>? models;
 
     public void Prepare(IProgress<float> progress)
     {
-        GunCatalog guns = GunCatalog.Shipped;
-        _ = ShopSettings.Shipped;
         progress.Report(0.5f);
         lock (gate)
         {
             // The models are the player's own first-person guns, built once per game.
             if (models is null)
             {
-                var built = new GunModel[guns.Guns.Count];
-                for (int i = 0; i < built.Length; i++) built[i] = GunModels.Build(guns.Guns[i].Id);
+                var built = new Dictionary<string, GunModel>(StringComparer.Ordinal);
+                foreach (string id in GunModels.Ids) built[id] = GunModels.Build(id);
                 models = built;
             }
         }
@@ -43,19 +43,20 @@ public sealed class WeaponSelectionScene : ISceneBuilder
     public void Build(Scene scene)
     {
         GameEngine engine = scene.Engine;
-        GunCatalog catalog = GunCatalog.Shipped;
-        ShopSettings settings = ShopSettings.Shipped;
+        GameContent content = GameContent.Of(engine);
+        GunCatalog catalog = content.Guns;
+        ShopSettings settings = content.Shop;
         IReadOnlyList<GunDefinition> guns = catalog.Guns;
         if (models is null) Prepare(new Progress<float>());
 
         // The shop's canvas is the scene's first: the shop switches its drawing mode, so the gun
         // stands in front of it while browsing and the cards cover everything.
-        Canvas canvas = MenuStyle.Canvas(engine, "Gun Shop", CanvasMode.CameraSpace);
+        Canvas canvas = Widgets.MenuCanvas(engine, "Gun Shop", CanvasMode.CameraSpace);
         SceneObject root = canvas.Object;
         root.AddComponent<AudioSource>();
         GunSelection shop = root.AddComponent<GunSelection>();
         shop.buttonSound = GameSounds.Library.UiClick;
-        MenuStyle.OnBack(root, shop.Bact_To_MainMenu);
+        Widgets.OnBack(root, shop.Bact_To_MainMenu);
 
         shop.GunsPrice = new int[guns.Count];
         shop.NameofGun = new string[guns.Count];
@@ -67,7 +68,9 @@ public sealed class WeaponSelectionScene : ISceneBuilder
             shop.FireAudioClip[i] = GameSounds.Library.Get(settings.FireSounds[guns[i].Id]);
         }
         UiRect stand = GunShopPanels.Build(root, shop, guns, settings);
-        shop.GunList = GunStand.Build(scene, models!, settings, stand);
+        GunModel[] shown = new GunModel[guns.Count];
+        for (int i = 0; i < shown.Length; i++) shown[i] = models![guns[i].Id];
+        shop.GunList = GunStand.Build(scene, shown, settings, stand);
         shop.LoadingScreen = LoadingScreens.WithImage(root, LevelSelectionScene.Name, "Mode and mission",
             "Every mission you win opens the next one.").Object;
 

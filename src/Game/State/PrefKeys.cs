@@ -111,6 +111,8 @@ public static class PrefKeys
     public static readonly SettingPref CaptionSize = Choice("CaptionSize", 3, 1);
     public static readonly SettingPref CaptionBacking = On("CaptionBacking", true);
     public static readonly SettingPref CameraBob = Range("CameraBob", 0f, 1f, 1f);
+    /// <summary>How much a burst close by or a hit shakes the view: 0 none, 1 all.</summary>
+    public static readonly SettingPref ScreenShake = Range("ScreenShake", 0f, 1f, 1f);
     /// <summary>Index in <see cref="VideoChoices.CrosshairColors"/>.</summary>
     public static readonly SettingPref CrosshairColor = Choice("CrosshairColor", VideoChoices.CrosshairColors.Length, 0);
     public static readonly SettingPref CrosshairSize = Range("CrosshairSize", 0.5f, 2f, 1f);

@@ -11,16 +11,16 @@ sealed class AdTestRig
 {
     public const float Frame = 1 / 60f;
 
-    public AdTestRig(StandInAdOptions? options = null)
+    public AdTestRig(HouseAdOptions? options = null)
     {
         Engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true });
         Engine.Scenes.Register("Empty", _ => { });
         Engine.Scenes.LoadImmediately("Empty");
-        StandIns = AdStandIns.EnsureInstalled(Engine, options ?? new StandInAdOptions { LoadDelaySeconds = 0.5f, Seed = 1 });
+        StandIns = HouseAdNetworks.EnsureInstalled(Engine, options ?? new HouseAdOptions { LoadDelaySeconds = 0.5f, Seed = 1 });
     }
 
     public GameEngine Engine { get; }
-    public AdStandIns StandIns { get; }
+    public HouseAdNetworks StandIns { get; }
     public AdScreen Screen => StandIns.Screen;
 
     public void Run(float seconds) => Engine.RunFor(seconds, Frame);

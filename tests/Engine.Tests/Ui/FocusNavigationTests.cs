@@ -37,7 +37,7 @@ public class FocusNavigationTests
         var log = new List<string>();
         Grid(ui, ui.Root, log);
         foreach (Key k in keys) ui.Press(k);
-        Assert.Equal(expected, ui.Ui.FocusRing?.Object.Name);
+        Assert.Equal(expected, ui.Ui.Focus.Ring?.Object.Name);
         ui.Press(Key.Enter);
         Assert.Equal([expected], log);
     }
@@ -54,13 +54,13 @@ public class FocusNavigationTests
         play.IsDefault = true;
         ui.Step();
         ui.Press(Key.Down);
-        Assert.Same(play, ui.Ui.FocusRing);
+        Assert.Same(play, ui.Ui.Focus.Ring);
         ui.Press(Key.Down);
-        Assert.Same(play, ui.Ui.FocusRing);
+        Assert.Same(play, ui.Ui.Focus.Ring);
         ui.Press(Key.Left);
-        Assert.Same(back, ui.Ui.FocusRing);
+        Assert.Same(back, ui.Ui.Focus.Ring);
         ui.Press(Key.Up);
-        Assert.Same(back, ui.Ui.FocusRing);
+        Assert.Same(back, ui.Ui.Focus.Ring);
     }
 
     [Fact]
@@ -69,12 +69,12 @@ public class FocusNavigationTests
         using var ui = new UiFixture();
         Button[,] grid = Grid(ui, ui.Root, new List<string>());
         ui.Press(Key.Tab);
-        Assert.Same(grid[0, 0], ui.Ui.FocusRing);
+        Assert.Same(grid[0, 0], ui.Ui.Focus.Ring);
         ui.Engine.Input.Feed.KeyDown(Key.LeftShift);
         ui.Press(Key.Tab);
         ui.Engine.Input.Feed.KeyUp(Key.LeftShift);
         ui.Step();
-        Assert.Same(grid[1, 2], ui.Ui.FocusRing);
+        Assert.Same(grid[1, 2], ui.Ui.Focus.Ring);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public class FocusNavigationTests
         Button[,] grid = Grid(ui, ui.Root, log);
         ui.Press(Key.Down);
         ui.Press(Key.Right);
-        Assert.Same(grid[0, 1], ui.Ui.FocusRing);
+        Assert.Same(grid[0, 1], ui.Ui.Focus.Ring);
 
         // A question over the whole screen: the backdrop catches the mouse, so the grid is out of reach.
         Image backdrop = UiBuilder.Panel(ui.Root, "Question", new Color(0, 0, 0, 180));
@@ -95,12 +95,12 @@ public class FocusNavigationTests
         yes.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(120, 0), new Vector2(200, 60));
         yes.FocusesFirst = true;
         ui.Step();
-        Assert.Same(yes, ui.Ui.FocusRing);
+        Assert.Same(yes, ui.Ui.Focus.Ring);
 
         foreach (Key k in new[] { Key.Up, Key.Down, Key.Tab, Key.Tab, Key.Tab, Key.Left })
         {
             ui.Press(k);
-            Assert.Same(backdrop.Object, ui.Ui.FocusRing?.Object.Parent);
+            Assert.Same(backdrop.Object, ui.Ui.Focus.Ring?.Object.Parent);
         }
         ui.Press(Key.Enter);
         Assert.Equal(["no"], log);
@@ -108,7 +108,7 @@ public class FocusNavigationTests
         // Closing it hands the focus back to the control that had it when the question came up.
         backdrop.Object.SetActive(false);
         ui.Step();
-        Assert.Equal(grid[0, 1], ui.Ui.FocusRing);
+        Assert.Equal(grid[0, 1], ui.Ui.Focus.Ring);
     }
 
     [Fact]
@@ -120,11 +120,11 @@ public class FocusNavigationTests
         ui.Press(Key.Down);
         ui.Press(Key.Right);
         ui.Press(Key.Right);
-        Assert.Same(grid[1, 2], ui.Ui.FocusRing);
+        Assert.Same(grid[1, 2], ui.Ui.Focus.Ring);
         // As a shop swaps Play for Buy: the focused button hides, its screen stays.
         grid[1, 2].Object.SetActive(false);
         ui.Step();
-        Assert.Same(grid[0, 2], ui.Ui.FocusRing);
+        Assert.Same(grid[0, 2], ui.Ui.Focus.Ring);
     }
 
     [Fact]
@@ -153,23 +153,23 @@ public class FocusNavigationTests
     {
         using var ui = new UiFixture();
         Button[,] grid = Grid(ui, ui.Root, new List<string>());
-        Assert.Null(ui.Ui.FocusRing);
+        Assert.Null(ui.Ui.Focus.Ring);
         ui.Press(Key.Down);
-        Assert.Same(grid[0, 0], ui.Ui.FocusRing);
+        Assert.Same(grid[0, 0], ui.Ui.Focus.Ring);
 
         ui.Engine.Input.Feed.MoveMouse(new Vector2(40, 0));
         ui.Step();
-        Assert.Null(ui.Ui.FocusRing);
+        Assert.Null(ui.Ui.Focus.Ring);
         ui.Press(Key.Right);
-        Assert.Same(grid[0, 1], ui.Ui.FocusRing);
+        Assert.Same(grid[0, 1], ui.Ui.Focus.Ring);
 
         var player = new object();
         ui.Engine.Input.HoldCursorCaptured(player);
         ui.Press(Key.Right);
-        Assert.Null(ui.Ui.FocusRing);
+        Assert.Null(ui.Ui.Focus.Ring);
         ui.Engine.Input.ReleaseCursorCaptured(player);
         ui.Step();
-        Assert.Same(grid[0, 1], ui.Ui.FocusRing);
+        Assert.Same(grid[0, 1], ui.Ui.Focus.Ring);
     }
 
     [Fact]
@@ -184,13 +184,13 @@ public class FocusNavigationTests
         ui.Step();
 
         ui.Press(Key.Down);
-        Assert.Same(slider, ui.Ui.FocusRing);
+        Assert.Same(slider, ui.Ui.Focus.Ring);
         ui.Press(Key.Right);
         ui.Press(Key.Right);
         ui.Press(Key.Left);
         Assert.Equal(0.55f, slider.Value, 4);
         ui.Press(Key.Up);
-        Assert.Same(above, ui.Ui.FocusRing);
+        Assert.Same(above, ui.Ui.Focus.Ring);
         Assert.Equal(0.55f, slider.Value, 4);
     }
 
@@ -228,14 +228,14 @@ public class FocusNavigationTests
         Stick(0f, -1f, 1); // down: shows the focus where the screen starts
         Stick(0f, 0f, 1);
         Stick(1f, 0f, 20); // right, held: one step, not one a frame
-        Assert.Same(grid[0, 1], ui.Ui.FocusRing);
+        Assert.Same(grid[0, 1], ui.Ui.Focus.Ring);
         Stick(0.45f, 0f, 2); // eased off but not let go: no new step
         Stick(1f, 0f, 2);
-        Assert.Same(grid[0, 1], ui.Ui.FocusRing);
+        Assert.Same(grid[0, 1], ui.Ui.Focus.Ring);
         Stick(0f, 0f, 1);
         Stick(0.9f, 0.1f, 1);
         Stick(0f, 0f, 1);
         Stick(0f, -0.8f, 1);
-        Assert.Same(grid[1, 2], ui.Ui.FocusRing);
+        Assert.Same(grid[1, 2], ui.Ui.Focus.Ring);
     }
 }

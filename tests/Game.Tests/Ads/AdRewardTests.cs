@@ -26,7 +26,7 @@ public class AdRewardTests
         Assert.Equal(0, rig.Cash);
 
         double closedAt = rig.Engine.Clock.Time;
-        Assert.True(rig.Engine.RunUntil(() => rig.Cash > 0, 3f, AdsRig.Frame));
+        rig.Until(() => rig.Cash > 0, maxFrames: 180);
         double waited = rig.Engine.Clock.Time - closedAt;
         // The check runs on the first frame after a full second has gathered.
         Assert.InRange(waited, 0.0, ads.updateFrequency + AdsRig.Frame + 1e-4);
@@ -46,7 +46,7 @@ public class AdRewardTests
         ads.ShowRewardBasedVideo(0);
         rig.FinishFullScreen();
         Assert.Equal(0, rig.Cash);
-        rig.Engine.Step(AdsRig.Frame);
+        rig.Step();
         Assert.Equal(100, rig.Cash);
     }
 

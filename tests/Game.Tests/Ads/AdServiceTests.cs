@@ -168,7 +168,7 @@ public class AdServiceTests
 
         ads.ShowInterstitial(); // the first is still loading: nothing shows, a new load takes its place
         Assert.Null(rig.Screen.Current);
-        var second = (StandInInterstitial)ads.CurrentInterstitial!;
+        var second = (HouseInterstitial)ads.CurrentInterstitial!;
         Assert.NotSame(first, second);
         Assert.True(second.IsLoading);
 
@@ -176,14 +176,14 @@ public class AdServiceTests
         Assert.True(first.IsLoaded());
         ads.ShowInterstitial();
         Assert.Null(rig.Screen.Current);
-        var third = (StandInInterstitial)ads.CurrentInterstitial!;
+        var third = (HouseInterstitial)ads.CurrentInterstitial!;
         Assert.NotSame(second, third);
 
         rig.Run(0.6f);
         ads.ShowInterstitial();
         Assert.Equal(FullScreenKind.Interstitial, rig.Screen.Current?.Kind);
         Assert.True(third.WasShown);
-        var fourth = (StandInInterstitial)ads.CurrentInterstitial!;
+        var fourth = (HouseInterstitial)ads.CurrentInterstitial!;
         Assert.NotSame(third, fourth);
         Assert.True(fourth.IsLoading);
     }
@@ -212,7 +212,7 @@ public class AdServiceTests
 
         Assert.Equal(FullScreenKind.Interstitial, rig.Screen.Current?.Kind);
         Assert.NotSame(before, ads.CurrentInterstitial);
-        Assert.True(((StandInInterstitial)ads.CurrentInterstitial!).IsLoading);
+        Assert.True(((HouseInterstitial)ads.CurrentInterstitial!).IsLoading);
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public class AdsGatingTests
         AdsManager ads = rig.Started();
         ads.ShowBannerRectangle();
         rig.Engine.Prefs.SetInt("RemoveAds", 1);
-        StandInBanner top = rig.Banner(AdPosition.Top), rect = rig.Banner(AdPosition.BottomLeft);
+        HouseBanner top = rig.Banner(AdPosition.Top), rect = rig.Banner(AdPosition.BottomLeft);
         Assert.True(top.IsVisible && rect.IsVisible);
 
         ads.HideAdmobBannerRectangle();

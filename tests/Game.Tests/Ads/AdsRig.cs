@@ -12,12 +12,11 @@ namespace HollowRidge.Game.Tests.Ads;
 /// first, the engine log captured, and (unless a test brings fakes) the stand-in networks
 /// installed with short, seeded loads.
 /// </summary>
-sealed class AdsRig : IDisposable
+sealed class AdsRig : SceneHarness
 {
-    public const float Frame = 1 / 60f;
     public const float LoadDelay = 0.5f;
 
-    public static StandInAdOptions TestNetworks(double fillRate = 1.0, bool videoSupported = true) => new()
+    public static HouseAdOptions TestNetworks(double fillRate = 1.0, bool videoSupported = true) => new()
     {
         LoadDelaySeconds = LoadDelay,
         FillRate = fillRate,
@@ -30,21 +29,20 @@ sealed class AdsRig : IDisposable
         HouseAdverts = [new HouseAdvert("Test advert", "A line of text.", "OK", HouseArt.Medal, Color.Yellow)],
     };
 
-    public AdsRig(StandInAdOptions? networks = null, bool installStandIns = true, Action<GameEngine>? installFakes = null)
+    public AdsRig(HouseAdOptions? networks = null, bool installStandIns = true, Action<GameEngine>? installFakes = null)
+        : base(new EngineOptions { RethrowComponentErrors = true, Log = new Log(null, writeToConsole: false) })
     {
         AdsManager.ResetStatics();
-        Engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Log = new Log(null, writeToConsole: false) });
         Engine.Log.AddSink(Log);
         Engine.Scenes.Register("Start", _ => { });
         Engine.Scenes.Register("Other", _ => { });
         Engine.Scenes.LoadImmediately("Start");
         installFakes?.Invoke(Engine);
-        if (installStandIns) StandIns = AdStandIns.EnsureInstalled(Engine, networks ?? TestNetworks());
+        if (installStandIns) StandIns = HouseAdNetworks.EnsureInstalled(Engine, networks ?? TestNetworks());
     }
 
-    public GameEngine Engine { get; }
     public MemoryLogSink Log { get; } = new();
-    public AdStandIns? StandIns { get; }
+    public HouseAdNetworks? StandIns { get; }
     public AdScreen Screen => StandIns!.Screen;
 
     public int Cash => Engine.Prefs.GetInt("Cash", 0);
@@ -69,11 +67,9 @@ sealed class AdsRig : IDisposable
         return ads;
     }
 
-    public void Run(float seconds) => Engine.RunFor(seconds, Frame);
-
-    public StandInBanner Banner(AdPosition position)
+    public HouseBanner Banner(AdPosition position)
     {
-        foreach (StandInBanner b in Screen.Banners)
+        foreach (HouseBanner b in Screen.Banners)
             if (b.Position == position) return b;
         throw new InvalidOperationException($"no banner at {position}");
     }
@@ -94,19 +90,8 @@ sealed class AdsRig : IDisposable
         Assert.NotNull(Screen.Current);
         while (!Screen.Current!.CanSkip) Engine.Step(Frame);
         var skip = AdLayout.SkipButton(1280, 720);
-        Engine.Input.Feed.MousePosition = new Vector2(skip.X + skip.Width / 2, skip.Y + skip.Height / 2);
-        Engine.Input.Feed.ButtonDown(MouseButton.Left);
-        Engine.Step(Frame);
-        Engine.Input.Feed.ButtonUp(MouseButton.Left);
-        Engine.Step(Frame);
+        ClickAt(new Vector2(skip.X + skip.Width / 2, skip.Y + skip.Height / 2));
         Assert.Null(Screen.Current);
-    }
-
-    public void Press(Key key)
-    {
-        Engine.Input.Feed.KeyDown(key);
-        Engine.Step(Frame);
-        Engine.Input.Feed.KeyUp(key);
     }
 
     public IReadOnlyList<string> Lines(LogLevel level) => Log.TextsAt(level);
@@ -119,9 +104,9 @@ sealed class AdsRig : IDisposable
         return n;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         AdsManager.ResetStatics();
-        Engine.Dispose();
+        base.Dispose();
     }
 }

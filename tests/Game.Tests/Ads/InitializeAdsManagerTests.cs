@@ -2,6 +2,7 @@ using HollowRidge.Engine.Ads;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Game.Ads;
+using HollowRidge.Game.Tests.Content;
 
 namespace HollowRidge.Game.Tests.Ads;
 
@@ -20,7 +21,7 @@ public class InitializeAdsManagerTests
         using var rig = new AdsRig();
         AddStartScene(rig, () => Settings());
         rig.Engine.Scenes.LoadImmediately("Splash");
-        rig.Engine.Step(AdsRig.Frame);
+        rig.Step();
 
         Assert.True(rig.Engine.Prefs.HasKey("RemoveAds"));
         Assert.Equal(0, rig.Engine.Prefs.GetInt("RemoveAds", -1));
@@ -31,7 +32,7 @@ public class InitializeAdsManagerTests
         Assert.Equal(1, rig.Count("Initializing ads"));
 
         rig.Run(0.6f);
-        StandInBanner rect = rig.Banner(AdPosition.BottomLeft);
+        HouseBanner rect = rig.Banner(AdPosition.BottomLeft);
         Assert.True(rig.Banner(AdPosition.Top).IsVisible);
         Assert.NotNull(rect.Advert);
         Assert.False(rect.IsVisible, "the rectangle arrives hidden; the menus show it");
@@ -100,19 +101,17 @@ public class InitializeAdsManagerTests
     }
 
     [Fact]
-    public void A_missing_settings_file_is_reported_and_the_adverts_start_without_ad_units()
+    public void Without_settings_the_adverts_start_without_ad_units()
     {
         using var rig = new AdsRig(installStandIns: false);
-        string missing = Path.Combine(Path.GetTempPath(), "hollow-ridge-no-such-dir", "ads.json");
-        rig.Engine.Scenes.Register("Splash", scene => InitializeAdsManager.AddTo(scene, missing));
+        rig.Engine.Scenes.Register("Splash", scene => InitializeAdsManager.AddTo(scene, (AdsSettings?)null));
         rig.Engine.Scenes.LoadImmediately("Splash");
         rig.Run(3f);
 
         IReadOnlyList<string> errors = rig.Lines(LogLevel.Error);
-        Assert.Contains(errors, e => e.StartsWith("Ad settings not loaded: ", StringComparison.Ordinal) && e.Contains("ads.json: $: file not found"));
         Assert.Contains("Failed to initialize Vidora Ads. Game ID is null or empty.", errors);
-        Assert.Contains("HandleRewardBasedVideoFailedToLoad event received with message: " + StandInMobileAds.InvalidAdUnitMessage, rig.Lines(LogLevel.Info));
-        AdStandIns standIns = AdStandIns.Find(rig.Engine)!;
+        Assert.Contains("HandleRewardBasedVideoFailedToLoad event received with message: " + HouseMobileAds.InvalidAdUnitMessage, rig.Lines(LogLevel.Info));
+        HouseAdNetworks standIns = HouseAdNetworks.Find(rig.Engine)!;
         Assert.All(standIns.Screen.Banners, b => Assert.False(b.IsVisible));
     }
 
@@ -122,11 +121,11 @@ public class InitializeAdsManagerTests
         using var rig = new AdsRig(installStandIns: false);
         rig.Engine.Scenes.Register("Splash", scene => InitializeAdsManager.AddTo(scene));
         rig.Engine.Scenes.LoadImmediately("Splash");
-        rig.Engine.Step(AdsRig.Frame);
+        rig.Step();
 
         Assert.Empty(rig.Lines(LogLevel.Error));
-        AdsSettings shipped = AdsSettings.Load(AdsSettings.DefaultPath);
+        AdsSettings shipped = ContentText.Shipped.Ads;
         Assert.Equal(shipped.VideoGameId, AdsManager.Instance.VidoraGameID);
-        Assert.Equal(shipped.Networks.LoadDelaySeconds, AdStandIns.Find(rig.Engine)!.Options.LoadDelaySeconds);
+        Assert.Equal(shipped.Networks.LoadDelaySeconds, HouseAdNetworks.Find(rig.Engine)!.Options.LoadDelaySeconds);
     }
 }

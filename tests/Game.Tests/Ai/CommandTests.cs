@@ -128,7 +128,7 @@ public class CommandTests
     {
         using var world = new NpcWorld();
         AI agent = Ally(world);
-        world.Frames(1);
+        world.Step(1);
         agent.followPlayer = true;
 
         agent.GoToPosition(new Vector3(9, 0, 9), false);

@@ -13,9 +13,9 @@ public class DebugGizmoTests
         using var world = new NpcWorld();
         AI agent = world.AddAgent(Vector3.Zero, 2, a => a.drawDebugGizmos = true);
         AI plain = world.AddAgent(new Vector3(5, 0, 0), 2);
-        world.Frames(2);
+        world.Step(2);
         agent.lastVisibleTargetPosition = new Vector3(0, 1.6f, 10);
-        world.Frames(1);
+        world.Step(1);
 
         Node sight = agent.Node.Find("Debug gizmos/sight")!;
         Assert.True(sight.Object.ActiveInHierarchy);
@@ -23,11 +23,11 @@ public class DebugGizmoTests
         Assert.Equal(10f, sight.LocalScale.Z, 3);
 
         world.AddWall(new Vector3(0, 1.5f, 5), new Vector3(3, 3, 0.3f));
-        world.Frames(2);
+        world.Step(2);
         Assert.Equal("gizmo red", sight.Object.GetComponent<MeshRenderer>()!.Material!.Name);
 
         agent.drawDebugGizmos = false;
-        world.Frames(1);
+        world.Step(1);
         Assert.False(sight.Object.ActiveInHierarchy);
         Assert.Null(plain.Node.Find("Debug gizmos"));
     }

@@ -20,7 +20,7 @@ public class FightTests
         float firstSeen = -1f;
         for (float t = 0; t < 3f && firstSeen < 0; t += NpcWorld.Frame)
         {
-            world.Engine.Step(NpcWorld.Frame);
+            world.Step();
             if (agent.targetVisible) firstSeen = world.Now;
         }
         Assert.True(agent.spawnTime > 0f);
@@ -38,7 +38,7 @@ public class FightTests
         float stoppedAt = -1f;
         for (float t = 0; t < 6f; t += NpcWorld.Frame)
         {
-            world.Engine.Step(NpcWorld.Frame);
+            world.Step();
             if (agent.AnimState == AI.AnimRun && agent.agent!.Velocity.Length() > 4f) ran = true;
             if (ran && stoppedAt < 0 && agent.NPCAttackComponent!.RoundsFired > 0)
                 stoppedAt = Vector3.Distance(agent.Node.Position, world.Player.Node.Position);
@@ -93,7 +93,7 @@ public class FightTests
         float searchEnds = agent.timeout, droppedAt = -1f;
         for (float t = 0; t < 16f; t += NpcWorld.Frame)
         {
-            world.Engine.Step(NpcWorld.Frame);
+            world.Step();
             if (droppedAt < 0 && !agent.alertTaunt) droppedAt = world.Now;
             if (droppedAt < 0) searchEnds = agent.timeout;
         }

@@ -17,11 +17,8 @@ namespace HollowRidge.Game.Tests.Ai;
 /// gun the test sets by hand (they are switched off, so nothing overwrites what the test sets), and
 /// the camera rig that points at the player.
 /// </summary>
-sealed class NpcWorld : IDisposable
+sealed class NpcWorld : SceneHarness
 {
-    public const float Frame = 1f / 60f;
-
-    public readonly GameEngine Engine;
     public readonly MemoryLogSink Logs = new();
     public readonly NpcDirectory Directory;
     public readonly SceneObject Player;
@@ -30,11 +27,9 @@ sealed class NpcWorld : IDisposable
     public readonly FirearmController Gun;
     public readonly CameraControl Rig;
 
-    public NpcWorld()
+    public NpcWorld() : base(new EngineOptions { RethrowComponentErrors = true, Log = new Log(null, writeToConsole: false) })
     {
-        var log = new Log(null, writeToConsole: false);
-        log.AddSink(Logs);
-        Engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Log = log });
+        Engine.Log.AddSink(Logs);
         Engine.Scenes.Register("Test", _ => { });
         Engine.Scenes.LoadImmediately("Test");
         Directory = NpcDirectory.Of(Engine);
@@ -106,8 +101,6 @@ sealed class NpcWorld : IDisposable
         return wall;
     }
 
-    public float Now => Engine.Clock.TimeF;
-
     /// <summary>An agent at <paramref name="position"/> facing +Z; <paramref name="configure"/> runs before it wakes.</summary>
     public AI AddAgent(Vector3 position, int faction = 2, Action<AI>? configure = null, string name = "Soldier", bool withHealth = true)
     {
@@ -127,12 +120,6 @@ sealed class NpcWorld : IDisposable
         return agent;
     }
 
-    public void Run(float seconds) => Engine.RunFor(seconds, Frame);
-
-    public void Frames(int n) => Engine.RunFrames(n, Frame);
-
     /// <summary>How many info lines of the log are exactly <paramref name="text"/>.</summary>
     public int LogCount(string text) => Logs.TextsAt(LogLevel.Info).Count(t => t == text);
-
-    public void Dispose() => Engine.Dispose();
 }

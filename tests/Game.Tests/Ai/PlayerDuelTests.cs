@@ -7,7 +7,9 @@ using HollowRidge.Game.Ai;
 using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Npc.Soldier;
 using HollowRidge.Game.Kit.Player;
+using HollowRidge.Game.Tests.Content;
 using HollowRidge.Game.Tests.State;
+using HollowRidge.Game.CameraRig;
 
 namespace HollowRidge.Game.Tests.Ai;
 
@@ -19,13 +21,14 @@ public sealed class PlayerDuelTests
     {
         MissionStatics.Reset();
         var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Log = new Log(null, writeToConsole: false) });
+        engine.AddService(ContentText.Shipped);
         engine.Scenes.Register("Yard", _ => { });
         engine.Scenes.LoadImmediately("Yard");
         SceneObject ground = engine.CreateObject("Ground");
         ground.Node.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
         NavSystem.Of(engine).Bake();
-        PlayerParts player = PlayerFactory.Build(engine, new Vector3(0, 0, 12), yaw: 180f);
+        PlayerParts player = PlayerFactory.Build(engine, new Vector3(0, 0, 12), yaw: 180f, viewRig: PlayerCameraRig.Mount);
         player.Input.deviceInput = false;
         return (engine, player);
     }

@@ -21,13 +21,13 @@ public class SpawnRollTests
         });
         AI other = world.AddAgent(new Vector3(5, 0, 0), 1);
 
-        world.Frames(1);
+        world.Step(1);
         Assert.Equal(!stays, agent.Object.IsDestroyed);
         Assert.Equal(stays, world.Directory.agents.Contains(agent));
         Assert.Contains(other, world.Directory.agents);
 
         // The agent next to it never meets the removed one.
-        world.Frames(2);
+        world.Step(2);
         Assert.Equal(stays, world.Engine.Find("Rolled") is not null);
         world.Directory.AcquireTarget(other.Object, other, other.Node.Position, 30f, 1);
         Assert.Equal(stays ? agent : null, other.TargetAIComponent);

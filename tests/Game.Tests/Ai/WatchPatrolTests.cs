@@ -33,7 +33,7 @@ public class WatchPatrolTests
         var order = new List<int>();
         for (float t = 0; t < seconds; t += NpcWorld.Frame)
         {
-            world.Engine.Step(NpcWorld.Frame);
+            world.Step();
             if (agent.curWayPoint is null) continue;
             int n = agent.waypointGroup!.waypoints.IndexOf(agent.curWayPoint);
             if (order.Count == 0 || order[^1] != n) order.Add(n);
@@ -100,13 +100,13 @@ public class WatchPatrolTests
         var source = world.Engine.CreateObject("Source").AddComponent<NpcSpawnSource>();
         source.agentTemplate = SoldierFactory.Template(SoldierRole.Enemy);
         source.waypointGroup = route;
-        world.Frames(1);
+        world.Step(1);
 
         AI agent = source.SpawnAgent()!;
         float topSpeed = 0f;
         for (int i = 0; i < 300; i++)
         {
-            world.Engine.Step(NpcWorld.Frame);
+            world.Step();
             topSpeed = MathF.Max(topSpeed, agent.agent!.Velocity.Length());
         }
         world.Run(5f);
@@ -125,14 +125,14 @@ public class WatchPatrolTests
         var source = world.Engine.CreateObject("Source").AddComponent<NpcSpawnSource>();
         source.agentTemplate = SoldierFactory.Template(SoldierRole.Enemy);
         source.waypointGroup = route;
-        world.Frames(1);
+        world.Step(1);
         AI agent = source.SpawnAgent()!;
         agent.orderedMove = false;
 
         float runTop = 0f, walkTop = 0f, walkingSince = float.MaxValue;
         for (int i = 0; i < 60 * 12; i++)
         {
-            world.Engine.Step(NpcWorld.Frame);
+            world.Step();
             float speed = agent.agent!.Velocity.Length();
             if (!agent.walkOnPatrol) runTop = MathF.Max(runTop, speed);
             else if (agent.curWayPoint == route.waypoints[1])
@@ -162,7 +162,7 @@ public class WatchPatrolTests
         float top = 0f;
         for (int i = 0; i < 90; i++)
         {
-            world.Engine.Step(NpcWorld.Frame);
+            world.Step();
             top = MathF.Max(top, agent.agent!.Velocity.Length());
         }
         Assert.Equal(speed, top, 1);
@@ -182,7 +182,7 @@ public class WatchPatrolTests
             for (float t = 0; t < seconds; t += NpcWorld.Frame)
             {
                 world.Player.Node.Position = ally.Node.Position + new Vector3(0, 0, distance);
-                world.Engine.Step(NpcWorld.Frame);
+                world.Step();
                 seen.Add((world.Now, ally.AnimState));
             }
         }
@@ -229,7 +229,7 @@ public class WatchPatrolTests
         bool everDropped = false;
         for (float t = 0; t < 60f; t += NpcWorld.Frame)
         {
-            world.Engine.Step(NpcWorld.Frame);
+            world.Step();
             if (world.Now > 1f && hunter.target != world.Player.Node) everDropped = true;
             closest = MathF.Min(closest, Vector3.Distance(hunter.Node.Position, world.Player.Node.Position));
         }

@@ -66,30 +66,38 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         Assert.Equal(result.EarningBefore, result.EarningAfter);
     }
 
-    [Fact]
-    public void A_hostage_is_freed_with_the_use_key_and_led_to_its_extraction()
+    /// <summary>Captives of one rescue, each with its place in the square; all must reach the zone together.</summary>
+    static readonly (string Id, int X, int Z)[] Captives = [("captive", -4, -14), ("second-captive", 6, -12)];
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Hostages_are_freed_with_the_use_key_and_led_to_their_extraction_together(int hostages)
     {
         using var variant = ContentVariant.Of(1, 0, level =>
         {
-            level["timeAllowance"] = 120;
+            level["timeAllowance"] = 150;
             var extraction = new JsonObject
             {
                 ["id"] = "gate-extraction", ["template"] = "ExtractionZone",
                 ["place"] = new JsonObject { ["sector"] = "S", ["at"] = new JsonArray(0, 0, -8) },
                 ["spawn"] = new JsonObject { ["sector"] = "S", ["at"] = new JsonArray(0, 0, -8) },
+                ["params"] = new JsonObject { ["hostages"] = hostages },
             };
             level["objectives"] = new JsonArray(new JsonObject { ["type"] = "Rescue", ["objects"] = new JsonArray(extraction) });
-            level["objects"]!.AsArray().Add(new JsonObject
-            {
-                ["id"] = "captive", ["template"] = "Hostage",
-                ["place"] = new JsonObject { ["sector"] = "C", ["at"] = new JsonArray(-4, 0, -14), ["yaw"] = 180 },
-                ["params"] = new JsonObject { ["extraction"] = "gate-extraction" },
-            });
+            for (int i = 0; i < hostages; i++)
+                level["objects"]!.AsArray().Add(new JsonObject
+                {
+                    ["id"] = Captives[i].Id, ["template"] = "Hostage",
+                    ["place"] = new JsonObject { ["sector"] = "C", ["at"] = new JsonArray(Captives[i].X, 0, Captives[i].Z), ["yaw"] = 180 },
+                    ["params"] = new JsonObject { ["extraction"] = "gate-extraction" },
+                });
         });
         (AutoplayResult result, SoldierConduct conduct) = Play(1, 0, variant.Root);
 
         Assert.True(result.Won, result.ToString());
-        Assert.Contains(result.Journal, line => line.EndsWith("heading for hostage captive", StringComparison.Ordinal));
+        for (int i = 0; i < hostages; i++)
+            Assert.Contains(result.Journal, line => line.EndsWith("heading for hostage " + Captives[i].Id, StringComparison.Ordinal));
         Assert.Contains(result.Journal, line => line.EndsWith("heading for extraction gate-extraction", StringComparison.Ordinal));
         Assert.True(conduct.Faults.Count == 0, string.Join(Environment.NewLine, conduct.Faults));
     }
@@ -99,7 +107,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         MissionStatics.Reset();
         var log = new Log(null, writeToConsole: false);
         using var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Log = log, Prefs = Prefs.InMemory(log) });
-        GamePlayOptions options = GameScenes.GamePlaySetup();
+        GamePlayOptions options = new GamePlayOptions();
         if (contentRoot is not null) options.ContentRoot = contentRoot;
         SoldierConduct? conduct = null;
         GamePlayScene.Register(engine, AutoplayMission.AddTo(options, pilot => conduct = pilot.GetComponent<SoldierConduct>(), watchSoldiers: true));

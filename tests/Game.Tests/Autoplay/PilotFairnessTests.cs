@@ -11,6 +11,7 @@ using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Kit.Npc.Soldier;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Tests.State;
+using HollowRidge.Game.CameraRig;
 
 namespace HollowRidge.Game.Tests.Autoplay;
 
@@ -24,16 +25,15 @@ public sealed class PilotFairnessTests
 {
     const float Frame = 1f / 60f;
 
-    sealed class Yard : IDisposable
+    sealed class Yard : SceneHarness
     {
-        public readonly GameEngine Engine;
         public readonly PlayerParts Player;
         public readonly AutoplayPilot Pilot;
 
         public Yard(params (Vector3 Center, Vector3 Size)[] walls)
+            : base(new EngineOptions { RethrowComponentErrors = true, Log = new Log(null, writeToConsole: false) })
         {
             MissionStatics.Reset();
-            Engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Log = new Log(null, writeToConsole: false) });
             Engine.Scenes.Register("Yard", _ => { });
             Engine.Scenes.LoadImmediately("Yard");
             SceneObject ground = Engine.CreateObject("Ground");
@@ -49,7 +49,7 @@ public sealed class PilotFairnessTests
             NavSystem.Of(Engine).Bake();
             NpcDirectory.Of(Engine);
             // The player stands at the south end looking north (-Z).
-            Player = PlayerFactory.Build(Engine, new Vector3(0, 0, 12), yaw: 180f);
+            Player = PlayerFactory.Build(Engine, new Vector3(0, 0, 12), yaw: 180f, viewRig: PlayerCameraRig.Mount);
             Pilot = AutoplayPilot.Attach(Player.Player);
             Pilot.briefingSeconds = 0.2f;
         }
@@ -66,9 +66,9 @@ public sealed class PilotFairnessTests
             return guard;
         }
 
-        public void Dispose()
+        public override void Dispose()
         {
-            Engine.Dispose();
+            base.Dispose();
             MissionStatics.Reset();
         }
     }
@@ -77,7 +77,7 @@ public sealed class PilotFairnessTests
     public void A_soldier_that_steps_into_view_is_fired_at_only_after_a_reaction_time()
     {
         using var yard = new Yard();
-        yard.Engine.RunFor(1f, Frame);
+        yard.Run(1f);
         Assert.True(yard.Pilot.PlayTime >= 0f, "the pilot never started playing");
 
         // A guard appears in plain view, a little off the crosshair, 14 m ahead.
@@ -86,7 +86,7 @@ public sealed class PilotFairnessTests
         float firstShot = float.NaN;
         for (int i = 0; i < 180 && float.IsNaN(firstShot); i++)
         {
-            yard.Engine.Step(Frame);
+            yard.Step();
             if (yard.ShotsFired > 0) firstShot = yard.Engine.Clock.TimeF;
         }
 
@@ -108,13 +108,13 @@ public sealed class PilotFairnessTests
         AI behind = yard.Guard(new Vector3(1f, 0f, 24f), yaw: 0f);
         // Standing idle a person looks round in time; this one keeps looking ahead, so what is behind stays unseen.
         yard.Pilot.idleSeconds = float.PositiveInfinity;
-        yard.Engine.RunFrames(5, Frame);
+        yard.Step(5);
         Vector3 start = yard.Player.Player.Node.Position;
         Vector3 startView = yard.Player.MainCamera.Node.Forward;
 
         for (int i = 0; i < 6 * 60; i++)
         {
-            yard.Engine.Step(Frame);
+            yard.Step();
             NpcHealth? threat = yard.Pilot.Threat;
             Assert.True(threat is null, $"{yard.Engine.Clock.TimeF:0.00} s: the pilot took aim at {threat?.Object.Name}");
         }
@@ -138,10 +138,37 @@ public sealed class PilotFairnessTests
         // A guard behind the player's back, facing it: it sees the player and opens fire.
         AI shooter = yard.Guard(new Vector3(0f, 0f, 26f), yaw: 180f);
 
-        for (int i = 0; i < 8 * 60 && yard.ShotsFired == 0; i++) yard.Engine.Step(Frame);
+        for (int i = 0; i < 8 * 60 && yard.ShotsFired == 0; i++) yard.Step();
 
         Assert.True(shooter.NPCAttackComponent!.RoundsFired > 0, "the guard never fired");
         Assert.True(yard.ShotsFired > 0, "the pilot never turned to the gunfire behind it");
         Assert.NotNull(yard.Pilot.Senses!.Of(shooter.CharacterDamageComponent!));
+    }
+
+    /// <summary>An ally in plain view ahead, facing the player; hurt by the player's stray rounds or not.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_ally_is_never_fired_at_unless_the_players_rounds_turned_him_against_the_player(bool hurtByPlayer)
+    {
+        using var yard = new Yard();
+        AI ally = SoldierFactory.Spawn(yard.Engine, SoldierRole.Ally, new Vector3(1.5f, 0f, 0f), Mathf.Euler(0f, 0f, 0f))!;
+        ally.standWatch = true;
+        ally.random = new Random(3);
+        yard.Engine.RunFor(1f, Frame);
+        if (hurtByPlayer)
+        {
+            // Two stray rounds: below two thirds of his health the second one turns him on the player.
+            NpcHealth body = ally.CharacterDamageComponent!;
+            for (int i = 0; i < 2; i++)
+                body.ApplyDamage(new DamageInfo { Amount = body.hitPoints * 0.4f, Attacker = yard.Player.Player, FromPlayer = true, Point = ally.Node.Position });
+            Assert.True(ally.playerAttacked, "the fixture did not turn the ally");
+        }
+
+        for (int i = 0; i < 6 * 60 && yard.ShotsFired == 0; i++) yard.Engine.Step(Frame);
+
+        // Turned, he aims at the player, and a person fights back; otherwise he is a friend.
+        if (hurtByPlayer) Assert.True(yard.ShotsFired > 0, "the pilot let an ally who turned on it shoot at it");
+        else Assert.Equal(0, yard.ShotsFired);
     }
 }

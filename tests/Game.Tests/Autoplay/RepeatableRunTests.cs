@@ -28,7 +28,7 @@ public sealed class RepeatableRunTests
         MissionStatics.Reset();
         var log = new Log(null, writeToConsole: false);
         using var engine = new GameEngine(new EngineOptions { Log = log, Prefs = Prefs.InMemory(log), Seed = seed });
-        GamePlayScene.Register(engine, AutoplayMission.AddTo(GameScenes.GamePlaySetup()));
+        GamePlayScene.Register(engine, AutoplayMission.AddTo(new GamePlayOptions()));
         AutoplayResult result = AutoplayMission.Play(engine, 1, 0);
         MissionStatics.Reset();
         return result;

@@ -45,7 +45,7 @@ public sealed class SoldierConductTests : IDisposable
         for (int i = 0; i < 60; i++)
         {
             enemy.Node.Position += new Vector3(0.05f, 0f, 0f);
-            world.Frames(1);
+            world.Step(1);
         }
         Assert.Contains(conduct.Faults, f => f.Contains("slides", StringComparison.Ordinal));
     }
@@ -72,7 +72,7 @@ public sealed class SoldierConductTests : IDisposable
         enemy.GoToPosition(new Vector3(10f, 0f, 40f), true);
         for (int i = 0; i < 4 * 60; i++)
         {
-            world.Frames(1);
+            world.Step(1);
             enemy.Node.Position = held;
         }
         Assert.Contains(conduct.Faults, f => f.Contains("stuck", StringComparison.Ordinal));

@@ -37,7 +37,7 @@ public sealed class AutoAimTests
         fill = UiBuilder.Image(canvas.Object, "Auto Button", Color.White);
         fill.FillMethod = FillMethod.Radial360;
         fill.FillAmount = 1f;
-        w.Player.Rig.autoButton = fill.Object;
+        w.Rig.autoButton = fill.Object;
         w.Step(2);
         return w;
     }
@@ -46,10 +46,10 @@ public sealed class AutoAimTests
     public void Auto_fire_lasts_9_5_seconds_then_the_button_hides_for_a_10_second_cool_down()
     {
         using var w = WithButton(out Image button);
-        CameraControl rig = w.Player.Rig;
+        CameraControl rig = w.Rig;
         float start = w.Now;
         rig.Auto();
-        w.RunUntil(() => !rig.AutoActive, 11f, "the end of auto fire");
+        w.Until(() => !rig.AutoActive, "the end of auto fire", maxFrames: 660);
         float on = w.Now - start;
         Assert.InRange(on, 9.5f - 2f / 60f, 9.5f + 2f / 60f);
         // The change to cooling and the first cool-down tick come in the same frame.
@@ -59,7 +59,7 @@ public sealed class AutoAimTests
         Assert.Equal(1f, button.FillAmount);
 
         float coolStart = w.Now;
-        w.RunUntil(() => !rig.AutoCooling, 12f, "the end of the cool-down");
+        w.Until(() => !rig.AutoCooling, "the end of the cool-down", maxFrames: 720);
         Assert.InRange(w.Now - coolStart, 10f - 2f / 60f, 10f + 2f / 60f);
         Assert.True(button.Object.ActiveSelf);
         Assert.Equal(1f, rig.CooldownValue);
@@ -69,10 +69,10 @@ public sealed class AutoAimTests
     public void Pressing_auto_again_while_on_keeps_the_fill_draining()
     {
         using var w = WithButton(out Image button);
-        w.Player.Rig.Auto();
-        w.RunFor(3f);
+        w.Rig.Auto();
+        w.Run(3f);
         float fill = button.FillAmount;
-        w.Player.Rig.Auto();
+        w.Rig.Auto();
         w.Step();
         Assert.InRange(button.FillAmount, fill - 0.01f, fill);
         Assert.InRange(fill, 0.69f, 0.71f);
@@ -106,15 +106,15 @@ public sealed class AutoAimTests
     public void Auto_fire_shoots_only_while_the_crosshair_is_on_a_body()
     {
         using var w = WithButton(out _);
-        w.RunFor(0.6f);
+        w.Run(0.6f);
         // Tall enough that the rifle's climb keeps the crosshair on it.
         (SceneObject body, DamageProbe probe) = Body(w, 12f, height: 3f);
         body.SetActive(false);
-        w.Player.Rig.Auto();
-        w.RunFor(1f);
+        w.Rig.Auto();
+        w.Run(1f);
         Assert.Equal(0, w.Player.Arsenal.currentFirearm!.shotsFired);
         body.SetActive(true);
-        w.RunFor(1f);
+        w.Run(1f);
         // The rifle's own rate of fire paces the shots: one every 0.1 s.
         Assert.Equal("rifle", w.Player.Arsenal.currentFirearm.definition.Id);
         Assert.InRange(w.Player.Arsenal.currentFirearm.shotsFired, 9, 11);
@@ -125,10 +125,10 @@ public sealed class AutoAimTests
     public void A_paused_game_keeps_the_centre_ray_the_feedback_and_the_shots_but_not_the_timers()
     {
         using var w = WithButton(out Image button);
-        w.RunFor(0.6f);
+        w.Run(0.6f);
         (SceneObject body, _) = Body(w, 12f);
         body.SetActive(false);
-        w.Player.Rig.Auto();
+        w.Rig.Auto();
         w.Step(30);
         float fill = button.FillAmount;
         Vector3 view = w.Player.Camera.Node.Position;

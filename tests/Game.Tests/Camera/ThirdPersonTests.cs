@@ -1,7 +1,9 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Rendering;
 using HollowRidge.Game.CameraRig;
 using HollowRidge.Game.Kit;
+using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.State;
 using HollowRidge.Game.Tests.Kit.Player;
 using HollowRidge.Game.Tests.State;
@@ -15,7 +17,7 @@ public sealed class ThirdPersonTests
     {
         var w = new KitWorld(chosenSlot: WeaponSlots.SlotOf(shopGun));
         w.Player.Arsenal.carryAllGuns = true;
-        w.RunFor(1f);
+        w.Run(1f);
         return w;
     }
 
@@ -29,13 +31,13 @@ public sealed class ThirdPersonTests
         w.Step();
     }
 
-    static float CameraDistance(KitWorld w) => w.Player.Rig.SmoothedDistance + w.Player.Rig.currentDistance;
+    static float CameraDistance(KitWorld w) => w.Rig.SmoothedDistance + w.Rig.currentDistance;
 
     [Fact]
     public void The_press_enters_third_person_and_the_release_does_nothing_more()
     {
         using var w = Player();
-        CameraControl rig = w.Player.Rig;
+        CameraControl rig = w.Rig;
         w.Input.viewTogglePressed = true;
         w.Input.viewToggleHeld = true;
         w.Step();
@@ -44,7 +46,7 @@ public sealed class ThirdPersonTests
         w.Step();
         Assert.True(rig.thirdPersonActive);
         Assert.False(rig.GlidingBack);
-        w.RunFor(2f);
+        w.Run(2f);
         Assert.Equal(rig.maxZoom * 0.65f, rig.zoomDistance);
         Assert.InRange(CameraDistance(w), rig.zoomDistance - 0.05f, rig.zoomDistance + 0.01f);
         Assert.False(w.Player.Sway.Enabled);
@@ -69,17 +71,17 @@ public sealed class ThirdPersonTests
         w.Step();
         // The entry frame already moves the distance once toward the goal.
         float sdt = w.Engine.Clock.SmoothDeltaTime;
-        float expected = start + (w.Player.Rig.zoomDistance - start) * sdt * 9f;
-        Assert.Equal(expected, w.Player.Rig.SmoothedDistance, 4);
+        float expected = start + (w.Rig.zoomDistance - start) * sdt * 9f;
+        Assert.Equal(expected, w.Rig.SmoothedDistance, 4);
     }
 
     [Fact]
     public void A_wall_pulls_the_camera_in_at_once_and_lets_it_out_smoothly()
     {
         using var w = Player();
-        CameraControl rig = w.Player.Rig;
+        CameraControl rig = w.Rig;
         Toggle(w);
-        w.RunFor(2.5f);
+        w.Run(2.5f);
         Assert.Equal(0f, rig.currentDistance, 3);
         float far = CameraDistance(w);
 
@@ -88,7 +90,7 @@ public sealed class ThirdPersonTests
         w.Step();
         float hit = far + rig.currentDistance - 0.5f; // the distance at which the cast meets the wall
         Assert.True(CameraDistance(w) < 3.2f, $"pulled in at once: {CameraDistance(w)}");
-        w.RunFor(1f);
+        w.Run(1f);
         float settled = CameraDistance(w);
         Assert.InRange(settled, 1.9f, 2.5f);
         Assert.True(settled < hit + 0.01f);
@@ -97,9 +99,9 @@ public sealed class ThirdPersonTests
         wall.SetActive(false);
         w.Step();
         Assert.InRange(CameraDistance(w), settled, settled + 0.6f);
-        w.RunFor(0.15f);
+        w.Run(0.15f);
         Assert.InRange(CameraDistance(w), settled + 0.5f, far - 0.5f);
-        w.RunFor(1.5f);
+        w.Run(1.5f);
         Assert.Equal(far, CameraDistance(w), 1);
     }
 
@@ -108,23 +110,23 @@ public sealed class ThirdPersonTests
     {
         using var w = Player();
         Toggle(w);
-        w.RunFor(2f);
+        w.Run(2f);
         w.Box("Door", new Vector3(0f, 2f, -3f), new Vector3(8f, 4f, 0.4f), tag: GameTags.Usable);
         w.Box("Glass", new Vector3(0f, 2f, -4f), new Vector3(8f, 4f, 0.4f), tag: GameTags.NoHitMark);
-        w.RunFor(0.5f);
-        Assert.Equal(0f, w.Player.Rig.currentDistance, 3);
+        w.Run(0.5f);
+        Assert.Equal(0f, w.Rig.currentDistance, 3);
     }
 
     [Fact]
     public void Zooming_saves_the_distance_once_and_restores_it_once()
     {
         using var w = Player();
-        CameraControl rig = w.Player.Rig;
+        CameraControl rig = w.Rig;
         Toggle(w);
-        w.RunFor(1f);
+        w.Run(1f);
         float before = rig.zoomDistance;
         w.Input.zoomHeld = true;
-        w.RunFor(1f);
+        w.Run(1f);
         Assert.True(w.Player.Vitals.isZoomed);
         Assert.Equal(rig.minZoom, rig.zoomDistance);
         Assert.True(rig.thirdPersonActive);
@@ -135,7 +137,7 @@ public sealed class ThirdPersonTests
         // Orbiting with the wheel changes the distance afterwards; the old zoom is not restored again.
         w.Input.viewToggleHeld = true;
         w.Input.viewTogglePressed = true;
-        w.RunFor(0.3f);
+        w.Run(0.3f);
         Assert.True(rig.rotating);
         w.Input.scrollWheel = 0.2f;
         w.Step();
@@ -149,22 +151,22 @@ public sealed class ThirdPersonTests
     public void Holding_the_toggle_orbits_freely_without_shots_and_the_release_ends_the_orbit()
     {
         using var w = Player();
-        CameraControl rig = w.Player.Rig;
+        CameraControl rig = w.Rig;
         Toggle(w);
-        w.RunFor(1f);
+        w.Run(1f);
         w.Input.viewTogglePressed = true;
         w.Input.viewToggleHeld = true;
         w.Step();
         Assert.False(rig.rotating);
-        w.RunFor(0.25f);
+        w.Run(0.25f);
         Assert.True(rig.rotating);
         Assert.False(w.Player.Arsenal.currentFirearm!.TriggerShot());
         // Released more than 30 frame times after the press: the orbit ends and the view stays in third person.
-        w.RunFor(0.4f);
+        w.Run(0.4f);
         w.Input.viewToggleHeld = false;
         w.Step();
         Assert.False(rig.rotating);
-        w.RunFor(1f);
+        w.Run(1f);
         Assert.True(rig.thirdPersonActive);
         Assert.True(w.Player.Arsenal.currentFirearm.TriggerShot());
     }
@@ -173,9 +175,9 @@ public sealed class ThirdPersonTests
     public void A_tap_glides_back_to_the_head_and_ends_below_the_switch_distance_plus_0_2()
     {
         using var w = Player();
-        CameraControl rig = w.Player.Rig;
+        CameraControl rig = w.Rig;
         Toggle(w);
-        w.RunFor(2f);
+        w.Run(2f);
         Toggle(w, frames: 3);
         Assert.True(rig.GlidingBack);
         float lowestWhileGliding = float.MaxValue;
@@ -201,24 +203,51 @@ public sealed class ThirdPersonTests
     }
 
     [Fact]
+    public void The_kit_follows_the_view_the_rig_is_in_body_shown_and_first_person_gun_hidden_behind_the_player_and_back()
+    {
+        using var w = Player();
+        MeshRenderer gun = w.Player.Arsenal.currentFirearm!.Object.GetComponentInChildren<GunPose>()!.modelRenderer!;
+        var body = new List<MeshRenderer>();
+        w.Player.Avatar.Object.GetComponentsInChildren(body, includeInactive: true);
+        bool BodyShown() => body.Where(r => r.Object.Name != "Held Gun").All(r => r.Enabled);
+        bool BodyHidden() => body.All(r => !r.Enabled);
+        Assert.True(gun.Enabled);
+        Assert.True(BodyHidden());
+
+        Toggle(w);
+        w.Run(1f);
+        Assert.True(w.Player.View.ThirdPerson);
+        Assert.Equal(CameraDistance(w), w.Player.View.OrbitDistance, 4);
+        Assert.False(gun.Enabled);
+        Assert.True(BodyShown());
+
+        Toggle(w);
+        w.Until(() => !w.Rig.thirdPersonActive, "the glide back to first person", maxFrames: 180);
+        w.Step();
+        Assert.False(w.Player.View.ThirdPerson);
+        Assert.True(gun.Enabled);
+        Assert.True(BodyHidden());
+    }
+
+    [Fact]
     public void With_first_person_not_allowed_taps_never_leave_third_person()
     {
         using var w = Player();
-        w.Player.Rig.allowFirstPerson = false;
+        w.Rig.allowFirstPerson = false;
         Toggle(w);
-        w.RunFor(1f);
+        w.Run(1f);
         Toggle(w, frames: 2);
-        w.RunFor(2f);
-        Assert.True(w.Player.Rig.thirdPersonActive);
+        w.Run(2f);
+        Assert.True(w.Rig.thirdPersonActive);
     }
 
     [Fact]
     public void A_scoped_gun_drops_to_first_person_while_zoomed_and_comes_back_after()
     {
         using var w = Player(shopGun: 5);
-        CameraControl rig = w.Player.Rig;
+        CameraControl rig = w.Rig;
         Toggle(w);
-        w.RunFor(1f);
+        w.Run(1f);
         w.Input.zoomHeld = true;
         w.Step(2);
         Assert.False(rig.thirdPersonActive);
@@ -233,18 +262,18 @@ public sealed class ThirdPersonTests
     public void While_idle_the_camera_orbits_alone_and_moving_brings_the_player_round_to_the_view()
     {
         using var w = Player();
-        CameraControl rig = w.Player.Rig;
+        CameraControl rig = w.Rig;
         Toggle(w);
-        w.RunFor(1f);
+        w.Run(1f);
         Assert.True(w.Player.Look.idleOrbit);
         float bodyYaw = w.Player.Player.Node.EulerAngles.Y;
         w.Input.lookX = 10f;
-        w.RunFor(0.5f);
+        w.Run(0.5f);
         w.Input.lookX = 0f;
         // The camera has swung round; the body has kept its heading.
         Assert.Equal(bodyYaw, w.Player.Player.Node.EulerAngles.Y, 1);
         w.Input.moveAxisY = 1f;
-        w.RunFor(0.5f);
+        w.Run(0.5f);
         Assert.False(w.Player.Look.idleOrbit);
         float viewYaw = w.Player.ViewPivot.Node.EulerAngles.Y;
         Assert.Equal(viewYaw, w.Player.Player.Node.EulerAngles.Y, 0);
@@ -262,7 +291,7 @@ public sealed class ThirdPersonTests
         chest.Node.Position = new Vector3(0f, 1.5f, 10f);
         chest.AddComponent<HollowRidge.Engine.Physics.BoxCollider>().Size = new Vector3(3f, 3f, 0.4f);
         Toggle(w);
-        w.RunFor(1.5f);
+        w.Run(1.5f);
         Assert.True(CameraDistance(w) < 1f, $"camera {CameraDistance(w)} m behind");
         var crosshair = w.Player.Vitals.crosshairObject!.GetComponent<HollowRidge.Engine.Ui.Image>()!;
         Assert.Equal(CameraControl.CrosshairOnBody, crosshair.Color);

@@ -38,7 +38,7 @@ public sealed class BuildingTests
     public void A_look_passes_the_window_and_stops_at_the_wall_round_it(float height, bool passes)
     {
         using var place = new PlaceWorld(Ground + House, bake: false);
-        place.World.Frames(1);
+        place.World.Step(1);
         var from = new Vector3(10f, height, 0f);
         bool hit = place.Physics.Raycast(from, -Vector3.UnitX, 9f, GameLayers.SightMask, out RaycastHit h);
         if (passes) Assert.False(hit, $"the window is shut: the look stopped at {h.Point}");

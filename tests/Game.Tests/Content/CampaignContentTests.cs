@@ -1,4 +1,5 @@
 using HollowRidge.Game.Content;
+using HollowRidge.Game.Kit.Npc.Soldier;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Scenes.Gameplay;
 
@@ -22,7 +23,7 @@ public sealed class CampaignContentTests
         var templates = levels.Levels
             .SelectMany(l => l.Objects.Concat(l.Objectives.SelectMany(o => o.Objects.Select(x => x.Object))))
             .Select(o => o.Template.Name).ToHashSet();
-        foreach (string needed in new[] { DefaultTemplates.SpawnSource, DefaultTemplates.AllySoldier, DefaultTemplates.Hostage, DefaultTemplates.MoveOrderZone, DefaultTemplates.WaypointRoute })
+        foreach (string needed in new[] { SoldierTemplates.SpawnSourceName, SoldierFactory.AllyTemplateName, SoldierFactory.HostageTemplateName, SoldierTemplates.MoveOrderZoneName, SoldierTemplates.WaypointRouteName })
             Assert.Contains(needed, templates);
 
         Assert.Equal(levels.LevelCount, levels.Levels.Select(l => l.Name).Distinct().Count());

@@ -1,8 +1,10 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Game.Content;
+using HollowRidge.Game.Kit;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Scenes.Gameplay;
+using HollowRidge.Game.Tests.Scenes.Gameplay;
 
 namespace HollowRidge.Game.Tests.Content;
 
@@ -15,7 +17,9 @@ public sealed class LevelRecordsBuilderTests
             File.ReadAllText(Path.Combine(ContentLoader.DefaultRoot, ContentLoader.SectorPlanFile)), errors)!;
         string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "Fixtures", "levels", "valid.json"))
             .Replace("\"mode\": 1", $"\"mode\": {mode}");
-        ModeLevels? levels = LevelFileReader.Read("valid.json", text, plan, DefaultTemplates.Create(), errors);
+        TemplateRegistry templates = DefaultTemplates.Create();
+        StandInTemplates.Register(templates);
+        ModeLevels? levels = LevelFileReader.Read("valid.json", text, plan, templates, errors);
         Assert.Empty(errors.All);
         return levels!;
     }
@@ -53,7 +57,7 @@ public sealed class LevelRecordsBuilderTests
         var npc = guard.AObject.GetComponent<StandInNpc>()!;
         Assert.Same(route, npc.Route);
         Assert.Equal(30f, npc.Settings.Number("sightRange", 0f));
-        Assert.Equal(DefaultTemplates.FleshTag, guard.AObject.Tag);
+        Assert.Equal(GameTags.Flesh, guard.AObject.Tag);
 
         // A copy is a fresh build that shares the route rather than building another.
         SceneObject copy = guard.AObjectSource!.Instantiate(engine, spawn.Position, spawn.Rotation);

@@ -1,4 +1,5 @@
 using HollowRidge.Game.Content;
+using HollowRidge.Game.Kit.Npc.Soldier;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Scenes.Gameplay;
 
@@ -13,7 +14,7 @@ public static class ShippedLevels
 
     /// <summary>The first level of <paramref name="mode"/> with an ally, a patrol route and a spawn source of its own.</summary>
     public static int WithAllyPatrolAndSpawnSource(int mode) =>
-        First(mode, l => Has(l, DefaultTemplates.AllySoldier) && Has(l, DefaultTemplates.WaypointRoute) && Has(l, DefaultTemplates.SpawnSource));
+        First(mode, l => Has(l, SoldierFactory.AllyTemplateName) && Has(l, SoldierTemplates.WaypointRouteName) && Has(l, SoldierTemplates.SpawnSourceName));
 
     static bool Has(LevelDef level, string template) => level.Objects.Any(o => o.Template.Name == template);
 

@@ -140,7 +140,7 @@ public sealed class TerrainTests
         float highest = float.MinValue;
         for (int i = 0; i < 20 * 60 && Vector3.Distance(soldier.Node.Position, to) > 0.5f; i++)
         {
-            place.World.Frames(1);
+            place.World.Step(1);
             highest = MathF.Max(highest, soldier.Node.Position.Y);
         }
         Assert.True(Vector3.Distance(soldier.Node.Position, to) <= 0.5f, $"the soldier stopped at {soldier.Node.Position}");

@@ -176,12 +176,12 @@ public class GunShopTests
         shop.ShowDialogs();
         Assert.Equal(CanvasMode.ScreenOverlay, Canvas(rig).Mode);
         Assert.True(shop.insuficientCash!.GetComponent<PunchScale>()!.IsRunning);
-        rig.Engine.RunFor(1f, MenuRig.Frame);
+        rig.Run(1f);
         // A second failure within the three seconds: the card goes at the first one's end.
         shop.ShowDialogs();
-        rig.Engine.RunFor(1.9f, MenuRig.Frame);
+        rig.Run(1.9f);
         Assert.True(shop.insuficientCash.ActiveSelf);
-        rig.Engine.RunFor(0.2f, MenuRig.Frame);
+        rig.Run(0.2f);
         Assert.False(shop.insuficientCash.ActiveSelf);
         Assert.Equal(CanvasMode.CameraSpace, Canvas(rig).Mode);
         Assert.Equal(Vector3One, shop.insuficientCash.Node.LocalScale);
@@ -265,7 +265,7 @@ public class GunShopTests
             for (int i = 0; i < 9; i++)
             {
                 shop.GunList[i] = scene.Create("Gun " + i, root).Node;
-                shop.Specifications[i] = scene.Create("Spec " + i, root);
+                shop.Specifications[i] = scene.Create("Stats " + i, root);
             }
             shop.GunsPrice = new int[9];
             shop.FireAudioClip = new AudioClip?[9];

@@ -16,7 +16,7 @@ namespace HollowRidge.Game.Tests.Frontend;
 [Collection(FrontendStatics.Name)]
 public class MenuNavigationTests
 {
-    static Selectable? Ring(MenuRig rig) => UiSystem.Of(rig.Engine).FocusRing;
+    static Selectable? Ring(MenuRig rig) => UiSystem.Of(rig.Engine).Focus.Ring;
 
     static bool Under(SceneObject o, SceneObject? panel)
     {
@@ -51,7 +51,7 @@ public class MenuNavigationTests
     static void CloseAdverts(MenuRig rig, Action back)
     {
         rig.Step();
-        for (int i = 0; i < 5000 && HollowRidge.Engine.Ads.AdStandIns.Find(rig.Engine)?.Screen.Current is { } advert; i++)
+        for (int i = 0; i < 5000 && HollowRidge.Engine.Ads.HouseAdNetworks.Find(rig.Engine)?.Screen.Current is { } advert; i++)
         {
             if (advert.CanClose) back();
             else rig.Step();

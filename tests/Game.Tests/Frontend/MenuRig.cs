@@ -19,26 +19,21 @@ namespace HollowRidge.Game.Tests.Frontend;
 /// sounds recorded, links and quitting recorded by the headless platform, the log captured, and
 /// the mouse driven through the input feed as a player's would be.
 /// </summary>
-sealed class MenuRig : IDisposable
+sealed class MenuRig : SceneHarness
 {
-    public const float Frame = 1 / 60f;
-
     /// <param name="freshGame">
     /// True for a first start, which asks for the difficulty; otherwise the player picked Regular
     /// earlier and the menu opens on its main page.
     /// </param>
     /// <param name="prefsPath">A preferences file to play on (a restart opens the same one); in memory when null.</param>
-    public MenuRig(bool freshGame = false, string? prefsPath = null)
+    public MenuRig(bool freshGame = false, string? prefsPath = null) : this(new HeadlessPlatform(), freshGame, prefsPath)
+    {
+    }
+
+    MenuRig(HeadlessPlatform platform, bool freshGame, string? prefsPath) : base(Options(platform, prefsPath))
     {
         FrontendStatics.Reset();
-        var log = new Log(null, writeToConsole: false);
-        Engine = new GameEngine(new EngineOptions
-        {
-            RethrowComponentErrors = true,
-            Log = log,
-            Prefs = prefsPath is null ? null : new Engine.Persistence.Prefs(prefsPath, log),
-            Platform = Platform,
-        });
+        Platform = platform;
         Audio = new RecordingAudioBackend(Engine);
         Sound = Engine.AddService(new AudioSystem(Engine, Audio));
         Log = new LogCapture(Engine.Log);
@@ -46,8 +41,19 @@ sealed class MenuRig : IDisposable
         if (!freshGame) DifficultyChoice.Choose(Engine.Prefs, Difficulty.Regular);
     }
 
-    public GameEngine Engine { get; }
-    public HeadlessPlatform Platform { get; } = new();
+    static EngineOptions Options(HeadlessPlatform platform, string? prefsPath)
+    {
+        var log = new Log(null, writeToConsole: false);
+        return new EngineOptions
+        {
+            RethrowComponentErrors = true,
+            Log = log,
+            Prefs = prefsPath is null ? null : new Engine.Persistence.Prefs(prefsPath, log),
+            Platform = platform,
+        };
+    }
+
+    public HeadlessPlatform Platform { get; }
     public RecordingAudioBackend Audio { get; }
     public AudioSystem Sound { get; }
     public LogCapture Log { get; }
@@ -76,8 +82,6 @@ sealed class MenuRig : IDisposable
         Step();
     }
 
-    public void Step(int frames = 1) => Engine.RunFrames(frames, Frame);
-
     /// <summary>Starts the ad service on a network that writes down every call, as the splash scene starts the real one.</summary>
     public FakeMobileAds StartAds()
     {
@@ -103,22 +107,10 @@ sealed class MenuRig : IDisposable
     public void ClickAt(Func<Vector2> where)
     {
         Step();
-        Engine.Input.Feed.MousePosition = where();
-        Engine.Input.Feed.ButtonDown(MouseButton.Left);
-        Step();
-        Engine.Input.Feed.ButtonUp(MouseButton.Left);
-        Step();
+        ClickAt(where());
     }
 
     public void Click(string path) => Click(Object(path).GetComponent<Selectable>() ?? throw new InvalidOperationException($"'{path}' is not a control"));
-
-    public void Press(Key key)
-    {
-        Engine.Input.Feed.KeyDown(key);
-        Step();
-        Engine.Input.Feed.KeyUp(key);
-        Step();
-    }
 
     /// <summary>
     /// Steps until the open scene is <paramref name="scene"/>, then runs its first frame (its
@@ -138,7 +130,7 @@ sealed class MenuRig : IDisposable
     public int DismissAdverts()
     {
         int closed = 0;
-        for (int i = 0; i < 5000 && HollowRidge.Engine.Ads.AdStandIns.Find(Engine)?.Screen.Current is { } advert; i++)
+        for (int i = 0; i < 5000 && HollowRidge.Engine.Ads.HouseAdNetworks.Find(Engine)?.Screen.Current is { } advert; i++)
         {
             if (advert.CanClose)
             {
@@ -154,10 +146,10 @@ sealed class MenuRig : IDisposable
 
     public int Volume => PrefKeys.Volume.Read(Engine.Prefs);
 
-    public void Dispose()
+    public override void Dispose()
     {
         Log.Dispose();
-        Engine.Dispose();
+        base.Dispose();
         FrontendStatics.Reset();
     }
 }

@@ -18,9 +18,8 @@ public sealed class ToggleControllerTests
     static readonly Color Off = new(200, 0, 0);
 
     /// <summary>A 100-wide track with a 30-wide knob inset by 5: the knob travels between −30 and +30.</summary>
-    sealed class SwitchScene : IDisposable
+    sealed class SwitchScene : SceneHarness
     {
-        public readonly GameEngine Engine = new(new EngineOptions { RethrowComponentErrors = true });
         public readonly LogCapture Log;
         public ToggleController Switch = null!;
         public UiRect Knob = null!;
@@ -54,13 +53,13 @@ public sealed class ToggleControllerTests
                 Switch.isOn = isOn;
             });
             Engine.Scenes.LoadImmediately("Menu");
-            Engine.Step(Frame);
+            Step();
         }
 
-        public void Dispose()
+        public override void Dispose()
         {
             Log.Dispose();
-            Engine.Dispose();
+            base.Dispose();
             ToggleController.ResetSharedProgress();
         }
     }
@@ -80,7 +79,7 @@ public sealed class ToggleControllerTests
         float halfway = float.NaN;
         while (s.Switch.IsSwitching && frames < 200)
         {
-            s.Engine.Step(Frame);
+            s.Step();
             frames++;
             // A click in the middle of the slide only lets it go on.
             if (frames == 3) s.Switch.Switching();
@@ -101,7 +100,7 @@ public sealed class ToggleControllerTests
         Assert.Equal(0f, ToggleController.SharedProgress);
 
         // Left alone, it stays put.
-        s.Engine.RunFor(1f, Frame);
+        s.Run(1f);
         Assert.Equal(!startOn, s.Switch.isOn);
     }
 
@@ -113,7 +112,7 @@ public sealed class ToggleControllerTests
         Assert.False(s.OffIcon.Object.ActiveSelf);
 
         s.Switch.Switching();
-        s.Engine.Step(Frame);
+        s.Step();
         // The slide fades between both marks.
         Assert.True(s.OnIcon.Object.ActiveSelf);
         Assert.True(s.OffIcon.Object.ActiveSelf);

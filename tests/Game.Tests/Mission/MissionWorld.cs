@@ -11,18 +11,16 @@ namespace HollowRidge.Game.Tests.Mission;
 /// whatever levels a test configures. Built through the scene manager so the handler is created
 /// after its configuration, as in the real scene.
 /// </summary>
-public sealed class MissionWorld : IDisposable
+public sealed class MissionWorld : SceneHarness
 {
     public static readonly Vector3 StartPoint = new(3f, 0f, -20f);
     public static readonly Quaternion StartRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
 
-    MissionWorld(GameEngine engine)
+    MissionWorld()
     {
-        Engine = engine;
-        Log = new LogCapture(engine.Log);
+        Log = new LogCapture(Engine.Log);
     }
 
-    public GameEngine Engine { get; }
     public LogCapture Log { get; }
     public ObjectiveHandler Handler { get; private set; } = null!;
     public UIManager Hud { get; private set; } = null!;
@@ -38,13 +36,12 @@ public sealed class MissionWorld : IDisposable
         Action<MissionWorld>? beforeHandler = null)
     {
         MissionStatics.Reset();
-        var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true });
-        var world = new MissionWorld(engine);
-        PrefKeys.Mode.Write(engine.Prefs, mode);
+        var world = new MissionWorld();
+        PrefKeys.Mode.Write(world.Engine.Prefs, mode);
         GlobalScript.CurrLevelIndex = level;
-        engine.Scenes.Register("Mission", _ => world.Build(configure, withStartPoints, beforeHandler));
-        engine.Scenes.LoadImmediately("Mission");
-        engine.Step(1f / 60f);
+        world.Engine.Scenes.Register("Mission", _ => world.Build(configure, withStartPoints, beforeHandler));
+        world.Engine.Scenes.LoadImmediately("Mission");
+        world.Step();
         return world;
     }
 
@@ -113,15 +110,12 @@ public sealed class MissionWorld : IDisposable
         RunUntilCurtainOpens();
     }
 
-    public void RunUntilCurtainOpens() =>
-        Assert.True(Engine.RunUntil(() => !Handler.fading, 5f), "the curtain did not open within 5 s");
+    public void RunUntilCurtainOpens() => Until(() => !Handler.fading, "the curtain opens", maxFrames: 300);
 
-    public void Run(float seconds) => Engine.RunFor(seconds);
-
-    public void Dispose()
+    public override void Dispose()
     {
         Log.Dispose();
-        Engine.Dispose();
+        base.Dispose();
         MissionStatics.Reset();
     }
 }

@@ -5,6 +5,7 @@ using HollowRidge.Engine.Rendering;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.State;
+using HollowRidge.Game.Tests.Scenes.Gameplay;
 using HollowRidge.Game.Tests.State;
 using Color = HollowRidge.Engine.Core.Color;
 

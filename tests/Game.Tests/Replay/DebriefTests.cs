@@ -23,7 +23,7 @@ public sealed class DebriefTests
         var log = new Log(null, writeToConsole: false);
         using var engine = new GameEngine(new EngineOptions { Log = log, Prefs = Prefs.InMemory(log), Seed = 11 });
         Game.Replay.Replay? finished = null;
-        GamePlayScene.Register(engine, ReplayRecording.AddTo(AutoplayMission.AddTo(GameScenes.GamePlaySetup()), r => finished = r));
+        GamePlayScene.Register(engine, ReplayRecording.AddTo(AutoplayMission.AddTo(new GamePlayOptions()), r => finished = r));
         AutoplayResult result = AutoplayMission.Play(engine, 1, 0);
         Assert.True(result.Won, "the scripted player lost the level the debrief is tested on");
         Assert.True(engine.RunUntil(() => finished is not null, 10f));

@@ -33,7 +33,7 @@ public sealed class PersonReplayTests
             // The shop sends the second gun in: a value of the process, not a stored setting.
             WeaponSlots.OwnershipKey(2).Write(engine.Prefs, 1);
             GlobalScript.weaponIndex = WeaponSlots.SlotOf(2);
-            GamePlayScene.Register(engine, ReplayRecording.AddTo(GameScenes.GamePlaySetup(), r => recorded = r));
+            GamePlayScene.Register(engine, ReplayRecording.AddTo(new GamePlayOptions(), r => recorded = r));
             // A menu of its own objects, so the mission's objects are not the first the engine makes.
             engine.Scenes.Register(Elsewhere, scene =>
             {

@@ -56,7 +56,7 @@ public sealed class ReplayRoundTripTests
         MissionStatics.Reset();
         var log = new Log(null, writeToConsole: false);
         using var engine = new GameEngine(ReplayPlayback.EngineOptionsFor(recorded, log));
-        GamePlayOptions options = ReplayPlayback.AddTo(GameScenes.GamePlaySetup(), recorded);
+        GamePlayOptions options = ReplayPlayback.AddTo(new GamePlayOptions(), recorded);
         Action<GamePlayBuild> build = options.BuildPlayer;
         options.BuildPlayer = b =>
         {
@@ -97,7 +97,7 @@ public sealed class ReplayRoundTripTests
         var log = new Log(null, writeToConsole: false);
         using var engine = new GameEngine(new EngineOptions { Log = log, Prefs = Prefs.InMemory(log), Seed = seed });
         Game.Replay.Replay? finished = null;
-        GamePlayScene.Register(engine, ReplayRecording.AddTo(AutoplayMission.AddTo(GameScenes.GamePlaySetup()), r => finished = r));
+        GamePlayScene.Register(engine, ReplayRecording.AddTo(AutoplayMission.AddTo(new GamePlayOptions()), r => finished = r));
         AutoplayMission.Play(engine, mode, level);
         Assert.True(engine.RunUntil(() => finished is not null, 10f), "the recording never finished");
         var kills = new List<DebriefLog.Kill>(engine.FindComponent<DebriefLog>()!.Kills);
@@ -110,7 +110,7 @@ public sealed class ReplayRoundTripTests
         MissionStatics.Reset();
         var log = new Log(null, writeToConsole: false);
         using var engine = new GameEngine(ReplayPlayback.EngineOptionsFor(replay, log));
-        GamePlayScene.Register(engine, ReplayPlayback.AddTo(GameScenes.GamePlaySetup(), replay));
+        GamePlayScene.Register(engine, ReplayPlayback.AddTo(new GamePlayOptions(), replay));
         ReplayResult result = ReplayPlayback.RunHeadless(engine, replay);
         var kills = new List<DebriefLog.Kill>(engine.FindComponent<DebriefLog>()!.Kills);
         MissionStatics.Reset();

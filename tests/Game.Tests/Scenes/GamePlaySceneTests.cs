@@ -4,10 +4,11 @@ using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Rendering;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Mission;
-using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.Scenes;
+using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.State;
 using HollowRidge.Game.Tests.Content;
+using HollowRidge.Game.Tests.Scenes.Gameplay;
 using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Scenes;
@@ -17,17 +18,16 @@ public sealed class GamePlaySceneTests
 {
     const float Frame = 1f / 60f;
 
-    sealed class Session : IDisposable
+    sealed class Session : SceneHarness
     {
-        public readonly GameEngine Engine = new();
         public readonly LogCapture Log;
         public readonly GamePlaySceneBuilder Builder;
 
-        public Session(int mode, int level)
+        public Session(int mode, int level) : base(new EngineOptions())
         {
             MissionStatics.Reset();
             Log = new LogCapture(Engine.Log);
-            Builder = GamePlayScene.Register(Engine);
+            Builder = GamePlayScene.Register(Engine, StandInGamePlay.Options());
             GamePlayScene.Configure(Engine, mode, level);
             Engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
         }
@@ -35,10 +35,10 @@ public sealed class GamePlaySceneTests
         public ObjectiveHandler Handler => ObjectiveHandler.instance!;
         public UIManager Hud => UIManager.Instance!;
 
-        public void Dispose()
+        public override void Dispose()
         {
             Log.Dispose();
-            Engine.Dispose();
+            base.Dispose();
             MissionStatics.Reset();
         }
     }
@@ -49,9 +49,9 @@ public sealed class GamePlaySceneTests
     public void The_scene_builds_and_runs_ten_seconds_headless_without_errors(int mode)
     {
         using var s = new Session(mode, 0);
-        s.Engine.RunFor(2f, Frame);
+        s.Run(2f);
         s.Handler.Play();
-        s.Engine.RunFor(8f, Frame);
+        s.Run(8f);
 
         Assert.Equal(0, s.Engine.ErrorCount);
         Assert.Empty(s.Log.At(LogLevel.Error));
@@ -69,11 +69,11 @@ public sealed class GamePlaySceneTests
     public void Scene_start_places_the_player_briefs_the_typewriter_and_builds_the_upright_environment(int mode)
     {
         using var s = new Session(mode, 0);
-        s.Engine.Step(Frame);
+        s.Step();
         LevelDef level = s.Builder.Content!.Content.LevelsFor(mode)!.Levels[0];
 
         Assert.Equal(level.Statement, AutoType.instance!.message1);
-        SceneObject player = s.Engine.Find(GamePlayPlaceholders.PlayerName)!;
+        SceneObject player = s.Engine.Find(StandInPlayer.PlayerName)!;
         Assert.Equal(level.PlayerStart.Position, player.Node.Position);
         Assert.True(Camera.FindMain(s.Engine)!.Node.IsChildOf(player.Node));
 
@@ -95,14 +95,14 @@ public sealed class GamePlaySceneTests
     public void A_mode_other_than_1_or_2_builds_nothing_and_still_runs(int mode)
     {
         using var s = new Session(mode, 0);
-        s.Engine.RunFor(1f, Frame);
+        s.Run(1f);
         s.Handler.Play();
         s.Handler.EnemyKilled();
-        s.Engine.RunFor(4f, Frame);
+        s.Run(4f);
         Assert.Null(s.Handler.Environment);
         Assert.Empty(s.Handler.AllObjectives);
         Assert.Null(s.Engine.FindComponent<StandInNpc>(includeInactive: true));
-        Assert.Equal(Vector3.Zero, s.Engine.Find(GamePlayPlaceholders.PlayerName)!.Node.Position);
+        Assert.Equal(Vector3.Zero, s.Engine.Find(StandInPlayer.PlayerName)!.Node.Position);
         Assert.Equal(0, s.Engine.ErrorCount);
         Assert.Equal(0, s.Hud.SuccessRuns);
     }
@@ -114,12 +114,12 @@ public sealed class GamePlaySceneTests
     {
         int index = ShippedLevels.KillThenSecure(mode);
         using var s = new Session(mode, index);
-        s.Engine.Step(Frame);
+        s.Step();
         ModeLevels levels = s.Builder.Content!.Content.LevelsFor(mode)!;
         int guards = levels.Levels[index].Objectives[0].Objects.Count;
 
         s.Handler.InitObjeiveMech();
-        Assert.True(s.Engine.RunUntil(() => !s.Handler.fading, 5f, Frame));
+        s.Until(() => !s.Handler.fading, maxFrames: 300);
         Assert.Equal(guards.ToString(), s.Hud.TotalKill!.Text);
 
         // The guards and their copies at the spawn points are all up; any of them counts.
@@ -129,21 +129,21 @@ public sealed class GamePlaySceneTests
         foreach (StandInNpc enemy in enemies.Take(guards))
         {
             enemy.Die();
-            s.Engine.Step(Frame);
+            s.Step();
         }
         Assert.Equal("0/", s.Hud.Kill!.Text);
         Assert.Equal(guards, GlobalScript.enemyKillcounter);
-        Assert.True(s.Engine.RunUntil(() => !s.Handler.fading, 5f, Frame));
+        s.Until(() => !s.Handler.fading, maxFrames: 300);
 
         SecureZone zone = s.Handler.AllObjectives[index].All[1].AsociatedObjects[0].AObject!.GetComponent<SecureZone>()!;
         Assert.True(zone.IsActiveAndEnabled);
-        SceneObject player = s.Engine.Find(GamePlayPlaceholders.PlayerName)!;
+        SceneObject player = s.Engine.Find(StandInPlayer.PlayerName)!;
         player.Node.Position = zone.Node.Position;
-        Assert.True(s.Engine.RunUntil(() => zone.Completed, zone.HoldSeconds + 1f, Frame));
+        s.Until(() => zone.Completed, maxFrames: SceneHarness.FramesIn(zone.HoldSeconds + 1f));
         Assert.Equal(levels.Levels[index].PlayerStart.Position, player.Node.Position);
         Assert.True(GlobalScript.isGamePaused);
 
-        Assert.True(s.Engine.RunUntil(() => s.Hud.SuccessRuns == 1, 2.5f, Frame));
+        s.Until(() => s.Hud.SuccessRuns == 1, maxFrames: 150);
         Assert.Equal(0, s.Hud.FailedRuns);
         Assert.Equal(0, s.Engine.ErrorCount);
     }
@@ -162,8 +162,8 @@ public sealed class GamePlaySceneTests
         Assert.Same(first, s.Builder.Content);
 
         s.Engine.Scenes.Load(GamePlayScene.SceneName);
-        s.Engine.Step(Frame);
-        s.Engine.RunFor(1f, Frame);
+        s.Step();
+        s.Run(1f);
         Assert.Same(first, s.Builder.Content);
         Assert.NotSame(firstHandler, ObjectiveHandler.instance);
         Assert.Single(s.Engine.Scene.Objects, o => o.Name == "Objective Handler");
@@ -177,7 +177,7 @@ public sealed class GamePlaySceneTests
         MissionStatics.Reset();
         using var engine = new GameEngine();
         var calls = new List<string>();
-        var options = new GamePlayOptions();
+        GamePlayOptions options = StandInGamePlay.Options();
         options.BuildCameraRig = b => calls.Add("rig " + (b.Handler.Player?.Name ?? "none"));
         options.BuildTimer = b => calls.Add("timer " + string.Join(",", b.TimeToCompleteLevels));
         Action<GamePlayBuild> hud = options.BuildHud;

@@ -32,7 +32,7 @@ public sealed class LevelCoverTests
         MissionStatics.Reset();
         var log = new Log(null, writeToConsole: false);
         using var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Log = log, Prefs = Prefs.InMemory(log) });
-        GamePlayScene.Register(engine, GameScenes.GamePlaySetup());
+        GamePlayScene.Register(engine, new GamePlayOptions());
         GamePlayScene.Configure(engine, mode, level);
         engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
         NavSystem navigation = NavSystem.Of(engine);

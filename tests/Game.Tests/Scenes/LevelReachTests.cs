@@ -11,7 +11,7 @@ using HollowRidge.Game.Tests.State;
 namespace HollowRidge.Game.Tests.Scenes;
 
 /// <summary>
-/// Everything a desert level sends the player or a soldier to can be walked to from the player's
+/// Everything a level of either place sends the player or a soldier to can be walked to from the player's
 /// start in the scene the game plays: a zone behind a door too narrow for the grid, a hostage in a
 /// sealed room or a guard inside a wall leaves a level nobody can finish.
 /// </summary>
@@ -21,22 +21,23 @@ public sealed class LevelReachTests
     /// <summary>How far the end of a path may stop short of the place it was asked for.</summary>
     const float Reach = 1.2f;
 
-    public static IEnumerable<object[]> DesertLevels()
+    public static IEnumerable<object[]> Levels()
     {
         GameContent content = ContentLoader.Load(ContentLoader.DefaultRoot, DefaultTemplates.Create());
-        foreach (LevelDef level in content.LevelsFor(1)!.Levels) yield return [level.Index];
+        for (int mode = 1; mode <= 2; mode++)
+            foreach (LevelDef level in content.LevelsFor(mode)!.Levels) yield return [mode, level.Index];
     }
 
     [Theory]
-    [MemberData(nameof(DesertLevels))]
-    public void Every_place_a_level_uses_can_be_walked_to_from_its_start(int index)
+    [MemberData(nameof(Levels))]
+    public void Every_place_a_level_uses_can_be_walked_to_from_its_start(int mode, int index)
     {
         MissionStatics.Reset();
         var log = new Log(null, writeToConsole: false);
         using var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Log = log, Prefs = Prefs.InMemory(log) });
-        GamePlaySetupFor(engine, index);
+        GamePlaySetupFor(engine, mode, index);
         NavGrid grid = NavSystem.Of(engine).Grid!;
-        LevelDef level = ContentLoader.Load(ContentLoader.DefaultRoot, DefaultTemplates.Create()).LevelsFor(1)!.Levels[index];
+        LevelDef level = ContentLoader.Load(ContentLoader.DefaultRoot, DefaultTemplates.Create()).LevelsFor(mode)!.Levels[index];
 
         Vector3 start = level.PlayerStart.Position;
         Assert.True(grid.SamplePosition(start, 0.5f, out _), $"{level.Name}: the player starts off the walkable ground at {start}");
@@ -54,10 +55,10 @@ public sealed class LevelReachTests
         MissionStatics.Reset();
     }
 
-    static void GamePlaySetupFor(GameEngine engine, int index)
+    static void GamePlaySetupFor(GameEngine engine, int mode, int index)
     {
-        GamePlayScene.Register(engine, GameScenes.GamePlaySetup());
-        GamePlayScene.Configure(engine, 1, index);
+        GamePlayScene.Register(engine, new GamePlayOptions());
+        GamePlayScene.Configure(engine, mode, index);
         engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
         engine.Step(1f / 60f);
     }

@@ -75,7 +75,7 @@ public sealed class MissionNavBakeTests
             MissionStatics.Reset();
             var log = new Log(null, writeToConsole: false);
             using var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Log = log, Prefs = Prefs.InMemory(log) });
-            GamePlaySceneBuilder builder = GamePlayScene.Register(engine, GameScenes.GamePlaySetup());
+            GamePlaySceneBuilder builder = GamePlayScene.Register(engine, new GamePlayOptions());
             GamePlayScene.Configure(engine, mode, index);
             engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
             engine.Step(1f / 60f);

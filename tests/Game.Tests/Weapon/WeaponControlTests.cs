@@ -33,7 +33,7 @@ public sealed class WeaponControlTests
         Assert.Equal(2, Shown(c));
         Assert.Equal(1, c.weapons.Count(w => w.ActiveSelf));
 
-        world.Tap(Key.Tab);
+        world.Press(Key.Tab);
         world.Run(0.3f);
         Assert.Equal(2, Shown(c));
         Assert.Equal("Lower", State(c.weapons[2]));
@@ -51,9 +51,9 @@ public sealed class WeaponControlTests
     {
         using var world = new WeaponWorld();
         WeaponControl c = Switcher(world, 3);
-        world.Tap(Key.Tab);
+        world.Press(Key.Tab);
         world.Run(0.2f);
-        world.Tap(Key.Tab);
+        world.Press(Key.Tab);
         world.Run(1f);
         Assert.Equal(2, c.cur);
         Assert.Equal(2, Shown(c));
@@ -65,7 +65,7 @@ public sealed class WeaponControlTests
     {
         using var world = new WeaponWorld();
         WeaponControl c = Switcher(world, 1);
-        world.Tap(Key.Tab);
+        world.Press(Key.Tab);
         world.Run(0.4f);
         Assert.Equal("Lower", State(c.weapons[0]));
         world.Run(0.2f);
@@ -78,7 +78,7 @@ public sealed class WeaponControlTests
     {
         using var world = new WeaponWorld();
         WeaponControl c = Switcher(world, 2);
-        world.Tap(Key.Tab);
+        world.Press(Key.Tab);
         world.Engine.Clock.TimeScale = 0f;
         world.Run(3f);
         Assert.Equal(0, c.cur);

@@ -107,13 +107,13 @@ public sealed class WeaponScriptTests
         WeaponScript w = world.Add("shotgun");
         world.Step();
         w.mag = 2;
-        world.Tap(Key.R);
+        world.Press(Key.R);
         world.Run(1.5f);
         Assert.True(w.Reloading);
         Assert.True(w.mag > 2, "shells go in after R is up");
         if (stop == SingleStop.Full)
         {
-            Assert.True(world.Engine.RunUntil(() => !w.Reloading, 6f, WeaponWorld.Frame));
+            world.Until(() => !w.Reloading, maxFrames: 360);
             Assert.Equal(w.magSize, w.mag);
             world.Run(2f);
             Assert.Equal(w.magSize, w.mag);

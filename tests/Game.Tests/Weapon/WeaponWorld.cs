@@ -1,10 +1,10 @@
 using System.Numerics;
 using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
-using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Physics;
 using HollowRidge.Game.Art;
 using HollowRidge.Game.Kit.Guns;
+using HollowRidge.Game.Tests.Content;
 using HollowRidge.Game.Weapon;
 
 namespace HollowRidge.Game.Tests.Weapon;
@@ -14,13 +14,10 @@ namespace HollowRidge.Game.Tests.Weapon;
 /// and range weapons built by <see cref="HandWeaponBuilder"/> under it, driven by real key and
 /// mouse events. Sounds go to a recorder.
 /// </summary>
-internal sealed class WeaponWorld : IDisposable
+internal sealed class WeaponWorld : SceneHarness
 {
-    public const float Frame = 1f / 60f;
-
-    public WeaponWorld(bool mover = true)
+    public WeaponWorld(bool mover = true) : base(new EngineOptions { RethrowComponentErrors = true, Seed = 7 })
     {
-        Engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Seed = 7 });
         Sounds = new RecordingAudioBackend(Engine);
         Engine.AddService(new AudioSystem(Engine, Sounds));
         PhysicsWorld.Install(Engine);
@@ -39,17 +36,15 @@ internal sealed class WeaponWorld : IDisposable
         View.Node.LocalPosition = new Vector3(0f, 1.6f, 0f);
     }
 
-    public GameEngine Engine { get; }
     public RecordingAudioBackend Sounds { get; }
     public SceneObject Body { get; }
     public SceneObject View { get; }
     public CharacterMover? Mover { get; }
-    InputFeed Feed => Engine.Input.Feed;
 
     /// <summary>One of the range's weapons ("rifle", "pistol", "shotgun"), changed by <paramref name="adjust"/> before it starts.</summary>
     public WeaponScript Add(string gun, Func<HandWeaponDef, HandWeaponDef>? adjust = null, Action<WeaponScript>? configure = null)
     {
-        HandWeaponDef def = RangeWeapons.All(GunCatalog.Shipped).Single(s => s.Gun.Id == gun);
+        HandWeaponDef def = RangeWeapons.All(ContentText.Shipped.Guns).Single(s => s.Gun.Id == gun);
         if (adjust is not null) def = adjust(def);
         WeaponScript weapon = HandWeaponBuilder.Build(Engine, View.Node, def, GameSounds.Library, null, null, Mover);
         configure?.Invoke(weapon);
@@ -59,36 +54,10 @@ internal sealed class WeaponWorld : IDisposable
     public static HandWeaponDef Timing(HandWeaponDef def, bool automatic, float rof) =>
         def with { Gun = def.Gun with { Automatic = automatic, ShotInterval = rof, MagazineSize = 100 } };
 
-    public void Step(int frames = 1) => Engine.RunFrames(frames, Frame);
-    public void Run(float seconds) => Engine.RunFor(seconds, Frame);
-
-    public void KeyDown(Key k) => Feed.KeyDown(k);
-    public void KeyUp(Key k) => Feed.KeyUp(k);
-    public void ButtonDown(MouseButton b) => Feed.ButtonDown(b);
-    public void ButtonUp(MouseButton b) => Feed.ButtonUp(b);
-
-    public void Tap(Key k)
-    {
-        KeyDown(k);
-        Step();
-        KeyUp(k);
-        Step();
-    }
-
-    public void Click(MouseButton b = MouseButton.Left)
-    {
-        ButtonDown(b);
-        Step();
-        ButtonUp(b);
-        Step();
-    }
-
     public int Casings()
     {
         var list = new List<CasingScript>();
         Engine.FindComponents(list);
         return list.Count;
     }
-
-    public void Dispose() => Engine.Dispose();
 }

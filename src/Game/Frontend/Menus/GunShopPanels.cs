@@ -3,6 +3,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Kit.Guns;
 using Color = HollowRidge.Engine.Core.Color;
+using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Frontend.Menus;
 
@@ -23,9 +24,9 @@ public static class GunShopPanels
     {
         UiBuilder.Image(root, "Backdrop", Color.White, MenuIcons.ShopBackdrop).Rect.Fill();
 
-        Text title = MenuStyle.Heading(root, "Title", "GUN SHOP", 46f, alignment: TextAnchor.MiddleLeft);
+        Text title = Widgets.Heading(root, "Title", "GUN SHOP", 46f, alignment: TextAnchor.MiddleLeft);
         title.Rect.Place(Vector2.Zero, new Vector2(44, 26), new Vector2(500, 60), Vector2.Zero);
-        Text hint = MenuStyle.Caption(root, "Hint", "PICK YOUR GUN FOR THE NEXT MISSION", 16f);
+        Text hint = Widgets.Caption(root, "Hint", "PICK YOUR GUN FOR THE NEXT MISSION", 16f);
         hint.Rect.Place(Vector2.Zero, new Vector2(46, 84), new Vector2(600, 24), Vector2.Zero);
         Cash(root, shop);
         UiRect stand = UiBuilder.Group(root, "Stand");
@@ -34,36 +35,36 @@ public static class GunShopPanels
         shop.leftButton = Arrow(root, "Previous", "\u25C0", -300, shop.Previous);
         shop.rightButton = Arrow(root, "Next", "\u25B6", 300, shop.Next);
 
-        Text name = MenuStyle.Heading(root, "Gun Name", "", 36f);
+        Text name = Widgets.Heading(root, "Gun Name", "", 36f);
         name.Rect.Place(TopCentre, new Vector2(StandCentre.X, 512), new Vector2(720, 48), new Vector2(0.5f, 0f));
         shop.GunNameText = name;
         UiRect priceRow = UiBuilder.Group(root, "Price");
         priceRow.Place(TopCentre, new Vector2(StandCentre.X, 566), new Vector2(320, 40), new Vector2(0.5f, 0f));
-        MenuStyle.Caption(priceRow.Object, "Caption", "PRICE", 18f, alignment: TextAnchor.MiddleRight).Rect.Place(
+        Widgets.Caption(priceRow.Object, "Caption", "PRICE", 18f, alignment: TextAnchor.MiddleRight).Rect.Place(
             new Vector2(0.5f, 0.5f), new Vector2(-8, 0), new Vector2(150, 40), new Vector2(1f, 0.5f));
-        Text price = UiBuilder.Label(priceRow.Object, "Value", "", 30f, MenuStyle.Amber, TextAnchor.MiddleLeft, FontStyle.Bold);
+        Text price = UiBuilder.Label(priceRow.Object, "Value", "", 30f, Palette.Amber, TextAnchor.MiddleLeft, FontStyle.Bold);
         price.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(8, 0), new Vector2(150, 40), new Vector2(0f, 0.5f));
         shop.GunPrice = price;
         shop.Lock = LockBadge(root);
 
         shop.Specifications = new SceneObject[guns.Count];
-        Image card = MenuStyle.Card(root, "Stats", new Vector2(350, 470), MenuStyle.Amber);
+        Image card = Widgets.Card(root, "Stats", new Vector2(350, 470), Palette.Amber);
         card.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 112), new Vector2(350, 470), new Vector2(1f, 0f));
-        Text heading = MenuStyle.Caption(card.Object, "Heading", "GUN STATS", 18f, MenuStyle.Muted, TextAnchor.MiddleCenter);
+        Text heading = Widgets.Caption(card.Object, "Heading", "GUN STATS", 18f, Palette.Muted, TextAnchor.MiddleCenter);
         heading.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(300, 28), new Vector2(0.5f, 0f));
-        for (int i = 0; i < guns.Count; i++) shop.Specifications[i] = SpecPanel(card.Object, guns[i], settings);
+        for (int i = 0; i < guns.Count; i++) shop.Specifications[i] = StatsPanel(card.Object, guns[i], settings);
 
-        Button back = MenuStyle.Button(root, "Back", "BACK", shop.Bact_To_MainMenu);
-        back.Rect.Place(new Vector2(0f, 1f), new Vector2(44, -36), new Vector2(200, MenuStyle.ButtonHeight), new Vector2(0f, 1f));
-        Button buy = MenuStyle.Button(root, "Buy", "BUY", shop.ShowDialogs, primary: true, fontSize: 28f);
+        Button back = Widgets.Button(root, "Back", "BACK", shop.Bact_To_MainMenu);
+        back.Rect.Place(new Vector2(0f, 1f), new Vector2(44, -36), new Vector2(200, Widgets.ButtonHeight), new Vector2(0f, 1f));
+        Button buy = Widgets.Button(root, "Buy", "BUY", shop.ShowDialogs, primary: true, fontSize: 28f);
         buy.Rect.Place(new Vector2(1f, 1f), new Vector2(-40, -36), new Vector2(350, 64), new Vector2(1f, 1f));
-        Button play = MenuStyle.Button(root, "Play", "PLAY", shop.Play, primary: true, fontSize: 28f);
+        Button play = Widgets.Button(root, "Play", "PLAY", shop.Play, primary: true, fontSize: 28f);
         play.Rect.Place(new Vector2(1f, 1f), new Vector2(-40, -36), new Vector2(350, 64), new Vector2(1f, 1f));
         if (play.TargetGraphic is Image playLook) playLook.Color = new Color(62, 136, 74);
         shop.BuyButton = buy.Object;
         shop.buyLook = buy.TargetGraphic as Image;
         shop.buyLabel = buy.Object.GetComponentInChildren<Text>();
-        shop.buyColor = MenuStyle.PrimaryButton;
+        shop.buyColor = Palette.PrimaryButton;
         shop.playButton = play.Object;
 
         shop.insuficientCash = InsufficientCash(root);
@@ -72,60 +73,60 @@ public static class GunShopPanels
 
     static void Cash(SceneObject root, GunSelection shop)
     {
-        Image chip = UiBuilder.Image(root, "Cash", new Color(12, 16, 14, 190));
+        Image chip = UiBuilder.Image(root, "Money", new Color(12, 16, 14, 190));
         chip.CornerRadius = 12f;
         chip.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 30), new Vector2(280, 62), new Vector2(1f, 0f));
-        MenuStyle.Caption(chip.Object, "Caption", "CASH", 16f).Rect.Stretch(Vector2.Zero, Vector2.One, new Vector4(20, 0, 0, 0));
-        Text value = UiBuilder.Label(chip.Object, "Value", "0", 32f, MenuStyle.Amber, TextAnchor.MiddleRight, FontStyle.Bold);
+        Widgets.Caption(chip.Object, "Caption", "CASH", 16f).Rect.Stretch(Vector2.Zero, Vector2.One, new Vector4(20, 0, 0, 0));
+        Text value = UiBuilder.Label(chip.Object, "Value", "0", 32f, Palette.Amber, TextAnchor.MiddleRight, FontStyle.Bold);
         value.Rect.Stretch(Vector2.Zero, Vector2.One, new Vector4(0, 0, 20, 0));
         shop.totalEarningTxt = value;
     }
 
     static Button Arrow(SceneObject root, string name, string glyph, float dx, Action clicked)
     {
-        Button arrow = MenuStyle.IconButton(root, name, null, glyph, 64f, clicked);
+        Button arrow = Widgets.IconButton(root, name, null, glyph, 64f, clicked);
         arrow.Rect.Place(TopCentre, StandCentre + new Vector2(dx, 0), new Vector2(64, 64), new Vector2(0.5f, 0.5f));
         return arrow;
     }
 
     static SceneObject LockBadge(SceneObject root)
     {
-        Image badge = UiBuilder.Image(root, "Lock", new Color(150, 52, 42, 235));
+        Image badge = UiBuilder.Image(root, "Lock", Palette.Lock);
         badge.CornerRadius = 10f;
         badge.RaycastTarget = false;
         badge.Rect.Place(TopCentre, new Vector2(StandCentre.X, 132), new Vector2(170, 48), new Vector2(0.5f, 0f));
-        Image icon = UiBuilder.Image(badge.Object, "Icon", MenuStyle.Ink, MenuIcons.Lock);
+        Image icon = UiBuilder.Image(badge.Object, "Icon", Palette.Ink, MenuIcons.Lock);
         icon.RaycastTarget = false;
         icon.Rect.Place(new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(32, 32), new Vector2(0f, 0.5f));
-        Text text = UiBuilder.Label(badge.Object, "Text", "LOCKED", 22f, MenuStyle.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
+        Text text = UiBuilder.Label(badge.Object, "Text", "LOCKED", 22f, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
         text.Rect.Stretch(Vector2.Zero, Vector2.One, new Vector4(54, 0, 8, 0));
         badge.Object.SetActive(false);
         return badge.Object;
     }
 
-    static SceneObject SpecPanel(SceneObject card, GunDefinition gun, ShopSettings settings)
+    static SceneObject StatsPanel(SceneObject card, GunDefinition gun, ShopSettings settings)
     {
-        UiRect panel = UiBuilder.Group(card, "Spec " + gun.Id);
+        UiRect panel = UiBuilder.Group(card, "Stats " + gun.Id);
         panel.Stretch(Vector2.Zero, Vector2.One, new Vector4(28, 76, 28, 24));
-        SpecRow[] rows = GunSpecSheet.Rows(gun, settings);
+        GunStatRow[] rows = GunStatsSheet.Rows(gun, settings);
         for (int i = 0; i < rows.Length; i++)
         {
             float y = i * 62f;
             UiRect row = UiBuilder.Group(panel.Object, rows[i].Label);
             row.Place(new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(294, 56), new Vector2(0.5f, 0f));
-            UiBuilder.Label(row.Object, "Label", rows[i].Label, 19f, MenuStyle.Ink, TextAnchor.UpperLeft).Rect.Fill();
-            UiBuilder.Label(row.Object, "Value", rows[i].Value, 19f, MenuStyle.Amber, TextAnchor.UpperRight, FontStyle.Bold).Rect.Fill();
-            Image track = UiBuilder.Image(row.Object, "Bar", MenuStyle.Track);
+            UiBuilder.Label(row.Object, "Label", rows[i].Label, 19f, Palette.Ink, TextAnchor.UpperLeft).Rect.Fill();
+            UiBuilder.Label(row.Object, "Value", rows[i].Value, 19f, Palette.Amber, TextAnchor.UpperRight, FontStyle.Bold).Rect.Fill();
+            Image track = UiBuilder.Image(row.Object, "Bar", Palette.Track);
             track.CornerRadius = 4f;
             track.RaycastTarget = false;
             track.Rect.Place(new Vector2(0f, 1f), new Vector2(0, -12), new Vector2(294, 8), new Vector2(0f, 1f));
-            Image fill = UiBuilder.Image(track.Object, "Fill", MenuStyle.Amber);
+            Image fill = UiBuilder.Image(track.Object, "Fill", Palette.Amber);
             fill.RaycastTarget = false;
             fill.FillMethod = FillMethod.Horizontal;
             fill.FillAmount = rows[i].Fill;
             fill.Rect.Fill();
         }
-        Text traits = UiBuilder.Label(panel.Object, "Traits", GunSpecSheet.Traits(gun), 17f, MenuStyle.Muted, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Text traits = UiBuilder.Label(panel.Object, "Traits", GunStatsSheet.Traits(gun), 17f, Palette.Muted, TextAnchor.MiddleCenter, FontStyle.Bold);
         traits.Wrap = true;
         traits.Rect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(294, 48), new Vector2(0.5f, 1f));
         panel.Object.SetActive(false);
@@ -134,10 +135,10 @@ public static class GunShopPanels
 
     static SceneObject InsufficientCash(SceneObject root)
     {
-        Image card = MenuStyle.Card(root, "Insufficient Cash", new Vector2(540, 210), MenuStyle.Danger);
+        Image card = Widgets.Card(root, "Insufficient Cash", new Vector2(540, 210), Palette.Danger);
         card.Rect.Place(TopCentre, StandCentre, new Vector2(540, 210), new Vector2(0.5f, 0.5f));
-        MenuStyle.CardTitle(card, "NOT ENOUGH CASH", MenuStyle.Ink, size: 34f);
-        Text line = UiBuilder.Label(card.Object, "Text", "Complete missions to earn more, then come back for this gun.", 20f, MenuStyle.Muted);
+        Widgets.CardTitle(card, "NOT ENOUGH CASH", Palette.Ink, size: 34f);
+        Text line = UiBuilder.Label(card.Object, "Text", "Complete missions to earn more, then come back for this gun.", 20f, Palette.Muted);
         line.Wrap = true;
         line.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 104), new Vector2(460, 70), new Vector2(0.5f, 0f));
         card.Object.SetActive(false);

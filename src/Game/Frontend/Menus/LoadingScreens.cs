@@ -2,6 +2,7 @@ using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Ui;
 using Color = HollowRidge.Engine.Core.Color;
+using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Frontend.Menus;
 
@@ -51,21 +52,21 @@ public static class LoadingScreens
         screen.Fill();
         UiBuilder.Image(screen.Object, "Backdrop", Color.White, MenuIcons.LoadingBackdrop).Rect.Fill();
         // Esc does nothing while the next scene loads.
-        MenuStyle.SwallowBack(screen.Object);
+        Widgets.SwallowBack(screen.Object);
 
-        Text title = MenuStyle.Heading(screen.Object, "Title", "LOADING", 56f);
+        Text title = Widgets.Heading(screen.Object, "Title", "LOADING", 56f);
         title.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 220), new Vector2(900, 70), new Vector2(0.5f, 0f));
-        Text next = MenuStyle.Caption(screen.Object, "Destination", destination.ToUpperInvariant(), 22f, MenuStyle.Amber, TextAnchor.MiddleCenter);
+        Text next = Widgets.Caption(screen.Object, "Destination", destination.ToUpperInvariant(), 22f, Palette.Amber, TextAnchor.MiddleCenter);
         next.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 292), new Vector2(900, 32), new Vector2(0.5f, 0f));
 
-        Image track = UiBuilder.Image(screen.Object, "Bar", MenuStyle.Track);
+        Image track = UiBuilder.Image(screen.Object, "Bar", Palette.Track);
         track.CornerRadius = BarHeight / 2f;
         track.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 356), new Vector2(BarWidth, BarHeight), new Vector2(0.5f, 0f));
 
-        Text percent = UiBuilder.Label(screen.Object, "Percent", "", 26f, MenuStyle.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Text percent = UiBuilder.Label(screen.Object, "Percent", "", 26f, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         percent.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 392), new Vector2(400, 40), new Vector2(0.5f, 0f));
 
-        Text hint = UiBuilder.Label(screen.Object, "Tip", tip, 20f, MenuStyle.Muted, TextAnchor.MiddleCenter);
+        Text hint = UiBuilder.Label(screen.Object, "Tip", tip, 20f, Palette.Muted, TextAnchor.MiddleCenter);
         hint.Wrap = true;
         hint.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(600, 56), new Vector2(0.5f, 1f));
 
@@ -75,7 +76,7 @@ public static class LoadingScreens
 
     static Image Fill(SceneObject bar)
     {
-        Image fill = UiBuilder.Image(bar, "Fill", MenuStyle.Amber);
+        Image fill = UiBuilder.Image(bar, "Fill", Palette.Amber);
         fill.CornerRadius = BarHeight / 2f;
         fill.RaycastTarget = false;
         fill.Rect.Stretch(Vector2.Zero, Vector2.One);

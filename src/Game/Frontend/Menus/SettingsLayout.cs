@@ -1,6 +1,7 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Ui;
+using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Frontend.Menus;
 
@@ -37,7 +38,7 @@ internal sealed class SettingsLayout
     {
         UiRect row = UiBuilder.Group(parent, name);
         row.Place(Vector2.Zero, new Vector2(left, y), new Vector2(width, height), Vector2.Zero);
-        Text text = UiBuilder.Label(row.Object, "Caption", caption, 21f, MenuStyle.Ink, TextAnchor.MiddleLeft);
+        Text text = UiBuilder.Label(row.Object, "Caption", caption, 21f, Palette.Ink, TextAnchor.MiddleLeft);
         text.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(CaptionWidth, height), Vector2.Zero);
         y += height + 6f;
         return row.Object;
@@ -54,7 +55,7 @@ internal sealed class SettingsLayout
         slider.KeyStep = (max - min) / 20f;
         slider.Rect.Place(new Vector2(0f, 0.5f), new Vector2(ControlLeft - left + 14f, 0), new Vector2(ControlWidth - valueWidth - 40f, 14),
             new Vector2(0f, 0.5f));
-        Text value = UiBuilder.Label(row, "Value", "", 21f, MenuStyle.Amber, TextAnchor.MiddleRight, FontStyle.Bold);
+        Text value = UiBuilder.Label(row, "Value", "", 21f, Palette.Amber, TextAnchor.MiddleRight, FontStyle.Bold);
         value.Rect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(valueWidth, RowHeight), new Vector2(1f, 0.5f));
         return (slider, value);
     }
@@ -80,7 +81,7 @@ internal sealed class SettingsLayout
         for (int i = 0; i < options.Length; i++)
         {
             int id = i;
-            Button button = MenuStyle.Button(group.Object, options[i], options[i].ToUpperInvariant(), () => chosen(id), fontSize: font);
+            Button button = Widgets.Button(group.Object, options[i], options[i].ToUpperInvariant(), () => chosen(id), fontSize: font);
             button.Rect.Place(Vector2.Zero, new Vector2(i * (each + gap), 0), new Vector2(each, height), Vector2.Zero);
             picker.buttons[i] = button;
         }
@@ -90,7 +91,7 @@ internal sealed class SettingsLayout
     /// <summary>A line of small muted text under the rows.</summary>
     public Text Note(string name, string text)
     {
-        Text note = UiBuilder.Label(parent, name, text, 16f, MenuStyle.Muted, TextAnchor.UpperLeft);
+        Text note = UiBuilder.Label(parent, name, text, 16f, Palette.Muted, TextAnchor.UpperLeft);
         note.Wrap = true;
         note.Rect.Place(Vector2.Zero, new Vector2(left, y), new Vector2(width, 44), Vector2.Zero);
         y += 44f;

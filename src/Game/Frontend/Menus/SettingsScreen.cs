@@ -7,6 +7,7 @@ using HollowRidge.Game.Art;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
+using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Frontend.Menus;
 
@@ -22,12 +23,12 @@ public static class SettingsScreen
 
     public static SettingsMenu Build(SceneObject root, MainMenuHandler? menu = null)
     {
-        (SceneObject panel, Image card) = MenuStyle.Modal(root, PanelName, CardSize, MenuStyle.Amber, new Color(0, 0, 0, 200));
+        (SceneObject panel, Image card) = Widgets.Modal(root, PanelName, CardSize, Palette.Amber, new Color(0, 0, 0, 200));
         panel.AddComponent<FreesCursor>();
         SettingsMenu screen = panel.AddComponent<SettingsMenu>();
         screen.buttonSound = GameSounds.Library.UiClick;
-        MenuStyle.OnBack(panel, screen.Back);
-        MenuStyle.CardTitle(card, "SETTINGS", MenuStyle.Ink, y: 26f, size: 34f);
+        Widgets.OnBack(panel, screen.Back);
+        Widgets.CardTitle(card, "SETTINGS", Palette.Ink, y: 26f, size: 34f);
 
         screen.tabs = SettingsLayout.Choices(card.Object, new Vector2(40, 80), CardSize.X - 80, 48, SettingsMenu.SectionNames, screen.ChooseSection, 19f);
         screen.tabs.Object.Name = "Tabs";
@@ -38,7 +39,7 @@ public static class SettingsScreen
         screen.sections[3] = Gameplay(card.Object, screen, menu);
         screen.sections[4] = Accessibility(card.Object, screen);
 
-        MenuStyle.CardButton(card, "Back", "BACK", screen.Back, new Vector2(0, CardSize.Y - 78), 260);
+        Widgets.CardButton(card, "Back", "BACK", screen.Back, new Vector2(0, CardSize.Y - 78), 260);
         Capture(panel, screen);
         return screen;
     }
@@ -66,12 +67,8 @@ public static class SettingsScreen
         SceneObject s = Section(card, "Controls");
         var left = new SettingsLayout(s, 40, Top, 520);
         (Slider sensitivity, Text value) = left.SliderRow("Sensitivity", "Mouse sensitivity", 0f, 1f);
-        sensitivity.ValueChanged += v =>
-        {
-            screen.OnSensitivityValueChange(sensitivity);
-            value.Content = v.ToString("0.00", CultureInfo.InvariantCulture);
-        };
-        s.AddComponent<SliderReadout>().Bind(sensitivity, value);
+        sensitivity.ValueChanged += _ => screen.OnSensitivityValueChange(sensitivity);
+        SliderValue.Show(sensitivity, value);
         screen.SensitivitySlider = sensitivity;
         Choice(left, screen, "Invert Y", "Invert mouse Y", PrefKeys.InvertY, "Off", "On");
         Choice(left, screen, "Aim Mode", "Aim down the sights", PrefKeys.AimToggle, "Hold", "Toggle");
@@ -80,9 +77,9 @@ public static class SettingsScreen
             v => v.ToString("0.0", CultureInfo.InvariantCulture) + "\u00D7");
         Choice(left, screen, "Pad Invert Y", "Invert gamepad Y", PrefKeys.PadInvertY, "Off", "On");
 
-        Button reset = MenuStyle.Button(s, "Reset Keys", "RESET KEYS TO DEFAULTS", screen.ResetBindings, fontSize: 17f);
+        Button reset = Widgets.Button(s, "Reset Keys", "RESET KEYS TO DEFAULTS", screen.ResetBindings, fontSize: 17f);
         reset.Rect.Place(Vector2.Zero, new Vector2(40, left.Y + 8), new Vector2(300, 44), Vector2.Zero);
-        Text conflict = UiBuilder.Label(s, "Conflict", "", 17f, MenuStyle.Amber, TextAnchor.UpperLeft, FontStyle.Bold);
+        Text conflict = UiBuilder.Label(s, "Conflict", "", 17f, Palette.Amber, TextAnchor.UpperLeft, FontStyle.Bold);
         conflict.Wrap = true;
         conflict.Rect.Place(Vector2.Zero, new Vector2(40, left.Y + 62), new Vector2(520, 50), Vector2.Zero);
         screen.ConflictText = conflict;
@@ -103,12 +100,12 @@ public static class SettingsScreen
             string action = table.Actions[i];
             UiRect line = UiBuilder.Group(list.Object, action);
             line.Place(Vector2.Zero, new Vector2(0, i * row), new Vector2(540, row - 2), Vector2.Zero);
-            Text caption = UiBuilder.Label(line.Object, "Caption", KitInputActions.Title(action), 16f, MenuStyle.Ink, TextAnchor.MiddleLeft);
+            Text caption = UiBuilder.Label(line.Object, "Caption", KitInputActions.Title(action), 16f, Palette.Ink, TextAnchor.MiddleLeft);
             caption.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(250, row - 2), Vector2.Zero);
             for (int slot = 0; slot < BindingTable.Slots; slot++)
             {
                 int id = slot;
-                Button key = MenuStyle.Button(line.Object, slot == 0 ? "Main" : "Second", "", () => screen.StartRebinding(action, id), fontSize: 14f);
+                Button key = Widgets.Button(line.Object, slot == 0 ? "Main" : "Second", "", () => screen.StartRebinding(action, id), fontSize: 14f);
                 if (key.TargetGraphic is Image image) image.CornerRadius = 5f;
                 key.Rect.Place(new Vector2(1f, 0f), new Vector2(-(1 - slot) * (keyWidth + 8), 0), new Vector2(keyWidth, row - 2), new Vector2(1f, 0f));
                 screen.BindKey(action, slot, key);
@@ -142,7 +139,7 @@ public static class SettingsScreen
         SceneObject s = Section(card, "Audio");
         var column = new SettingsLayout(s, 190, Top, 800, 250f);
         SceneObject sound = column.Row("Sound", "Sound");
-        screen.SoundSwitch = MainMenuPanels.SoundSwitch(sound, new Vector2(0, 2));
+        screen.SoundSwitch = SoundSwitch.Build(sound, new Vector2(0, 2));
         screen.SoundSwitch.Changed += screen.SoundSwitched;
         Slider(column, screen, "Master", "Master volume", PrefKeys.MasterVolume, Percent);
         Slider(column, screen, "Music", "Music", PrefKeys.MusicVolume, Percent);
@@ -163,7 +160,7 @@ public static class SettingsScreen
         SceneObject difficulty = column.Row("Difficulty", "Difficulty");
         menu.DifficultyPickers.Add(MainMenuPanels.DifficultyRow(difficulty, menu, new Vector2(138, 3), 164f, 44f));
         SceneObject adverts = column.Row("Adverts", "Adverts");
-        Button removeAds = MenuStyle.Button(adverts, "Remove Ads", "REMOVE ADVERTS", menu.RemoveAdverts, fontSize: 19f);
+        Button removeAds = Widgets.Button(adverts, "Remove Ads", "REMOVE ADVERTS", menu.RemoveAdverts, fontSize: 19f);
         removeAds.Rect.Place(new Vector2(1f, 0f), Vector2.Zero, new Vector2(260, 44), new Vector2(1f, 0f));
         menu.RemoveAdsButton = removeAds;
         return s;
@@ -181,6 +178,7 @@ public static class SettingsScreen
 
         var right = new SettingsLayout(s, 610, Top, 530);
         Slider(right, screen, "Camera Bob", "Camera bob", PrefKeys.CameraBob, Percent);
+        Slider(right, screen, "Screen Shake", "Screen shake", PrefKeys.ScreenShake, Percent);
         string[] colours = Array.ConvertAll(VideoChoices.CrosshairColors, c => c.Name);
         Choice(right, screen, "Crosshair Colour", "Crosshair colour", PrefKeys.CrosshairColor, colours);
         Slider(right, screen, "Crosshair Size", "Crosshair size", PrefKeys.CrosshairSize, Percent);
@@ -190,10 +188,10 @@ public static class SettingsScreen
     /// <summary>The question while a binding waits for its key; Esc answers it and keeps the old key.</summary>
     static void Capture(SceneObject panel, SettingsMenu screen)
     {
-        (SceneObject capture, Image card) = MenuStyle.Modal(panel, "Press A Key", new Vector2(620, 200), MenuStyle.Amber, new Color(0, 0, 0, 120));
-        MenuStyle.OnBack(capture, screen.CancelRebinding);
-        MenuStyle.CardTitle(card, "REBIND", MenuStyle.Ink, size: 28f);
-        Text text = UiBuilder.Label(card.Object, "Text", "", 20f, MenuStyle.Ink, TextAnchor.MiddleCenter);
+        (SceneObject capture, Image card) = Widgets.Modal(panel, "Press A Key", new Vector2(620, 200), Palette.Amber, new Color(0, 0, 0, 120));
+        Widgets.OnBack(capture, screen.CancelRebinding);
+        Widgets.CardTitle(card, "REBIND", Palette.Ink, size: 28f);
+        Text text = UiBuilder.Label(card.Object, "Text", "", 20f, Palette.Ink, TextAnchor.MiddleCenter);
         text.Wrap = true;
         text.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 86), new Vector2(560, 90), new Vector2(0.5f, 0f));
         screen.CapturePanel = capture;

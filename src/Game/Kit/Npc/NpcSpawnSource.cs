@@ -1,7 +1,6 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Game.Ai;
-using HollowRidge.Game.Mission;
 
 namespace HollowRidge.Game.Kit.Npc;
 
@@ -22,8 +21,11 @@ public sealed class NpcSpawnSource : Component
     public int totalSpawns;
     public float spawnInterval = 5f;
 
-    /// <summary>Bring nobody in while the briefing is up: wait until the mission's objectives have started.</summary>
-    public bool waitForMissionStart;
+    /// <summary>
+    /// Asked before each soldier: while it says no (the briefing is up) nobody comes in, and the
+    /// interval counts from when it first says yes. Null: no wait.
+    /// </summary>
+    public Func<bool>? missionStarted;
 
     public readonly List<AI> activeAgents = new();
 
@@ -38,7 +40,7 @@ public sealed class NpcSpawnSource : Component
     {
         if (maxAlive <= 0 || activeAgents.Count >= maxAlive) return;
         if (totalSpawns > 0 && SpawnedCount >= totalSpawns) return;
-        if (waitForMissionStart && ObjectiveHandler.instance is { SequenceStarted: false })
+        if (missionStarted is not null && !missionStarted())
         {
             nextSpawnTime = Time.TimeF;
             return;

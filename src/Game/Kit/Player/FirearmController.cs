@@ -2,7 +2,6 @@ using System.Numerics;
 using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
-using HollowRidge.Game.CameraRig;
 using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.State;
@@ -46,7 +45,7 @@ public sealed class FirearmController : Component
     public PlayerMotor? motor;
     public KitInput? input;
     public LookController? look;
-    public CameraControl? rig;
+    public PlayerView? view;
 
     /// <summary>Where bullets start and which way is straight ahead: the main camera.</summary>
     public Node? aimNode;
@@ -100,7 +99,7 @@ public sealed class FirearmController : Component
     {
         if (!IsActiveAndEnabled || definition is null) return false;
         if (vitals is not null && vitals.isDead) return false;
-        if (rig is not null && rig.rotating) return false;
+        if (view is not null && view.Orbiting) return false;
         if (arsenal is not null && (arsenal.offhandThrowing || arsenal.currentFirearm != this)) return false;
         if (IsDrawing || isReloading) return false;
         float now = Time.TimeF;

@@ -68,6 +68,7 @@ public sealed class Grenade : Component
         Touched.Clear();
         Hurt.Clear();
         GetComponent<AudioSource>()?.PlayOneShot(thrower.burstClip);
+        thrower.BurstAt(at);
 
         GetComponent<MeshRenderer>()!.Enabled = false;
         GetComponent<RigidBody>()!.IsKinematic = true;

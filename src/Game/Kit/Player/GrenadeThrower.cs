@@ -26,8 +26,13 @@ public sealed class GrenadeThrower : Component
     /// <summary>Played at the burst, from where it bursts.</summary>
     public AudioClip? burstClip;
 
+    /// <summary>One of this thrower's grenades burst at a point, reaching <see cref="radius"/> (the view shakes by it).</summary>
+    public event Action<Vector3, float>? Burst;
+
     static MeshData? mesh;
     Material? material;
+
+    internal void BurstAt(Vector3 at) => Burst?.Invoke(at, radius);
 
     public void Throw()
     {

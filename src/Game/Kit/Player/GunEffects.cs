@@ -110,7 +110,7 @@ public sealed class GunEffects : Component
     public void OnShot(FirearmController gun)
     {
         // In third person the first-person model is hidden: no flash floating in front of the camera.
-        if (gun.rig is not null && gun.rig.thirdPersonActive) return;
+        if (gun.view is not null && gun.view.ThirdPerson) return;
         if (activeFlash is not null && activeFlash != gun.muzzleFlash) activeFlash.SetActive(false);
         activeFlash = gun.muzzleFlash;
         if (activeFlash is null) return;
@@ -139,7 +139,7 @@ public sealed class GunEffects : Component
     /// <summary>Throws a spent casing out of the ejection port, to the right and up.</summary>
     public void EjectCasing(FirearmController gun)
     {
-        if (gun.ejectionPort is null || gun.rig is not null && gun.rig.thirdPersonActive) return;
+        if (gun.ejectionPort is null || gun.view is not null && gun.view.ThirdPerson) return;
         RigidBody body = casings[nextCasing]!;
         casingBorn[nextCasing] = Time.TimeF;
         nextCasing = (nextCasing + 1) % CasingCount;

@@ -2,7 +2,6 @@ using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Rendering;
-using HollowRidge.Game.CameraRig;
 using HollowRidge.Game.Kit.Guns;
 
 namespace HollowRidge.Game.Kit.Player;
@@ -18,7 +17,7 @@ public sealed class GunPose : Component
     public GunModel model = null!;
     public SightsController? sights;
     public PlayerMotor? motor;
-    public CameraControl? rig;
+    public PlayerView? view;
     public MeshRenderer? modelRenderer;
 
     /// <summary>Metres back and degrees up per unit of kick; the kick decays quickly.</summary>
@@ -76,7 +75,7 @@ public sealed class GunPose : Component
         if (modelRenderer is not null)
         {
             bool scoped = model.HidesWhenScoped && aim > 0.9f;
-            bool third = rig is not null && rig.thirdPersonActive;
+            bool third = view is not null && view.ThirdPerson;
             modelRenderer.Enabled = !scoped && !third;
         }
     }

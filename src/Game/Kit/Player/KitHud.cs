@@ -2,7 +2,6 @@ using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Ui;
-using HollowRidge.Game.CameraRig;
 using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
 
@@ -18,7 +17,7 @@ public sealed class KitHud : Component
     public PlayerVitals vitals = null!;
     public SightsController? sights;
     public PlayerArsenal? arsenal;
-    public CameraControl? rig;
+    public PlayerView? view;
 
     public Image? damageFlash;
     public SceneObject? hitArrowPivot;
@@ -40,7 +39,7 @@ public sealed class KitHud : Component
 
         FirearmController? gun = arsenal?.currentFirearm;
         float zoom = sights?.zoomAmount ?? 0f;
-        bool third = rig is not null && rig.thirdPersonActive;
+        bool third = view is not null && view.ThirdPerson;
         bool scoped = gun?.definition?.Scope == true && zoom > 0.9f && !third;
         scopeView?.SetActive(scoped);
         // Over iron sights the gun's own sights take over from the crosshair.

@@ -85,21 +85,88 @@ public static class KitInputActions
         _ => action,
     };
 
-    /// <summary>The key the hints name for <paramref name="action"/>: its main binding, else its second, else "—".</summary>
+    /// <summary>
+    /// The button the hints name for <paramref name="action"/> on the device the player used last:
+    /// on the keyboard its main key, else its second, else "—"; on a gamepad the pad button that
+    /// presses that key (or the key, when no button does).
+    /// </summary>
     public static string KeyName(InputState input, string action)
     {
         BindingTable t = Of(input);
-        InputBinding main = t.Get(action, 0);
-        return (main.IsNone ? t.Get(action, 1) : main).Label;
+        InputBinding main = t.Get(action, 0), second = t.Get(action, 1);
+        if (input.LastDevice == InputDevice.Gamepad && (PadName(input, main) ?? PadName(input, second)) is { } pad) return pad;
+        return (main.IsNone ? second : main).Label;
     }
 
-    /// <summary>The briefing's line of controls, naming the keys bound now: "WASD move  ·  Mouse aim  ·  Click fire  ·  R reload …".</summary>
+    static string? PadName(InputState input, InputBinding b)
+    {
+        if (b.IsNone) return null;
+        // The triggers are the mouse buttons (see InputState): right fires, left aims.
+        if (b.Mouse == MouseButton.Left) return "RT";
+        if (b.Mouse == MouseButton.Right) return "LT";
+        foreach (GamepadBinding g in input.GamepadBindings)
+            if (b.Mouse is { } m ? g.Mouse == m : g.Mouse is null && g.Key == b.Key) return ButtonName(g.Button);
+        return null;
+    }
+
+    /// <summary>A pad button as the hints write it, by the common layout's letters.</summary>
+    public static string ButtonName(GamepadButton button) => button switch
+    {
+        GamepadButton.South => "A",
+        GamepadButton.East => "B",
+        GamepadButton.West => "X",
+        GamepadButton.North => "Y",
+        GamepadButton.LeftBumper => "LB",
+        GamepadButton.RightBumper => "RB",
+        GamepadButton.Back => "Back",
+        GamepadButton.Start => "Start",
+        GamepadButton.LeftStick => "LS",
+        GamepadButton.RightStick => "RS",
+        GamepadButton.DPadUp => "D-pad up",
+        GamepadButton.DPadDown => "D-pad down",
+        GamepadButton.DPadLeft => "D-pad left",
+        GamepadButton.DPadRight => "D-pad right",
+        _ => button.ToString(),
+    };
+
+    /// <summary>
+    /// The briefing's line of controls, naming the buttons bound now on the device in use:
+    /// "WASD move  ·  Mouse aim  ·  Click fire  ·  R reload …", or "Left stick move  ·  Right stick aim  ·  RT fire …".
+    /// </summary>
     public static string Hint(InputState input)
     {
+        string tail = "  \u00B7  " + KeyName(input, Reload) + " reload  \u00B7  " + KeyName(input, Use) + " use  \u00B7  " +
+            KeyName(input, AutoAim) + " auto aim  \u00B7  ";
+        if (input.LastDevice == InputDevice.Gamepad)
+            return "Left stick move  \u00B7  Right stick aim  \u00B7  " + KeyName(input, Fire) + " fire" + tail + "Start pause";
         string move = KeyName(input, Forward) + KeyName(input, Left) + KeyName(input, Back) + KeyName(input, Right);
         if (move.Length > 4) move = KeyName(input, Forward) + " " + KeyName(input, Left) + " " + KeyName(input, Back) + " " + KeyName(input, Right);
         string fire = Of(input).Get(Fire, 0) == InputBinding.Of(MouseButton.Left) ? "Click" : KeyName(input, Fire);
-        return move + " move  \u00B7  Mouse aim  \u00B7  " + fire + " fire  \u00B7  " + KeyName(input, Reload) + " reload  \u00B7  " +
-            KeyName(input, Use) + " use  \u00B7  " + KeyName(input, AutoAim) + " auto aim  \u00B7  Esc pause";
+        return move + " move  \u00B7  Mouse aim  \u00B7  " + fire + " fire" + tail + "Esc pause";
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> with each "{Action}" in it (an action's name, as "{Use}") replaced by
+    /// the button bound to it now, so written hints stay true after a rebinding and on a pad.
+    /// </summary>
+    public static string Fill(InputState input, string text)
+    {
+        int open = text.IndexOf('{');
+        if (open < 0) return text;
+        var b = new System.Text.StringBuilder(text.Length + 8);
+        int from = 0;
+        while (open >= 0)
+        {
+            int close = text.IndexOf('}', open + 1);
+            if (close < 0) break;
+            string action = text.Substring(open + 1, close - open - 1);
+            b.Append(text, from, open - from);
+            if (Of(input).Contains(action)) b.Append(KeyName(input, action));
+            else b.Append(text, open, close - open + 1);
+            from = close + 1;
+            open = text.IndexOf('{', from);
+        }
+        b.Append(text, from, text.Length - from);
+        return b.ToString();
     }
 }

@@ -12,7 +12,7 @@ public sealed class KitReadout : Component
     public Text text = null!;
     public PlayerVitals vitals = null!;
     public PlayerArsenal arsenal = null!;
-    public CameraRig.CameraControl? rig;
+    public PlayerView? view;
 
     int shownHp = -1, shownAmmo = -1, shownReserve = -1, shownGrenades = -1, shownAuto = -1;
     bool shownReload;
@@ -24,7 +24,7 @@ public sealed class KitReadout : Component
         int hp = (int)MathF.Ceiling(vitals.hitPoints);
         int ammo = gun?.ammo ?? 0, reserve = gun?.reserveAmmo ?? 0;
         bool reload = gun?.isReloading ?? false;
-        int auto = rig is null ? 0 : rig.AutoActive ? 1 + (int)(rig.AutoFill * 20f) : rig.AutoCooling ? -1 : 0;
+        int auto = view is null ? 0 : view.AutoAimOn ? 1 + (int)(view.AutoAimLeft * 20f) : view.AutoAimCooling ? -1 : 0;
         if (hp == shownHp && ammo == shownAmmo && reserve == shownReserve && reload == shownReload && gun == shownGun
             && arsenal.grenades == shownGrenades && auto == shownAuto) return;
         shownHp = hp; shownAmmo = ammo; shownReserve = reserve; shownReload = reload; shownGun = gun;

@@ -1,5 +1,4 @@
 using HollowRidge.Engine.Core;
-using HollowRidge.Game.CameraRig;
 using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Kit.Player;
@@ -44,7 +43,7 @@ public sealed class PlayerArsenal : Component
     // Wiring, filled in by the player factory.
     public KitInput? input;
     public PlayerVitals? vitals;
-    public CameraControl? cameraRig;
+    public PlayerView? view;
 
     /// <summary>Throws a grenade from the view; absent without physics.</summary>
     public GrenadeThrower? grenadeThrower;
@@ -97,7 +96,7 @@ public sealed class PlayerArsenal : Component
         currentFirearm = weapons[slot];
         currentFirearm!.Object.SetActive(true);
         switchStartTime = Time.TimeF;
-        if (cameraRig is not null) cameraRig.CameraAnglesAnim = default;
+        view?.GunDrawn();
         return true;
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Rendering;
-using HollowRidge.Game.CameraRig;
 using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Kit.Npc.Soldier;
 using Color = HollowRidge.Engine.Core.Color;
@@ -22,7 +21,7 @@ public sealed class PlayerAvatar : Component
     public PlayerMotor motor = null!;
     public LookController? look;
     public PlayerArsenal? arsenal;
-    public CameraControl? rig;
+    public PlayerView? view;
 
     /// <summary>Orbit distance (metres) below which the body is hidden.</summary>
     public float hideCloserThan = 0.75f;
@@ -76,11 +75,6 @@ public sealed class PlayerAvatar : Component
         heldGun = gunHolder.Object.AddComponent<MeshRenderer>();
         heldGun.Material = mat;
         renderers.Add(heldGun);
-        if (rig is not null)
-        {
-            rig.PlayerCharacterComponent = this;
-            rig.PlayerCharacterObj = Object;
-        }
     }
 
     static void Thigh(MeshBuilder b) => b.AddCapsule(new Vector3(0, -0.22f, 0), 0.085f, 0.5f, 8, 6);
@@ -107,7 +101,7 @@ public sealed class PlayerAvatar : Component
     {
         float dt = Time.DeltaTime;
         // Hidden in first person, and when a wall has pulled the camera so close that it would sit inside the body.
-        bool show = rig is not null && rig.thirdPersonActive && rig.SmoothedDistance + rig.currentDistance > hideCloserThan;
+        bool show = view is not null && view.ThirdPerson && view.OrbitDistance > hideCloserThan;
         if (show != visible)
         {
             visible = show;

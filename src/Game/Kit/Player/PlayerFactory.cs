@@ -10,7 +10,7 @@ using HollowRidge.Engine.Ui;
 using HollowRidge.Engine.Ui.Tweens;
 using HollowRidge.Game.Art;
 using HollowRidge.Game.Art.Sounds;
-using HollowRidge.Game.CameraRig;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
@@ -21,9 +21,9 @@ namespace HollowRidge.Game.Kit.Player;
 /// <summary>
 /// Builds the whole player: "Player Kit" with the body ("Player": input, motor, vitals, sights, the
 /// lean point and the third-person avatar) and the view pivot (look, head bob) carrying the main
-/// camera (tagged "MainCamera", with the camera rig), whose weapon root holds the arsenal and the six
-/// shop guns; and "Player HUD", the kit's overlay. Nothing runs until the builder's scope ends, so
-/// every reference is in place when the components start.
+/// camera (tagged "MainCamera", with the view rig the caller mounts, if any), whose weapon root holds
+/// the arsenal and the six shop guns; and "Player HUD", the kit's overlay. Nothing runs until the
+/// builder's scope ends, so every reference is in place when the components start.
 /// </summary>
 public static class PlayerFactory
 {
@@ -31,9 +31,10 @@ public static class PlayerFactory
     public const string PlayerName = "Player";
     public const string HudName = "Player HUD";
 
-    public static PlayerParts Build(GameEngine engine, Vector3 position, float yaw = 0f, GunCatalog? catalog = null, SoundLibrary? sounds = null)
+    public static PlayerParts Build(GameEngine engine, Vector3 position, float yaw = 0f, GunCatalog? catalog = null, SoundLibrary? sounds = null,
+        ViewRigMount? viewRig = null)
     {
-        catalog ??= GunCatalog.Shipped;
+        catalog ??= GameContent.Of(engine).Guns;
         sounds ??= GameSounds.Library;
         PhysicsWorld physics = PhysicsWorld.Of(engine);
         using var _ = engine.DeferLifecycle();
@@ -79,7 +80,8 @@ public static class PlayerFactory
         camera.Depth = 10f;
         cameraObject.AddComponent<Animator>();
         cameraObject.AddComponent<AudioListener>();
-        var rig = cameraObject.AddComponent<CameraControl>();
+        var view = new PlayerView();
+        viewRig?.Invoke(cameraObject, player, view);
 
         SceneObject weaponRoot = engine.CreateObject("Weapon Root", cameraObject);
         weaponRoot.Layer = GameLayers.IgnoreRaycast;
@@ -100,7 +102,7 @@ public static class PlayerFactory
         motor.rootObject = root;
         motor.input = input;
         motor.vitals = vitals;
-        motor.cameraRig = rig;
+        motor.view = view;
         motor.bodyCollider = mover;
         motor.leanPoint = leanPoint.Node;
         motor.leanCollider = leanCollider;
@@ -118,13 +120,10 @@ public static class PlayerFactory
         look.body = player.Node;
         look.input = input;
         anims.motor = motor;
-        rig.playerObj = player;
-        rig.offset = new Vector2(-0.5f, 1.5f);
-        rig.clipMask = GameLayers.CameraMask;
         sway.sights = sights;
         arsenal.input = input;
         arsenal.vitals = vitals;
-        arsenal.cameraRig = rig;
+        arsenal.view = view;
         arsenal.grenadeThrower = grenades;
         effects.ownerBody = mover;
         grenades.viewNode = cameraObject.Node;
@@ -144,16 +143,16 @@ public static class PlayerFactory
         avatar.motor = motor;
         avatar.look = look;
         avatar.arsenal = arsenal;
-        avatar.rig = rig;
+        avatar.view = view;
         hudParts.Hud.vitals = vitals;
         hudParts.Hud.sights = sights;
         hudParts.Hud.arsenal = arsenal;
-        hudParts.Hud.rig = rig;
+        hudParts.Hud.view = view;
 
         var gunMaterial = new Material("first-person gun", Color.White);
         foreach (GunDefinition gun in catalog.Guns)
         {
-            FirearmController firearm = AddGun(engine, weaponRoot, arsenal, gun, gunMaterial, shots, effects, vitals, motor, input, look, rig, cameraObject.Node, sights);
+            FirearmController firearm = AddGun(engine, weaponRoot, arsenal, gun, gunMaterial, shots, effects, vitals, motor, input, look, view, cameraObject.Node, sights);
             firearm.audio = gunAudio;
             firearm.shotClip = ShotSound(sounds, gun);
             firearm.magazineOutClip = sounds.MagazineOut;
@@ -165,7 +164,7 @@ public static class PlayerFactory
         return new PlayerParts
         {
             Root = root, Player = player, ViewPivot = pivot, MainCamera = cameraObject, WeaponRoot = weaponRoot, Hud = hud,
-            Input = input, Motor = motor, Vitals = vitals, Sights = sights, Look = look, ViewAnimations = anims, Rig = rig,
+            Input = input, Motor = motor, Vitals = vitals, Sights = sights, Look = look, ViewAnimations = anims, View = view,
             Camera = camera, Arsenal = arsenal, Sway = sway, Avatar = avatar, DeathFader = hudParts.DeathFader,
         };
     }
@@ -182,7 +181,7 @@ public static class PlayerFactory
 
     static FirearmController AddGun(GameEngine engine, SceneObject weaponRoot, PlayerArsenal arsenal, GunDefinition gun, Material material,
         IShotCaster shots, GunEffects effects, PlayerVitals vitals, PlayerMotor motor, KitInput input, LookController look,
-        CameraControl rig, Node aim, SightsController sights)
+        PlayerView view, Node aim, SightsController sights)
     {
         int slot = WeaponSlots.SlotOf(gun.ShopNumber);
         GunModel model = GunModels.Build(gun.Id);
@@ -201,7 +200,7 @@ public static class PlayerFactory
         pose.model = model;
         pose.sights = sights;
         pose.motor = motor;
-        pose.rig = rig;
+        pose.view = view;
         pose.modelRenderer = renderer;
         modelObject.Node.LocalPosition = model.HipPosition;
 
@@ -216,7 +215,7 @@ public static class PlayerFactory
         firearm.motor = motor;
         firearm.input = input;
         firearm.look = look;
-        firearm.rig = rig;
+        firearm.view = view;
         firearm.aimNode = aim;
         firearm.muzzle = muzzle.Node;
         firearm.muzzleFlash = flash;

@@ -3,7 +3,6 @@ using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Physics;
-using HollowRidge.Game.CameraRig;
 
 namespace HollowRidge.Game.Kit.Player;
 
@@ -11,7 +10,8 @@ namespace HollowRidge.Game.Kit.Player;
 /// Moves the player's body from <see cref="KitInput"/>: walk, sprint (Shift), crouch (C or Ctrl),
 /// prone (Z), jump (Space), lean (Q and E), falls and fall damage. It drives a
 /// <see cref="CharacterMover"/> in steps of at most 1/50 s, so a slow frame moves the body as a fast
-/// one would. The soldiers read its stance and lean to see and hear the player; the camera rig reads
+/// one would; each step is <see cref="MotorStep"/>, fed with this motor's state, the input and the
+/// mover. The soldiers read its stance and lean to see and hear the player; the camera rig reads
 /// the eye height and the motion flags.
 /// </summary>
 public sealed class PlayerMotor : Component
@@ -72,7 +72,7 @@ public sealed class PlayerMotor : Component
     // Wiring, filled in by the player factory.
     public KitInput? input;
     public PlayerVitals? vitals;
-    public CameraControl? cameraRig;
+    public PlayerView? view;
 
     /// <summary>Footstep sounds, one picked per step in turn, and the source they play on.</summary>
     public IReadOnlyList<AudioClip>? footsteps;
@@ -85,6 +85,7 @@ public sealed class PlayerMotor : Component
     bool jumpQueued, crouchQueued, proneQueued;
     float leanTarget;
     float verticalSpeed;
+    MoverBody? body;
 
     /// <summary>What blocks standing up and leaning: everything but the player's own colliders.</summary>
     public uint blockMask = Physics.DefaultMask & ~(1u << GameLayers.Player);
@@ -118,94 +119,48 @@ public sealed class PlayerMotor : Component
     /// <summary>One movement step of <paramref name="dt"/> seconds.</summary>
     void Step(float dt)
     {
-        CharacterMover? mover = bodyCollider;
         bool dead = vitals is not null && vitals.isDead;
-        float x = 0f, y = 0f;
-        bool sprintHeld = false;
-        if (input is not null && !dead)
+        var ask = new MotorInput
         {
-            x = Mathf.Clamp(input.moveAxisX, -1f, 1f);
-            y = Mathf.Clamp(input.moveAxisY, -1f, 1f);
-            sprintHeld = input.sprintHeld;
-        }
-        if (dead) jumpQueued = crouchQueued = proneQueued = false;
-
-        HandleStanceRequests();
-
-        bool onGround = mover?.IsGrounded ?? grounded;
-        bool zoomed = vitals is not null && vitals.isZoomed;
-        isSprinting = sprintHeld && y > 0.1f && stance == PlayerStance.Standing && onGround && !zoomed;
-
-        float speed = stance switch
-        {
-            PlayerStance.Crouching => crouchSpeed,
-            PlayerStance.Prone => proneSpeed,
-            _ => isSprinting ? sprintSpeed : walkSpeed,
+            Jump = jumpQueued, Crouch = crouchQueued, Prone = proneQueued,
+            Zoomed = vitals is not null && vitals.isZoomed, Dead = dead,
+            Forward = Node.Forward, Right = Node.Right,
         };
-        if (zoomed) speed *= 0.6f;
-
-        Vector3 forward = Node.Forward, right = Node.Right;
-        forward.Y = 0f; right.Y = 0f;
-        if (forward.LengthSquared() > 1e-6f) forward = Vector3.Normalize(forward);
-        if (right.LengthSquared() > 1e-6f) right = Vector3.Normalize(right);
-        var wish = forward * y + right * x;
-        if (wish.LengthSquared() > 1f) wish = Vector3.Normalize(wish);
-        Vector3 wishVelocity = wish * speed;
-
-        var planar = new Vector3(velocity.X, 0f, velocity.Z);
-        float accel = onGround ? groundAcceleration : airAcceleration;
-        planar = Mathf.MoveTowards(planar, wishVelocity, accel * dt);
-
-        if (onGround)
+        if (input is not null)
         {
-            // A small downward speed keeps the body on slopes and steps going down.
-            verticalSpeed = -2f;
-            if (jumpQueued)
-            {
-                if (stance == PlayerStance.Standing)
-                {
-                    verticalSpeed = jumpSpeed;
-                    isJumping = true;
-                }
-                else TryChangeStance(PlayerStance.Standing);
-            }
+            ask.MoveX = input.moveAxisX;
+            ask.MoveY = input.moveAxisY;
+            ask.Sprint = input.sprintHeld;
         }
-        else verticalSpeed -= gravity * dt;
-        jumpQueued = false;
+        jumpQueued = crouchQueued = proneQueued = false;
 
-        var motion = new Vector3(planar.X, verticalSpeed, planar.Z) * dt;
-        if (mover is not null)
-        {
-            bool wasGrounded = mover.IsGrounded;
-            mover.Move(motion, dt);
-            grounded = mover.IsGrounded;
-            Vector3 moved = mover.Velocity;
-            // The mover's velocity includes being pushed out of the ground or a wall. Over a very
-            // short step (the first frame after a load lasts microseconds) that push reads as a
-            // speed of a hundred metres a second, which must not carry into the next step: walls
-            // may slow the body, never speed it up.
-            var carried = new Vector2(moved.X, moved.Z);
-            float asked = new Vector2(planar.X, planar.Z).Length();
-            if (carried.Length() > asked) carried = asked > 1e-5f ? Vector2.Normalize(carried) * asked : Vector2.Zero;
-            velocity = new Vector3(carried.X, verticalSpeed, carried.Y);
-            if (!grounded && verticalSpeed > 0f && moved.Y < verticalSpeed * 0.5f) verticalSpeed = 0f; // hit a ceiling
-            if (!wasGrounded && grounded) Landed(mover.LastLandingFall);
-            fallDistance = mover.FallDistance;
-        }
-        else
-        {
-            Node.Position += new Vector3(motion.X, 0f, motion.Z);
-            velocity = planar;
-            grounded = true;
-            fallDistance = 0f;
-        }
-
-        if (grounded && isJumping && verticalSpeed <= 0f) isJumping = false;
-        isMoving = (x != 0f || y != 0f) && new Vector2(velocity.X, velocity.Z).LengthSquared() > 0.04f;
-        strafeInput = Mathf.MoveTowards(strafeInput, x, dt * 6f);
-        cameraEyeHeight = dead ? deadEyeHeight : EyeHeightOf(stance);
-        eyeDampTime = dead ? 0.35f : stance == PlayerStance.Standing ? 0.1f : stance == PlayerStance.Crouching ? 0.15f : 0.25f;
+        MotorState s = MotorStep.Step(State, ask, Tuning, Body, dt);
+        stance = s.Stance;
+        velocity = s.Velocity;
+        verticalSpeed = s.VerticalSpeed;
+        grounded = s.Grounded;
+        isSprinting = s.IsSprinting;
+        isJumping = s.IsJumping;
+        isMoving = s.IsMoving;
+        fallDistance = s.FallDistance;
+        strafeInput = s.StrafeInput;
+        cameraEyeHeight = s.EyeHeight;
+        eyeDampTime = s.EyeDampTime;
+        if (s.Landed) Landed(s.LandingFall);
     }
+
+    /// <summary>The movement state as the next step starts from it.</summary>
+    public MotorState State => new()
+    {
+        Stance = stance, Velocity = velocity, VerticalSpeed = verticalSpeed, Grounded = grounded,
+        IsSprinting = isSprinting, IsJumping = isJumping, IsMoving = isMoving, FallDistance = fallDistance,
+        StrafeInput = strafeInput, EyeHeight = cameraEyeHeight, EyeDampTime = eyeDampTime,
+    };
+
+    public MotorTuning Tuning => new(walkSpeed, sprintSpeed, crouchSpeed, proneSpeed, groundAcceleration, airAcceleration, jumpSpeed, gravity,
+        standHeight, crouchHeight, proneHeight, standEyeHeight, crouchEyeHeight, proneEyeHeight, deadEyeHeight);
+
+    IMotorBody Body => body ??= new MoverBody(this);
 
     void Footsteps(float dt)
     {
@@ -226,34 +181,19 @@ public sealed class PlayerMotor : Component
         vitals.ApplyDamage(new DamageInfo { Amount = (fall - fallDamageHeight) * fallDamagePerMetre });
     }
 
-    void HandleStanceRequests()
-    {
-        if (crouchQueued)
-            TryChangeStance(stance == PlayerStance.Crouching ? PlayerStance.Standing : PlayerStance.Crouching);
-        if (proneQueued)
-        {
-            if (stance != PlayerStance.Prone) TryChangeStance(PlayerStance.Prone);
-            else if (!TryChangeStance(PlayerStance.Standing)) TryChangeStance(PlayerStance.Crouching);
-        }
-        crouchQueued = proneQueued = false;
-    }
-
     /// <summary>Changes the stance when there is room to stand that tall; false when a ceiling is in the way.</summary>
     public bool TryChangeStance(PlayerStance next)
     {
-        if (next == stance) return false;
-        if (HeightOf(next) > HeightOf(stance) && !HasHeadroom(HeightOf(next))) return false;
-        ApplyStance(next);
-        return true;
+        MotorState s = State;
+        return MotorStep.TryChangeStance(ref s, next, Tuning, Body);
     }
 
-    bool HasHeadroom(float height)
+    bool HasHeadroom(float fromHeight, float toHeight)
     {
         if (physics is null || bodyCollider is null) return true;
         float radius = bodyCollider.Radius * 0.9f;
-        Vector3 from = Node.Position + new Vector3(0f, HeightOf(stance) - bodyCollider.Radius, 0f);
-        float rise = height - HeightOf(stance);
-        return !physics.SphereCast(from, radius, Vector3.UnitY, rise, blockMask, out _);
+        Vector3 from = Node.Position + new Vector3(0f, fromHeight - bodyCollider.Radius, 0f);
+        return !physics.SphereCast(from, radius, Vector3.UnitY, toHeight - fromHeight, blockMask, out _);
     }
 
     void ApplyStance(PlayerStance next)
@@ -270,19 +210,9 @@ public sealed class PlayerMotor : Component
         if (vitals is null || !vitals.isDead) cameraEyeHeight = EyeHeightOf(next);
     }
 
-    public float HeightOf(PlayerStance s) => s switch
-    {
-        PlayerStance.Crouching => crouchHeight,
-        PlayerStance.Prone => proneHeight,
-        _ => standHeight,
-    };
+    public float HeightOf(PlayerStance s) => Tuning.HeightOf(s);
 
-    public float EyeHeightOf(PlayerStance s) => s switch
-    {
-        PlayerStance.Crouching => crouchEyeHeight,
-        PlayerStance.Prone => proneEyeHeight,
-        _ => standEyeHeight,
-    };
+    public float EyeHeightOf(PlayerStance s) => Tuning.EyeHeightOf(s);
 
     void UpdateLean(float dt)
     {
@@ -317,6 +247,28 @@ public sealed class PlayerMotor : Component
         verticalSpeed = 0f;
         isJumping = false;
         fallDistance = 0f;
-        cameraRig?.SnapTo(position);
+        view?.Teleported(position);
+    }
+
+    // The real body for the movement step: the character mover, or without one the node itself.
+    sealed class MoverBody(PlayerMotor motor) : IMotorBody
+    {
+        public bool Grounded => motor.bodyCollider?.IsGrounded ?? motor.grounded;
+
+        public bool HasHeadroom(float fromHeight, float toHeight) => motor.HasHeadroom(fromHeight, toHeight);
+
+        public void Reshape(PlayerStance stance) => motor.ApplyStance(stance);
+
+        public BodyMove Move(Vector3 motion, float dt)
+        {
+            CharacterMover? mover = motor.bodyCollider;
+            if (mover is null)
+            {
+                motor.Node.Position += new Vector3(motion.X, 0f, motion.Z);
+                return new BodyMove(Vector3.Zero, true, 0f, 0f, Free: true);
+            }
+            mover.Move(motion, dt);
+            return new BodyMove(mover.Velocity, mover.IsGrounded, mover.FallDistance, mover.LastLandingFall);
+        }
     }
 }

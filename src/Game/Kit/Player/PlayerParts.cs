@@ -1,5 +1,4 @@
 using HollowRidge.Engine.Core;
-using HollowRidge.Game.CameraRig;
 using RenderCamera = HollowRidge.Engine.Rendering.Camera;
 
 namespace HollowRidge.Game.Kit.Player;
@@ -25,7 +24,8 @@ public sealed class PlayerParts
     public required SightsController Sights { get; init; }
     public required LookController Look { get; init; }
     public required ViewAnimations ViewAnimations { get; init; }
-    public required CameraControl Rig { get; init; }
+    /// <summary>The view state the camera rig writes and the kit reads.</summary>
+    public required PlayerView View { get; init; }
     public required RenderCamera Camera { get; init; }
     public required PlayerArsenal Arsenal { get; init; }
     public required WeaponSway Sway { get; init; }

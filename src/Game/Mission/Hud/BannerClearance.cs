@@ -26,7 +26,7 @@ public sealed class BannerClearance : Component
         int w = Engine.Platform.ScreenWidth, h = Engine.Platform.ScreenHeight;
         float scale = Canvas.ScaleFor(w, h);
         float canvasWidth = w / scale;
-        IReadOnlyList<StandInBanner>? banners = AdStandIns.Find(Engine)?.Screen.Banners;
+        IReadOnlyList<HouseBanner>? banners = HouseAdNetworks.Find(Engine)?.Screen.Banners;
         foreach ((UiRect rect, float top) in Widgets)
         {
             // The widget's horizontal extent in canvas units, from its anchor and pivot.
@@ -37,7 +37,7 @@ public sealed class BannerClearance : Component
             {
                 for (int i = 0; i < banners.Count; i++)
                 {
-                    StandInBanner banner = banners[i];
+                    HouseBanner banner = banners[i];
                     if (!banner.IsVisible) continue;
                     System.Drawing.RectangleF place = AdLayout.Banner(banner.Size, banner.Position, w, h);
                     float bannerTop = place.Top / scale, bannerBottom = place.Bottom / scale;

@@ -19,7 +19,11 @@ public static class MarkerPlacement
     /// <param name="verticalFov">The camera's vertical field of view in degrees.</param>
     /// <param name="area">The canvas area (same shape as the window).</param>
     /// <param name="margin">Inset of the safe area from every edge.</param>
-    public static Result Place(Vector3 local, float verticalFov, Vector2 area, float margin)
+    /// <param name="topMargin">
+    /// Inset from the top for a marker pinned to the edge, when larger than <paramref name="margin"/>:
+    /// it keeps an arrow off the HUD's top row (a target on screen is still marked where it is).
+    /// </param>
+    public static Result Place(Vector3 local, float verticalFov, Vector2 area, float margin, float topMargin = 0f)
     {
         var centre = area * 0.5f;
         var half = new Vector2(MathF.Max(centre.X - margin, 1f), MathF.Max(centre.Y - margin, 1f));
@@ -44,7 +48,8 @@ public static class MarkerPlacement
 
         direction = Vector2.Normalize(direction);
         float kx = MathF.Abs(direction.X) > 1e-6f ? half.X / MathF.Abs(direction.X) : float.MaxValue;
-        float ky = MathF.Abs(direction.Y) > 1e-6f ? half.Y / MathF.Abs(direction.Y) : float.MaxValue;
+        float reachY = direction.Y < 0f && topMargin > margin ? MathF.Max(centre.Y - topMargin, 1f) : half.Y;
+        float ky = MathF.Abs(direction.Y) > 1e-6f ? reachY / MathF.Abs(direction.Y) : float.MaxValue;
         Vector2 edge = centre + direction * MathF.Min(kx, ky);
         float degrees = MathF.Atan2(direction.Y, direction.X) * 180f / MathF.PI;
         return new Result(edge, false, degrees);

@@ -1,5 +1,8 @@
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
+using HollowRidge.Game.Kit.Player;
+using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Mission.Hud;
 
@@ -23,6 +26,10 @@ public sealed class ObjectiveHint : Component
 
     int shownIndex = -1;
     double shownAt;
+    int shownBindings = -1;
+    InputDevice shownDevice;
+    float shownScale;
+    UiSystem? ui;
 
     /// <summary>The hint on screen now, or null.</summary>
     public string? Showing => Group is { ActiveSelf: true } && Line is not null ? Line.Content : null;
@@ -40,16 +47,24 @@ public sealed class ObjectiveHint : Component
         }
 
         int index = handler.CurrentObjectiveIndex;
-        if (index != shownIndex)
+        InputState input = Engine.Input;
+        bool newObjective = index != shownIndex;
+        // The hint names bound buttons and its box fits its words: a rebinding, a change of
+        // device or of the text size writes it again.
+        float scale = (ui ??= UiSystem.Of(Engine)).TextScale;
+        if (newObjective || input.Bindings.Version != shownBindings || input.LastDevice != shownDevice || scale != shownScale)
         {
+            shownScale = scale;
+            if (newObjective) shownAt = Engine.Clock.Time;
             shownIndex = index;
-            shownAt = Engine.Clock.Time;
+            shownBindings = input.Bindings.Version;
+            shownDevice = input.LastDevice;
             if (Line is not null)
             {
-                Line.Content = objective.hint ?? "";
+                Line.Content = KitInputActions.Fill(input, objective.hint ?? "");
                 if (Box is not null)
                 {
-                    float width = Math.Clamp(HudStyle.TextWidth(Line.Content, Line.FontSize) + Padding, MinWidth, MaxWidth);
+                    float width = Math.Clamp(Widgets.TextWidth(Line.Content, Line.FontSize * scale) + Padding, MinWidth, MaxWidth);
                     Box.SizeDelta = new System.Numerics.Vector2(width, Box.SizeDelta.Y);
                     Line.Rect.SizeDelta = new System.Numerics.Vector2(width - Padding + 20f, Line.Rect.SizeDelta.Y);
                 }

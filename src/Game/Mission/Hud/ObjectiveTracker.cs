@@ -29,6 +29,9 @@ public sealed class ObjectiveTracker : Component
     /// <summary>Inset of the marker's edge positions from the canvas edges, in canvas units.</summary>
     public const float EdgeMargin = 56f;
 
+    /// <summary>Top inset of a marker pinned to the edge: below the objective box, the clock and the hint line.</summary>
+    public const float TopEdgeMargin = 176f;
+
     public Canvas? Canvas;
     public SceneObject? ObjectiveGroup;
     public Text? StepText;
@@ -149,7 +152,7 @@ public sealed class ObjectiveTracker : Component
         float scale = Canvas.ScaleFor(w, h);
         var area = new Vector2(w / scale, h / scale);
         Vector3 local = cam.Node.InverseTransformDirection(target - eye);
-        MarkerPlacement.Result placed = MarkerPlacement.Place(local, cam.FieldOfView, area, EdgeMargin);
+        MarkerPlacement.Result placed = MarkerPlacement.Place(local, cam.FieldOfView, area, EdgeMargin, TopEdgeMargin);
 
         Marker.SetActive(true);
         if (MarkerIcon is not null)

@@ -1,6 +1,7 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Ui;
 using Color = HollowRidge.Engine.Core.Color;
+using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Mission.Hud;
 
@@ -13,8 +14,8 @@ public sealed class PlayerStatusView : Component
     /// <summary>Below this fraction of health the bar turns red.</summary>
     public const float LowHealth = 0.3f;
 
-    public static readonly Color HealthyColor = new(96, 200, 110);
-    public static readonly Color LowHealthColor = new(225, 70, 55);
+    public static readonly Color HealthyColor = Palette.Success;
+    public static readonly Color LowHealthColor = Palette.Danger;
 
     public IHudPlayerStatus? Status;
 

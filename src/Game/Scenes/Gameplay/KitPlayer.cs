@@ -1,5 +1,6 @@
 using System.Numerics;
 using HollowRidge.Game.Kit.Player;
+using HollowRidge.Game.CameraRig;
 
 namespace HollowRidge.Game.Scenes.Gameplay;
 
@@ -8,7 +9,7 @@ public static class KitPlayer
 {
     public static void Build(GamePlayBuild build)
     {
-        PlayerParts parts = PlayerFactory.Build(build.Engine, Vector3.Zero);
+        PlayerParts parts = PlayerFactory.Build(build.Engine, Vector3.Zero, viewRig: PlayerCameraRig.Mount);
         build.Player = parts.Player;
         build.PlayerCamera = parts.MainCamera;
     }

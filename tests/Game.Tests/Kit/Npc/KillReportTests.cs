@@ -53,7 +53,7 @@ public sealed class KillReportTests
         MissionStatics.Reset();
         using var world = new Ai.NpcWorld();
         NpcHealth soldier = Soldier(world.Engine, "enemy", 2);
-        world.Frames(1);
+        world.Step(1);
         soldier.ApplyDamage(new DamageInfo { Amount = 500f });
         Assert.True(soldier.IsDead);
         Assert.Equal(0, GlobalScript.enemyKillcounter);
@@ -96,7 +96,7 @@ public sealed class KillReportTests
         hitbox.damageMultiplier = 4f;
         hitbox.headShotRegistered = c.RegisteredBefore;
         hitbox.slowMotionOnHeadshot = true;
-        world.Frames(1);
+        world.Step(1);
         soldier.hitPoints = c.DeadBefore ? 0f : c.HitPointsBefore;
         world.Player.Node.Position = new Vector3(0, 1.7f, c.Distance);
 
@@ -133,10 +133,10 @@ public sealed class KillReportTests
             hitbox.headShotSound = chime;
             heads.Add(hitbox);
         }
-        world.Frames(1);
+        world.Step(1);
         foreach (BodyPartHitbox h in heads)
             h.ApplyDamage(new DamageInfo { Amount = 50f, FromPlayer = true, Attacker = world.Player });
-        world.Frames(1);
+        world.Step(1);
 
         Assert.Equal(2, GlobalScript.headShotcounter);
         Assert.Equal(2, recorder.Played.Count(p => p.Clip == chime));

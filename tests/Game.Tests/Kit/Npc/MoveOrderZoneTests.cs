@@ -64,13 +64,13 @@ public class MoveOrderZoneTests
         var zone = zoneObject.AddComponent<MoveOrderZone>();
         zone.agent = leader;
         zone.destination = world.Engine.CreateObject("T").Node;
-        world.Frames(1);
+        world.Step(1);
         leader.followed = true;
         zone.PlayerEntered(world.Player);
-        world.Frames(2);
+        world.Step(2);
         Assert.False(zone.fired);
         leader.followed = false;
-        world.Frames(1);
+        world.Step(1);
         Assert.True(zone.fired);
     }
 }

@@ -47,7 +47,7 @@ public class NpcDirectoryTests
         var others = new List<AI>();
         for (int i = 0; i < c.Others.Length; i++)
             others.Add(world.AddAgent(new Vector3(c.Others[i].Distance, 0, 0), c.Others[i].Faction, a => a.eyeHeight = 1.5f + i * 0.1f));
-        world.Frames(1);
+        world.Step(1);
         Assert.Equal(1 + others.Count, world.Directory.agents.Count);
 
         world.Directory.AcquireTarget(caller.Object, caller, Vector3.Zero, 30f, c.Faction);
@@ -84,7 +84,7 @@ public class NpcDirectoryTests
         AI guard = world.AddAgent(new Vector3(3, 0, 0), 1, a => a.moveToFx1 = line2);
         AI leader = world.AddAgent(new Vector3(4, 0, 0), 1, a => { a.followPlayer = true; a.leadPlayer = true; });
         AI enemy = world.AddAgent(new Vector3(5, 0, 0), 2, a => a.followPlayer = true);
-        world.Frames(1);
+        world.Step(1);
         Vector3 point = new(20, 0, 20);
 
         world.Directory.SendFollowersTo(point);
@@ -113,7 +113,7 @@ public class NpcDirectoryTests
     {
         using var world = new NpcWorld();
         AI agent = world.AddAgent(Vector3.Zero);
-        world.Frames(1);
+        world.Step(1);
         world.Directory.Register(agent);
         Assert.Single(world.Directory.agents);
         world.Directory.Unregister(agent);

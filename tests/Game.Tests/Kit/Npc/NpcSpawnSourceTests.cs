@@ -36,7 +36,7 @@ public class NpcSpawnSourceTests
     {
         using var world = new NpcWorld();
         NpcSpawnSource source = Source(world, 3, firstWaypoint: 1);
-        world.Frames(1);
+        world.Step(1);
 
         AI agent = source.SpawnAgent()!;
 
@@ -59,7 +59,7 @@ public class NpcSpawnSourceTests
     {
         using var world = new NpcWorld();
         NpcSpawnSource source = Source(world, 3, firstWaypoint: 3);
-        world.Frames(1);
+        world.Step(1);
         AI agent = source.SpawnAgent()!;
         agent.Object.AddComponent<NpcHealth>();
         world.Run(1f);
@@ -79,7 +79,7 @@ public class NpcSpawnSourceTests
         using var world = new NpcWorld();
         world.Player.Node.Position = new Vector3(30, 0, 30);
         NpcSpawnSource source = Source(world, 2, firstWaypoint: 1, hunt: true);
-        world.Frames(1);
+        world.Step(1);
         AI agent = source.SpawnAgent()!;
         Assert.True(agent.huntPlayer);
         Assert.Equal(new Vector3(30, 0, 30), agent.startPosition);
@@ -106,5 +106,26 @@ public class NpcSpawnSourceTests
         source.Unregister(source.activeAgents[0]);
         world.Run(3f);
         Assert.Equal(3, source.SpawnedCount);
+    }
+
+    [Fact]
+    public void A_source_that_waits_for_the_mission_brings_nobody_in_until_it_starts_then_counts_its_interval_from_there()
+    {
+        using var world = new NpcWorld();
+        NpcSpawnSource source = Source(world, 2, firstWaypoint: 1);
+        source.maxAlive = 2;
+        source.spawnInterval = 1f;
+        bool started = false;
+        source.missionStarted = () => started;
+        world.Run(3f);
+        Assert.Equal(0, source.SpawnedCount);
+
+        started = true;
+        world.Step(1);
+        Assert.Equal(1, source.SpawnedCount);
+        world.Run(0.5f);
+        Assert.Equal(1, source.SpawnedCount);
+        world.Run(0.7f);
+        Assert.Equal(2, source.SpawnedCount);
     }
 }

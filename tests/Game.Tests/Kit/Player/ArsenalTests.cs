@@ -2,6 +2,7 @@ using System.Numerics;
 using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Kit.Player;
 
+using HollowRidge.Game.Tests.Content;
 using HollowRidge.Game.Tests.State;
 
 using HollowRidge.Game.State;
@@ -35,7 +36,7 @@ public sealed class ArsenalTests
         Assert.Equal(shopGun, WeaponSlots.ShopGunOfSlot(slot));
         Assert.Same(a.weapons[slot], a.currentFirearm);
         Assert.Equal(slot, a.currentWeapon);
-        Assert.Equal(GunCatalog.Shipped.ByShopNumber(shopGun).Id, a.currentFirearm!.definition.Id);
+        Assert.Equal(ContentText.Shipped.Guns.ByShopNumber(shopGun).Id, a.currentFirearm!.definition.Id);
         Assert.True(a.currentFirearm.Object.ActiveSelf);
         int active = 0;
         foreach (FirearmController? f in a.weapons) if (f is not null && f.Object.ActiveSelf) active++;
@@ -71,11 +72,11 @@ public sealed class ArsenalTests
     {
         using var w = Owning(2, 1, 2, 3, 6);
         PlayerArsenal a = w.Player.Arsenal;
-        w.Player.Rig.CameraAnglesAnim = new Vector3(3f, 2f, 1f);
+        w.Rig.CameraAnglesAnim = new Vector3(3f, 2f, 1f);
         w.Press(i => i.selectGunPressed = 3);
         Assert.Equal(3, a.currentWeapon);
         Assert.Equal(w.Now, a.switchStartTime, 3);
-        Assert.Equal(Vector3.Zero, w.Player.Rig.CameraAnglesAnim);
+        Assert.Equal(Vector3.Zero, w.Rig.CameraAnglesAnim);
         // The wheel walks the owned guns in shop order and wraps.
         w.Press(i => i.cycleWeapon = 1);
         Assert.Equal(17, a.currentWeapon);
@@ -97,7 +98,7 @@ public sealed class ArsenalTests
         Assert.True(a.offhandThrowing);
         Assert.Equal(before - 1, a.grenades);
         Assert.False(a.currentFirearm!.TriggerShot());
-        w.RunFor(a.grenadeThrowTime + 0.05f);
+        w.Run(a.grenadeThrowTime + 0.05f);
         Assert.False(a.offhandThrowing);
     }
 }

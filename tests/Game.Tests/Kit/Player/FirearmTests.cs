@@ -19,7 +19,7 @@ public sealed class FirearmTests
         var w = new KitWorld(start: start, chosenSlot: WeaponSlots.SlotOf(shopGun));
         w.Player.Arsenal.carryAllGuns = true;
         w.Step(2);
-        w.RunFor(w.Player.Arsenal.currentFirearm!.readyDelay + 0.05f);
+        w.Run(w.Player.Arsenal.currentFirearm!.readyDelay + 0.05f);
         return w;
     }
 
@@ -51,17 +51,17 @@ public sealed class FirearmTests
         FirearmController gun = w.Player.Arsenal.currentFirearm!;
         GunDefinition d = gun.definition;
         int shots = 0;
-        w.RunUntil(() => { if (gun.TriggerShot()) shots++; return gun.ammo == 0; }, 10f, "emptying the magazine");
+        w.Until(() => { if (gun.TriggerShot()) shots++; return gun.ammo == 0; }, "emptying the magazine", maxFrames: 600);
         Assert.Equal(d.MagazineSize, shots);
-        w.RunFor(d.ShotInterval + 0.02f);
+        w.Run(d.ShotInterval + 0.02f);
 
         Assert.False(gun.TriggerShot());
         Assert.True(gun.isReloading);
         Assert.Equal(d.MagazineSize, shots);
         // No shot while the reload runs, then a full magazine from the reserve.
-        w.RunFor(d.ReloadTime * 0.5f);
+        w.Run(d.ReloadTime * 0.5f);
         Assert.False(gun.TriggerShot());
-        w.RunFor(d.ReloadTime * 0.5f + 0.05f);
+        w.Run(d.ReloadTime * 0.5f + 0.05f);
         Assert.False(gun.isReloading);
         Assert.Equal(d.MagazineSize, gun.ammo);
         Assert.Equal(d.ReserveAmmo - d.MagazineSize, gun.reserveAmmo);
@@ -74,10 +74,10 @@ public sealed class FirearmTests
         using var w = Holding(3);
         FirearmController gun = w.Player.Arsenal.currentFirearm!;
         GunDefinition d = gun.definition;
-        for (int i = 0; i < 4; i++) { Assert.True(gun.TriggerShot()); w.RunFor(d.ShotInterval + 0.01f); }
+        for (int i = 0; i < 4; i++) { Assert.True(gun.TriggerShot()); w.Run(d.ShotInterval + 0.01f); }
         w.Press(i => i.reloadPressed = true);
         Assert.True(gun.isReloading);
-        w.RunFor(d.ReloadTime + 0.05f);
+        w.Run(d.ReloadTime + 0.05f);
         Assert.Equal(d.MagazineSize, gun.ammo);
         Assert.Equal(d.ReserveAmmo - 4, gun.reserveAmmo);
         Assert.False(gun.Reload()); // full
@@ -96,9 +96,9 @@ public sealed class FirearmTests
         FirearmController rifle = arsenal.currentFirearm!;
         Assert.Equal(WeaponSlots.SlotOf(3), arsenal.currentWeapon);
         Assert.False(rifle.TriggerShot());
-        w.RunFor(rifle.readyDelay * 0.5f);
+        w.Run(rifle.readyDelay * 0.5f);
         Assert.False(rifle.TriggerShot());
-        w.RunFor(rifle.readyDelay * 0.5f + 0.05f);
+        w.Run(rifle.readyDelay * 0.5f + 0.05f);
         Assert.True(rifle.TriggerShot());
         // The gun put away does not fire.
         Assert.False(arsenal.weapons[WeaponSlots.SlotOf(1)]!.TriggerShot());
@@ -109,9 +109,9 @@ public sealed class FirearmTests
     {
         using var w = Holding(3);
         FirearmController gun = w.Player.Arsenal.currentFirearm!;
-        w.Player.Rig.rotating = true;
+        w.Player.View.Orbiting = true;
         Assert.False(gun.TriggerShot());
-        w.Player.Rig.rotating = false;
+        w.Player.View.Orbiting = false;
         Assert.True(gun.TriggerShot());
     }
 
@@ -121,7 +121,7 @@ public sealed class FirearmTests
         using var semi = Holding(1);
         semi.Input.fireHeld = true;
         semi.Input.firePressed = true;
-        semi.RunFor(1f);
+        semi.Run(1f);
         Assert.Equal(1, semi.Player.Arsenal.currentFirearm!.shotsFired);
         semi.Input.fireHeld = false;
         semi.Step();
@@ -129,7 +129,7 @@ public sealed class FirearmTests
 
         using var auto = Holding(3);
         auto.Input.fireHeld = true;
-        auto.RunFor(1f);
+        auto.Run(1f);
         Assert.InRange(auto.Player.Arsenal.currentFirearm!.shotsFired, 9, 11);
     }
 
@@ -199,7 +199,7 @@ public sealed class FirearmTests
         LookController look = w.Player.Look;
         Assert.True(w.Player.Arsenal.currentFirearm!.TriggerShot());
         Assert.True(look.recoilPitch > 3f);
-        w.RunFor(1f);
+        w.Run(1f);
         Assert.InRange(look.recoilPitch, 0f, 0.01f);
     }
 }

@@ -23,7 +23,7 @@ public sealed class HitMarkerTests
         w.Engine.AddService(new AudioSystem(w.Engine, sounds));
         w.BuildPlayer(Vector3.Zero);
         w.Step(2);
-        w.RunFor(w.Player.Arsenal.currentFirearm!.readyDelay + 0.05f);
+        w.Run(w.Player.Arsenal.currentFirearm!.readyDelay + 0.05f);
         w.Player.Vitals.isZoomed = true;
         return (w, sounds);
     }
@@ -79,7 +79,7 @@ public sealed class HitMarkerTests
         Assert.Equal(kind == HitKind.Headshot, marker.ring!.Object.ActiveSelf);
         Assert.Equal(colourSafe && kind == HitKind.Kill, marker.killFrame!.Object.ActiveSelf);
 
-        w.RunFor(HitMarker.LookOf(kind).Seconds + 0.05f);
+        w.Run(HitMarker.LookOf(kind).Seconds + 0.05f);
         Assert.Null(marker.Showing);
         Assert.False(cross.Object.ActiveSelf);
         Assert.False(marker.killFrame.Object.ActiveSelf);
@@ -99,7 +99,7 @@ public sealed class HitMarkerTests
         w.Engine.Find("Wall")!.Destroy();
         NpcHealth dead = Soldier(w, 12f, BodyPart.Torso, 100f);
         dead.hitPoints = 0f;
-        w.RunFor(0.3f);
+        w.Run(0.3f);
         PullTrigger(w);
         Assert.Null(marker.Showing);
         Assert.Null(sounds.Last(GameSounds.Library.HitTick));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Physics;
+using HollowRidge.Game.CameraRig;
 using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.State;
@@ -12,30 +13,27 @@ namespace HollowRidge.Game.Tests.Kit.Player;
 /// A headless engine with physics, a 200 m floor whose top is at y = 0, and a player built by the
 /// factory and driven by a script through its <see cref="KitInput"/>.
 /// </summary>
-internal sealed class KitWorld : IDisposable
+internal sealed class KitWorld : SceneHarness
 {
-    public const float Frame = 1f / 60f;
-
     public KitWorld(Vector3? start = null, float yaw = 0f, bool floor = true, int levelIndex = 0, int chosenSlot = 2, bool build = true)
     {
         MissionStatics.Reset();
         GlobalScript.CurrLevelIndex = levelIndex;
         GlobalScript.weaponIndex = chosenSlot;
-        Engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true });
         Physics = PhysicsWorld.Install(Engine);
         if (floor) Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
         if (build) BuildPlayer(start ?? Vector3.Zero, yaw);
     }
 
-    public GameEngine Engine { get; }
     public PhysicsWorld Physics { get; }
     public PlayerParts Player { get; private set; } = null!;
+    public CameraControl Rig { get; private set; } = null!;
     public KitInput Input => Player.Input;
-    public float Now => Engine.Clock.TimeF;
 
     public PlayerParts BuildPlayer(Vector3 start, float yaw = 0f)
     {
-        Player = PlayerFactory.Build(Engine, start, yaw);
+        Player = PlayerFactory.Build(Engine, start, yaw, viewRig: PlayerCameraRig.Mount);
+        Rig = Player.MainCamera.GetComponent<CameraControl>()!;
         Player.Input.deviceInput = false;
         return Player;
     }
@@ -50,26 +48,12 @@ internal sealed class KitWorld : IDisposable
         return o;
     }
 
-    public void Step(int frames = 1) => Engine.RunFrames(frames, Frame);
+    /// <summary>Sets a one-frame press of the kit's input, steps a frame.</summary>
+    public void Press(Action<KitInput> press) => Do(() => press(Input));
 
-    public void RunFor(float seconds) => Engine.RunFor(seconds, Frame);
-
-    /// <summary>Steps until <paramref name="condition"/> holds or fails the test after <paramref name="maxSeconds"/>.</summary>
-    public void RunUntil(Func<bool> condition, float maxSeconds, string what)
+    public override void Dispose()
     {
-        if (!Engine.RunUntil(condition, maxSeconds, Frame)) throw new Xunit.Sdk.XunitException($"{what} did not happen within {maxSeconds} s");
-    }
-
-    /// <summary>Sets a one-frame press, steps a frame.</summary>
-    public void Press(Action<KitInput> press)
-    {
-        press(Input);
-        Step();
-    }
-
-    public void Dispose()
-    {
-        Engine.Dispose();
+        base.Dispose();
         MissionStatics.Reset();
     }
 }

@@ -12,7 +12,7 @@ public sealed class LookAndViewTests
     public void A_player_left_alone_looks_level_and_straight_ahead()
     {
         using var w = new KitWorld(yaw: 30f);
-        w.RunFor(2f);
+        w.Run(2f);
         Vector3 forward = w.Player.Camera.Node.Forward;
         Assert.InRange(forward.Y, -0.01f, 0.01f);
         Assert.InRange(MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI, 29.5f, 30.5f);

@@ -38,7 +38,7 @@ public sealed class MotorTests
             });
             w.Step(2);
         }
-        w.RunFor(1.5f);
+        w.Run(1.5f);
         PlayerMotor m = w.Player.Motor;
         Assert.Equal(stance, m.stance);
         Assert.Equal(stance == PlayerStance.Crouching, m.isCrouching);
@@ -92,11 +92,11 @@ public sealed class MotorTests
         w.Step(2);
         float before = w.Player.Vitals.hitPoints;
         float mostFallen = 0f;
-        w.RunUntil(() =>
+        w.Until(() =>
         {
             mostFallen = MathF.Max(mostFallen, w.Player.Motor.fallDistance);
             return w.Player.Motor.grounded;
-        }, 5f, "landing");
+        }, "landing", maxFrames: 300);
         Assert.InRange(mostFallen, height - 0.3f, height);
         Assert.Equal(0f, w.Player.Motor.fallDistance);
         Assert.Equal(damage, before - w.Player.Vitals.hitPoints, 0);
@@ -111,9 +111,9 @@ public sealed class MotorTests
         {
             w.Input.moveAxisY = 1f;
             hold(w.Input);
-            w.RunFor(0.6f);
+            w.Run(0.6f);
             Vector3 a = w.Player.Player.Node.Position;
-            w.RunFor(1f);
+            w.Run(1f);
             Vector3 b = w.Player.Player.Node.Position;
             w.Input.moveAxisY = 0f;
             w.Input.sprintHeld = false;
@@ -151,19 +151,19 @@ public sealed class MotorTests
         using var w = new KitWorld();
         w.Step(3);
         w.Input.leanRightHeld = true;
-        w.RunFor(0.5f);
+        w.Run(0.5f);
         PlayerMotor m = w.Player.Motor;
         Assert.Equal(m.maxLeanOffset, m.leanOffset, 2);
         Assert.Equal(m.maxLeanAngle, m.leanAngle, 2);
         Assert.Equal(m.maxLeanOffset, m.leanPoint!.LocalPosition.X, 2);
         w.Input.leanRightHeld = false;
         w.Input.leanLeftHeld = true;
-        w.RunFor(0.6f);
+        w.Run(0.6f);
         Assert.Equal(-m.maxLeanOffset, m.leanOffset, 2);
 
         // A wall 0.45 m to the left of the head: the head (0.2 m round) stops 5 cm short of it.
         w.Box("Wall", new Vector3(-0.55f, 1.5f, 0f), new Vector3(0.2f, 3f, 3f));
-        w.RunFor(0.3f);
+        w.Run(0.3f);
         Assert.Equal(-0.2f, m.leanOffset, 2);
         Assert.True(m.leanAngle < 0f && m.leanAngle > -m.maxLeanAngle);
     }

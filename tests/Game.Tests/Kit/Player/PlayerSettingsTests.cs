@@ -24,12 +24,12 @@ public class PlayerSettingsTests
 
     static float ForwardAfterHolding(KitWorld w, Key key)
     {
-        w.RunFor(1f);
+        w.Run(1f);
         float start = w.Player.Player.Node.Position.Z;
         w.Engine.Input.Feed.KeyDown(key);
-        w.RunFor(0.5f);
+        w.Run(0.5f);
         w.Engine.Input.Feed.KeyUp(key);
-        w.RunFor(1f);
+        w.Run(1f);
         return w.Player.Player.Node.Position.Z - start;
     }
 
@@ -57,6 +57,32 @@ public class PlayerSettingsTests
         Assert.Equal(sign, MathF.Sign(w.Player.Look.pitch - before));
     }
 
+    static float PitchAfterStickUp(float sensitivity, bool invert)
+    {
+        using KitWorld w = DeviceWorld(s =>
+        {
+            s.Set(PrefKeys.PadLookSensitivity, sensitivity);
+            s.Set(PrefKeys.PadInvertY, invert);
+        });
+        w.Engine.Input.Feed.SetGamepadConnected(true);
+        float before = w.Player.Look.pitch;
+        w.Engine.Input.Feed.SetGamepadAxis(GamepadAxis.RightY, 0.6f);
+        w.Step(10);
+        w.Engine.Input.Feed.SetGamepadAxis(GamepadAxis.RightY, 0f);
+        w.Step();
+        return w.Player.Look.pitch - before;
+    }
+
+    [Fact]
+    public void The_gamepad_look_speed_and_invert_reach_the_view()
+    {
+        float normal = PitchAfterStickUp(1f, invert: false);
+        // The stick pushed up looks up (the look's pitch grows upwards), as the mouse moved up does.
+        Assert.True(normal > 0.5f, $"the stick turned the view by {normal}°");
+        Assert.Equal(2f, PitchAfterStickUp(2f, invert: false) / normal, 1);
+        Assert.Equal(-1f, PitchAfterStickUp(1f, invert: true) / normal, 1);
+    }
+
     [Fact]
     public void Aim_as_a_toggle_stays_aimed_after_the_button_is_let_go()
     {
@@ -82,7 +108,7 @@ public class PlayerSettingsTests
 
         float aim = w.Player.Arsenal.currentFirearm!.definition!.AimFieldOfView;
         w.Engine.Input.Feed.ButtonDown(MouseButton.Right);
-        w.RunFor(1f);
+        w.Run(1f);
         Assert.Equal(aim * vertical / GameSettings.DesignVerticalFieldOfView, w.Player.Camera.FieldOfView, 1);
     }
 }

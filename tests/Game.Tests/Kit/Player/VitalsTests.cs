@@ -56,19 +56,19 @@ public sealed class VitalsTests
         Assert.True(fader.fading);
         Assert.Equal(0, fader.currentColor.A);
 
-        w.RunFor(0.6f);
+        w.Run(0.6f);
         Assert.InRange(fader.currentColor.A, 110, 145);
         Assert.Equal(0, hud.FailedRuns);
-        w.RunFor(0.65f);
+        w.Run(0.65f);
         Assert.False(fader.fading);
         Assert.Equal(255, fader.currentColor.A);
         Assert.True(fader.Object.ActiveSelf);
 
         // The panel comes 2 s after the death; further hits change nothing; the scene is not reloaded.
-        w.RunFor(0.8f);
+        w.Run(0.8f);
         Assert.Equal(1, hud.FailedRuns);
         w.Player.Vitals.ApplyDamage(new DamageInfo { Amount = 60f });
-        w.RunFor(2.5f);
+        w.Run(2.5f);
         Assert.Single(order);
         Assert.Equal(1, hud.FailedRuns);
         Assert.NotNull(w.Engine.Find(PlayerFactory.RootName));
@@ -84,7 +84,7 @@ public sealed class VitalsTests
         w.Player.Vitals.ApplyDamage(new DamageInfo { Amount = 5f, Attacker = shooter });
         Assert.Equal(1f, w.Player.Vitals.damageFlash);
         Assert.Equal(90f, w.Player.Vitals.damageHintAngle, 1);
-        w.RunFor(2f);
+        w.Run(2f);
         Assert.Equal(0f, w.Player.Vitals.damageFlash);
         Assert.True(w.Player.Vitals.damageHintAlpha < 0.5f);
 

@@ -58,7 +58,7 @@ public sealed class WhoIsWhoTests
         Node eye = Camera.FindMain(s.Engine)!.Node;
         foreach ((AI agent, float metres) in soldiers)
             agent.Node.Position = eye.Position + eye.Forward * metres + eye.Right * (metres % 3) - Vector3.UnitY * 1.6f;
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         AllyTags tags = s.Hud.GetComponent<AllyTags>()!;
         Assert.Equal(2, tags.Shown);
         Assert.Equal(2, tags.Tags.Count(t => t.Object.ActiveSelf));
@@ -66,7 +66,7 @@ public sealed class WhoIsWhoTests
         // Behind the player, no tag is drawn.
         foreach ((AI agent, float metres) in soldiers)
             agent.Node.Position = eye.Position - eye.Forward * metres - Vector3.UnitY * 1.6f;
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.Equal(0, tags.Shown);
         Assert.All(tags.Tags, t => Assert.False(t.Object.ActiveSelf));
     }

@@ -58,7 +58,7 @@ public sealed class AdvertMomentsTests
         using var s = new HudScene();
         if (button == "Next") s.Hud.NextButton();
         else s.Hud.HomeButton();
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.Equal(scene, s.Engine.Scenes.CurrentName);
     }
 

@@ -12,9 +12,8 @@ public sealed class AutoTypeTests
     const float Frame = 1f / 60f;
     static readonly AudioClip Key = new("key", new float[64], 44100);
 
-    sealed class TypeScene : IDisposable
+    sealed class TypeScene : SceneHarness
     {
-        public readonly GameEngine Engine = new(new EngineOptions { RethrowComponentErrors = true });
         public readonly RecordingAudioBackend Sounds;
         public AutoType Typewriter = null!;
         public Text Label = null!;
@@ -39,9 +38,9 @@ public sealed class AutoTypeTests
             Engine.Clock.TimeScale = timeScale;
         }
 
-        public void Dispose()
+        public override void Dispose()
         {
-            Engine.Dispose();
+            base.Dispose();
             MissionStatics.Reset();
         }
     }
@@ -55,7 +54,7 @@ public sealed class AutoTypeTests
         var firstSeen = new List<double>();
         for (int frame = 0; frame < 400 && firstSeen.Count < 8; frame++)
         {
-            s.Engine.Step(Frame);
+            s.Step();
             while (firstSeen.Count < s.Label.Content.Length) firstSeen.Add(s.Engine.Clock.RealTime);
         }
 
@@ -73,10 +72,10 @@ public sealed class AutoTypeTests
     public void An_empty_statement_leaves_the_label_empty_and_the_typing_ends_after_the_first_wait()
     {
         using var s = new TypeScene("", Key);
-        s.Engine.Step(Frame);
+        s.Step();
         Assert.Equal("", s.Label.Content);
         Assert.Equal(1, s.Engine.Routines.RunningCount);
-        s.Engine.RunFor(0.6f, Frame);
+        s.Run(0.6f);
         Assert.Equal(0, s.Engine.Routines.RunningCount);
         Assert.Equal("", s.Label.Content);
         Assert.Empty(s.Sounds.Played);
@@ -86,9 +85,9 @@ public sealed class AutoTypeTests
     public void Without_a_key_stroke_the_text_types_silently_and_later_statements_are_not_typed()
     {
         using var s = new TypeScene("abc", keyStroke: null);
-        s.Engine.Step(Frame);
+        s.Step();
         s.Typewriter.message1 = "something else";
-        s.Engine.RunFor(2f, Frame);
+        s.Run(2f);
         Assert.Equal("abc", s.Label.Content);
         Assert.Empty(s.Sounds.Played);
     }

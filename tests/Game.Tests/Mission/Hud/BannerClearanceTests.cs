@@ -11,14 +11,14 @@ public sealed class BannerClearanceTests
     public void A_top_banner_never_covers_the_clock_and_the_clock_goes_back_when_it_hides()
     {
         using var s = new HudScene();
-        AdStandIns ads = AdStandIns.EnsureInstalled(s.Engine, new StandInAdOptions { LoadDelaySeconds = 0.1f, FillRate = 1.0, Seed = 3 });
+        HouseAdNetworks ads = HouseAdNetworks.EnsureInstalled(s.Engine, new HouseAdOptions { LoadDelaySeconds = 0.1f, FillRate = 1.0, Seed = 3 });
         ads.MobileAds.Initialize(() => { });
         IBannerView banner = ads.MobileAds.CreateBanner("top", AdSize.Banner, AdPosition.Top);
         banner.Load(AdRequest.CreateDefault());
         s.Play();
         UiRect clock = s.Parts.Clock.Object.Parent!.GetComponent<UiRect>()!;
-        Assert.True(s.RunUntil(() => ((StandInBanner)banner).IsVisible, 2f));
-        s.Engine.Step(HudScene.Frame);
+        s.Until(() => ((HouseBanner)banner).IsVisible, maxFrames: 120);
+        s.Step();
 
         float canvasScale = s.Parts.HudCanvas.ScaleFor(s.Engine.Platform.ScreenWidth, s.Engine.Platform.ScreenHeight);
         var place = AdLayout.Banner(AdSize.Banner, AdPosition.Top, s.Engine.Platform.ScreenWidth, s.Engine.Platform.ScreenHeight);
@@ -28,7 +28,7 @@ public sealed class BannerClearanceTests
         Assert.Equal(20f, objective.AnchoredPosition.Y);
 
         banner.Hide();
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.Equal(20f, clock.AnchoredPosition.Y);
     }
 }

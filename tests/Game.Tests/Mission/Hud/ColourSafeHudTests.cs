@@ -3,6 +3,7 @@ using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.State;
 using HollowRidge.Game.Tests.Content;
+using HollowRidge.Game.Tests.Scenes.Gameplay;
 using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Mission.Hud;
@@ -17,7 +18,7 @@ public sealed class ColourSafeHudTests
         int level = ShippedLevels.KillThenSecure(1);
         using var s = new HudScene(level: level);
         s.Play();
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         ObjectiveTracker tracker = s.Parts.Tracker;
         AllyTags tags = s.Hud.GetComponent<AllyTags>()!;
         Assert.True(tracker.Marker!.ActiveSelf);
@@ -25,7 +26,7 @@ public sealed class ColourSafeHudTests
         Assert.All(tags.Marks, m => Assert.Same(HudSprites.ChevronSprite, m.Sprite));
 
         GameSettings.Of(s.Engine).Set(PrefKeys.ColourSafeHud, true);
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.Same(HudSprites.FoeSprite, tracker.MarkerIcon.Sprite);
         Assert.All(tags.Marks, m => Assert.Same(HudSprites.AllyRingSprite, m.Sprite));
 
@@ -33,13 +34,13 @@ public sealed class ColourSafeHudTests
         var directory = s.Engine.Find(StandInNpcDirectory.ObjectName)!.GetComponent<StandInNpcDirectory>()!;
         int guards = s.Handler.AllObjectives[level].All[0].AsociatedObjects.Length;
         foreach (StandInNpc enemy in directory.agents.Where(a => a.Faction != 1).Take(guards).ToList()) enemy.Die();
-        Assert.True(s.RunUntil(() => !s.Handler.fading && s.Handler.CurrentObjectiveIndex == 1, 5f));
-        s.Engine.Step(HudScene.Frame);
+        s.Until(() => !s.Handler.fading && s.Handler.CurrentObjectiveIndex == 1, maxFrames: 300);
+        s.Step();
         Assert.Equal(ObjectiveTypes.Secure, s.Handler.AllObjectives[level].All[1].type);
         Assert.Same(HudSprites.DiamondSprite, tracker.MarkerIcon.Sprite);
 
         GameSettings.Of(s.Engine).Set(PrefKeys.ColourSafeHud, false);
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.All(tags.Marks, m => Assert.Same(HudSprites.ChevronSprite, m.Sprite));
     }
 }

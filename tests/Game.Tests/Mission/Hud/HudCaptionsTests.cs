@@ -11,22 +11,22 @@ public sealed class HudCaptionsTests
     {
         using var s = new HudScene();
         VoiceCaptions captions = VoiceCaptions.Of(s.Engine);
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.True(captions.Hidden, "the briefing is up");
 
         s.Play();
         captions.Show("Contact!", 1, "Militia", 30f);
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.False(captions.Hidden);
 
         s.Hud.PauseButton();
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.True(captions.Hidden);
         s.Hud.SettingButton();
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.True(captions.Hidden);
         s.Hud.ResumeButton();
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.False(captions.Hidden);
 
         s.Hud.InvokeFail(0.1f);

@@ -80,7 +80,7 @@ public sealed class HudControlsTests
         s.Sounds.Clear();
         GlobalScript.headShotcounter += 2;
         GlobalScript.headShot = true;
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
 
         Assert.True(s.Hud.headShot!.ActiveInHierarchy);
         Assert.False(GlobalScript.headShot);
@@ -117,7 +117,7 @@ public sealed class HudControlsTests
         // Opened, the switch shows that state: knob at its end, background and the matching mark.
         s.Hud.SettingButton();
         s.Hud.SettingPanel!.GetComponent<SettingsMenu>()!.ShowSection(SettingsMenu.AudioSection);
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         UiRect knob = soundSwitch.handle!.GetComponent<UiRect>()!;
         Assert.Equal((on ? 1 : -1) * soundSwitch.OnPosX, knob.AnchoredPosition.X);
         Assert.Equal(on ? soundSwitch.onColorBg : soundSwitch.offColorBg, soundSwitch.toggleBgImage!.Color);
@@ -135,7 +135,7 @@ public sealed class HudControlsTests
         s.Hud.SettingPanel!.GetComponent<SettingsMenu>()!.ShowSection(SettingsMenu.AudioSection);
         ToggleController soundSwitch = s.Parts.SoundSwitch;
         Assert.True(soundSwitch.Object.GetComponent<Button>()!.Click());
-        Assert.True(s.RunUntil(() => !soundSwitch.IsSwitching, 2f));
+        s.Until(() => !soundSwitch.IsSwitching, maxFrames: 120);
 
         Assert.False(soundSwitch.isOn);
         Assert.Equal(0, PrefKeys.Volume.Read(s.Engine.Prefs));
@@ -155,12 +155,12 @@ public sealed class HudControlsTests
 
         // A change made elsewhere shows at the next frame.
         PrefKeys.Sensitivity.Write(s.Engine.Prefs, 0.3f);
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.Equal(0.3f, pad.Smoothing);
 
         s.Hud.SensitivitySlider.Value = 0.9f;
         Assert.Equal(0.9f, PrefKeys.Sensitivity.Read(s.Engine.Prefs));
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.Equal(0.9f, pad.Smoothing);
         Assert.Equal(0.9f, s.Hud.AppliedSensitivity);
     }
@@ -181,7 +181,7 @@ public sealed class HudControlsTests
         s.Play();
         s.Hud.PauseButton();
         s.Hud.SettingButton();
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
 
         Assert.Equal(applied, s.Hud.AppliedSensitivity);
         Assert.Equal(applied, s.Hud.SensitivitySlider!.Value);
@@ -208,9 +208,9 @@ public sealed class HudControlsTests
     static void PressEscape(HudScene s)
     {
         s.Engine.Input.Feed.KeyDown(Key.Escape);
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         s.Engine.Input.Feed.KeyUp(Key.Escape);
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
     }
 
     [Fact]
@@ -231,7 +231,7 @@ public sealed class HudControlsTests
 
         PressEscape(s);
         s.Hud.SettingButton();
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         PressEscape(s);
         Assert.False(s.Hud.SettingPanel!.ActiveSelf);
         Assert.True(s.Hud.PausePanel.ActiveSelf);
@@ -254,12 +254,12 @@ public sealed class HudControlsTests
         Assert.True(input.CursorCaptured);
 
         s.Hud.InvokeFail(0f);
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.False(input.CursorCaptured);
 
         // The scenes after the mission get the cursor back.
         s.Hud.HomeButton();
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.False(input.CursorCaptureRequested);
     }
 }

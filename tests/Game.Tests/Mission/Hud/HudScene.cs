@@ -6,6 +6,7 @@ using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.State;
+using HollowRidge.Game.Tests.Scenes.Gameplay;
 using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Mission.Hud;
@@ -14,24 +15,21 @@ namespace HollowRidge.Game.Tests.Mission.Hud;
 /// The real gameplay scene with the mission HUD, headless (with the stand-in player, or the player
 /// kit when asked): sounds go to a recording backend and advert calls to a recorder. The two scenes the HUD's buttons lead to exist as empty scenes.
 /// </summary>
-public sealed class HudScene : IDisposable
+public sealed class HudScene : SceneHarness
 {
-    public const float Frame = 1f / 60f;
-
     public HudScene(int mode = 1, int level = 0, Action<GameEngine>? beforeLoad = null, Action<HudScene>? beforeStart = null,
         Action<GamePlayOptions>? options = null, bool kit = false)
     {
         MissionStatics.Reset();
         ToggleController.ResetSharedProgress();
         TimeController.isAttackMode = false;
-        Engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true });
         Log = new LogCapture(Engine.Log);
         Sounds = new RecordingAudioBackend(Engine);
         Engine.AddService(new AudioSystem(Engine, Sounds));
-        var sceneOptions = new GamePlayOptions();
+        GamePlayOptions sceneOptions = StandInGamePlay.Options();
         if (kit)
         {
-            // The player kit on solid ground, as the game builds the mission.
+            // The player kit on solid ground, as the game builds the mission; the soldiers stay stand-ins.
             sceneOptions.BuildPlayer = KitPlayer.Build;
             sceneOptions.EnvironmentColliders = new PhysicsEnvironmentColliders();
         }
@@ -47,7 +45,6 @@ public sealed class HudScene : IDisposable
         Load(beforeStart);
     }
 
-    public GameEngine Engine { get; }
     public LogCapture Log { get; }
     public RecordingAudioBackend Sounds { get; }
     public GamePlaySceneBuilder Builder { get; }
@@ -68,21 +65,17 @@ public sealed class HudScene : IDisposable
         Engine.Step(Frame);
     }
 
-    public void Run(float seconds) => Engine.RunFor(seconds, Frame);
-
-    public bool RunUntil(Func<bool> condition, float maxSeconds) => Engine.RunUntil(condition, maxSeconds, Frame);
-
     /// <summary>Presses Play and runs until the first objective is in view.</summary>
     public void Play()
     {
         Hud.PlayButton();
-        Assert.True(RunUntil(() => !Handler.fading, 5f), "the first curtain did not open");
+        Until(() => !Handler.fading, "the first curtain opens", maxFrames: 300);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Log.Dispose();
-        Engine.Dispose();
+        base.Dispose();
         MissionStatics.Reset();
         ToggleController.ResetSharedProgress();
         TimeController.isAttackMode = false;

@@ -27,6 +27,21 @@ public sealed class MarkerPlacementTests
         if (!onScreen) Assert.Equal(0f, HollowRidge.Engine.Mathx.Mathf.DeltaAngle(arrow, r.ArrowDegrees), 2);
     }
 
+    // With a top inset of 176 for pinned markers: above the player (a zone he stands in) is pinned
+    // below the HUD's top row; a target on screen high up, and the other edges, stay as they were.
+    [Theory]
+    [InlineData(0f, 100f, 1f, 640f, 176f, false)]
+    [InlineData(0f, 3f, 0f, 640f, 176f, false)]
+    [InlineData(0f, 0f, -10f, 640f, 664f, false)]
+    [InlineData(0f, 4.5f, 10f, 640f, 79.4f, true)]
+    public void A_marker_pinned_to_the_top_keeps_below_the_top_row(float x, float y, float z, float px, float py, bool onScreen)
+    {
+        MarkerPlacement.Result r = MarkerPlacement.Place(new Vector3(x, y, z), 60f, Area, Margin, topMargin: 176f);
+        Assert.Equal(onScreen, r.OnScreen);
+        Assert.Equal(px, r.Position.X, 1);
+        Assert.Equal(py, r.Position.Y, 1);
+    }
+
     [Fact]
     public void A_point_right_of_centre_in_front_lands_where_the_camera_would_draw_it()
     {

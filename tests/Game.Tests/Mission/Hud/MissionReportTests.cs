@@ -55,7 +55,7 @@ public sealed class MissionReportTests
     {
         using var s = new HudScene(beforeStart: h => h.Timer.timeToCompleteLevels = [3, 3, 3, 3, 3, 3, 3, 3, 3, 3]);
         s.Play();
-        Assert.True(s.RunUntil(() => s.Hud.FailPanel!.ActiveSelf, 10f));
+        s.Until(() => s.Hud.FailPanel!.ActiveSelf, maxFrames: 600);
         Assert.Equal(MissionReport.TimeUpReason, CardText(s.Hud.FailPanel!, "Card/Reason"));
     }
 

@@ -13,9 +13,9 @@ public sealed class NotOwnedNoteTests
     void Press(HudScene s, Key key)
     {
         s.Engine.Input.Feed.KeyDown(key);
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         s.Engine.Input.Feed.KeyUp(key);
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
     }
 
     [Fact]

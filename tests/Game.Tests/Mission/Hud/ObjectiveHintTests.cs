@@ -1,6 +1,7 @@
 using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.Tests.Content;
+using HollowRidge.Game.Tests.Scenes.Gameplay;
 using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Mission.Hud;
@@ -15,11 +16,11 @@ public sealed class ObjectiveHintTests
     {
         using var s = new HudScene(beforeStart: h => h.Handler.AllObjectives[0].All[0].hint = Tip);
         ObjectiveHint hint = s.Parts.Hint;
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.Null(hint.Showing);
 
         s.Play();
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.Equal(Tip, hint.Showing);
         Assert.Equal(1f, hint.Fade!.Alpha);
 
@@ -41,18 +42,34 @@ public sealed class ObjectiveHintTests
         });
         ObjectiveHint hint = s.Parts.Hint;
         s.Play();
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.Equal(Tip, hint.Showing);
 
         var directory = s.Engine.Find(StandInNpcDirectory.ObjectName)!.GetComponent<StandInNpcDirectory>()!;
         int guards = s.Handler.AllObjectives[level].All[0].AsociatedObjects.Length;
         foreach (StandInNpc enemy in directory.agents.Where(a => a.Faction != 1).Take(guards).ToList()) enemy.Die();
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.Null(hint.Showing);
 
-        Assert.True(s.RunUntil(() => !s.Handler.fading, 5f));
-        s.Engine.Step(HudScene.Frame);
+        s.Until(() => !s.Handler.fading, maxFrames: 300);
+        s.Step();
         Assert.Equal(1, s.Handler.CurrentObjectiveIndex);
         Assert.Null(hint.Showing);
+    }
+
+    [Fact]
+    public void The_hint_box_grows_with_the_text_size_set_while_it_shows()
+    {
+        using var s = new HudScene(beforeStart: h => h.Handler.AllObjectives[0].All[0].hint = Tip);
+        ObjectiveHint hint = s.Parts.Hint;
+        s.Play();
+        s.Engine.Step(HudScene.Frame);
+        float width = hint.Box!.SizeDelta.X;
+
+        HollowRidge.Game.State.GameSettings.Of(s.Engine).Set(HollowRidge.Game.State.PrefKeys.TextScale, 1.5f);
+        s.Engine.Step(HudScene.Frame);
+        // The words grow by half; the box by as much, less its fixed padding.
+        Assert.Equal(width + (width - hint.Padding) * 0.5f, hint.Box.SizeDelta.X, 1);
+        Assert.Equal(Tip, hint.Showing);
     }
 }

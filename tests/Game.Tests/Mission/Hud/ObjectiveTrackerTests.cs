@@ -4,10 +4,11 @@ using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Ai;
 using HollowRidge.Game.Kit.Npc;
-using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.Mission;
+using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.Tests.Content;
+using HollowRidge.Game.Tests.Scenes.Gameplay;
 using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Mission.Hud;
@@ -25,7 +26,7 @@ public sealed class ObjectiveTrackerTests
         Assert.Same(tracker.Marker, s.Handler.Indicator);
 
         s.Play();
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.True(tracker.ObjectiveGroup.ActiveSelf);
         Assert.Equal("OBJECTIVE 1 / 2", tracker.StepText!.Content);
         Assert.Equal(ObjectiveTracker.KillLine, tracker.ObjectiveLine!.Content);
@@ -44,19 +45,19 @@ public sealed class ObjectiveTrackerTests
         Assert.Equal(nearest + Vector3.UnitY * ObjectiveTracker.MarkerHeight, tracker.MarkedPosition);
 
         // Facing away, the marker moves to the screen's edge.
-        SceneObject player = s.Engine.Find(GamePlayPlaceholders.PlayerName)!;
+        SceneObject player = s.Engine.Find(StandInPlayer.PlayerName)!;
         bool wasOnEdge = tracker.MarkerOnEdge;
         player.Node.Rotation = player.Node.Rotation * Mathf.Euler(0f, 180f, 0f);
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.NotEqual(wasOnEdge, tracker.MarkerOnEdge);
 
         var directory = s.Engine.Find(StandInNpcDirectory.ObjectName)!.GetComponent<StandInNpcDirectory>()!;
         foreach (StandInNpc enemy in directory.agents.Where(a => a.Faction != 1).Take(guards).ToList()) enemy.Die();
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.False(tracker.KillCounter.ActiveSelf);
         Assert.False(tracker.Marker.ActiveSelf);
-        Assert.True(s.RunUntil(() => !s.Handler.fading, 5f));
-        s.Engine.Step(HudScene.Frame);
+        s.Until(() => !s.Handler.fading, maxFrames: 300);
+        s.Step();
 
         Assert.Equal("OBJECTIVE 2 / 2", tracker.StepText.Content);
         Assert.Equal(ObjectiveTracker.SecureLine, tracker.ObjectiveLine.Content);
@@ -75,14 +76,14 @@ public sealed class ObjectiveTrackerTests
                 ao.AObject!.AddComponent<NpcHealth>();
         });
         s.Play();
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         ObjectiveTracker tracker = s.Parts.Tracker;
         Vector3 first = tracker.MarkedPosition!.Value;
         AssociatedObject marked = s.Handler.AllObjectives[level].All[0].AsociatedObjects
             .First(a => a.AObject!.Node.Position + Vector3.UnitY * ObjectiveTracker.MarkerHeight == first);
 
         marked.AObject!.GetComponent<NpcHealth>()!.hitPoints = 0f;
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.NotNull(tracker.MarkedPosition);
         Assert.NotEqual(first, tracker.MarkedPosition);
     }
@@ -108,18 +109,18 @@ public sealed class ObjectiveTrackerTests
         // The source just in front of the player, nearer than any guard.
         Node eye = HollowRidge.Engine.Rendering.Camera.FindMain(s.Engine)!.Node;
         source!.Node.Position = eye.Position + eye.Forward * 2f - Vector3.UnitY * 1.6f;
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         ObjectiveTracker tracker = s.Parts.Tracker;
         Vector3 overSource = source.Node.Position + Vector3.UnitY * ObjectiveTracker.MarkerHeight;
         Vector3 guard = tracker.MarkedPosition!.Value;
         Assert.NotEqual(overSource, guard);
 
         AI made = source.SpawnAgent()!;
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.Equal(made.Node.Position + Vector3.UnitY * ObjectiveTracker.MarkerHeight, tracker.MarkedPosition);
 
         made.GetComponent<NpcHealth>()!.ApplyDamage(new HollowRidge.Game.Kit.DamageInfo { Amount = 1000f });
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.Equal(guard, tracker.MarkedPosition);
     }
 

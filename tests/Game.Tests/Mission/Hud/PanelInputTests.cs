@@ -23,7 +23,7 @@ public sealed class PanelInputTests
         using var s = new HudScene(kit: true);
         FirearmController gun = Gun(s);
         int full = gun.ammo;
-        Assert.True(s.RunUntil(() => !gun.IsDrawing, 5f), "the gun is never ready");
+        s.Until(() => !gun.IsDrawing, "the gun is never ready", maxFrames: 300);
 
         // A click held over a frame here, and one inside a single frame on Resume below.
         Click(s, Control(s.Hud.MissionStatementPanel!, "Play"));
@@ -74,7 +74,7 @@ public sealed class PanelInputTests
     public void Mouse_look_comes_back_however_the_pause_ends(string resume, bool advert)
     {
         using var s = new HudScene(kit: true);
-        AdStandIns? ads = advert ? StartAds(s) : null;
+        HouseAdNetworks? ads = advert ? StartAds(s) : null;
         s.Engine.Input.Feed.KeyDown(Key.Enter);
         Settle(s);
         s.Engine.Input.Feed.KeyUp(Key.Enter);
@@ -85,7 +85,7 @@ public sealed class PanelInputTests
         if (ads is not null)
         {
             Assert.NotNull(ads.Screen.Current);
-            while (ads.Screen.Current is not null) s.Engine.Step(HudScene.Frame);
+            while (ads.Screen.Current is not null) s.Step();
             Assert.True(s.Hud.PausePanel.ActiveSelf);
         }
         Assert.False(s.Engine.Input.CursorCaptured);
@@ -137,10 +137,10 @@ public sealed class PanelInputTests
         return found.Single(c => c.Object.Name == name);
     }
 
-    static AdStandIns StartAds(HudScene s)
+    static HouseAdNetworks StartAds(HudScene s)
     {
         AdsManager.ResetStatics();
-        AdStandIns standIns = AdStandIns.EnsureInstalled(s.Engine, AdsRig.TestNetworks());
+        HouseAdNetworks standIns = HouseAdNetworks.EnsureInstalled(s.Engine, AdsRig.TestNetworks());
         AdsManager ads = AdsManager.Instance;
         ads.VidoraGameID = "test-game";
         ads.AdmobBannerID = "test/top";
@@ -161,7 +161,7 @@ public sealed class PanelInputTests
         for (int i = 0; i < 10; i++)
         {
             s.Engine.Input.Feed.MoveMouse(new Vector2(30f, 0f));
-            s.Engine.Step(HudScene.Frame);
+            s.Step();
         }
         return MathF.Abs(look.yaw - before) > 1f;
     }
@@ -169,15 +169,15 @@ public sealed class PanelInputTests
     /// <summary>A few frames for the capture to settle and the gun to act on what it read.</summary>
     static void Settle(HudScene s)
     {
-        for (int i = 0; i < 5; i++) s.Engine.Step(HudScene.Frame);
+        for (int i = 0; i < 5; i++) s.Step();
     }
 
     static void Press(HudScene s, Key key)
     {
         s.Engine.Input.Feed.KeyDown(key);
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         s.Engine.Input.Feed.KeyUp(key);
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
     }
 
     /// <summary>A left click over the control as laid out now (null: wherever the mouse is), held a frame or inside one.</summary>
@@ -186,9 +186,9 @@ public sealed class PanelInputTests
         InputFeed feed = s.Engine.Input.Feed;
         if (control is not null) feed.MousePosition = control.Rect.ScreenCenter;
         feed.ButtonDown(MouseButton.Left);
-        if (!sameFrame) s.Engine.Step(HudScene.Frame);
+        if (!sameFrame) s.Step();
         feed.ButtonUp(MouseButton.Left);
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
     }
 
     /// <summary>Presses on the slider's track, drags to the given fraction of it and lets go.</summary>
@@ -198,10 +198,10 @@ public sealed class PanelInputTests
         System.Drawing.RectangleF r = slider.Rect.ScreenBounds;
         feed.MousePosition = slider.Rect.ScreenCenter;
         feed.ButtonDown(MouseButton.Left);
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         feed.MousePosition = new Vector2(r.X + r.Width * fraction, r.Y + r.Height / 2);
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         feed.ButtonUp(MouseButton.Left);
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
     }
 }

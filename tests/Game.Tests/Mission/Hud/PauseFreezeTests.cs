@@ -16,7 +16,7 @@ public class PauseFreezeTests
         using var s = new HudScene(beforeLoad: e => GameSettings.Of(e).Set(PrefKeys.PauseFreezesBattle, freeze));
         s.Play();
         s.Hud.PauseButton();
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
 
         Assert.Equal(scale, s.Engine.Clock.TimeScale);
         Assert.True(GlobalScript.isGamePaused);

@@ -28,7 +28,7 @@ public sealed class PlayerKitLinkTests
         vitals.hitPoints = vitals.maxHitPoints * 0.2f;
         gun.ammo = 3;
         Assert.True(gun.Reload());
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.Equal(0.2f, view.HealthBar.FillAmount, 3);
         Assert.Equal(PlayerStatusView.LowHealthColor, view.HealthBar.Color);
         Assert.Equal("3", view.AmmoValue.Content);
@@ -51,7 +51,7 @@ public sealed class PlayerKitLinkTests
         Assert.InRange(ring.FillAmount, 0.45f, 0.55f);
         s.Run(5f);
         Assert.False(s.Parts.AutoAimButton.ActiveSelf);
-        Assert.True(s.RunUntil(() => s.Parts.AutoAimButton.ActiveSelf, 11f));
+        s.Until(() => s.Parts.AutoAimButton.ActiveSelf, maxFrames: 660);
         Assert.Equal(1f, ring.FillAmount);
     }
 

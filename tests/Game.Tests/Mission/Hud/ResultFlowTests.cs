@@ -111,7 +111,7 @@ public sealed class ResultFlowTests
         Assert.True(s.Hud.FailPanel!.ActiveInHierarchy);
         Assert.Equal("2", s.Hud.enemyKills!.Content);
         // The failure card shows the same counters as the success card.
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
         Assert.Equal("2", s.Hud.FailPanel.Node.Find("Card/Kills/Value")!.Object.GetComponent<HollowRidge.Engine.Ui.Text>()!.Content);
         float clock = s.Timer.TimeLeft;
         double world = s.Engine.Clock.Time;
@@ -123,8 +123,8 @@ public sealed class ResultFlowTests
         s.Hud.RestartButton();
         Assert.Equal(1f, s.Engine.Clock.TimeScale);
         Assert.False(before.FailPanel!.ActiveSelf);
-        s.Engine.Step(HudScene.Frame);
-        s.Engine.Step(HudScene.Frame);
+        s.Step();
+        s.Step();
         Assert.NotSame(before, s.Hud);
         Assert.True(s.Hud.MissionStatementPanel!.ActiveInHierarchy);
         Assert.True(GlobalScript.isGamePaused);

@@ -15,9 +15,8 @@ public sealed class TimeControllerTests
     const float Frame = 1f / 60f;
 
     /// <summary>A scene with a bare HUD and the timer writing into two labels; its first frame has run.</summary>
-    sealed class TimerScene : IDisposable
+    sealed class TimerScene : SceneHarness
     {
-        public readonly GameEngine Engine = new(new EngineOptions { RethrowComponentErrors = true });
         public readonly LogCapture Log;
         public UIManager Hud = null!;
         public TimeController Timer = null!;
@@ -42,15 +41,13 @@ public sealed class TimeControllerTests
                 Timer.TimeUptext = TimeUp;
             });
             Engine.Scenes.LoadImmediately("Mission");
-            Engine.Step(Frame);
+            Step();
         }
 
-        public void Run(float seconds) => Engine.RunFor(seconds, Frame);
-
-        public void Dispose()
+        public override void Dispose()
         {
             Log.Dispose();
-            Engine.Dispose();
+            base.Dispose();
             MissionStatics.Reset();
             TimeController.isAttackMode = false;
         }
@@ -80,7 +77,7 @@ public sealed class TimeControllerTests
     {
         using var s = new TimerScene([1]);
         GlobalScript.isGamePaused = false;
-        Assert.True(s.Engine.RunUntil(() => GlobalScript.isTimeOver, 2f, Frame));
+        s.Until(() => GlobalScript.isTimeOver, maxFrames: 120);
 
         Assert.True(s.TimeUp.Object.ActiveSelf);
         Assert.Equal("Time's Up You Are Late", s.TimeUp.Content);
@@ -117,13 +114,13 @@ public sealed class TimeControllerTests
         Assert.False(GlobalScript.isGamePaused);
         // The extra time leaves the time scale as the failure left it.
         Assert.Equal(0f, s.Engine.Clock.TimeScale);
-        s.Engine.Step(Frame);
+        s.Step();
         Assert.Equal("00:10", s.Clock.Content);
 
         s.Engine.Clock.TimeScale = 1f;
         s.Run(5f);
         Assert.Equal("00:05", s.Clock.Content);
-        Assert.True(s.Engine.RunUntil(() => GlobalScript.isTimeOver, 5.2f, Frame));
+        s.Until(() => GlobalScript.isTimeOver, maxFrames: 312);
         s.Run(2.1f);
         Assert.Equal(2, s.Hud.FailedRuns);
     }

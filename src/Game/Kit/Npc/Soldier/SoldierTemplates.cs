@@ -7,8 +7,8 @@ namespace HollowRidge.Game.Kit.Npc.Soldier;
 
 /// <summary>
 /// The level-data templates of the soldiers and their kit: "EnemySoldier", "AllySoldier",
-/// "Hostage", "WaypointRoute", "SpawnSource" and "MoveOrderZone". Registering them replaces
-/// templates of the same names, with the same parameters, so the levels need no change.
+/// "Hostage", "WaypointRoute", "SpawnSource" and "MoveOrderZone", each with the parameters
+/// levels may give it.
 /// </summary>
 public static class SoldierTemplates
 {
@@ -89,6 +89,9 @@ public static class SoldierTemplates
         for (int i = 0; i < points.Count; i++) route.AddWaypoint(points[i].Position).Rotation = points[i].Rotation;
     }
 
+    // No objective handler (a test scene) counts as started.
+    static bool MissionStarted() => ObjectiveHandler.instance is not { SequenceStarted: false };
+
     static void BuildSpawnSource(ObjectBuildContext ctx, SoldierSounds? sounds)
     {
         var source = ctx.Root.AddComponent<NpcSpawnSource>();
@@ -105,7 +108,7 @@ public static class SoldierTemplates
         source.spawnInterval = ctx.Params.Number("interval");
         source.waypointGroup = ctx.Resolve("route")?.GetComponent<WaypointRoute>();
         source.huntPlayer = ctx.Params.Flag("hunt");
-        source.waitForMissionStart = true;
+        source.missionStarted = MissionStarted;
     }
 
     static void BuildMoveOrderZone(ObjectBuildContext ctx)

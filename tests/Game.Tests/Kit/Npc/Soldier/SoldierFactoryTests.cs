@@ -27,7 +27,7 @@ public class SoldierFactoryTests
     {
         using var world = new NpcWorld();
         AI agent = SoldierFactory.Spawn(world.Engine, role, new Vector3(3, 0, 3), Quaternion.Identity, Sounds)!;
-        world.Frames(2);
+        world.Step(2);
 
         Assert.Equal(SoldierFactory.TemplateName(role), agent.Object.Name);
         Assert.Equal(GameTags.Flesh, agent.Object.Tag);
@@ -67,7 +67,7 @@ public class SoldierFactoryTests
     {
         using var world = new NpcWorld();
         SceneObject hostage = SoldierFactory.Template(SoldierRole.Hostage).Instantiate(world.Engine);
-        world.Frames(1);
+        world.Step(1);
         Assert.Equal(GameTags.Usable, hostage.Tag);
         Assert.Null(hostage.GetComponent<AI>());
         Assert.Null(hostage.GetComponentInChildren<BodyPartHitbox>());
@@ -135,7 +135,7 @@ public class SoldierFactoryTests
     {
         using var world = new NpcWorld();
         AI agent = SoldierFactory.Spawn(world.Engine, SoldierRole.Enemy, Vector3.Zero, Quaternion.Identity)!;
-        world.Frames(2);
+        world.Step(2);
         agent.AnimatorComponent!.SetInteger(AI.AnimStateParameter, state);
         world.Run(0.5f);
         Assert.True(agent.AnimatorComponent.IsInState(expected), agent.AnimatorComponent.GetCurrentStateInfo(0).Name);
@@ -146,7 +146,7 @@ public class SoldierFactoryTests
     {
         using var world = new NpcWorld();
         AI agent = SoldierFactory.Spawn(world.Engine, SoldierRole.Enemy, Vector3.Zero, Quaternion.Identity)!;
-        world.Frames(2);
+        world.Step(2);
         Animator animator = agent.AnimatorComponent!;
         animator.SetInteger(AI.AnimStateParameter, AI.AnimRun);
         world.Run(0.3f);
@@ -169,7 +169,7 @@ public class SoldierFactoryTests
     {
         using var world = new NpcWorld();
         AI agent = SoldierFactory.Spawn(world.Engine, SoldierRole.Enemy, Vector3.Zero, Quaternion.Identity)!;
-        world.Frames(2);
+        world.Step(2);
         agent.AnimatorComponent!.SetInteger(AI.AnimStateParameter, lastState);
         world.Run(0.5f);
 
@@ -193,7 +193,7 @@ public class SoldierFactoryTests
         using var world = new NpcWorld();
         SceneObject floor = world.AddWall(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
         AI agent = SoldierFactory.Spawn(world.Engine, SoldierRole.Enemy, Vector3.Zero, Quaternion.Identity)!;
-        world.Frames(2);
+        world.Step(2);
         NpcHealth health = agent.CharacterDamageComponent!;
         health.ragdollOnDeath = true;
 

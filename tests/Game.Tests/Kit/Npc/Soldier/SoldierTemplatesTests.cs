@@ -5,7 +5,6 @@ using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit.Npc.Soldier;
 using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Mission;
-using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.State;
 using HollowRidge.Game.Tests.Content;
@@ -20,24 +19,9 @@ public sealed class SoldierTemplatesTests
     public void The_shipped_levels_load_with_the_soldier_templates()
     {
         var options = new GamePlayOptions();
-        SoldierTemplates.Register(options.Templates);
         GameContent content = ContentLoader.Load(options.ContentRoot, options.Templates);
         Assert.NotNull(content.LevelsFor(1));
         Assert.NotNull(content.LevelsFor(2));
-    }
-
-    [Fact]
-    public void The_kit_templates_take_the_same_parameters_as_the_stand_ins_they_replace()
-    {
-        TemplateRegistry standIns = DefaultTemplates.Create();
-        var kit = new TemplateRegistry();
-        SoldierTemplates.Register(kit);
-        foreach (string name in kit.Names)
-        {
-            string[] expected = [.. standIns.Get(name).Params.Select(p => $"{p.Name}:{p.Kind}").Order(StringComparer.Ordinal)];
-            string[] actual = [.. kit.Get(name).Params.Select(p => $"{p.Name}:{p.Kind}").Order(StringComparer.Ordinal)];
-            Assert.True(expected.SequenceEqual(actual), $"{name}: stand-in takes {string.Join(", ", expected)}; kit takes {string.Join(", ", actual)}");
-        }
     }
 
     [Theory]
@@ -49,7 +33,6 @@ public sealed class SoldierTemplatesTests
         using var engine = new GameEngine();
         using var log = new LogCapture(engine.Log);
         var options = new GamePlayOptions();
-        SoldierTemplates.Register(options.Templates);
         GamePlayScene.Register(engine, options);
         GamePlayScene.Configure(engine, mode, ShippedLevels.WithAllyPatrolAndSpawnSource(mode));
         engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
