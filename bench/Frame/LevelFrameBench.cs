@@ -29,6 +29,9 @@ public static class LevelFrameBench
     const int CrowdFrame = 10;
     const double SlowFrameMs = 1000.0 / 30;
 
+    /// <summary>Frames from here on (2 s) are past the mission's start.</summary>
+    const int SettledFrom = 120;
+
     /// <summary>The first ten seconds of play count as the simulation's cold start.</summary>
     const int ColdFrames = 600;
 
@@ -182,6 +185,9 @@ public static class LevelFrameBench
         Console.WriteLine($"level frame: mode {mode} level {level}{(crowd > 0 ? $" + {crowd} soldiers" : "")}, shadows {shadows}, {n} frames at {width}x{height} ({Environment.ProcessorCount} cores, load {LoadAverage()})");
         Console.WriteLine($"  empty frame p50 {emptyP50:0.00} ms (the renderer's floor)");
         Console.WriteLine($"  frame  p50 {p50:0.00} ms ({p50 / emptyP50:0.0}x empty), p99 {p99:0.00} ms ({p99 / emptyP50:0.0}x), max {FrameSamples.Max(frames):0.0} ms, over 33 ms: {FrameSamples.Over(frames, SlowFrameMs)}");
+        // Past the mission's start (loading, first-use code), what the rest of the fight runs at.
+        double settledP99 = n > SettledFrom ? FrameSamples.Percentile(frames[SettledFrom..], 99) : p99;
+        Console.WriteLine($"         from 2 s on: p50 {(n > SettledFrom ? FrameSamples.Percentile(frames[SettledFrom..], 50) : p50):0.00} ms, p99 {settledP99:0.00} ms, over 33 ms: {(n > SettledFrom ? FrameSamples.Over(frames[SettledFrom..], SlowFrameMs) : 0)}");
         Console.WriteLine($"  cpu    {cpuPerFrame:0.0} ms per frame on all threads together (GL rasteriser threads included), from 2 s on");
         Console.WriteLine($"  step   p50 {FrameSamples.Percentile(mission.StepMs.AsSpan(0, n), 50):0.00} ms, p99 {FrameSamples.Percentile(mission.StepMs.AsSpan(0, n), 99):0.00} ms, max {FrameSamples.Max(mission.StepMs.AsSpan(0, n)):0.0} ms");
         // Cold: the first fights of the process, its code used for the first time (past the loading frames); warm: the second half.
@@ -197,7 +203,7 @@ public static class LevelFrameBench
         Console.WriteLine($"  alloc  {(double)bytes / Math.Max(1, n):0} bytes per frame overall, {steady / steadyFrames:0.0} in the second half ({steadyStep / steadyFrames:0.0} in the step, {steadyWorld / steadyFrames:0.0} drawing the world, {(steady - steadyStep - steadyWorld) / steadyFrames:0.0} the rest)");
         // One line for a bench that runs this one in child processes and compares the runs.
         Console.WriteLine(FormattableString.Invariant(
-            $"result p50={p50:0.000} p99={p99:0.000} max={FrameSamples.Max(frames):0.0} over33={FrameSamples.Over(frames, SlowFrameMs)} empty={emptyP50:0.000} cpu={cpuPerFrame:0.0} stepColdP99={coldP99:0.000} stepWarmP50={warmP50:0.000} stepWarmP99={warmP99:0.000} draws={drawsP50:0} bytes={steady / steadyFrames:0.0}"));
+            $"result p50={p50:0.000} p99={p99:0.000} settledP99={settledP99:0.000} max={FrameSamples.Max(frames):0.0} over33={FrameSamples.Over(frames, SlowFrameMs)} empty={emptyP50:0.000} cpu={cpuPerFrame:0.0} stepColdP99={coldP99:0.000} stepWarmP50={warmP50:0.000} stepWarmP99={warmP99:0.000} draws={drawsP50:0} bytes={steady / steadyFrames:0.0}"));
     }
 
     /// <summary>The slowest frames after the first two seconds, split into step, queued drawing and the rest (presenting), with what else happened in them.</summary>
