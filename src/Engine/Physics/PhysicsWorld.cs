@@ -341,10 +341,12 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         JBody body = world.CreateRigidBody();
         body.MotionType = c is CharacterMover ? MotionType.Kinematic : MotionType.Static;
         body.Tag = c;
-        if (c.Shapes.Count > 0) body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+        // Placed before its shapes join: each shape then enters the tree once, where it stays,
+        // instead of being inserted at the origin and refitted twice (a terrain has thousands).
         Node node = c.Node;
         body.Position = node.Position;
         if (c is not CharacterMover) body.Orientation = node.Rotation;
+        if (c.Shapes.Count > 0) body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         c.Body = body;
         c.OwnsBody = true;
         c.NodeVersion = node.Version;
