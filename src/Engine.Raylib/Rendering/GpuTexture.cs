@@ -20,19 +20,20 @@ internal sealed unsafe class GpuTexture
 
     public static GpuTexture Upload(TextureData data)
     {
-        int bytes = data.Width * data.Height * 4;
+        // Smooth textures bring their mipmaps along rather than asking the GL to make them.
+        EngineColor[] pixels = data.Smooth ? MipChain.Build(data) : data.Pixels;
+        int bytes = pixels.Length * 4;
         var image = new Image
         {
             Data = Raylib_cs.Raylib.MemAlloc((uint)bytes),
             Width = data.Width,
             Height = data.Height,
-            Mipmaps = 1,
+            Mipmaps = data.Smooth ? MipChain.LevelCount(data.Width, data.Height) : 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
-        MemoryMarshal.Cast<EngineColor, byte>(data.Pixels).CopyTo(new Span<byte>(image.Data, bytes));
+        MemoryMarshal.Cast<EngineColor, byte>(pixels).CopyTo(new Span<byte>(image.Data, bytes));
         Texture2D texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
         Raylib_cs.Raylib.UnloadImage(image);
-        if (data.Smooth) Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
         Raylib_cs.Raylib.SetTextureFilter(texture, data.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
         Raylib_cs.Raylib.SetTextureWrap(texture, data.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return new GpuTexture(data, texture);
