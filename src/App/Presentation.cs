@@ -23,6 +23,8 @@ public static class Presentation
         host.PollInput = input.Poll;
         host.WindowOpened += () =>
         {
+            // The renderer's paths for a lit level are first taken in a mission's first frame.
+            CodeWarmUp.Start(typeof(RaylibSceneRenderer).Assembly, "HollowRidge.Engine.Raylib");
             world = new RaylibSceneRenderer(RendererSettings.Of(engine));
             ui = new RaylibUiRenderer();
             worldReady?.Invoke(world);

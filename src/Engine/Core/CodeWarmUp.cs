@@ -14,8 +14,9 @@ public static class CodeWarmUp
     static readonly HashSet<string> Warmed = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// Starts compiling every non-generic method with a body of the types of <paramref name="assembly"/>
-    /// in the given namespaces (and those under them) not yet warmed; returns at once.
+    /// Starts compiling every method with a body of the types of <paramref name="assembly"/> in the
+    /// given namespaces (and those under them) not yet warmed, the compiler-made types of their
+    /// lambdas and iterators included; returns at once.
     /// </summary>
     public static Task Start(Assembly assembly, params string[] namespaces)
     {
@@ -27,23 +28,70 @@ public static class CodeWarmUp
         return Task.Run(() => Compile(assembly, fresh));
     }
 
-    static void Compile(Assembly assembly, List<string> namespaces)
+    /// <summary>Compiles what <see cref="Start"/> would, on the calling thread; returns how many methods were compiled.</summary>
+    public static int Compile(Assembly assembly, IReadOnlyList<string> namespaces)
     {
         const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        int compiled = 0;
         foreach (Type type in assembly.GetTypes())
         {
+            // Nested types (a lambda's closure, an iterator) report their outer type's namespace.
             if (type.ContainsGenericParameters || !InNamespaces(type.Namespace, namespaces)) continue;
             foreach (MethodBase method in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
             {
-                if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) continue;
-                // A method the runtime will not compile this way is simply compiled on first use.
-                try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
-                catch (Exception e) when (e is ArgumentException or NotSupportedException or TypeLoadException or BadImageFormatException or InvalidOperationException) { }
+                if (method.IsAbstract || method.GetMethodBody() is null) continue;
+                if (Prepare(method)) compiled++;
             }
+        }
+        return compiled;
+    }
+
+    static bool Prepare(MethodBase method)
+    {
+        // A method the runtime will not compile this way is simply compiled on first use.
+        try
+        {
+            if (!method.ContainsGenericParameters)
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                return true;
+            }
+            // Reference-type arguments share one body, so one instantiation serves them all
+            // (GetComponent<T>, AddComponent<T> and the like).
+            if (method is not MethodInfo generic || SharedArguments(generic.GetGenericArguments()) is not { } args) return false;
+            RuntimeHelpers.PrepareMethod(generic.MethodHandle, args);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or TypeLoadException or BadImageFormatException or InvalidOperationException)
+        {
+            return false;
         }
     }
 
-    static bool InNamespaces(string? ns, List<string> namespaces)
+    /// <summary>A reference type for each parameter that its constraints accept, or null when one must be a value type.</summary>
+    static RuntimeTypeHandle[]? SharedArguments(Type[] parameters)
+    {
+        var args = new RuntimeTypeHandle[parameters.Length];
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            Type p = parameters[i];
+            if ((p.GenericParameterAttributes & GenericParameterAttributes.NotNullableValueTypeConstraint) != 0) return null;
+            bool needsConstructor = (p.GenericParameterAttributes & GenericParameterAttributes.DefaultConstructorConstraint) != 0;
+            Type? classConstraint = null;
+            foreach (Type c in p.GetGenericParameterConstraints())
+            {
+                if (c.ContainsGenericParameters) return null;
+                if (c.IsClass) classConstraint = c;
+                else if (classConstraint is null && c.IsInterface) return null;
+            }
+            Type arg = classConstraint ?? typeof(object);
+            if (needsConstructor && (arg.IsAbstract || arg.GetConstructor(Type.EmptyTypes) is null)) return null;
+            args[i] = arg.TypeHandle;
+        }
+        return args;
+    }
+
+    static bool InNamespaces(string? ns, IReadOnlyList<string> namespaces)
     {
         if (ns is null) return false;
         foreach (string n in namespaces)

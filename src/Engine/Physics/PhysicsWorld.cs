@@ -45,6 +45,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     public static PhysicsWorld Install(GameEngine engine) =>
         engine.TryGetService<PhysicsWorld>() ?? engine.AddService(new PhysicsWorld(engine));
 
+    /// <summary>Starts compiling the physics library on a worker (see <see cref="CodeWarmUp"/>).</summary>
+    public static Task WarmUpLibrary() => CodeWarmUp.Start(typeof(World).Assembly, "Jitter2");
+
     /// <summary>Same as <see cref="Install"/>: the engine's physics world.</summary>
     public static PhysicsWorld Of(GameEngine engine) => Install(engine);
 

@@ -1,5 +1,6 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Navigation;
+using HollowRidge.Engine.Physics;
 using HollowRidge.Engine.Rendering;
 using HollowRidge.Game.Ai;
 using HollowRidge.Game.Content;
@@ -41,8 +42,13 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
     public void Prepare(IProgress<float> progress)
     {
         // The first fight's code compiles beside the loading screen instead of in its first shots.
+        // Each call is its own worker, so the fight's code and the scene's build compile side by side;
+        // the physics library's too (its first bodies and steps otherwise compile in the first frame).
         CodeWarmUp.Start(typeof(GamePlaySceneBuilder).Assembly, "HollowRidge.Game.Ai", "HollowRidge.Game.Kit", "HollowRidge.Game.Weapon", "HollowRidge.Game.Mission");
+        CodeWarmUp.Start(typeof(GamePlaySceneBuilder).Assembly, "HollowRidge.Game");
         CodeWarmUp.Start(typeof(GameEngine).Assembly, "HollowRidge.Engine.Physics", "HollowRidge.Engine.Animation", "HollowRidge.Engine.Navigation", "HollowRidge.Engine.Audio");
+        CodeWarmUp.Start(typeof(GameEngine).Assembly, "HollowRidge.Engine");
+        PhysicsWorld.WarmUpLibrary();
         lock (gate)
         {
             if (content is null) Volatile.Write(ref content, GamePlayContent.Load(Options));
