@@ -14,6 +14,12 @@ public interface IEnvironmentColliders
     void Add(SceneObject geometry, IReadOnlyList<ColliderShape> shapes);
 
     /// <summary>
+    /// Builds ahead, on the loader's worker, what <see cref="Add"/> can take ready-made (pure data,
+    /// nothing in a scene or a physics world); <see cref="Add"/> works without it.
+    /// </summary>
+    void Prepare(IReadOnlyList<ColliderShape> shapes) { }
+
+    /// <summary>
     /// Adds to <paramref name="into"/> the solids <see cref="Add"/> would make, on the layers of
     /// <paramref name="layerMask"/>, with the geometry object placed at <paramref name="geometryWorld"/>
     /// and turned by <paramref name="geometryRotation"/>: the navigation bakes from them before the

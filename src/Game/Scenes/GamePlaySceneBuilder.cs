@@ -51,7 +51,13 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
         PhysicsWorld.WarmUpLibrary();
         lock (gate)
         {
-            if (content is null) Volatile.Write(ref content, GamePlayContent.Load(Options));
+            if (content is null)
+            {
+                GamePlayContent loaded = GamePlayContent.Load(Options);
+                foreach (int mode in (ReadOnlySpan<int>)[1, 2])
+                    if (loaded.EnvironmentFor(mode) is { } environment) Options.EnvironmentColliders?.Prepare(environment.Colliders);
+                Volatile.Write(ref content, loaded);
+            }
             progress.Report(0.5f);
             if (requested is { } key && baked?.Key != key && LevelFor(key) is { } level)
                 baked = (key, MissionNavBake.Bake(content.EnvironmentFor(key.Mode), Options.EnvironmentColliders, key.Mode, level, key.Settings));

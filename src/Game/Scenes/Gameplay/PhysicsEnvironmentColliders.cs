@@ -2,6 +2,7 @@ using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Navigation;
 using HollowRidge.Engine.Physics;
+using HollowRidge.Engine.Rendering;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit;
 
@@ -13,6 +14,21 @@ namespace HollowRidge.Game.Scenes.Gameplay;
 /// </summary>
 public sealed class PhysicsEnvironmentColliders : IEnvironmentColliders
 {
+    // Mesh solids with their physics mesh built on the loader's worker, by the mesh they came from.
+    readonly Dictionary<MeshData, MeshColliderData> prepared = new(ReferenceEqualityComparer.Instance);
+
+    public void Prepare(IReadOnlyList<ColliderShape> shapes)
+    {
+        foreach (ColliderShape shape in shapes)
+        {
+            if (shape.Kind is not (ColliderShapeKind.ConvexMesh or ColliderShapeKind.TriangleMesh) || shape.Mesh is not { } mesh) continue;
+            lock (prepared)
+                if (prepared.ContainsKey(mesh)) continue;
+            var data = new MeshColliderData(mesh);
+            lock (prepared) prepared.TryAdd(mesh, data);
+        }
+    }
+
     public void Add(SceneObject geometry, IReadOnlyList<ColliderShape> shapes)
     {
         Scene scene = geometry.Scene;
@@ -23,7 +39,10 @@ public sealed class PhysicsEnvironmentColliders : IEnvironmentColliders
             solid.Layer = GameLayers.World;
             if (shape.Kind is ColliderShapeKind.ConvexMesh or ColliderShapeKind.TriangleMesh && shape.Mesh is { } mesh)
             {
-                solid.AddComponent<MeshCollider>().SetMesh(mesh);
+                MeshColliderData? ready;
+                lock (prepared) prepared.TryGetValue(mesh, out ready);
+                if (ready is not null) solid.AddComponent<MeshCollider>().SetMesh(ready);
+                else solid.AddComponent<MeshCollider>().SetMesh(mesh);
                 continue;
             }
             solid.Node.LocalPosition = shape.Center;
