@@ -60,6 +60,9 @@ public static class PrefKeys
     /// <summary>The player's key bindings as the binding table saves them; absent means the defaults.</summary>
     public static readonly StringPref Bindings = new("Bindings");
 
+    /// <summary>The player's gamepad buttons as the pad's binding table saves them; absent means the defaults.</summary>
+    public static readonly StringPref PadBindings = new("PadBindings");
+
     static readonly List<SettingPref> settings = new();
 
     static SettingPref On(string name, bool on) => Add(name, 0f, 1f, on ? 1f : 0f, whole: true);

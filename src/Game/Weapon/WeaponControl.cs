@@ -1,4 +1,5 @@
 using System.Collections;
+using HollowRidge.Game.Kit.Player;
 using HollowRidge.Engine.Animation;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
@@ -22,7 +23,7 @@ public sealed class WeaponControl : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Tab)) StartRoutine(SwitchWeapon());
+        if (Input.GetKeyDown(Key.Tab) || KitInputActions.Pressed(Input, KitInputActions.NextGun)) StartRoutine(SwitchWeapon());
     }
 
     public IEnumerator SwitchWeapon()

@@ -77,8 +77,8 @@ public static class SettingsScreen
             v => v.ToString("0.0", CultureInfo.InvariantCulture) + "\u00D7");
         Choice(left, screen, "Pad Invert Y", "Invert gamepad Y", PrefKeys.PadInvertY, "Off", "On");
 
-        Button reset = Widgets.Button(s, "Reset Keys", "RESET KEYS TO DEFAULTS", screen.ResetBindings, fontSize: 17f);
-        reset.Rect.Place(Vector2.Zero, new Vector2(40, left.Y + 8), new Vector2(300, 44), Vector2.Zero);
+        Button reset = Widgets.Button(s, "Reset Keys", "RESET KEYS AND PAD TO DEFAULTS", screen.ResetBindings, fontSize: 17f);
+        reset.Rect.Place(Vector2.Zero, new Vector2(40, left.Y + 8), new Vector2(380, 44), Vector2.Zero);
         Text conflict = UiBuilder.Label(s, "Conflict", "", 17f, Palette.Amber, TextAnchor.UpperLeft, FontStyle.Bold);
         conflict.Wrap = true;
         conflict.Rect.Place(Vector2.Zero, new Vector2(40, left.Y + 62), new Vector2(520, 50), Vector2.Zero);
@@ -88,30 +88,62 @@ public static class SettingsScreen
         return s;
     }
 
-    /// <summary>Every rebindable action with its two bindings, in a column on the right.</summary>
+    /// <summary>
+    /// Every rebindable action in a column on the right: its two keys and its pad button. Moving
+    /// is the left stick's; the next and previous gun are the wheel's on the keyboard.
+    /// </summary>
     static void KeyList(SceneObject section, SettingsMenu screen)
     {
-        BindingTable table = screen.Settings.Bindings;
+        BindingTable keys = screen.Settings.Bindings, pads = screen.Settings.PadBindings;
+        var actions = new List<string>(KitInputActions.Listed(screen.Engine.Input));
         UiRect list = UiBuilder.Group(section, "Keys");
-        list.Place(Vector2.Zero, new Vector2(600, Top - 4), new Vector2(540, 440), Vector2.Zero);
-        const float row = 22.6f, keyWidth = 138f;
-        for (int i = 0; i < table.Actions.Count; i++)
+        list.Place(Vector2.Zero, new Vector2(590, Top - 30), new Vector2(550, 460), Vector2.Zero);
+        const float row = 20.8f, keyWidth = 104f, padWidth = 112f, gap = 6f;
+        string[] heads = ["KEY", "SECOND", "PAD"];
+        float[] lefts = [-(2 * keyWidth + padWidth + 2 * gap), -(keyWidth + padWidth + gap), -padWidth];
+        for (int h = 0; h < heads.Length; h++)
         {
-            string action = table.Actions[i];
+            Text head = UiBuilder.Label(list.Object, heads[h] + " Heading", heads[h], 13f, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+            head.Rect.Place(new Vector2(1f, 0f), new Vector2(lefts[h], 0), new Vector2(h == 2 ? padWidth : keyWidth, row - 2), Vector2.Zero);
+        }
+        for (int i = 0; i < actions.Count; i++)
+        {
+            string action = actions[i];
             UiRect line = UiBuilder.Group(list.Object, action);
-            line.Place(Vector2.Zero, new Vector2(0, i * row), new Vector2(540, row - 2), Vector2.Zero);
-            Text caption = UiBuilder.Label(line.Object, "Caption", KitInputActions.Title(action), 16f, Palette.Ink, TextAnchor.MiddleLeft);
-            caption.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(250, row - 2), Vector2.Zero);
-            for (int slot = 0; slot < BindingTable.Slots; slot++)
+            line.Place(Vector2.Zero, new Vector2(0, (i + 1) * row), new Vector2(550, row - 2), Vector2.Zero);
+            Text caption = UiBuilder.Label(line.Object, "Caption", KitInputActions.Title(action), 15f, Palette.Ink, TextAnchor.MiddleLeft);
+            caption.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(210, row - 2), Vector2.Zero);
+            for (int slot = 0; slot < keys.Slots; slot++)
             {
                 int id = slot;
-                Button key = Widgets.Button(line.Object, slot == 0 ? "Main" : "Second", "", () => screen.StartRebinding(action, id), fontSize: 14f);
-                if (key.TargetGraphic is Image image) image.CornerRadius = 5f;
-                key.Rect.Place(new Vector2(1f, 0f), new Vector2(-(1 - slot) * (keyWidth + 8), 0), new Vector2(keyWidth, row - 2), new Vector2(1f, 0f));
+                var at = new Vector2(lefts[slot], 0);
+                if (!keys.Contains(action)) { Fixed(line.Object, slot == 0 ? "Main" : "Second", slot == 0 ? Wheel(action) : "", at, keyWidth, row); continue; }
+                Button key = Widgets.Button(line.Object, slot == 0 ? "Main" : "Second", "", () => screen.StartRebinding(action, id), fontSize: 13f);
+                Cell(key, at, keyWidth, row);
                 screen.BindKey(action, slot, key);
             }
+            var padAt = new Vector2(lefts[2], 0);
+            if (!pads.Contains(action)) { Fixed(line.Object, "Pad", "L-STICK", padAt, padWidth, row); continue; }
+            Button pad = Widgets.Button(line.Object, "Pad", "", () => screen.StartPadRebinding(action), fontSize: 13f);
+            Cell(pad, padAt, padWidth, row);
+            screen.BindPadButton(action, pad);
         }
     }
+
+    static void Cell(Button button, Vector2 at, float width, float row)
+    {
+        if (button.TargetGraphic is Image image) image.CornerRadius = 5f;
+        button.Rect.Place(new Vector2(1f, 0f), at, new Vector2(width, row - 2), Vector2.Zero);
+    }
+
+    // A binding the player cannot change, written where its button would be.
+    static void Fixed(SceneObject line, string name, string text, Vector2 at, float width, float row)
+    {
+        Text label = UiBuilder.Label(line, name, text, 13f, Palette.Ink, TextAnchor.MiddleCenter);
+        label.Rect.Place(new Vector2(1f, 0f), at, new Vector2(width, row - 2), Vector2.Zero);
+    }
+
+    static string Wheel(string action) => action == KitInputActions.NextGun ? "WHEEL DOWN" : "WHEEL UP";
 
     static SceneObject Video(SceneObject card, SettingsMenu screen)
     {

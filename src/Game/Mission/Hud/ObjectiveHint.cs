@@ -52,12 +52,12 @@ public sealed class ObjectiveHint : Component
         // The hint names bound buttons and its box fits its words: a rebinding, a change of
         // device or of the text size writes it again.
         float scale = (ui ??= UiSystem.Of(Engine)).TextScale;
-        if (newObjective || input.Bindings.Version != shownBindings || input.LastDevice != shownDevice || scale != shownScale)
+        if (newObjective || input.BindingsVersion != shownBindings || input.LastDevice != shownDevice || scale != shownScale)
         {
             shownScale = scale;
             if (newObjective) shownAt = Engine.Clock.Time;
             shownIndex = index;
-            shownBindings = input.Bindings.Version;
+            shownBindings = input.BindingsVersion;
             shownDevice = input.LastDevice;
             if (Line is not null)
             {
