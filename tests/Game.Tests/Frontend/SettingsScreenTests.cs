@@ -207,6 +207,28 @@ public sealed class SettingsScreenTests : IDisposable
         finally { rig.Dispose(); }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_card_sits_clear_of_a_top_banner_and_the_controls_list_clear_of_the_tabs_and_back(int width, int height)
+    {
+        using MenuRig rig = OpenSettings();
+        rig.Platform.ScreenWidth = width;
+        rig.Platform.ScreenHeight = height;
+        rig.Step();
+        System.Drawing.RectangleF Bounds(string path) => rig.Object(Card.TrimEnd('/') + path).GetComponent<UiRect>()!.ScreenBounds;
+        System.Drawing.RectangleF card = Bounds(""), tabs = Bounds("/Tabs"), back = Bounds("/Back");
+        System.Drawing.RectangleF banner = HollowRidge.Engine.Ads.AdLayout.Banner(HollowRidge.Engine.Ads.AdSize.Banner,
+            HollowRidge.Engine.Ads.AdPosition.Top, width, height);
+        Assert.True(card.Top >= banner.Bottom, $"card top {card.Top} under the banner (to {banner.Bottom})");
+        Assert.True(card.Bottom <= height, $"card bottom {card.Bottom} off the screen");
+        foreach (string action in KitInputActions.Listed(rig.Engine.Input))
+        {
+            System.Drawing.RectangleF row = Bounds("/Controls/Keys/" + action);
+            Assert.True(row.Top >= tabs.Bottom && row.Bottom <= back.Top, $"{action}: {row.Top}..{row.Bottom} between {tabs.Bottom} and {back.Top}");
+        }
+    }
+
     [Fact]
     public void The_master_slider_and_the_sound_switch_are_one_sound()
     {

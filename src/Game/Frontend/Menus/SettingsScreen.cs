@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using HollowRidge.Engine.Ads;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Art;
 using HollowRidge.Game.Kit.Player;
+using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
 using HollowRidge.Game.Ui;
@@ -18,19 +20,23 @@ namespace HollowRidge.Game.Frontend.Menus;
 public static class SettingsScreen
 {
     public const string PanelName = "Settings Panel";
-    static readonly Vector2 CardSize = new(1180, 660);
+    static readonly Vector2 CardSize = new(1180, 640);
     const float Top = 148f;
+
+    // The card hangs just below where a top banner advert sits, so the advert never covers its title stripe.
+    static readonly float CardDrop = AdSize.Banner.Height + BannerClearance.Gap - (Canvas.DefaultReference.Y - CardSize.Y) / 2f;
 
     public static SettingsMenu Build(SceneObject root, MainMenuHandler? menu = null)
     {
-        (SceneObject panel, Image card) = Widgets.Modal(root, PanelName, CardSize, Palette.Amber, new Color(0, 0, 0, 200));
+        (SceneObject panel, Image card) = Widgets.Modal(root, PanelName, CardSize, Palette.Amber, new Color(0, 0, 0, 200),
+            offset: new Vector2(0, CardDrop));
         panel.AddComponent<FreesCursor>();
         SettingsMenu screen = panel.AddComponent<SettingsMenu>();
         screen.buttonSound = GameSounds.Library.UiClick;
         Widgets.OnBack(panel, screen.Back);
-        Widgets.CardTitle(card, "SETTINGS", Palette.Ink, y: 26f, size: 34f);
+        Widgets.CardTitle(card, "SETTINGS", Palette.Ink, y: 20f, size: 32f);
 
-        screen.tabs = SettingsLayout.Choices(card.Object, new Vector2(40, 80), CardSize.X - 80, 48, SettingsMenu.SectionNames, screen.ChooseSection, 19f);
+        screen.tabs = SettingsLayout.Choices(card.Object, new Vector2(40, 68), CardSize.X - 80, 44, SettingsMenu.SectionNames, screen.ChooseSection, 19f);
         screen.tabs.Object.Name = "Tabs";
 
         screen.sections[0] = Controls(card.Object, screen);
@@ -39,7 +45,7 @@ public static class SettingsScreen
         screen.sections[3] = Gameplay(card.Object, screen, menu);
         screen.sections[4] = Accessibility(card.Object, screen);
 
-        Widgets.CardButton(card, "Back", "BACK", screen.Back, new Vector2(0, CardSize.Y - 78), 260);
+        Widgets.CardButton(card, "Back", "BACK", screen.Back, new Vector2(0, CardSize.Y - Widgets.ButtonHeight - 12), 260);
         Capture(panel, screen);
         return screen;
     }
@@ -97,8 +103,8 @@ public static class SettingsScreen
         BindingTable keys = screen.Settings.Bindings, pads = screen.Settings.PadBindings;
         var actions = new List<string>(KitInputActions.Listed(screen.Engine.Input));
         UiRect list = UiBuilder.Group(section, "Keys");
-        list.Place(Vector2.Zero, new Vector2(590, Top - 30), new Vector2(550, 460), Vector2.Zero);
-        const float row = 20.8f, keyWidth = 104f, padWidth = 112f, gap = 6f;
+        list.Place(Vector2.Zero, new Vector2(590, Top - 28), new Vector2(550, 440), Vector2.Zero);
+        const float row = 20f, keyWidth = 104f, padWidth = 112f, gap = 6f;
         string[] heads = ["KEY", "SECOND", "PAD"];
         float[] lefts = [-(2 * keyWidth + padWidth + 2 * gap), -(keyWidth + padWidth + gap), -padWidth];
         for (int h = 0; h < heads.Length; h++)
