@@ -43,7 +43,7 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
     /// <summary>Relative luminance of the colour on an sRGB screen, 0 (black) to 1 (white).</summary>
     public float Luminance => 0.2126f * Linear(R) + 0.7152f * Linear(G) + 0.0722f * Linear(B);
 
-    /// <summary>How far apart two colours read, 1 (the same) to 21 (black on white); 3 is the least for a line to stand out.</summary>
+    /// <summary>How far apart two colours read, 1 (the same) to 21 (black on white); 4.5 is what text asks for.</summary>
     public static float Contrast(Color a, Color b)
     {
         float la = a.Luminance, lb = b.Luminance;

@@ -46,8 +46,11 @@ public sealed class UiFocus
     /// <summary>The ring's colour on a control too close to <see cref="RingColor"/> to show it (a chosen amber option).</summary>
     public Color RingContrastColor { get; set; } = new(255, 252, 240);
 
-    /// <summary>Below this contrast with the control under it the ring switches to <see cref="RingContrastColor"/>.</summary>
-    public const float RingMinContrast = 3f;
+    /// <summary>
+    /// Below this contrast with the control under it the ring switches to <see cref="RingContrastColor"/>:
+    /// the contrast asked of text, since an amber ring that barely parts from an amber button reads as its edge.
+    /// </summary>
+    public const float RingMinContrast = 4.5f;
 
     /// <summary>The colour the ring is drawn in this frame, chosen to stand out from the control it surrounds.</summary>
     public Color RingShown { get; private set; }

@@ -45,6 +45,7 @@ public class FocusNavigationTests
     [Theory]
     [InlineData("a dark button", 47, 58, 54)]
     [InlineData("a chosen amber option", 176, 120, 24)]
+    [InlineData("a chosen option, tinted as drawn", 158, 106, 21)]
     [InlineData("a light button", 235, 235, 225)]
     [InlineData("a button in the ring's own amber", 255, 200, 70)]
     public void The_focus_ring_stands_out_from_the_control_it_surrounds(string because, int r, int g, int b)
