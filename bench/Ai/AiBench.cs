@@ -6,9 +6,11 @@ using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Navigation;
 using HollowRidge.Engine.Physics;
 using HollowRidge.Game.Ai;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Kit.Npc.Soldier;
+using HollowRidge.Game.Scenes.Gameplay;
 
 namespace HollowRidge.Bench.Ai;
 
@@ -84,6 +86,8 @@ public static class AiBench
 
         public Yard(int count, bool brains)
         {
+            // The soldiers read their difficulty from the game's content, as in a mission.
+            Engine.AddService(ContentLoader.Load(ContentLoader.DefaultRoot, DefaultTemplates.Create()));
             Engine.Scenes.Register("Yard", _ => Build(Engine, count, soldiers));
             Engine.Scenes.LoadImmediately("Yard");
             NavSystem.Of(Engine).Bake();

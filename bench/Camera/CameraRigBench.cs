@@ -3,6 +3,7 @@ using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Physics;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.State;
@@ -27,7 +28,11 @@ public static class CameraRigBench
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             string path = Path.Combine(dir.FullName, "content", GunCatalog.FileName);
-            if (File.Exists(path)) return GunCatalog.Load(path);
+            if (!File.Exists(path)) continue;
+            var errors = new ContentErrors();
+            GunCatalog? guns = GunReader.Read(GunCatalog.FileName, File.ReadAllText(path), errors);
+            errors.ThrowIfAny();
+            return guns!;
         }
         throw new FileNotFoundException("content/guns.json not found above " + AppContext.BaseDirectory);
     });

@@ -42,7 +42,15 @@ public static class Program
         if (line.ListScenes)
         {
             using var quiet = new GameEngine(new EngineOptions { Log = new Log(null, writeToConsole: false) });
-            GameScenes.RegisterAll(quiet);
+            try
+            {
+                GameScenes.RegisterAll(quiet);
+            }
+            catch (ContentException e)
+            {
+                Console.Error.WriteLine($"hollow-ridge: {e.Message}");
+                return 1;
+            }
             foreach (string name in quiet.Scenes.Names) Console.WriteLine(name);
             return 0;
         }
@@ -68,20 +76,25 @@ public static class Program
         prefs.SaveFailed += message => SaveFailedNotice.Show(engine, message);
         log.Info($"Seed {engine.Random.Seed} (--seed {engine.Random.Seed} plays this run again)");
 
-        IReadOnlyList<ContentError> problems = CheckShippedContent(ContentLoader.DefaultRoot);
-        if (problems.Count > 0)
-        {
-            foreach (ContentError problem in problems) log.Error(problem.ToString());
-            if (line.Headless) return 1;
-            return ShowContentErrors(engine, (RaylibPlatform)platform, problems, line);
-        }
+        var gameplay = new GamePlayOptions();
         // In a window the watcher may still switch the view with V while the pilot plays; headless,
         // a watch over the soldiers reports any that misbehave.
-        GameScenes.RegisterAll(engine, options =>
+        if (line.Autoplay) AutoplayMission.AddTo(gameplay, pilot => pilot.viewKeyFromKeyboard = !line.Headless, watchSoldiers: line.Headless);
+        ReplayRun.Record(gameplay, line, log);
+
+        // Every file is read and checked once, here; the scenes take what they need from the engine,
+        // and the missions build their levels from the templates the levels were read with.
+        var problems = new ContentErrors();
+        GameContent? content = ContentLoader.Read(ContentLoader.DefaultRoot, gameplay.Templates, ContentLoader.IsGameSound, problems);
+        if (content is null)
         {
-            if (line.Autoplay) AutoplayMission.AddTo(options, pilot => pilot.viewKeyFromKeyboard = !line.Headless, watchSoldiers: line.Headless);
-            ReplayRun.Record(options, line, log);
-        });
+            foreach (ContentError problem in problems.All) log.Error(problem.ToString());
+            if (line.Headless) return 1;
+            return ShowContentErrors(engine, (RaylibPlatform)platform, problems.All, line);
+        }
+        engine.AddService(content);
+        gameplay.Content = content;
+        GameScenes.RegisterAll(engine, gameplay);
 
         string scene = line.Scene ?? (line.Autoplay ? GamePlayScene.SceneName : GameScenes.First);
         if (!engine.Scenes.IsRegistered(scene))
@@ -121,13 +134,12 @@ public static class Program
         return host.Run(engine, (RaylibPlatform)platform);
     }
 
-    static IReadOnlyList<ContentError> CheckShippedContent(string root) =>
-        ContentCheck.Run(root, new GamePlayOptions().Templates, name => GameSounds.Library.TryGet(name, out _));
-
     /// <summary>Checks a content folder without a window: each problem on stderr, exit 0 when there is none.</summary>
     static int CheckContent(string root)
     {
-        IReadOnlyList<ContentError> problems = CheckShippedContent(root);
+        var errors = new ContentErrors();
+        ContentLoader.Read(root, new GamePlayOptions().Templates, ContentLoader.IsGameSound, errors);
+        IReadOnlyList<ContentError> problems = errors.All;
         foreach (ContentError problem in problems) Console.Error.WriteLine(problem);
         Console.WriteLine(problems.Count == 0 ? $"{root}: content is sound" : $"{root}: {problems.Count} problem{(problems.Count == 1 ? "" : "s")}");
         return problems.Count == 0 ? 0 : 1;
@@ -158,7 +170,7 @@ public static class Program
     {
         using (engine)
         {
-            GameContent content = ContentLoader.Load(ContentLoader.DefaultRoot, DefaultTemplates.Create());
+            GameContent content = GameContent.Of(engine);
             List<AutoplayCampaign.LevelRef> levels;
             if (line.AutoplayAll) levels = AutoplayCampaign.Everything(content);
             else

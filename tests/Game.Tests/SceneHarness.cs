@@ -22,6 +22,8 @@ public abstract class SceneHarness : IDisposable
     protected SceneHarness(EngineOptions? options = null)
     {
         Engine = new GameEngine(options ?? new EngineOptions { RethrowComponentErrors = true });
+        // The shipped content, as the game installs it at start-up (read once per test run).
+        Engine.AddService(Content.ContentText.Shipped);
     }
 
     public GameEngine Engine { get; }

@@ -1,14 +1,15 @@
 using HollowRidge.Engine.Ads;
 using HollowRidge.Engine.Core;
+using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Ads;
 
 /// <summary>
 /// The game's one ad service. Menus and the HUD call it and never an ad network directly. It
 /// starts the mobile ads network and the video advert service once per process, gates every
-/// banner, interstitial and plain video on the stored "RemoveAds" (rewarded videos are never
+/// banner, interstitial and plain video on the stored <see cref="PrefKeys.RemoveAds"/> (rewarded videos are never
 /// gated), asks for a new interstitial after every show, falls back to the interstitial when no
-/// video is ready, and turns a finished rewarded video into 100 "Cash" on its frame check.
+/// video is ready, and turns a finished rewarded video into 100 <see cref="PrefKeys.Cash"/> on its frame check.
 /// </summary>
 public sealed class AdsManager : Component
 {
@@ -65,7 +66,7 @@ public sealed class AdsManager : Component
     IMobileAds MobileAds => mobileAds ??= Engine.TryGetService<IMobileAds>() ?? HouseAdNetworks.EnsureInstalled(Engine).MobileAds;
     IVideoAds VideoAds => videoAds ??= Engine.TryGetService<IVideoAds>() ?? HouseAdNetworks.EnsureInstalled(Engine).VideoAds;
 
-    bool AdsRemoved => Engine.Prefs.GetInt("RemoveAds", 0) != 0;
+    bool AdsRemoved => PrefKeys.RemoveAds.Read(Engine.Prefs) != 0;
 
     public void InitializeAds()
     {
@@ -192,7 +193,7 @@ public sealed class AdsManager : Component
     void GiveRewardsMine()
     {
         if (rewardType != 0) return;
-        Engine.Prefs.SetInt("Cash", Engine.Prefs.GetInt("Cash", 0) + 100);
+        PrefKeys.Cash.Write(Engine.Prefs, PrefKeys.Cash.Read(Engine.Prefs) + 100);
     }
 
     static void Callback() => callbackCalled = true;

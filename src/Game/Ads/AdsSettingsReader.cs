@@ -4,8 +4,8 @@ using HollowRidge.Game.Content;
 
 namespace HollowRidge.Game.Ads;
 
-/// <summary>Reads ads.json with the content reader: every problem names the file and the JSON path, and unknown keys are problems (they are usually typos).</summary>
-static class AdsSettingsReader
+/// <summary>Reads ads.json, recording each problem with its JSON path; unknown keys are problems (they are usually typos).</summary>
+public static class AdsSettingsReader
 {
     const int MaxHeadline = 48;
     const int MaxTagline = 90;
@@ -13,18 +13,17 @@ static class AdsSettingsReader
     const float MaxSeconds = 600f;
     const int MaxAdverts = 32;
 
-    internal static AdsSettings? Read(string file, string json, ContentErrors errors)
+    public static AdsSettings? Read(string file, string text, ContentErrors errors) =>
+        ContentFile.ReadDocument(file, text, AdsSettings.Format, errors, Read);
+
+    static AdsSettings Read(JsonAt root)
     {
-        using System.Text.Json.JsonDocument? doc = ContentFile.Parse(file, json, errors);
-        if (doc is null) return null;
-        int before = errors.Count;
-        JsonAt root = JsonAt.Root(doc.RootElement, file, errors);
-        if (!root.ExpectObject("bannerPosition", "mobileAds", "videoAds", "standIn", "houseAdverts")) return null;
+        root.ExpectObject("format", "version", "bannerPosition", "mobileAds", "videoAds", "standIn", "houseAdverts");
         JsonAt mobile = root.Required("mobileAds");
         mobile.ExpectObject("bannerTopId", "rectangleId", "interstitialId", "rewardedVideoId");
         JsonAt video = root.Required("videoAds");
         video.ExpectObject("gameId");
-        var settings = new AdsSettings(
+        return new AdsSettings(
             BannerPosition(root.Required("bannerPosition", "\"Top\" or \"Bottom\"")),
             mobile.Required("bannerTopId").String() ?? "",
             mobile.Required("rectangleId").String() ?? "",
@@ -32,7 +31,6 @@ static class AdsSettingsReader
             mobile.Required("rewardedVideoId").String() ?? "",
             video.Required("gameId").String() ?? "",
             Networks(root));
-        return errors.Count > before ? null : settings;
     }
 
     static BannerPos BannerPosition(JsonAt at)

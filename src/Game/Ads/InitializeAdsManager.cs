@@ -1,10 +1,12 @@
 using HollowRidge.Engine.Ads;
 using HollowRidge.Engine.Core;
+using HollowRidge.Game.Content;
+using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Ads;
 
 /// <summary>
-/// Start-up of the adverts, in the first scene: creates "RemoveAds" = 0 when the store has none,
+/// Start-up of the adverts, in the first scene: creates <see cref="PrefKeys.RemoveAds"/> = 0 when the store has none,
 /// hands the ad settings to the ad service, starts its networks (once per process) and puts up
 /// the top banner with the rectangle loaded hidden. Does nothing when the player removed adverts.
 /// </summary>
@@ -20,27 +22,10 @@ public sealed class InitializeAdsManager : Component
     /// <summary>How our stand-in networks behave when the engine has no real ones.</summary>
     public HouseAdOptions networkOptions = new();
 
-    /// <summary>Adds the start-up to a scene with the settings of content/ads.json.</summary>
-    public static InitializeAdsManager AddTo(Scene scene) => AddTo(scene, AdsSettings.DefaultPath);
+    /// <summary>Adds the start-up to a scene with the game's ad settings (content/ads.json).</summary>
+    public static InitializeAdsManager AddTo(Scene scene) => AddTo(scene, GameContent.Of(scene.Engine).Ads);
 
-    /// <summary>
-    /// Adds the start-up with the settings file at <paramref name="settingsPath"/>. A missing or
-    /// faulty file is logged as an error and the adverts start without ad units.
-    /// </summary>
-    public static InitializeAdsManager AddTo(Scene scene, string settingsPath)
-    {
-        AdsSettings? settings = null;
-        try
-        {
-            settings = AdsSettings.Load(settingsPath);
-        }
-        catch (Content.ContentException e)
-        {
-            scene.Engine.Log.Error("Ad settings not loaded: " + e.Message);
-        }
-        return AddTo(scene, settings);
-    }
-
+    /// <summary>Adds the start-up with <paramref name="settings"/>; without any, the adverts start without ad units.</summary>
     public static InitializeAdsManager AddTo(Scene scene, AdsSettings? settings)
     {
         var startUp = scene.Create("InitializeAdsManager").AddComponent<InitializeAdsManager>();
@@ -62,8 +47,8 @@ public sealed class InitializeAdsManager : Component
     protected override void Start()
     {
         var prefs = Engine.Prefs;
-        if (!prefs.HasKey("RemoveAds")) prefs.SetInt("RemoveAds", 0);
-        if (prefs.GetInt("RemoveAds", 0) == 1) return;
+        if (!PrefKeys.RemoveAds.Exists(prefs)) PrefKeys.RemoveAds.Write(prefs, 0);
+        if (PrefKeys.RemoveAds.Read(prefs) == 1) return;
 
         HouseAdNetworks.EnsureInstalled(Engine, networkOptions);
         AdsManager ads = AdsManager.Instance;
@@ -74,7 +59,7 @@ public sealed class InitializeAdsManager : Component
         ads.myAdmobRewardedID = myAdmobRewardedID;
         ads.VidoraGameID = myVidoraGameID;
 
-        if (prefs.GetInt("RemoveAds", 0) != 0) return;
+        if (PrefKeys.RemoveAds.Read(prefs) != 0) return;
         ads.InitializeAds();
         ads.ShowBannerTop();
         ads.HideAdmobBannerRectangle();

@@ -1,3 +1,4 @@
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.State;
 
@@ -19,5 +20,5 @@ public sealed partial class AI
     internal float ShotDelay => delayShootTime * Threat.Reaction;
 
     /// <summary>Takes the stored difficulty each time the soldier comes to life.</summary>
-    void ReadDifficulty() => difficulty = DifficultyTable.Shipped.For(DifficultyChoice.Current(Engine.Prefs));
+    void ReadDifficulty() => difficulty = GameContent.Of(Engine).Difficulty.For(DifficultyChoice.Current(Engine.Prefs));
 }

@@ -21,7 +21,7 @@ public sealed record AutoplayResult
     /// <summary>Seconds of game time from Play to the end.</summary>
     public required float PlaySeconds { get; init; }
 
-    /// <summary>"TotalEarning" before and after the mission.</summary>
+    /// <summary><see cref="State.PrefKeys.TotalEarning"/> before and after the mission.</summary>
     public required int EarningBefore { get; init; }
     public required int EarningAfter { get; init; }
 

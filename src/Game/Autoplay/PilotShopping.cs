@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using HollowRidge.Engine.Core;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Scenes;
@@ -28,6 +29,7 @@ public static class PilotShopping
         Step(engine);
         GunSelection shop = engine.FindComponent<GunSelection>()
             ?? throw new InvalidOperationException("the gun shop has no GunSelection");
+        GunCatalog guns = GameContent.Of(engine).Guns;
         var bought = new List<string>();
         while (shop.WeaponIndex > 0) Press(engine, shop.Previous);
         int best = 0;
@@ -39,7 +41,7 @@ public static class PilotShopping
                 Press(engine, shop.ShowDialogs);
                 bought.Add(shop.NameofGun[k]);
             }
-            if (!shop.IsLocked && k < GunCatalog.ShopGunCount && Preference(GunCatalog.Shipped.ByShopNumber(k + 1)) > Preference(GunCatalog.Shipped.ByShopNumber(best + 1))) best = k;
+            if (!shop.IsLocked && k < GunCatalog.ShopGunCount && Preference(guns.ByShopNumber(k + 1)) > Preference(guns.ByShopNumber(best + 1))) best = k;
         }
         while (shop.WeaponIndex > best) Press(engine, shop.Previous);
         while (shop.WeaponIndex < best) Press(engine, shop.Next);

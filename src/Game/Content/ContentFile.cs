@@ -62,7 +62,7 @@ public static class ContentFile
     /// Parses <paramref name="text"/>; on a syntax error records it (with line and column) and
     /// returns null. A string or key that escapes half of a UTF-16 pair ("\ud800") is an error too.
     /// </summary>
-    public static JsonDocument? Parse(string file, string text, ContentErrors errors)
+    static JsonDocument? Parse(string file, string text, ContentErrors errors)
     {
         JsonDocument doc;
         try
@@ -134,8 +134,24 @@ public static class ContentFile
         }
     }
 
+    /// <summary>
+    /// The one way a content file is read: parses <paramref name="text"/>, checks its
+    /// <paramref name="format"/> header and hands the root to <paramref name="read"/>. Null when the
+    /// file has any problem, every one of them recorded in <paramref name="errors"/>.
+    /// </summary>
+    public static T? ReadDocument<T>(string file, string text, string format, ContentErrors errors, Func<JsonAt, T?> read) where T : class
+    {
+        using JsonDocument? doc = Parse(file, text, errors);
+        if (doc is null) return null;
+        JsonAt root = JsonAt.Root(doc.RootElement, file, errors);
+        if (!CheckHeader(root, format)) return null;
+        int before = errors.Count;
+        T? result = read(root);
+        return errors.Count > before ? null : result;
+    }
+
     /// <summary>Checks "format" and "version"; false when the file is not of the expected kind.</summary>
-    public static bool CheckHeader(JsonAt root, string format)
+    static bool CheckHeader(JsonAt root, string format)
     {
         if (!root.IsObject)
         {

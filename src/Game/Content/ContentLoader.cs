@@ -1,9 +1,17 @@
+using HollowRidge.Game.Ads;
+using HollowRidge.Game.Art;
+using HollowRidge.Game.Frontend;
+using HollowRidge.Game.Kit.Guns;
+using HollowRidge.Game.State;
+
 namespace HollowRidge.Game.Content;
 
 /// <summary>
-/// Loads and checks the content folder: "sectors.json", every "environments/*.json" and every
-/// "levels/*.json". Each mode needs exactly one environment and one level file. All problems of all
-/// files are reported together in one <see cref="ContentException"/>.
+/// Loads and checks a content folder the way the game reads it: the guns, the shop (its shots
+/// name guns and sounds), the menus' links, the difficulties, the adverts, "sectors.json", every
+/// "environments/*.json" and every "levels/*.json" (their objects name templates). Each mode needs
+/// exactly one environment and one level file. One broken file does not hide the problems of the
+/// others: all of them are reported together.
 /// </summary>
 public static class ContentLoader
 {
@@ -14,24 +22,44 @@ public static class ContentLoader
     /// <summary>The content folder shipped next to the game's assemblies.</summary>
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>Whether the game's sound library has a clip of this name.</summary>
+    public static bool IsGameSound(string name) => GameSounds.Library.TryGet(name, out _);
+
+    /// <summary>Loads <paramref name="root"/>; a <see cref="ContentException"/> lists every problem.</summary>
     public static GameContent Load(string root, TemplateRegistry templates)
     {
         var errors = new ContentErrors();
-        GameContent? content = Read(root, templates, errors);
+        GameContent? content = Read(root, templates, IsGameSound, errors);
         errors.ThrowIfAny();
         return content!;
     }
 
     /// <summary>Reads the folder, recording every problem in <paramref name="errors"/>; null when there is any.</summary>
-    public static GameContent? Read(string root, TemplateRegistry templates, ContentErrors errors)
+    public static GameContent? Read(string root, TemplateRegistry templates, Func<string, bool> isSound, ContentErrors errors)
     {
         int before = errors.Count;
+        if (!Directory.Exists(root))
+        {
+            errors.Add(root, "$", File.Exists(root) ? "is a file, not a content folder" : "content folder not found");
+            return null;
+        }
+        GunCatalog? guns = ReadFile(root, GunCatalog.FileName, errors) is { } gunText ? GunReader.Read(GunCatalog.FileName, gunText, errors) : null;
+        // The shop names the guns; without them its gun references cannot be checked, only that it is there.
+        string? shopText = ReadFile(root, ShopSettings.FileName, errors);
+        ShopSettings? shop = guns is not null && shopText is not null ? ShopSettingsReader.Read(ShopSettings.FileName, shopText, guns, isSound, errors) : null;
+        FrontendSettings? frontend = ReadFile(root, FrontendSettings.FileName, errors) is { } linksText
+            ? FrontendSettingsReader.Read(FrontendSettings.FileName, linksText, errors) : null;
+        DifficultyTable? difficulty = ReadFile(root, DifficultyTable.FileName, errors) is { } difficultyText
+            ? DifficultyTableReader.Read(DifficultyTable.FileName, difficultyText, errors) : null;
+        AdsSettings? ads = ReadFile(root, AdsSettings.FileName, errors) is { } adsText ? AdsSettingsReader.Read(AdsSettings.FileName, adsText, errors) : null;
+
+        int beforePlan = errors.Count;
         SectorPlan? plan = ReadFile(root, SectorPlanFile, errors) is { } planText
             ? SectorPlanReader.Read(SectorPlanFile, planText, errors)
             : null;
         if (plan is null)
         {
-            if (errors.Count == before) errors.Add(SectorPlanFile, "$", "the sector plan did not load");
+            if (errors.Count == beforePlan) errors.Add(SectorPlanFile, "$", "the sector plan did not load");
             return null;
         }
 
@@ -63,7 +91,12 @@ public static class ContentLoader
                 if (!levels.ContainsKey(mode)) errors.Add(LevelsFolder + "/", "$", $"no level file declares mode {mode}");
             }
         }
-        return errors.Count > before ? null : new GameContent(root, plan, environments, levels);
+        if (errors.Count > before) return null;
+        return new GameContent
+        {
+            Root = root, Sectors = plan, Environments = environments, Levels = levels,
+            Guns = guns!, Shop = shop!, Frontend = frontend!, Difficulty = difficulty!, Ads = ads!,
+        };
     }
 
     static string? ReadFile(string root, string file, ContentErrors errors) => ContentFile.Read(root, file, errors);

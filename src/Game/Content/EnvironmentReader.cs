@@ -9,14 +9,12 @@ public static class EnvironmentReader
 {
     static readonly string[] ShapeNames = ["box", "cylinder", "plane", "ramp", "terrain", "wall", "building"];
 
-    public static EnvironmentDef? Read(string file, string text, SectorPlan plan, ContentErrors errors)
+    public static EnvironmentDef? Read(string file, string text, SectorPlan plan, ContentErrors errors) =>
+        ContentFile.ReadDocument(file, text, ContentFile.EnvironmentFormat, errors, root => Read(root, plan));
+
+    static EnvironmentDef? Read(JsonAt root, SectorPlan plan)
     {
-        using var doc = ContentFile.Parse(file, text, errors);
-        if (doc is null) return null;
-        JsonAt root = JsonAt.Root(doc.RootElement, file, errors);
-        if (!ContentFile.CheckHeader(root, ContentFile.EnvironmentFormat)) return null;
         root.ExpectObject("format", "version", "mode", "name", "sectorPlan", "lighting", "skies", "materials", "shapes");
-        int errorsBefore = errors.Count;
 
         int? mode = root.Required("mode").Int(1, 2);
         string? name = root.Required("name").String(allowEmpty: false);
@@ -26,10 +24,10 @@ public static class EnvironmentReader
         Dictionary<string, MaterialDef> materials = ReadMaterials(root.Required("materials"));
         (List<ShapeDef> shapes, TerrainDef? terrain) = ReadShapes(root.Required("shapes"), plan, materials);
 
-        if (mode is null || name is null || errors.Count > errorsBefore) return null;
+        if (mode is null || name is null) return null;
         return new EnvironmentDef
         {
-            File = file, Mode = mode.Value, Name = name, Lighting = lighting, Skies = skies,
+            File = root.File, Mode = mode.Value, Name = name, Lighting = lighting, Skies = skies,
             Materials = materials, Shapes = shapes, Terrain = terrain,
         };
     }

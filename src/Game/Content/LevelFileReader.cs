@@ -17,14 +17,12 @@ public static class LevelFileReader
 
     /// <param name="environments">The places by mode, whose terrain the level places stand on (flat ground without).</param>
     public static ModeLevels? Read(string file, string text, SectorPlan plan, TemplateRegistry templates, ContentErrors errors,
-        IReadOnlyDictionary<int, EnvironmentDef>? environments = null)
+        IReadOnlyDictionary<int, EnvironmentDef>? environments = null) =>
+        ContentFile.ReadDocument(file, text, ContentFile.LevelsFormat, errors, root => Read(root, plan, templates, environments));
+
+    static ModeLevels? Read(JsonAt root, SectorPlan plan, TemplateRegistry templates, IReadOnlyDictionary<int, EnvironmentDef>? environments)
     {
-        using var doc = ContentFile.Parse(file, text, errors);
-        if (doc is null) return null;
-        JsonAt root = JsonAt.Root(doc.RootElement, file, errors);
-        if (!ContentFile.CheckHeader(root, ContentFile.LevelsFormat)) return null;
         root.ExpectObject("format", "version", "mode", "sectorPlan", "levelCount", "levels");
-        int errorsBefore = errors.Count;
 
         int? mode = root.Required("mode").Int(1, 2);
         TerrainDef? terrain = mode is { } m && environments?.GetValueOrDefault(m) is { } env ? env.Terrain : null;
@@ -42,8 +40,8 @@ public static class LevelFileReader
             LevelDef? level = ReadLevel(items[i], i, new LevelScope(plan, templates, terrain));
             if (level is not null) levels.Add(level);
         }
-        if (mode is null || errors.Count > errorsBefore) return null;
-        return new ModeLevels { File = file, Mode = mode.Value, Levels = levels };
+        if (mode is null) return null;
+        return new ModeLevels { File = root.File, Mode = mode.Value, Levels = levels };
     }
 
     static LevelDef? ReadLevel(JsonAt at, int index, LevelScope scope)

@@ -5,14 +5,12 @@ namespace HollowRidge.Game.Content;
 /// <summary>Reads the sector plan file.</summary>
 public static class SectorPlanReader
 {
-    public static SectorPlan? Read(string file, string text, ContentErrors errors)
+    public static SectorPlan? Read(string file, string text, ContentErrors errors) =>
+        ContentFile.ReadDocument(file, text, ContentFile.SectorPlanFormat, errors, Read);
+
+    static SectorPlan? Read(JsonAt root)
     {
-        using var doc = ContentFile.Parse(file, text, errors);
-        if (doc is null) return null;
-        JsonAt root = JsonAt.Root(doc.RootElement, file, errors);
-        if (!ContentFile.CheckHeader(root, ContentFile.SectorPlanFormat)) return null;
         root.ExpectObject("format", "version", "name", "sectors");
-        int errorsBefore = errors.Count;
 
         string? name = root.Required("name").String(allowEmpty: false);
         var sectors = new List<Sector>();
@@ -35,6 +33,6 @@ public static class SectorPlanReader
             if (id is null || center is null || size is null) continue;
             sectors.Add(new Sector(id, title, new Vector3(center.Value.X, 0f, center.Value.Y), size.Value));
         }
-        return name is null || errors.Count > errorsBefore ? null : new SectorPlan(name, sectors);
+        return name is null ? null : new SectorPlan(name, sectors);
     }
 }

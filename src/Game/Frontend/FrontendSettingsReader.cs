@@ -1,11 +1,10 @@
-using System.Text.Json;
 using HollowRidge.Engine.Platform;
 using HollowRidge.Game.Content;
 
 namespace HollowRidge.Game.Frontend;
 
 /// <summary>Reads frontend.json, recording each problem with its JSON path.</summary>
-static class FrontendSettingsReader
+public static class FrontendSettingsReader
 {
     const int MaxTitle = 32;
     const int MaxTagline = 48;
@@ -13,12 +12,11 @@ static class FrontendSettingsReader
     // The game's own pages a card may open: the menus' scenes after the main menu.
     static readonly string[] Pages = ["WeaponSelection", "LevelSelection", "FiringRange"];
 
-    public static FrontendSettings? Read(string file, string json, ContentErrors errors)
+    public static FrontendSettings? Read(string file, string text, ContentErrors errors) =>
+        ContentFile.ReadDocument(file, text, FrontendSettings.Format, errors, Read);
+
+    static FrontendSettings Read(JsonAt root)
     {
-        using JsonDocument? doc = ContentFile.Parse(file, json, errors);
-        if (doc is null) return null;
-        JsonAt root = JsonAt.Root(doc.RootElement, file, errors);
-        if (!ContentFile.CheckHeader(root, FrontendSettings.Format)) return null;
         root.ExpectObject("format", "version", "storeLinks", "crossPromotion");
 
         JsonAt links = root.Required("storeLinks");

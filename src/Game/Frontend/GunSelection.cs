@@ -10,7 +10,7 @@ namespace HollowRidge.Game.Frontend;
 
 /// <summary>
 /// The gun shop's controller. The player pages through the guns (model, stats panel,
-/// name, price and shot), buys a locked gun with "TotalEarning", and presses Play to carry the
+/// name, price and shot), buys a locked gun with <see cref="PrefKeys.TotalEarning"/>, and presses Play to carry the
 /// shown gun into the mission: its weapon slot goes to <see cref="GlobalScript.weaponIndex"/>,
 /// "Gun" is stored and the loading screen opens the mode and level selection.
 /// </summary>

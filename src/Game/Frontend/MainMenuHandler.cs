@@ -175,7 +175,7 @@ public sealed class MainMenuHandler : Component
         DifficultyPanel?.SetActive(false);
     }
 
-    /// <summary>Removes the adverts for good: stores "RemoveAds" = 1 and takes the banners down at once.</summary>
+    /// <summary>Removes the adverts for good: stores <see cref="PrefKeys.RemoveAds"/> = 1 and takes the banners down at once.</summary>
     public void RemoveAdverts()
     {
         Click();

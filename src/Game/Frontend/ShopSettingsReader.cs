@@ -1,18 +1,17 @@
-using System.Text.Json;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit.Guns;
 
 namespace HollowRidge.Game.Frontend;
 
 /// <summary>Reads shop.json, recording each problem with its JSON path.</summary>
-static class ShopSettingsReader
+public static class ShopSettingsReader
 {
-    public static ShopSettings? Read(string file, string json, GunCatalog guns, Func<string, bool> isSound, ContentErrors errors)
+    /// <summary>Every gun of <paramref name="guns"/> needs a shot that <paramref name="isSound"/> knows.</summary>
+    public static ShopSettings? Read(string file, string text, GunCatalog guns, Func<string, bool> isSound, ContentErrors errors) =>
+        ContentFile.ReadDocument(file, text, ShopSettings.Format, errors, root => Read(root, guns, isSound));
+
+    static ShopSettings Read(JsonAt root, GunCatalog guns, Func<string, bool> isSound)
     {
-        using JsonDocument? doc = ContentFile.Parse(file, json, errors);
-        if (doc is null) return null;
-        JsonAt root = JsonAt.Root(doc.RootElement, file, errors);
-        if (!ContentFile.CheckHeader(root, ShopSettings.Format)) return null;
         root.ExpectObject("format", "version", "turntable", "statBars", "fireSounds");
         var defaults = new ShopSettings();
 

@@ -5,6 +5,7 @@ using HollowRidge.Engine.Physics;
 using HollowRidge.Engine.Rendering;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Art;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Kit.Player;
@@ -27,7 +28,6 @@ public sealed class FiringRangeScene : ISceneBuilder
     public void Prepare(IProgress<float> progress)
     {
         _ = GameSounds.Library;
-        _ = GunCatalog.Shipped;
         progress.Report(1f);
     }
 
@@ -63,7 +63,7 @@ public sealed class FiringRangeScene : ISceneBuilder
         WeaponParticles impacts = Impacts(scene);
         var caster = new PhysicsShotCaster(PhysicsWorld.Of(engine), GameLayers.ShotMask);
         var control = scene.Create("Weapons").AddComponent<WeaponControl>();
-        foreach (HandWeaponDef def in RangeWeapons.All(GunCatalog.Shipped))
+        foreach (HandWeaponDef def in RangeWeapons.All(GameContent.Of(engine).Guns))
         {
             WeaponScript weapon = HandWeaponBuilder.Build(engine, view.Node, def, GameSounds.Library, caster, impacts, mover);
             weapon.GetComponent<WeaponBarrel>()!.kick = walker.Kick;

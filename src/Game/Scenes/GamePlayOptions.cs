@@ -16,6 +16,9 @@ public sealed class GamePlayOptions
 {
     public string ContentRoot { get; set; } = ContentLoader.DefaultRoot;
 
+    /// <summary>The game's content, already read with <see cref="Templates"/>; when null the scene reads <see cref="ContentRoot"/> on its first load.</summary>
+    public GameContent? Content { get; set; }
+
     /// <summary>Register a template under an existing name to build that name's objects another way.</summary>
     public TemplateRegistry Templates { get; } = DefaultTemplates.Create(SoldierSounds.From(GameSounds.Library));
 

@@ -36,6 +36,8 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
     {
         GamePlayContent prepared = Content ?? throw new InvalidOperationException("the GamePlay content did not load; see the error above");
         GameEngine engine = scene.Engine;
+        // A mission played on its own (no menus registered) brings the content its soldiers read.
+        if (engine.TryGetService<GameContent>() is null) engine.AddService(prepared.Content);
         int mode = PrefKeys.Mode.Read(engine.Prefs);
         PreparedEnvironment? environment = prepared.EnvironmentFor(mode);
 

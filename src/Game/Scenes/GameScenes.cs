@@ -1,4 +1,5 @@
 using HollowRidge.Engine.Core;
+using HollowRidge.Game.Content;
 
 namespace HollowRidge.Game.Scenes;
 
@@ -10,6 +11,20 @@ public static class GameScenes
     /// <summary>Registers every scene; <paramref name="adjustGamePlay"/> may change how the gameplay scene is put together.</summary>
     public static void RegisterAll(GameEngine engine, Action<GamePlayOptions>? adjustGamePlay = null)
     {
+        var gameplay = new GamePlayOptions();
+        adjustGamePlay?.Invoke(gameplay);
+        RegisterAll(engine, gameplay);
+    }
+
+    /// <summary>
+    /// Registers every scene, the gameplay scene put together as <paramref name="gameplay"/> says.
+    /// An engine without content gets it here, read once with the templates its levels name, for the
+    /// menus and the missions alike.
+    /// </summary>
+    public static void RegisterAll(GameEngine engine, GamePlayOptions gameplay)
+    {
+        if (gameplay.Content is null && engine.TryGetService<GameContent>() is null)
+            gameplay.Content = engine.AddService(ContentLoader.Load(gameplay.ContentRoot, gameplay.Templates));
         // The player's settings apply before the first scene (and the window) opens.
         State.GameSettings.Of(engine);
         engine.Scenes.Register(SplashScene.Name, new SplashScene());
@@ -17,8 +32,6 @@ public static class GameScenes
         engine.Scenes.Register(WeaponSelectionScene.Name, new WeaponSelectionScene());
         engine.Scenes.Register(LevelSelectionScene.Name, new LevelSelectionScene());
         UiGalleryScene.Register(engine, Art.GameSounds.Library.All);
-        var gameplay = new GamePlayOptions();
-        adjustGamePlay?.Invoke(gameplay);
         GamePlayScene.Register(engine, gameplay);
         engine.Scenes.Register(KitSandboxScene.Name, new KitSandboxScene());
         engine.Scenes.Register(FiringRangeScene.Name, new FiringRangeScene());

@@ -19,30 +19,15 @@ public sealed class LevelSelectionScene : ISceneBuilder
 {
     public const string Name = "LevelSelection";
 
-    readonly object gate = new();
-    readonly string contentRoot;
-    IReadOnlyList<ModeChoice>? modes;
+    readonly IReadOnlyList<ModeChoice>? offered;
 
-    /// <param name="modes">The modes and levels to offer; read from the content when null.</param>
-    public LevelSelectionScene(IReadOnlyList<ModeChoice>? modes = null, string? contentRoot = null)
-    {
-        this.modes = modes;
-        this.contentRoot = contentRoot ?? ContentLoader.DefaultRoot;
-    }
-
-    public void Prepare(IProgress<float> progress)
-    {
-        lock (gate)
-        {
-            modes ??= ModeChoice.FromContent(ContentLoader.Load(contentRoot, DefaultTemplates.Create()));
-        }
-        progress.Report(1f);
-    }
+    /// <param name="modes">The modes and levels to offer; the game's content's when null.</param>
+    public LevelSelectionScene(IReadOnlyList<ModeChoice>? modes = null) => offered = modes;
 
     public void Build(Scene scene)
     {
         GameEngine engine = scene.Engine;
-        if (modes is null) Prepare(new Progress<float>());
+        IReadOnlyList<ModeChoice> modes = offered ?? ModeChoice.FromContent(GameContent.Of(engine));
         Backdrop.Build(scene, cameraSpeed: 1f);
 
         Canvas canvas = Widgets.MenuCanvas(engine, "Level Selection");
@@ -53,10 +38,10 @@ public sealed class LevelSelectionScene : ISceneBuilder
         LevelSelection selection = root.AddComponent<LevelSelection>();
         selection.buttonSound = GameSounds.Library.UiClick;
 
-        selection.ModePanel = LevelSelectionPanels.ModePage(root, selection, modes!);
-        (SceneObject page, SceneObject[] grids) = LevelSelectionPanels.LevelPage(root, selection, modes!);
+        selection.ModePanel = LevelSelectionPanels.ModePage(root, selection, modes);
+        (SceneObject page, SceneObject[] grids) = LevelSelectionPanels.LevelPage(root, selection, modes);
         selection.LevelSelectionPanel = page;
-        for (int i = 0; i < modes!.Count; i++)
+        for (int i = 0; i < modes.Count; i++)
         {
             if (modes[i].Mode == 1) selection.LevelMode1 = grids[i];
             else if (modes[i].Mode == 2) selection.LevelMode2 = grids[i];

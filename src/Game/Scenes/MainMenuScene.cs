@@ -2,6 +2,7 @@ using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Art;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Frontend.Menus;
 using HollowRidge.Game.Ui;
@@ -19,14 +20,11 @@ public sealed class MainMenuScene : ISceneBuilder
 
     readonly FrontendSettings? settings;
 
-    /// <param name="settings">The menu's links; the shipped content/frontend.json when null.</param>
+    /// <param name="settings">The menu's links; the game's content/frontend.json when null.</param>
     public MainMenuScene(FrontendSettings? settings = null) => this.settings = settings;
-
-    FrontendSettings Links => settings ?? FrontendSettings.Shipped;
 
     public void Prepare(IProgress<float> progress)
     {
-        _ = Links;
         _ = GameSounds.Library;
         _ = MenuIcons.Cursor;
         progress.Report(1f);
@@ -35,7 +33,7 @@ public sealed class MainMenuScene : ISceneBuilder
     public void Build(Scene scene)
     {
         GameEngine engine = scene.Engine;
-        FrontendSettings links = Links;
+        FrontendSettings links = settings ?? GameContent.Of(engine).Frontend;
         Backdrop.Build(scene, cameraSpeed: 1.5f);
         MenuMusic.Add(scene);
         scene.Create("Cursor").AddComponent<CursorChanger>().cursor = MenuIcons.Cursor;

@@ -3,6 +3,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Art;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Frontend.Menus;
 using HollowRidge.Game.Kit.Guns;
@@ -20,20 +21,18 @@ public sealed class WeaponSelectionScene : ISceneBuilder
     public const string Name = "WeaponSelection";
 
     readonly object gate = new();
-    GunModel[]? models;
+    Dictionary<string, GunModel>? models;
 
     public void Prepare(IProgress<float> progress)
     {
-        GunCatalog guns = GunCatalog.Shipped;
-        _ = ShopSettings.Shipped;
         progress.Report(0.5f);
         lock (gate)
         {
             // The models are the player's own first-person guns, built once per game.
             if (models is null)
             {
-                var built = new GunModel[guns.Guns.Count];
-                for (int i = 0; i < built.Length; i++) built[i] = GunModels.Build(guns.Guns[i].Id);
+                var built = new Dictionary<string, GunModel>(StringComparer.Ordinal);
+                foreach (string id in GunModels.Ids) built[id] = GunModels.Build(id);
                 models = built;
             }
         }
@@ -44,8 +43,9 @@ public sealed class WeaponSelectionScene : ISceneBuilder
     public void Build(Scene scene)
     {
         GameEngine engine = scene.Engine;
-        GunCatalog catalog = GunCatalog.Shipped;
-        ShopSettings settings = ShopSettings.Shipped;
+        GameContent content = GameContent.Of(engine);
+        GunCatalog catalog = content.Guns;
+        ShopSettings settings = content.Shop;
         IReadOnlyList<GunDefinition> guns = catalog.Guns;
         if (models is null) Prepare(new Progress<float>());
 
@@ -68,7 +68,9 @@ public sealed class WeaponSelectionScene : ISceneBuilder
             shop.FireAudioClip[i] = GameSounds.Library.Get(settings.FireSounds[guns[i].Id]);
         }
         UiRect stand = GunShopPanels.Build(root, shop, guns, settings);
-        shop.GunList = GunStand.Build(scene, models!, settings, stand);
+        GunModel[] shown = new GunModel[guns.Count];
+        for (int i = 0; i < shown.Length; i++) shown[i] = models![guns[i].Id];
+        shop.GunList = GunStand.Build(scene, shown, settings, stand);
         shop.LoadingScreen = LoadingScreens.WithImage(root, LevelSelectionScene.Name, "Mode and mission",
             "Every mission you win opens the next one.").Object;
 

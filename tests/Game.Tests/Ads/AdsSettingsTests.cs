@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using HollowRidge.Engine.Ads;
 using HollowRidge.Game.Ads;
 using HollowRidge.Game.Content;
+using HollowRidge.Game.Tests.Content;
 
 namespace HollowRidge.Game.Tests.Ads;
 
@@ -10,7 +11,7 @@ public class AdsSettingsTests
     [Fact]
     public void The_shipped_settings_load_with_ad_units_a_game_id_and_house_adverts()
     {
-        AdsSettings settings = AdsSettings.Load(AdsSettings.DefaultPath);
+        AdsSettings settings = ContentText.Shipped.Ads;
         Assert.All(new[] { settings.BannerTopId, settings.RectangleId, settings.InterstitialId, settings.RewardedVideoId, settings.VideoGameId },
             id => Assert.False(string.IsNullOrWhiteSpace(id)));
         Assert.Contains(settings.Networks.HouseAdverts, a => a.Headline == "Hollow Ridge: the snow outpost mode" && a.Art == HouseArt.SnowOutpost);
@@ -20,6 +21,7 @@ public class AdsSettingsTests
 
     const string Valid = """
         {
+          "format": "hollow-ridge/ads", "version": 1,
           "bannerPosition": "Top",
           "mobileAds": { "bannerTopId": "a", "rectangleId": "b", "interstitialId": "c", "rewardedVideoId": "d" },
           "videoAds": { "gameId": "g" },
@@ -31,7 +33,7 @@ public class AdsSettingsTests
     [Fact]
     public void Settings_are_read_with_defaults_for_what_the_file_leaves_out()
     {
-        AdsSettings s = AdsSettings.Parse(Valid, "test.json");
+        AdsSettings s = Read(Valid, "test.json");
         Assert.Equal((BannerPos.Top, "a", "b", "c", "d", "g"),
             (s.BannerPosition, s.BannerTopId, s.RectangleId, s.InterstitialId, s.RewardedVideoId, s.VideoGameId));
         Assert.Equal((0.25f, 0.5, 42), (s.Networks.LoadDelaySeconds, s.Networks.FillRate, s.Networks.Seed));
@@ -42,7 +44,7 @@ public class AdsSettingsTests
     [Fact]
     public void An_empty_game_id_is_allowed_so_the_video_service_reports_it_at_start_up()
     {
-        Assert.Equal("", AdsSettings.Parse(With("videoAds.gameId", "\"\""), "test.json").VideoGameId);
+        Assert.Equal("", Read(With("videoAds.gameId", "\"\""), "test.json").VideoGameId);
     }
 
     [Theory]
@@ -66,27 +68,30 @@ public class AdsSettingsTests
     [InlineData("houseAdverts.0.headline", "\"A headline far too long to fit on any of the adverts\"", "$.houseAdverts[0].headline: is 52 characters long; at most 48")]
     public void A_faulty_file_is_refused_with_the_file_the_place_and_the_fault(string path, string? value, string message)
     {
-        var e = Assert.Throws<ContentException>(() => AdsSettings.Parse(With(path, value), "test.json"));
+        var e = Assert.Throws<ContentException>(() => Read(With(path, value), "test.json"));
         Assert.Contains(e.Errors, p => p.ToString().StartsWith("test.json: " + message, StringComparison.Ordinal));
     }
 
     [Fact]
     public void A_key_given_twice_is_refused_and_comments_are_allowed_as_in_every_content_file()
     {
-        var twice = Assert.Throws<ContentException>(() => AdsSettings.Parse(Valid.Replace("\"bannerPosition\": \"Top\",", "\"bannerPosition\": \"Top\", \"bannerPosition\": \"Bottom\","), "test.json"));
+        var twice = Assert.Throws<ContentException>(() => Read(Valid.Replace("\"bannerPosition\": \"Top\",", "\"bannerPosition\": \"Top\", \"bannerPosition\": \"Bottom\","), "test.json"));
         Assert.Contains(twice.Errors, p => p.ToString() == "test.json: $.bannerPosition: given twice");
-        Assert.Equal(BannerPos.Top, AdsSettings.Parse("// the house adverts\n" + Valid.Replace("\"videoAds\"", "/* ids */ \"videoAds\""), "test.json").BannerPosition);
+        Assert.Equal(BannerPos.Top, Read("// the house adverts\n" + Valid.Replace("\"videoAds\"", "/* ids */ \"videoAds\""), "test.json").BannerPosition);
     }
 
     [Fact]
     public void Text_that_is_not_json_or_a_file_that_cannot_be_read_is_refused_with_its_name()
     {
-        var bad = Assert.Throws<ContentException>(() => AdsSettings.Parse("{ \"bannerPosition\": ", "test.json"));
+        var bad = Assert.Throws<ContentException>(() => Read("{ \"bannerPosition\": ", "test.json"));
         Assert.StartsWith("test.json: $: not valid JSON", bad.Errors[0].ToString());
         string missing = Path.Combine(Path.GetTempPath(), "hollow-ridge-no-such-dir", "ads.json");
-        var absent = Assert.Throws<ContentException>(() => AdsSettings.Load(missing));
-        Assert.StartsWith("ads.json: $: file not found", absent.Errors[0].ToString());
+        var absent = new ContentErrors();
+        Assert.Null(ContentFile.Read(Path.GetDirectoryName(missing)!, AdsSettings.FileName, absent));
+        Assert.StartsWith("ads.json: $: file not found", absent.All[0].ToString());
     }
+
+    static AdsSettings Read(string text, string file) => ContentText.Read(errors => AdsSettingsReader.Read(file, text, errors));
 
     /// <summary>The valid settings with one value replaced (or removed when null); the path's parts are keys or list indices.</summary>
     static string With(string path, string? value)

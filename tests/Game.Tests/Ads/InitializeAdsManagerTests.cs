@@ -2,6 +2,7 @@ using HollowRidge.Engine.Ads;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Game.Ads;
+using HollowRidge.Game.Tests.Content;
 
 namespace HollowRidge.Game.Tests.Ads;
 
@@ -100,16 +101,14 @@ public class InitializeAdsManagerTests
     }
 
     [Fact]
-    public void A_missing_settings_file_is_reported_and_the_adverts_start_without_ad_units()
+    public void Without_settings_the_adverts_start_without_ad_units()
     {
         using var rig = new AdsRig(installStandIns: false);
-        string missing = Path.Combine(Path.GetTempPath(), "hollow-ridge-no-such-dir", "ads.json");
-        rig.Engine.Scenes.Register("Splash", scene => InitializeAdsManager.AddTo(scene, missing));
+        rig.Engine.Scenes.Register("Splash", scene => InitializeAdsManager.AddTo(scene, (AdsSettings?)null));
         rig.Engine.Scenes.LoadImmediately("Splash");
         rig.Run(3f);
 
         IReadOnlyList<string> errors = rig.Lines(LogLevel.Error);
-        Assert.Contains(errors, e => e.StartsWith("Ad settings not loaded: ", StringComparison.Ordinal) && e.Contains("ads.json: $: file not found"));
         Assert.Contains("Failed to initialize Vidora Ads. Game ID is null or empty.", errors);
         Assert.Contains("HandleRewardBasedVideoFailedToLoad event received with message: " + HouseMobileAds.InvalidAdUnitMessage, rig.Lines(LogLevel.Info));
         HouseAdNetworks standIns = HouseAdNetworks.Find(rig.Engine)!;
@@ -125,7 +124,7 @@ public class InitializeAdsManagerTests
         rig.Step();
 
         Assert.Empty(rig.Lines(LogLevel.Error));
-        AdsSettings shipped = AdsSettings.Load(AdsSettings.DefaultPath);
+        AdsSettings shipped = ContentText.Shipped.Ads;
         Assert.Equal(shipped.VideoGameId, AdsManager.Instance.VidoraGameID);
         Assert.Equal(shipped.Networks.LoadDelaySeconds, HouseAdNetworks.Find(rig.Engine)!.Options.LoadDelaySeconds);
     }

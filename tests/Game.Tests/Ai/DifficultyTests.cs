@@ -4,6 +4,7 @@ using HollowRidge.Game.Ai;
 using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Kit.Npc.Soldier;
 using HollowRidge.Game.State;
+using HollowRidge.Game.Tests.Content;
 using HollowRidge.Game.Tests.Kit.Npc;
 
 namespace HollowRidge.Game.Tests.Ai;
@@ -17,7 +18,7 @@ public class DifficultyTests
     public static TheoryData<int, int> Cases => new() { { 0, 2 }, { 1, 2 }, { 2, 2 }, { 3, 2 }, { 1, 1 }, { 3, 1 } };
 
     static DifficultyFactors Expected(int stored, int faction) =>
-        faction == Factions.PlayerSide || stored is 0 or 2 ? DifficultyFactors.AsBuilt : DifficultyTable.Shipped.For((Difficulty)stored);
+        faction == Factions.PlayerSide || stored is 0 or 2 ? DifficultyFactors.AsBuilt : ContentText.Shipped.Difficulty.For((Difficulty)stored);
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -64,7 +65,7 @@ public class DifficultyTests
     [Fact]
     public void The_shipped_recruit_is_easier_and_the_veteran_harder_in_every_factor()
     {
-        DifficultyFactors recruit = DifficultyTable.Shipped.Recruit, veteran = DifficultyTable.Shipped.Veteran;
+        DifficultyFactors recruit = ContentText.Shipped.Difficulty.Recruit, veteran = ContentText.Shipped.Difficulty.Veteran;
         Assert.True(recruit.Spread > 1f && recruit.Reaction > 1f && recruit.Damage < 1f, recruit.ToString());
         Assert.True(veteran.Spread < 1f && veteran.Reaction < 1f && veteran.Damage > 1f, veteran.ToString());
     }

@@ -7,6 +7,7 @@ using HollowRidge.Game.Ai;
 using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Npc.Soldier;
 using HollowRidge.Game.Kit.Player;
+using HollowRidge.Game.Tests.Content;
 using HollowRidge.Game.Tests.State;
 using HollowRidge.Game.CameraRig;
 
@@ -20,6 +21,7 @@ public sealed class PlayerDuelTests
     {
         MissionStatics.Reset();
         var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Log = new Log(null, writeToConsole: false) });
+        engine.AddService(ContentText.Shipped);
         engine.Scenes.Register("Yard", _ => { });
         engine.Scenes.LoadImmediately("Yard");
         SceneObject ground = engine.CreateObject("Ground");

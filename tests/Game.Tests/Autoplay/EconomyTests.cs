@@ -3,6 +3,7 @@ using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Scenes.Gameplay;
+using HollowRidge.Game.Tests.Content;
 using Xunit.Abstractions;
 
 namespace HollowRidge.Game.Tests.Autoplay;
@@ -90,7 +91,7 @@ public sealed class EconomyTests(ITestOutputHelper output)
     [Fact]
     public void The_planned_campaigns_with_the_shipped_prices_buy_a_gun_every_two_or_three_levels_and_every_gun_by_the_end()
     {
-        GunCatalog catalog = GunCatalog.Shipped;
+        GunCatalog catalog = ContentText.Shipped.Guns;
         List<Step> steps = Walk(Planned(), ShopGuns(catalog));
         output.WriteLine(Table(steps));
 
@@ -107,7 +108,7 @@ public sealed class EconomyTests(ITestOutputHelper output)
 
         Assert.True(shipped.Count == PlannedKills.Length, $"the campaigns plan ten levels a mode; the content has {counts}");
         Assert.Equal(PlannedKills, shipped.Select(l => l.Kills).ToArray());
-        Assert.Empty(Breaches(Walk(shipped, ShopGuns(GunCatalog.Shipped)), GunCatalog.ShopGunCount - 1));
+        Assert.Empty(Breaches(Walk(shipped, ShopGuns(ContentText.Shipped.Guns)), GunCatalog.ShopGunCount - 1));
     }
 
     public static TheoryData<string, int[], string> BrokenPrices() => new()
@@ -126,7 +127,7 @@ public sealed class EconomyTests(ITestOutputHelper output)
     [MemberData(nameof(BrokenPrices))]
     public void Prices_that_break_the_rule_are_caught(string _, int[] prices, string breach)
     {
-        IReadOnlyList<GunDefinition> shop = ShopGuns(GunCatalog.Shipped).Select((g, i) => g with { Price = prices[i] }).ToList();
+        IReadOnlyList<GunDefinition> shop = ShopGuns(ContentText.Shipped.Guns).Select((g, i) => g with { Price = prices[i] }).ToList();
         List<string> breaches = Breaches(Walk(Planned(), shop), prices.Length);
         Assert.Contains(breaches, b => b.Contains(breach, StringComparison.Ordinal));
     }

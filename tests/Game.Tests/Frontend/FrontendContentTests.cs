@@ -2,6 +2,7 @@ using HollowRidge.Game.Art;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Kit.Guns;
+using HollowRidge.Game.Tests.Content;
 
 namespace HollowRidge.Game.Tests.Frontend;
 
@@ -24,22 +25,27 @@ public class FrontendContentTests
 
     static bool IsSound(string name) => GameSounds.Library.TryGet(name, out _);
 
+    static ShopSettings ReadShop(string text) =>
+        ContentText.Read(errors => ShopSettingsReader.Read("shop.json", text, ContentText.Shipped.Guns, IsSound, errors));
+
+    static FrontendSettings ReadLinks(string text) => ContentText.Read(errors => FrontendSettingsReader.Read("frontend.json", text, errors));
+
     [Fact]
     public void The_shipped_shop_and_link_settings_load_and_cover_every_shop_gun()
     {
-        ShopSettings shop = ShopSettings.Load(Path.Combine(ContentLoader.DefaultRoot, ShopSettings.FileName), GunCatalog.Shipped, IsSound);
-        foreach (GunDefinition gun in GunCatalog.Shipped.Guns) Assert.True(IsSound(shop.FireSounds[gun.Id]));
-        FrontendSettings links = FrontendSettings.Load(Path.Combine(ContentLoader.DefaultRoot, FrontendSettings.FileName));
+        ShopSettings shop = ContentText.Shipped.Shop;
+        foreach (GunDefinition gun in ContentText.Shipped.Guns.Guns) Assert.True(IsSound(shop.FireSounds[gun.Id]));
+        FrontendSettings links = ContentText.Shipped.Frontend;
         Assert.NotEmpty(links.CrossPromotion);
     }
 
     [Fact]
     public void Good_files_read_as_written()
     {
-        ShopSettings shop = ShopSettings.Parse("shop.json", Shop, GunCatalog.Shipped, IsSound);
+        ShopSettings shop = ReadShop(Shop);
         Assert.Equal(0.4f, shop.DisplayHeight);
         Assert.Equal("silenced-shot", shop.FireSounds["smg"]);
-        FrontendSettings links = FrontendSettings.Parse("frontend.json", Links);
+        FrontendSettings links = ReadLinks(Links);
         Assert.Equal("", links.MoreGamesUrl);
         Assert.Equal("https://example.org/rate", links.RateUsUrl);
         Assert.Equal([new PromotedGame("A game", "A line.", "https://example.org/a"), new PromotedGame("Snow", "", "", "LevelSelection", true)],
@@ -58,7 +64,7 @@ public class FrontendContentTests
     [InlineData("\"storeLinks\"", "\"links\"", "$.links")]
     public void A_bad_link_file_names_the_path_of_the_problem(string from, string to, string path)
     {
-        var e = Assert.Throws<ContentException>(() => FrontendSettings.Parse("frontend.json", Links.Replace(from, to)));
+        var e = Assert.Throws<ContentException>(() => ReadLinks(Links.Replace(from, to)));
         Assert.Contains(e.Errors, err => err.File == "frontend.json" && err.Path == path);
     }
 
@@ -73,7 +79,7 @@ public class FrontendContentTests
     {
         string json = Shop.Replace(from, to);
         Assert.NotEqual(Shop, json);
-        var e = Assert.Throws<ContentException>(() => ShopSettings.Parse("shop.json", json, GunCatalog.Shipped, IsSound));
+        var e = Assert.Throws<ContentException>(() => ReadShop(json));
         Assert.Contains(e.Errors, err => err.File == "shop.json" && err.Path == path);
     }
 }

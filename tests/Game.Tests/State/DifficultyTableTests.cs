@@ -2,11 +2,14 @@ using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Persistence;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.State;
+using HollowRidge.Game.Tests.Content;
 
 namespace HollowRidge.Game.Tests.State;
 
 public class DifficultyTableTests
 {
+    static DifficultyTable Read(string text) => ContentText.Read(errors => DifficultyTableReader.Read("difficulty.json", text, errors));
+
     const string Good = """
         { "format": "hollow-ridge/difficulty", "version": 1,
           "Recruit": { "spread": 2, "reaction": 1.5, "damage": 0.5 },
@@ -16,7 +19,7 @@ public class DifficultyTableTests
     [Fact]
     public void A_good_file_reads_as_written_and_regular_is_the_soldiers_as_built()
     {
-        DifficultyTable table = DifficultyTable.Parse("difficulty.json", Good);
+        DifficultyTable table = Read(Good);
         Assert.Equal(new DifficultyFactors(2f, 1.5f, 0.5f), table.For(Difficulty.Recruit));
         Assert.Equal(new DifficultyFactors(0.5f, 0.8f, 1.5f), table.For(Difficulty.Veteran));
         Assert.Equal(new DifficultyFactors(1f, 1f, 1f), table.For(Difficulty.Regular));
@@ -30,7 +33,7 @@ public class DifficultyTableTests
     [InlineData("\"hollow-ridge/difficulty\"", "\"hollow-ridge/frontend\"", "$.format")]
     public void A_bad_file_names_the_path_of_the_problem(string from, string to, string path)
     {
-        var e = Assert.Throws<ContentException>(() => DifficultyTable.Parse("difficulty.json", Good.Replace(from, to)));
+        var e = Assert.Throws<ContentException>(() => Read(Good.Replace(from, to)));
         Assert.Contains(e.Errors, err => err.File == "difficulty.json" && err.Path == path);
     }
 

@@ -4,6 +4,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Physics;
 using HollowRidge.Game.Art;
 using HollowRidge.Game.Kit.Guns;
+using HollowRidge.Game.Tests.Content;
 using HollowRidge.Game.Weapon;
 
 namespace HollowRidge.Game.Tests.Weapon;
@@ -43,7 +44,7 @@ internal sealed class WeaponWorld : SceneHarness
     /// <summary>One of the range's weapons ("rifle", "pistol", "shotgun"), changed by <paramref name="adjust"/> before it starts.</summary>
     public WeaponScript Add(string gun, Func<HandWeaponDef, HandWeaponDef>? adjust = null, Action<WeaponScript>? configure = null)
     {
-        HandWeaponDef def = RangeWeapons.All(GunCatalog.Shipped).Single(s => s.Gun.Id == gun);
+        HandWeaponDef def = RangeWeapons.All(ContentText.Shipped.Guns).Single(s => s.Gun.Id == gun);
         if (adjust is not null) def = adjust(def);
         WeaponScript weapon = HandWeaponBuilder.Build(Engine, View.Node, def, GameSounds.Library, null, null, Mover);
         configure?.Invoke(weapon);

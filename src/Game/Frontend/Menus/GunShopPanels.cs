@@ -73,7 +73,7 @@ public static class GunShopPanels
 
     static void Cash(SceneObject root, GunSelection shop)
     {
-        Image chip = UiBuilder.Image(root, "Cash", new Color(12, 16, 14, 190));
+        Image chip = UiBuilder.Image(root, "Money", new Color(12, 16, 14, 190));
         chip.CornerRadius = 12f;
         chip.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 30), new Vector2(280, 62), new Vector2(1f, 0f));
         Widgets.Caption(chip.Object, "Caption", "CASH", 16f).Rect.Stretch(Vector2.Zero, Vector2.One, new Vector4(20, 0, 0, 0));

@@ -1,9 +1,10 @@
+using System.Text.Json;
 using HollowRidge.Game.Content;
 
 namespace HollowRidge.Game.Kit.Guns;
 
-/// <summary>Reads the guns of one guns.json document with the content reader, recording each problem with its JSON path.</summary>
-internal static class GunReader
+/// <summary>Reads guns.json, recording each problem with its JSON path.</summary>
+public static class GunReader
 {
     static readonly string[] KnownKeys =
     [
@@ -12,29 +13,38 @@ internal static class GunReader
         "aimFov", "readyDelay", "scope", "silenced",
     ];
 
-    public static GunDefinition[]? Read(JsonAt root, ContentErrors errors)
+    public static GunCatalog? Read(string file, string text, ContentErrors errors) =>
+        ContentFile.ReadDocument(file, text, GunCatalog.Format, errors, Read);
+
+    static GunCatalog? Read(JsonAt root)
     {
-        int before = errors.Count;
-        if (!ContentFile.CheckHeader(root, GunCatalog.Format)) return null;
         root.ExpectObject("format", "version", "guns");
         var byShop = new GunDefinition?[GunCatalog.ShopGunCount];
         var ids = new Dictionary<string, string>(StringComparer.Ordinal);
         JsonAt list = root.Required("guns");
-        foreach (JsonAt item in list.Items(GunCatalog.ShopGunCount * 4))
+        List<JsonAt> items = list.Items(GunCatalog.ShopGunCount * 4);
+        // A list that is not one, or too long, is already reported and yields no items.
+        bool complete = list.Value.ValueKind == JsonValueKind.Array && items.Count == list.Value.GetArrayLength();
+        foreach (JsonAt item in items)
         {
             GunDefinition? gun = ReadGun(item);
-            if (gun is null) continue;
+            if (gun is null)
+            {
+                complete = false;
+                continue;
+            }
             if (!ids.TryAdd(gun.Id, item.Path)) item.Optional("id").Error($"\"{gun.Id}\" is used by another gun ({ids[gun.Id]})");
             else if (!GunModels.Has(gun.Id))
                 item.Optional("id").Error($"no gun model is called \"{gun.Id}\" (known: {string.Join(", ", GunModels.Ids)})");
             if (byShop[gun.ShopNumber - 1] is not null) item.Optional("shop").Error($"shop gun {gun.ShopNumber} is defined twice");
             else byShop[gun.ShopNumber - 1] = gun;
         }
-        if (list.Exists)
+        // A gun that did not read is reported at its own place, not again as a gap in the shop.
+        if (complete)
             for (int i = 0; i < byShop.Length; i++)
                 if (byShop[i] is null) list.Error($"shop gun {i + 1} is missing");
-        if (errors.Count > before) return null;
-        return Array.ConvertAll(byShop, g => g!);
+        if (!complete || Array.IndexOf(byShop, null) >= 0) return null;
+        return new GunCatalog(Array.ConvertAll(byShop, g => g!));
     }
 
     static GunDefinition? ReadGun(JsonAt e)

@@ -10,6 +10,7 @@ using HollowRidge.Engine.Ui;
 using HollowRidge.Engine.Ui.Tweens;
 using HollowRidge.Game.Art;
 using HollowRidge.Game.Art.Sounds;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
@@ -33,7 +34,7 @@ public static class PlayerFactory
     public static PlayerParts Build(GameEngine engine, Vector3 position, float yaw = 0f, GunCatalog? catalog = null, SoundLibrary? sounds = null,
         ViewRigMount? viewRig = null)
     {
-        catalog ??= GunCatalog.Shipped;
+        catalog ??= GameContent.Of(engine).Guns;
         sounds ??= GameSounds.Library;
         PhysicsWorld physics = PhysicsWorld.Of(engine);
         using var _ = engine.DeferLifecycle();

@@ -18,5 +18,5 @@ public sealed class GamePlayContent
 
     public PreparedEnvironment? EnvironmentFor(int mode) => environments.GetValueOrDefault(mode);
 
-    public static GamePlayContent Load(GamePlayOptions options) => new(ContentLoader.Load(options.ContentRoot, options.Templates));
+    public static GamePlayContent Load(GamePlayOptions options) => new(options.Content ?? ContentLoader.Load(options.ContentRoot, options.Templates));
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Kit.Player;
 
+using HollowRidge.Game.Tests.Content;
 using HollowRidge.Game.Tests.State;
 
 using HollowRidge.Game.State;
@@ -35,7 +36,7 @@ public sealed class ArsenalTests
         Assert.Equal(shopGun, WeaponSlots.ShopGunOfSlot(slot));
         Assert.Same(a.weapons[slot], a.currentFirearm);
         Assert.Equal(slot, a.currentWeapon);
-        Assert.Equal(GunCatalog.Shipped.ByShopNumber(shopGun).Id, a.currentFirearm!.definition.Id);
+        Assert.Equal(ContentText.Shipped.Guns.ByShopNumber(shopGun).Id, a.currentFirearm!.definition.Id);
         Assert.True(a.currentFirearm.Object.ActiveSelf);
         int active = 0;
         foreach (FirearmController? f in a.weapons) if (f is not null && f.Object.ActiveSelf) active++;

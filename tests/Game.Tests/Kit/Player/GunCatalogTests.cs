@@ -1,4 +1,6 @@
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit.Guns;
+using HollowRidge.Game.Tests.Content;
 
 namespace HollowRidge.Game.Tests.Kit.Player;
 
@@ -7,7 +9,7 @@ public sealed class GunCatalogTests
     [Fact]
     public void The_shipped_guns_load_in_shop_order_with_a_model_each()
     {
-        GunCatalog catalog = GunCatalog.Load(Path.Combine(AppContext.BaseDirectory, "content", GunCatalog.FileName));
+        GunCatalog catalog = ContentText.Shipped.Guns;
         Assert.Equal(["pistol", "smg", "rifle", "shotgun", "sniper", "lmg"], catalog.Guns.Select(g => g.Id));
         Assert.Equal(0, catalog.ByShopNumber(1).Price);
         foreach (GunDefinition g in catalog.Guns)
@@ -23,7 +25,7 @@ public sealed class GunCatalogTests
     [Fact]
     public void Every_gun_is_worth_buying_for_something()
     {
-        IReadOnlyList<GunDefinition> guns = GunCatalog.Shipped.Guns;
+        IReadOnlyList<GunDefinition> guns = ContentText.Shipped.Guns.Guns;
         static float PerSecond(GunDefinition g) => g.Damage * g.Pellets / g.ShotInterval;
         // Each gun leads the shop in at least one of: damage per second, damage per shot, range, magazine, price.
         foreach (GunDefinition g in guns)
@@ -56,7 +58,7 @@ public sealed class GunCatalogTests
     [MemberData(nameof(Broken))]
     public void A_broken_file_names_the_file_the_path_and_the_problem(string json, string problem)
     {
-        var e = Assert.Throws<HollowRidge.Game.Content.ContentException>(() => GunCatalog.Parse("guns.json", json));
+        var e = Assert.Throws<ContentException>(() => ContentText.Read(errors => GunReader.Read("guns.json", json, errors)));
         Assert.Contains(e.Errors, p => p.ToString().Contains(problem, StringComparison.Ordinal));
     }
 

@@ -1,20 +1,18 @@
-using System.Text.Json;
-using HollowRidge.Game.Content;
+using HollowRidge.Game.State;
 
-namespace HollowRidge.Game.State;
+namespace HollowRidge.Game.Content;
 
 /// <summary>Reads difficulty.json, recording each problem with its JSON path.</summary>
-static class DifficultyTableReader
+public static class DifficultyTableReader
 {
     // A factor outside this range is a typo, not a difficulty anybody could play.
     const float MinFactor = 0.1f, MaxFactor = 10f;
 
-    public static DifficultyTable? Read(string file, string json, ContentErrors errors)
+    public static DifficultyTable? Read(string file, string text, ContentErrors errors) =>
+        ContentFile.ReadDocument(file, text, DifficultyTable.Format, errors, Read);
+
+    static DifficultyTable? Read(JsonAt root)
     {
-        using JsonDocument? doc = ContentFile.Parse(file, json, errors);
-        if (doc is null) return null;
-        JsonAt root = JsonAt.Root(doc.RootElement, file, errors);
-        if (!ContentFile.CheckHeader(root, DifficultyTable.Format)) return null;
         root.ExpectObject("format", "version", "Recruit", "Veteran");
         DifficultyFactors? recruit = Factors(root.Required("Recruit"));
         DifficultyFactors? veteran = Factors(root.Required("Veteran"));
