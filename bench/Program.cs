@@ -19,11 +19,12 @@ public static class Program
         ["ai"] = AiBench.Run,
         ["physics"] = args => Physics.PhysicsBench.Run(["physics", .. args]),
         ["level"] = Frame.LevelFrameBench.Run,
+        ["start"] = Frame.MissionStartBench.Run,
         ["replay"] = Replay.RecordingBench.Run,
     };
 
     /// <summary>Benchmarks that open a window; they run only when named, under a display.</summary>
-    static readonly HashSet<string> Windowed = ["level"];
+    static readonly HashSet<string> Windowed = ["level", "start"];
 
     public static int Main(string[] args)
     {

@@ -4,7 +4,6 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Physics;
 using HollowRidge.Game.Content;
-using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.State;
 using HollowRidge.Game.CameraRig;

@@ -45,7 +45,7 @@ public static class Program
         {
             engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
             // As the splash would have: the ad service started with the game's settings.
-            if (ads) HollowRidge.Game.Ads.InitializeAdsManager.AddTo(engine.Scene);
+            if (ads) HollowRidge.Game.Ads.InitializeAdsManager.AddTo(engine.Scene, HollowRidge.Game.Content.GameContent.Of(engine).Ads);
             engine.PersistentScene.Create("Shot Director").AddComponent(new ShotDirector(script));
         };
         int code = host.Run(engine, platform);

@@ -8,15 +8,24 @@ namespace HollowRidge.Engine.Raylib.Host;
 /// <summary>
 /// Brings the window to what the game's <see cref="DisplaySettings"/> ask, once per change: mode
 /// (windowed, fullscreen on the monitor's own size, or a borderless window over the monitor),
-/// windowed size, vsync and the frame-rate cap.
+/// windowed size, vsync and the frame-rate cap. The cap is held by the host's <see cref="FramePacer"/>
+/// (raylib's own is left off: it waits where it cannot be told apart from input polling); without
+/// <c>paced</c> (scripted runs on a fixed frame time, benches) frames run as fast as they can.
 /// </summary>
 internal sealed class DisplayApplier
 {
     readonly WindowPlacement placement;
+    readonly FramePacer pacer;
+    readonly bool paced;
     int appliedVersion = -1;
     WindowMode applied = WindowMode.Windowed;
 
-    public DisplayApplier(WindowPlacement placement) => this.placement = placement;
+    public DisplayApplier(WindowPlacement placement, FramePacer pacer, bool paced)
+    {
+        this.placement = placement;
+        this.pacer = pacer;
+        this.paced = paced;
+    }
 
     /// <summary>Takes the settings as they stand without touching the window's mode or size (a scripted run keeps its window).</summary>
     public void Adopt(DisplaySettings settings, bool keepWindow)
@@ -34,11 +43,12 @@ internal sealed class DisplayApplier
         ApplyMode(settings);
     }
 
-    static void ApplyTiming(DisplaySettings settings)
+    void ApplyTiming(DisplaySettings settings)
     {
         if (settings.VSync) RL.SetWindowState(ConfigFlags.VSyncHint);
         else RL.ClearWindowState(ConfigFlags.VSyncHint);
-        RL.SetTargetFPS(settings.FrameCap);
+        RL.SetTargetFPS(0);
+        pacer.FramesPerSecond = paced ? FramePacer.TargetRate(settings.FrameCap, RL.GetMonitorRefreshRate(RL.GetCurrentMonitor())) : 0;
     }
 
     void ApplyMode(DisplaySettings settings)

@@ -57,7 +57,9 @@ public sealed class RaylibHost
         if (options.Fullscreen) placement.ToggleFullscreen();
         // The player's stored window applies from the first frame, unless the command line chose
         // the window or a scripted run needs its own size.
-        var display = new DisplayApplier(placement);
+        // A run on a fixed frame time is scripted: it owes nothing to the wall clock and runs uncapped.
+        var pacer = new FramePacer(new StopwatchPacingClock());
+        var display = new DisplayApplier(placement, pacer, paced: options.FixedFrameTime <= 0);
         display.Adopt(DisplaySettings.Of(engine), keepWindow: options.Fullscreen || options.Frames > 0);
         RL.InitAudioDevice();
         if (!RL.IsAudioDeviceReady()) engine.Log.Warning("no audio device: the game runs silently");
@@ -93,7 +95,12 @@ public sealed class RaylibHost
                 RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
                 foreach (IDrawLayer layer in layers) layer.Draw(engine, w, h);
                 if (last_ && options.ScreenshotPath is { } path && !SaveScreenshot(engine, path)) blank = true;
-                RL.EndDrawing();
+                // EndDrawing without its built-in keys: present, wait for the frame's turn, and only
+                // then read input, so the wait never stands between a key press and its frame.
+                Rlgl.DrawRenderBatchActive();
+                RL.SwapScreenBuffer();
+                pacer.Wait();
+                RL.PollInputEvents();
                 if (last_) break;
             }
         }

@@ -43,6 +43,7 @@ public sealed class SceneManager
         ISceneBuilder builder = builders[name];
         var op = new SceneLoadOperation(name);
         var progress = new InlineProgress(op);
+        builder.BeforePrepare(engine);
         op.PrepareTask = Task.Run(() =>
         {
             builder.Prepare(progress);
@@ -57,6 +58,7 @@ public sealed class SceneManager
     {
         RequireKnown(name);
         ISceneBuilder builder = builders[name];
+        builder.BeforePrepare(engine);
         builder.Prepare(new InlineProgress(null));
         Switch(name, builder);
     }
@@ -72,6 +74,7 @@ public sealed class SceneManager
             pendingName = null;
             background = null;
             ISceneBuilder builder = builders[name];
+            builder.BeforePrepare(engine);
             builder.Prepare(new InlineProgress(null));
             Switch(name, builder);
             return;

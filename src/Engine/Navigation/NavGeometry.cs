@@ -29,11 +29,19 @@ internal struct NavObstacle
 
 /// <summary>
 /// A copy of the static level's solids, taken on the main thread from the colliders, so that the
-/// bake can run anywhere and always sees the same input. Pure geometry: ray and overlap tests.
+/// bake can run anywhere and always sees the same input. A scene builder may also describe the
+/// solids its level will have before the scene exists, to bake while the loading screen shows.
+/// Pure geometry: ray and overlap tests.
 /// </summary>
-internal sealed class NavGeometry
+public sealed class NavGeometry
 {
-    public readonly List<NavObstacle> Obstacles = new();
+    internal readonly List<NavObstacle> Obstacles = new();
+
+    /// <summary>Number of solids (boxes, spheres, capsules, triangles).</summary>
+    public int Count => Obstacles.Count;
+
+    /// <summary>The world bounds of one solid.</summary>
+    public Bounds SolidBounds(int index) => new(Obstacles[index].Min, Obstacles[index].Max);
 
     public Bounds Bounds { get; private set; } = Bounds.Empty;
 
@@ -130,7 +138,7 @@ internal sealed class NavGeometry
     }
 
     /// <summary>Where a ray straight down through (x, z) first enters the obstacle from above.</summary>
-    public static bool RayDown(in NavObstacle o, float x, float z, out float y, out Vector3 normal)
+    internal static bool RayDown(in NavObstacle o, float x, float z, out float y, out Vector3 normal)
     {
         y = 0f;
         normal = Vector3.UnitY;
@@ -221,7 +229,7 @@ internal sealed class NavGeometry
     }
 
     /// <summary>True when the obstacle intersects the upright cylinder.</summary>
-    public static bool OverlapsCylinder(in NavObstacle o, Vector3 centre, float radius, float halfHeight)
+    internal static bool OverlapsCylinder(in NavObstacle o, Vector3 centre, float radius, float halfHeight)
     {
         if (o.Max.X < centre.X - radius || o.Min.X > centre.X + radius ||
             o.Max.Z < centre.Z - radius || o.Min.Z > centre.Z + radius ||

@@ -23,6 +23,9 @@ public sealed class NavGrid
     internal readonly NavRegions Regions;
     readonly NavPathfinder pathfinder;
 
+    /// <summary>Bakes a grid from solids gathered by hand; safe on a worker thread.</summary>
+    public static NavGrid Bake(NavGeometry geometry, NavBakeSettings settings) => NavGridBaker.Bake(geometry, settings);
+
     internal NavGrid(NavBakeSettings settings, Vector3 origin, int width, int depth, float cellSize,
         int[] cellStart, float[] spanY, int[] spanCell, int[] links, int[] spanRegion, NavRegions regions)
     {

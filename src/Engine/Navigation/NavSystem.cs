@@ -51,6 +51,18 @@ public sealed class NavSystem
 
     internal List<NavAgent> AgentList => agents;
 
+    /// <summary>
+    /// Uses a grid baked ahead (while the scene loaded) as the open scene's, so its first frames
+    /// need not bake. The grid must have been baked with <see cref="Settings"/>.
+    /// </summary>
+    public void Adopt(NavGrid baked)
+    {
+        if (baked.Settings != Settings) throw new ArgumentException("the grid was baked with other settings than the navigation's", nameof(baked));
+        grid = baked;
+        bakedFor = engine.Scene;
+        engine.Log.Info($"navigation: '{engine.Scene.Name}' uses the grid baked while it loaded ({baked.SpanCount} cells, {baked.RegionCount} regions, {baked.BakeMilliseconds:F0} ms)");
+    }
+
     /// <summary>Bakes the open scene's grid now from its static colliders, with <see cref="Settings"/>.</summary>
     public NavGrid Bake() => Bake(Settings);
 

@@ -28,7 +28,7 @@ public sealed class DisplaySettings
 
     public bool VSync { get => vsync; set => Change(ref vsync, value); }
 
-    /// <summary>Most frames per second; 0 for no cap.</summary>
+    /// <summary>Most frames per second; 0 holds the display's refresh rate (60 when it is unknown).</summary>
     public int FrameCap { get => frameCap; set => Change(ref frameCap, Math.Max(value, 0)); }
 
     void Change<T>(ref T field, T value)

@@ -1,6 +1,5 @@
 using HollowRidge.Engine.Ads;
 using HollowRidge.Engine.Core;
-using HollowRidge.Game.Content;
 using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Ads;
@@ -22,10 +21,7 @@ public sealed class InitializeAdsManager : Component
     /// <summary>How our stand-in networks behave when the engine has no real ones.</summary>
     public HouseAdOptions networkOptions = new();
 
-    /// <summary>Adds the start-up to a scene with the game's ad settings (content/ads.json).</summary>
-    public static InitializeAdsManager AddTo(Scene scene) => AddTo(scene, GameContent.Of(scene.Engine).Ads);
-
-    /// <summary>Adds the start-up with <paramref name="settings"/>; without any, the adverts start without ad units.</summary>
+    /// <summary>Adds the start-up with <paramref name="settings"/> (the game's are content/ads.json); without any, the adverts start without ad units.</summary>
     public static InitializeAdsManager AddTo(Scene scene, AdsSettings? settings)
     {
         var startUp = scene.Create("InitializeAdsManager").AddComponent<InitializeAdsManager>();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using HollowRidge.Engine.Rendering;
-using HollowRidge.Game.Kit.Guns;
-using static HollowRidge.Game.Kit.Guns.GunPartBuilder;
+using static HollowRidge.Game.Art.GunPartBuilder;
 
 namespace HollowRidge.Game.Art;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Mission.Hud;
 
@@ -31,7 +32,7 @@ public sealed partial class AutoplayPilot
             case ObjectiveTypes.Secure:
                 SecureZone? zone = PilotObjectives.ZoneOf(objective);
                 if (zone is null) SetGoal(PilotGoal.None, "no zone to secure");
-                else SetGoal(new PilotGoal(zone.Node.Position, MathF.Min(1.2f, zone.Radius * 0.4f), "zone " + zone.Object.Name), null);
+                else SetGoal(new PilotGoal(zone.Node.Position, MathF.Min(1.2f, zone.Radius * 0.4f), "zone ", zone.Object.Name), null);
                 break;
             case ObjectiveTypes.Rescue:
                 ChooseRescueGoal(objective, feet);
@@ -70,7 +71,7 @@ public sealed partial class AutoplayPilot
             if (!c.Soldier.IsDead && (latest is null || c.LastKnownTime > latest.LastKnownTime)) latest = c;
         if (latest is not null)
         {
-            SetGoal(new PilotGoal(latest.LastKnown, 1.5f, "last known place of " + latest.Soldier.Object.Name), null);
+            SetGoal(new PilotGoal(latest.LastKnown, 1.5f, "last known place of ", latest.Soldier.Object.Name), null);
             return;
         }
         if (!sweep)
@@ -101,10 +102,10 @@ public sealed partial class AutoplayPilot
         Hostage? hostage = objectives!.HostageToFree(zone, feet, out int following);
         if (hostage is null || following >= Math.Max(1, zone.HostagesNeeded))
         {
-            SetGoal(new PilotGoal(zone.Node.Position, MathF.Min(1.5f, zone.Radius * 0.3f), "extraction " + zone.Object.Name), null);
+            SetGoal(new PilotGoal(zone.Node.Position, MathF.Min(1.5f, zone.Radius * 0.3f), "extraction ", zone.Object.Name), null);
             return;
         }
-        SetGoal(new PilotGoal(hostage.Node.Position, 1.2f, "hostage " + hostage.Object.Name), null);
+        SetGoal(new PilotGoal(hostage.Node.Position, 1.2f, "hostage ", hostage.Object.Name), null);
         if (Vector3.Distance(hostage.Node.Position, feet) <= hostage.UseDistance - 0.3f && Time.TimeF >= nextUse)
         {
             nextUse = Time.TimeF + 0.5f;
@@ -114,7 +115,7 @@ public sealed partial class AutoplayPilot
 
     void SetGoal(PilotGoal next, string? idle)
     {
-        bool changed = next.What != goal.What;
+        bool changed = !next.SameAs(goal);
         goal = next;
         if (!next.IsSet)
         {
@@ -124,7 +125,7 @@ public sealed partial class AutoplayPilot
         }
         if (changed)
         {
-            Doing = "heading for " + next.What;
+            Doing = "heading for " + next.Describe();
             Note(Doing);
         }
     }

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Frontend;
-using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.State;
 

@@ -1,7 +1,5 @@
 using HollowRidge.Game.Ads;
 using HollowRidge.Game.Art;
-using HollowRidge.Game.Frontend;
-using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Content;

@@ -1,5 +1,3 @@
-using HollowRidge.Game.Mission;
-
 namespace HollowRidge.Game.Content;
 
 /// <summary>A mode's environment as loaded: lighting, skies, materials and shapes.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HollowRidge.Engine.Rendering;
-using HollowRidge.Game.Mission;
 
 namespace HollowRidge.Game.Content;
 

@@ -1,7 +1,5 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Game.Ads;
-using HollowRidge.Game.Frontend;
-using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Content;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using HollowRidge.Game.Mission;
 
 namespace HollowRidge.Game.Content;
 

@@ -1,3 +1,5 @@
+using HollowRidge.Engine.Navigation;
+
 namespace HollowRidge.Game.Content;
 
 /// <summary>
@@ -23,6 +25,13 @@ public sealed class ObjectTemplate(string name, string category, Action<ObjectBu
 
     /// <summary>The object completes its objective by itself (a zone that calls Progressed).</summary>
     public bool CompletesObjectives { get; init; }
+
+    /// <summary>
+    /// Adds the static solids an object of this template stands in the level (placed at its
+    /// <see cref="ObjectDef.Place"/>, on the layers of the mask), so the navigation can bake before
+    /// the scene exists; null for a template with none. Must match what <see cref="Build"/> makes solid.
+    /// </summary>
+    public Action<ObjectDef, uint, NavGeometry>? AddNavSolids { get; init; }
 
     public TemplateParam? FindParam(string name)
     {

@@ -1,5 +1,3 @@
-using HollowRidge.Game.Mission;
-
 namespace HollowRidge.Game.Content;
 
 /// <summary>One objective of a level as loaded.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Rendering;
-using HollowRidge.Game.Mission;
 
 namespace HollowRidge.Game.Content;
 

@@ -24,6 +24,8 @@ public sealed class FPSDisplay : Component
     string text = "";
     long shownTenthsOfMs = long.MinValue;
     long shownFps = long.MinValue;
+    const int MaxLabels = 512;
+    readonly Dictionary<long, string> labels = new();
 
     /// <summary>The smoothed frame time, seconds.</summary>
     public float SmoothedFrameTime => deltaTime;
@@ -40,6 +42,7 @@ public sealed class FPSDisplay : Component
     int next;
     string overlay = "";
     long shownP50 = long.MinValue, shownP99 = long.MinValue;
+    readonly Dictionary<long, string> overlays = new();
 
     /// <summary>The median frame time of the last <see cref="OverlayFrames"/> frames, in seconds.</summary>
     public float P50 { get; private set; }
@@ -81,7 +84,15 @@ public sealed class FPSDisplay : Component
         {
             shownTenthsOfMs = tenths;
             shownFps = wholeFps;
-            text = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", ms, fps);
+            // A rate wavers over a handful of values: each label is built once and shown again.
+            long key = tenths * 100_003 + wholeFps;
+            if (!labels.TryGetValue(key, out string? label))
+            {
+                if (labels.Count >= MaxLabels) labels.Clear();
+                label = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", ms, fps);
+                labels[key] = label;
+            }
+            text = label;
         }
         UiSystem.Of(Engine).Gui.Label(new RectangleF(0, 0, w, s), text, s, LabelColor, TextAnchor.UpperLeft);
         if (!overlayOn)
@@ -94,7 +105,14 @@ public sealed class FPSDisplay : Component
         {
             shownP50 = p50;
             shownP99 = p99;
-            overlay = string.Format(CultureInfo.InvariantCulture, "frame p50 {0:0.0} ms   p99 {1:0.0} ms", P50 * 1000f, P99 * 1000f);
+            long key = p50 * 1_000_003 + p99;
+            if (!overlays.TryGetValue(key, out string? line))
+            {
+                if (overlays.Count >= MaxLabels) overlays.Clear();
+                line = string.Format(CultureInfo.InvariantCulture, "frame p50 {0:0.0} ms   p99 {1:0.0} ms", P50 * 1000f, P99 * 1000f);
+                overlays[key] = line;
+            }
+            overlay = line;
         }
         // Top right under the pause button, clear of the objective box, on a dark backing so it reads over the sky.
         float unit = h / 720f, size = 16f * unit;

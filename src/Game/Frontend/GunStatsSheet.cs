@@ -1,5 +1,5 @@
 using System.Globalization;
-using HollowRidge.Game.Kit.Guns;
+using HollowRidge.Game.Content;
 
 namespace HollowRidge.Game.Frontend;
 

@@ -2,7 +2,6 @@ using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
-using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.State;
 using HollowRidge.Game.Ui;
 

@@ -1,3 +1,5 @@
+using HollowRidge.Game.Content;
+
 namespace HollowRidge.Game.Mission;
 
 /// <summary>One step of a level: its kind and the objects that come into view with it.</summary>

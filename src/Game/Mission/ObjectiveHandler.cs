@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Rendering;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Mission;

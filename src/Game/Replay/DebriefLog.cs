@@ -3,6 +3,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Physics;
 using HollowRidge.Game.Ai;
 using HollowRidge.Game.Autoplay;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Mission;

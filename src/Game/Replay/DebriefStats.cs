@@ -1,5 +1,5 @@
 using System.Globalization;
-using HollowRidge.Game.Mission;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Mission.Hud;
 
 namespace HollowRidge.Game.Replay;

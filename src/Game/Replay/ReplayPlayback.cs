@@ -39,6 +39,7 @@ public static class ReplayPlayback
             ReplayPhaseMark mark = holder.AddComponent<ReplayPhaseMark>();
             ReplayDriver driver = holder.AddComponent<ReplayDriver>();
             ReplayWatch watch = ReplayWatch.Attach(holder, replay, player, verifying: true);
+            build.OpenDebrief = DebriefPanel.Open;
             driver.replay = replay;
             driver.input = input;
             driver.watch = watch;

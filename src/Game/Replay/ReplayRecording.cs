@@ -37,6 +37,7 @@ public static class ReplayRecording
             ReplayPhaseMark mark = holder.AddComponent<ReplayPhaseMark>();
             ReplayRecorder recorder = holder.AddComponent<ReplayRecorder>();
             ReplayWatch watch = ReplayWatch.Attach(holder, replay, player, verifying: false);
+            build.OpenDebrief = DebriefPanel.Open;
             recorder.replay = replay;
             recorder.input = input;
             recorder.mark = mark;

@@ -7,7 +7,6 @@ using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Art;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit;
-using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Weapon;
 using HollowRidge.Game.Weapon.Range;

@@ -54,4 +54,7 @@ public sealed class GamePlayBuild
 
     /// <summary>Set by the typewriter builder.</summary>
     public AutoType? Typewriter { get; set; }
+
+    /// <summary>Opens the mission's debrief over the HUD root (the result panels' Debrief button); set by the part that keeps the mission's notes.</summary>
+    public Func<SceneObject, SceneObject?>? OpenDebrief { get; set; }
 }

@@ -1,5 +1,7 @@
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Navigation;
 using HollowRidge.Engine.Rendering;
+using HollowRidge.Game.Ai;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Scenes.Gameplay;
@@ -11,25 +13,57 @@ namespace HollowRidge.Game.Scenes;
 /// Builds "GamePlay" for the stored "Mode" and <see cref="GlobalScript.CurrLevelIndex"/>: lighting,
 /// the NPC directory, the curtain, the objective handler with the mode's levels and environments,
 /// then the player, camera rig, HUD, timer and typewriter from <see cref="GamePlayOptions"/>.
-/// Content is loaded and the environment meshes built once, in the first <see cref="Prepare"/>.
+/// Content is loaded and the environment meshes built once, in the first <see cref="Prepare"/>;
+/// each preparation also bakes the navigation grid of the mission about to start, so the mission's
+/// first frames do not.
 /// </summary>
 public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilder
 {
     readonly object gate = new();
     GamePlayContent? content;
+    MissionKey? requested;
+    (MissionKey Key, NavGrid Grid)? baked;
+
+    /// <summary>The mission a preparation is for; its grid serves only a scene built for the same one.</summary>
+    readonly record struct MissionKey(int Mode, int Level, NavBakeSettings Settings);
 
     public GamePlayOptions Options { get; } = options;
 
     /// <summary>The loaded content; null until the first <see cref="Prepare"/>.</summary>
     public GamePlayContent? Content => Volatile.Read(ref content);
 
+    public void BeforePrepare(GameEngine engine)
+    {
+        var key = new MissionKey(PrefKeys.Mode.Read(engine.Prefs), GlobalScript.CurrLevelIndex, NavSystem.Of(engine).Settings);
+        lock (gate) requested = key;
+    }
+
     public void Prepare(IProgress<float> progress)
     {
+        // The first fight's code compiles beside the loading screen instead of in its first shots.
+        CodeWarmUp.Start(typeof(GamePlaySceneBuilder).Assembly, "HollowRidge.Game.Ai", "HollowRidge.Game.Kit", "HollowRidge.Game.Weapon", "HollowRidge.Game.Mission");
+        CodeWarmUp.Start(typeof(GameEngine).Assembly, "HollowRidge.Engine.Physics", "HollowRidge.Engine.Animation", "HollowRidge.Engine.Navigation", "HollowRidge.Engine.Audio");
         lock (gate)
         {
             if (content is null) Volatile.Write(ref content, GamePlayContent.Load(Options));
+            progress.Report(0.5f);
+            if (requested is { } key && baked?.Key != key && LevelFor(key) is { } level)
+                baked = (key, MissionNavBake.Bake(content.EnvironmentFor(key.Mode), Options.EnvironmentColliders, key.Mode, level, key.Settings));
         }
         progress.Report(1f);
+    }
+
+    LevelDef? LevelFor(MissionKey key) =>
+        content?.Content.LevelsFor(key.Mode) is { } levels && (uint)key.Level < (uint)levels.LevelCount ? levels.Levels[key.Level] : null;
+
+    void AdoptBakedGrid(GameEngine engine, int mode)
+    {
+        NavSystem navigation = NavSystem.Of(engine);
+        var key = new MissionKey(mode, GlobalScript.CurrLevelIndex, navigation.Settings);
+        lock (gate)
+        {
+            if (baked is { } b && b.Key == key) navigation.Adopt(b.Grid);
+        }
     }
 
     public void Build(Scene scene)
@@ -40,6 +74,7 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
         if (engine.TryGetService<GameContent>() is null) engine.AddService(prepared.Content);
         int mode = PrefKeys.Mode.Read(engine.Prefs);
         PreparedEnvironment? environment = prepared.EnvironmentFor(mode);
+        AdoptBakedGrid(engine, mode);
 
         SceneObject lightingObject = engine.CreateObject("Scene Lighting");
         var lighting = lightingObject.AddComponent<SceneLighting>();

@@ -1,5 +1,6 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Game.Art;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Frontend;
 
 namespace HollowRidge.Game.Scenes;
@@ -13,7 +14,7 @@ public sealed class SplashScene : ISceneBuilder
     {
         Backdrop.Build(scene, cameraSpeed: 4f);
         scene.Create("Splash").AddComponent<SplashScreen>();
-        Ads.InitializeAdsManager.AddTo(scene);
+        Ads.InitializeAdsManager.AddTo(scene, GameContent.Of(scene.Engine).Ads);
         TitleCard.Add(scene, "HOLLOW RIDGE", "a mission shooter");
     }
 }

@@ -6,7 +6,6 @@ using HollowRidge.Game.Art;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Frontend.Menus;
-using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Scenes;

@@ -4,7 +4,6 @@ using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Platform;
 using HollowRidge.Engine.Rendering;
 using HollowRidge.Engine.Ui;
-using HollowRidge.Game.Kit.Player;
 
 namespace HollowRidge.Game.State;
 

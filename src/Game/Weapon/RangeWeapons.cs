@@ -1,5 +1,6 @@
 using System.Numerics;
-using HollowRidge.Game.Kit.Guns;
+using HollowRidge.Game.Art;
+using HollowRidge.Game.Content;
 
 namespace HollowRidge.Game.Weapon;
 

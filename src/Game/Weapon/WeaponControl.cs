@@ -1,8 +1,8 @@
 using System.Collections;
-using HollowRidge.Game.Kit.Player;
 using HollowRidge.Engine.Animation;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
+using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Weapon;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using HollowRidge.Game.Kit.Player;
 using HollowRidge.Engine.Animation;
 using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Physics;
+using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Weapon;
 

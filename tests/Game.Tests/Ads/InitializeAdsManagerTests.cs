@@ -2,6 +2,7 @@ using HollowRidge.Engine.Ads;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Game.Ads;
+using HollowRidge.Game.Scenes;
 using HollowRidge.Game.Tests.Content;
 
 namespace HollowRidge.Game.Tests.Ads;
@@ -116,10 +117,10 @@ public class InitializeAdsManagerTests
     }
 
     [Fact]
-    public void The_splash_scene_call_reads_the_shipped_settings()
+    public void The_splash_scene_starts_the_adverts_with_the_shipped_settings()
     {
         using var rig = new AdsRig(installStandIns: false);
-        rig.Engine.Scenes.Register("Splash", scene => InitializeAdsManager.AddTo(scene));
+        rig.Engine.Scenes.Register("Splash", new SplashScene());
         rig.Engine.Scenes.LoadImmediately("Splash");
         rig.Step();
 

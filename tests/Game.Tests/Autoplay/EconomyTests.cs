@@ -1,6 +1,5 @@
 using System.Globalization;
 using HollowRidge.Game.Content;
-using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.Tests.Content;

@@ -1,6 +1,5 @@
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit.Npc.Soldier;
-using HollowRidge.Game.Mission;
 using HollowRidge.Game.Scenes.Gameplay;
 
 namespace HollowRidge.Game.Tests.Content;

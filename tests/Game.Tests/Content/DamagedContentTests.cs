@@ -2,7 +2,6 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using HollowRidge.Game.Content;
-using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.State;
 

@@ -1,7 +1,6 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Frontend;
-using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.Tests.Frontend;
 

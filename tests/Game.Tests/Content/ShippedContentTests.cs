@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using HollowRidge.Game.Content;
-using HollowRidge.Game.Mission;
 using HollowRidge.Game.Scenes.Gameplay;
 
 namespace HollowRidge.Game.Tests.Content;

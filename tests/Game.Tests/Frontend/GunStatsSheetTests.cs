@@ -1,5 +1,5 @@
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Frontend;
-using HollowRidge.Game.Kit.Guns;
 
 namespace HollowRidge.Game.Tests.Frontend;
 

@@ -2,6 +2,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Ads;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.State;

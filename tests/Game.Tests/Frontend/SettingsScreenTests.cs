@@ -4,7 +4,6 @@ using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Platform;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Frontend;
-using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.State;
 

@@ -71,6 +71,28 @@ public class UtilityTests
     }
 
     [Fact]
+    public void A_wavering_frame_rate_allocates_nothing_once_its_labels_are_built()
+    {
+        (GameEngine engine, FPSDisplay fps) = FrameRate(720);
+        using (engine)
+        {
+            // Frames of 14 to 20 ms in turn: the shown numbers keep changing.
+            float[] frames = [1f / 70f, 1f / 50f, 1f / 55f, 1f / 65f];
+            for (int i = 0; i < 600; i++) engine.Step(frames[i % frames.Length]);
+            var shown = new string[600];
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < shown.Length; i++)
+            {
+                engine.Step(frames[i % frames.Length]);
+                shown[i] = fps.Text;
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(shown.Distinct().Count() > 1, "the label never changed, so this shows nothing");
+            Assert.Equal(0, bytes);
+        }
+    }
+
+    [Fact]
     public void A_promotion_button_opens_its_page_and_an_index_without_a_page_opens_nothing()
     {
         var platform = new HeadlessPlatform();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.State;
 using HollowRidge.Game.Tests.State;

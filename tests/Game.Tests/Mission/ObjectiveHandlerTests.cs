@@ -2,6 +2,7 @@ using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Rendering;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.State;

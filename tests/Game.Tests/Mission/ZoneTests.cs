@@ -1,6 +1,7 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Tests.State;
 

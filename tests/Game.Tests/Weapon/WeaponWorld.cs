@@ -3,7 +3,6 @@ using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Physics;
 using HollowRidge.Game.Art;
-using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Tests.Content;
 using HollowRidge.Game.Weapon;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Ui;
-using HollowRidge.Game.Kit.Guns;
+using HollowRidge.Game.Content;
 using Color = HollowRidge.Engine.Core.Color;
 using HollowRidge.Game.Ui;
 

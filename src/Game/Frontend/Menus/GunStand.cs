@@ -2,7 +2,8 @@ using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Rendering;
 using HollowRidge.Engine.Ui;
-using HollowRidge.Game.Kit.Guns;
+using HollowRidge.Game.Art;
+using HollowRidge.Game.Content;
 using Color = HollowRidge.Engine.Core.Color;
 
 namespace HollowRidge.Game.Frontend.Menus;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Ui;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
 using HollowRidge.Game.Ui;

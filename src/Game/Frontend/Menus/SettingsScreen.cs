@@ -5,8 +5,6 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Art;
-using HollowRidge.Game.Kit.Player;
-using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
 using HollowRidge.Game.Ui;
@@ -23,8 +21,10 @@ public static class SettingsScreen
     static readonly Vector2 CardSize = new(1180, 640);
     const float Top = 148f;
 
-    // The card hangs just below where a top banner advert sits, so the advert never covers its title stripe.
-    static readonly float CardDrop = AdSize.Banner.Height + BannerClearance.Gap - (Canvas.DefaultReference.Y - CardSize.Y) / 2f;
+    // The card hangs just below where a top banner advert sits (with the HUD's gap under a banner),
+    // so the advert never covers its title stripe.
+    const float BannerGap = 8f;
+    static readonly float CardDrop = AdSize.Banner.Height + BannerGap - (Canvas.DefaultReference.Y - CardSize.Y) / 2f;
 
     public static SettingsMenu Build(SceneObject root, MainMenuHandler? menu = null)
     {
@@ -160,7 +160,7 @@ public static class SettingsScreen
             r.Height.ToString(CultureInfo.InvariantCulture));
         Choice(left, screen, "Resolution", "Window size", PrefKeys.Resolution, sizes);
         Choice(left, screen, "VSync", "Vertical sync", PrefKeys.VSync, "Off", "On");
-        string[] caps = Array.ConvertAll(VideoChoices.FrameCaps, c => c == 0 ? "None" : c.ToString(CultureInfo.InvariantCulture));
+        string[] caps = Array.ConvertAll(VideoChoices.FrameCaps, c => c == 0 ? "Display" : c.ToString(CultureInfo.InvariantCulture));
         Choice(left, screen, "Frame Cap", "Frame-rate cap", PrefKeys.FrameCap, caps);
 
         var right = new SettingsLayout(s, 610, Top, 530);

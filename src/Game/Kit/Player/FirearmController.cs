@@ -2,7 +2,7 @@ using System.Numerics;
 using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
-using HollowRidge.Game.Kit.Guns;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.State;
 

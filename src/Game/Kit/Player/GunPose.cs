@@ -2,7 +2,7 @@ using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Rendering;
-using HollowRidge.Game.Kit.Guns;
+using HollowRidge.Game.Art;
 
 namespace HollowRidge.Game.Kit.Player;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Rendering;
-using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Kit.Npc.Soldier;
 using Color = HollowRidge.Engine.Core.Color;
 

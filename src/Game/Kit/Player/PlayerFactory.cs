@@ -11,7 +11,6 @@ using HollowRidge.Engine.Ui.Tweens;
 using HollowRidge.Game.Art;
 using HollowRidge.Game.Art.Sounds;
 using HollowRidge.Game.Content;
-using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
 using RenderCamera = HollowRidge.Engine.Rendering.Camera;

@@ -16,7 +16,17 @@ public static class ClockText
 
     public static string Format(float seconds) => Format(Minutes(seconds), Seconds(seconds));
 
+    // The clock changes once a second: each text is built once and shown again, as NumberText does.
+    const int CachedMinutes = 100;
+    static readonly string?[] texts = new string?[CachedMinutes * 119];
+
     public static string Format(int minutes, int seconds)
+    {
+        if ((uint)minutes >= CachedMinutes || seconds is < -59 or > 59) return Build(minutes, seconds);
+        return texts[minutes * 119 + seconds + 59] ??= Build(minutes, seconds);
+    }
+
+    static string Build(int minutes, int seconds)
     {
         string m = minutes.ToString(CultureInfo.InvariantCulture);
         string s = seconds.ToString(CultureInfo.InvariantCulture);

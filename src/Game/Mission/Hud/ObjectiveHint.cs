@@ -1,7 +1,7 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
-using HollowRidge.Game.Kit.Player;
+using HollowRidge.Game.State;
 using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Mission.Hud;

@@ -4,6 +4,7 @@ using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Rendering;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Ai;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.State;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Navigation;
 using HollowRidge.Engine.Physics;
 using HollowRidge.Engine.Rendering;
 using HollowRidge.Game.Content;
@@ -47,6 +48,7 @@ public static class DefaultTemplates
         });
         registry.Register(new ObjectTemplate(Crate, TemplateCategories.Prop, ctx => BuildCrate(ctx, art))
         {
+            AddNavSolids = AddCrateSolid,
             Params = [TemplateParam.Number("size", 1.2f, min: 0f, aboveMin: true)],
         });
         SoldierTemplates.Register(registry, sounds);
@@ -88,6 +90,18 @@ public static class DefaultTemplates
         // Solid cover: it stops the player, the soldiers, their looks and everyone's rounds.
         box.Layer = GameLayers.Props;
         box.AddComponent<BoxCollider>();
+    }
+
+    static void AddCrateSolid(ObjectDef def, uint layerMask, NavGeometry into)
+    {
+        if (!Physics.Includes(layerMask, GameLayers.Props)) return;
+        float size = def.Params.Number("size");
+        Vector3 position = def.Place?.Position ?? Vector3.Zero;
+        Quaternion rotation = def.Place?.Rotation ?? Quaternion.Identity;
+        // As the crate's box node places it: a child half its size up, under the level's root at the origin.
+        Matrix4x4 root = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        Quaternion turn = Quaternion.Normalize(Quaternion.Normalize(rotation));
+        into.AddBox(Vector3.Transform(new Vector3(0f, size * 0.5f, 0f), root), turn, Vector3.Abs(new Vector3(size)) * 0.5f);
     }
 
     /// <summary>The meshes and materials one registry's objects share.</summary>

@@ -4,10 +4,8 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Frontend;
-using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Mission.Hud;
-using HollowRidge.Game.Replay;
 using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
 using HollowRidge.Game.Ui;
@@ -26,8 +24,10 @@ public static class HudPanelsBuilder
         manager.MissionStatementPanel = Briefing(root, hud, manager, build);
         manager.PausePanel = Pause(root, manager);
         manager.SettingPanel = manager.BuildSettingsScreen(root, hud);
-        manager.SuccessPanel = Success(root, manager);
-        manager.FailPanel = Failure(root, manager);
+        // The debrief reads the notes a replay's recorder or driver keeps; without them the button does nothing.
+        Action openDebrief = () => build.OpenDebrief?.Invoke(root);
+        manager.SuccessPanel = Success(root, manager, openDebrief);
+        manager.FailPanel = Failure(root, manager, openDebrief);
         manager.sectors = build.Content.Sectors;
         manager.PausePanel.SetActive(false);
         manager.SettingPanel.SetActive(false);
@@ -111,7 +111,7 @@ public static class HudPanelsBuilder
         return panel;
     }
 
-    static SceneObject Success(SceneObject root, UIManager manager)
+    static SceneObject Success(SceneObject root, UIManager manager, Action openDebrief)
     {
         (SceneObject panel, Image card) = Widgets.Modal(root, "Success Panel", new Vector2(560, 570), Palette.Success, shown: true);
         Modal(panel, null);
@@ -125,14 +125,14 @@ public static class HudPanelsBuilder
 
         Button next = Widgets.CardButton(card, "Next", "NEXT MISSION", manager.NextButton, new Vector2(0, 408), 320, primary: true);
         Button replay = Widgets.CardButton(card, "Replay", "REPLAY", manager.RestartButton, new Vector2(-170, 480), 150);
-        Widgets.CardButton(card, "Debrief", "DEBRIEF", () => DebriefPanel.Open(root), new Vector2(0, 480), 150);
+        Widgets.CardButton(card, "Debrief", "DEBRIEF", openDebrief, new Vector2(0, 480), 150);
         Widgets.CardButton(card, "Home", "MAIN MENU", manager.HomeButton, new Vector2(170, 480), 150);
         manager.nextButton = next.Object;
         manager.restartButton = replay.Object;
         return panel;
     }
 
-    static SceneObject Failure(SceneObject root, UIManager manager)
+    static SceneObject Failure(SceneObject root, UIManager manager, Action openDebrief)
     {
         (SceneObject panel, Image card) = Widgets.Modal(root, "Failure Panel", new Vector2(560, 470), Palette.Danger, shown: true);
         Modal(panel, null);
@@ -149,7 +149,7 @@ public static class HudPanelsBuilder
         Follow(accuracy, manager.accuracy!);
 
         Widgets.CardButton(card, "Restart", "TRY AGAIN", manager.RestartButton, new Vector2(0, 300), 320, primary: true);
-        Widgets.CardButton(card, "Debrief", "DEBRIEF", () => DebriefPanel.Open(root), new Vector2(-85, 370), 150);
+        Widgets.CardButton(card, "Debrief", "DEBRIEF", openDebrief, new Vector2(-85, 370), 150);
         Widgets.CardButton(card, "Home", "MAIN MENU", manager.HomeButton, new Vector2(85, 370), 150);
         return panel;
     }

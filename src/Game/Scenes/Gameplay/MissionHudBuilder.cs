@@ -7,6 +7,7 @@ using HollowRidge.Game.CameraRig;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Mission.Hud;
+using HollowRidge.Game.State;
 using Color = HollowRidge.Engine.Core.Color;
 using HollowRidge.Game.Ui;
 
@@ -353,7 +354,7 @@ public static class MissionHudBuilder
         Text label = UiBuilder.Label(ring.Object, "Label", "AUTO", 16f, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         label.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -6), new Vector2(70, 20));
         Text key = Widgets.Caption(ring.Object, "Key", "", 13f, Palette.Amber, TextAnchor.MiddleCenter);
-        InputHintText.Show(key, input => Kit.Player.KitInputActions.KeyName(input, Kit.Player.KitInputActions.AutoAim));
+        InputHintText.Show(key, input => KitInputActions.KeyName(input, KitInputActions.AutoAim));
         key.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(40, 16));
         hud.AutoAimButton = ring.Object;
         hud.AutoAimControl = button;

@@ -1,4 +1,6 @@
+using System.Numerics;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Navigation;
 using HollowRidge.Engine.Physics;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit;
@@ -27,6 +29,26 @@ public sealed class PhysicsEnvironmentColliders : IEnvironmentColliders
             solid.Node.LocalPosition = shape.Center;
             solid.Node.LocalRotation = shape.Rotation;
             solid.AddComponent<BoxCollider>().Size = shape.Size;
+        }
+    }
+
+    // The same float steps as the colliders' nodes take, so the grid matches cell for cell.
+    public void AddSolids(IReadOnlyList<ColliderShape> shapes, Matrix4x4 geometryWorld, Quaternion geometryRotation, uint layerMask, NavGeometry into)
+    {
+        if (!Physics.Includes(layerMask, GameLayers.World)) return;
+        foreach (ColliderShape shape in shapes)
+        {
+            if (shape.Kind is ColliderShapeKind.ConvexMesh or ColliderShapeKind.TriangleMesh && shape.Mesh is { } mesh)
+            {
+                Vector3[] v = mesh.Positions;
+                int[] idx = mesh.Indices;
+                for (int i = 0; i + 2 < idx.Length; i += 3)
+                    into.AddTriangle(Vector3.Transform(v[idx[i]], geometryWorld), Vector3.Transform(v[idx[i + 1]], geometryWorld),
+                        Vector3.Transform(v[idx[i + 2]], geometryWorld));
+                continue;
+            }
+            Matrix4x4 world = Matrix4x4.CreateFromQuaternion(shape.Rotation) * Matrix4x4.CreateTranslation(shape.Center) * geometryWorld;
+            into.AddBox(world.Translation, Quaternion.Normalize(geometryRotation * shape.Rotation), Vector3.Abs(shape.Size) * 0.5f);
         }
     }
 }

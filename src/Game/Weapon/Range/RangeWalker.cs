@@ -1,9 +1,9 @@
 using System.Numerics;
-using HollowRidge.Game.Kit.Player;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Physics;
+using HollowRidge.Game.State;
 using RenderCamera = HollowRidge.Engine.Rendering.Camera;
 
 namespace HollowRidge.Game.Weapon.Range;

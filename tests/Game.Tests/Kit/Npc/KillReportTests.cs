@@ -1,9 +1,9 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Game.Ai;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Npc;
-using HollowRidge.Game.Mission;
 using HollowRidge.Game.State;
 using HollowRidge.Game.Tests.Mission;
 using HollowRidge.Game.Tests.State;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Kit.Player;
 
 using HollowRidge.Game.Tests.Content;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit;
-using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Kit.Player;
 
 using HollowRidge.Game.Tests.State;

@@ -1,5 +1,5 @@
+using HollowRidge.Game.Art;
 using HollowRidge.Game.Content;
-using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Tests.Content;
 
 namespace HollowRidge.Game.Tests.Kit.Player;

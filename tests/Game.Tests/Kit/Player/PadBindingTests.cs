@@ -1,5 +1,4 @@
 using HollowRidge.Engine.Input;
-using HollowRidge.Game.Kit.Guns;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.State;
 using HollowRidge.Game.Tests.State;

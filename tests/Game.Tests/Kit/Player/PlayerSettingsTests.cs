@@ -1,6 +1,5 @@
 using System.Numerics;
 using HollowRidge.Engine.Input;
-using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.State;
 using HollowRidge.Game.Tests.State;
 

@@ -3,8 +3,8 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Content;
-using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Mission.Hud;
+using HollowRidge.Game.State;
 using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Mission.Hud;

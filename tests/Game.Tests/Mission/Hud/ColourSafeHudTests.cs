@@ -1,4 +1,4 @@
-using HollowRidge.Game.Mission;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.State;

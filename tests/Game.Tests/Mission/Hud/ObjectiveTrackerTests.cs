@@ -3,6 +3,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Ai;
+using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Mission.Hud;

@@ -1,4 +1,4 @@
-namespace HollowRidge.Game.Frontend;
+namespace HollowRidge.Game.Content;
 
 /// <summary>
 /// How the gun shop shows its guns, from content/shop.json: the stand's turn, the length each

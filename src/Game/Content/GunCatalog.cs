@@ -1,8 +1,8 @@
-namespace HollowRidge.Game.Kit.Guns;
+namespace HollowRidge.Game.Content;
 
 /// <summary>
 /// The six shop guns from content/guns.json, read by <see cref="GunReader"/> into the game's
-/// <see cref="Content.GameContent"/>.
+/// <see cref="GameContent"/>.
 /// </summary>
 public sealed class GunCatalog
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using HollowRidge.Engine.Rendering;
 
-namespace HollowRidge.Game.Kit.Guns;
+namespace HollowRidge.Game.Art;
 
 /// <summary>
 /// A gun's first-person model and its named points, in the model's space: +Z along the barrel,

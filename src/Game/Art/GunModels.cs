@@ -1,7 +1,7 @@
 using System.Numerics;
-using static HollowRidge.Game.Kit.Guns.GunPartBuilder;
+using static HollowRidge.Game.Art.GunPartBuilder;
 
-namespace HollowRidge.Game.Kit.Guns;
+namespace HollowRidge.Game.Art;
 
 /// <summary>
 /// The six shop guns' models, built from primitives: pistol, compact SMG, assault rifle, pump

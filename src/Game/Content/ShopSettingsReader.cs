@@ -1,7 +1,4 @@
-using HollowRidge.Game.Content;
-using HollowRidge.Game.Kit.Guns;
-
-namespace HollowRidge.Game.Frontend;
+namespace HollowRidge.Game.Content;
 
 /// <summary>Reads shop.json, recording each problem with its JSON path.</summary>
 public static class ShopSettingsReader

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using HollowRidge.Game.Content;
+using HollowRidge.Game.Art;
 
-namespace HollowRidge.Game.Kit.Guns;
+namespace HollowRidge.Game.Content;
 
 /// <summary>Reads guns.json, recording each problem with its JSON path.</summary>
 public static class GunReader

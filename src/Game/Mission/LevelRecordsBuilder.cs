@@ -1,8 +1,8 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
-using HollowRidge.Game.Mission;
+using HollowRidge.Game.Content;
 
-namespace HollowRidge.Game.Content;
+namespace HollowRidge.Game.Mission;
 
 /// <summary>
 /// Builds a mode's levels into the open scene: for each level its own objects under one switched-off

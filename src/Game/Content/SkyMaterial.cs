@@ -1,7 +1,7 @@
 using HollowRidge.Engine.Rendering;
 using Color = HollowRidge.Engine.Core.Color;
 
-namespace HollowRidge.Game.Mission;
+namespace HollowRidge.Game.Content;
 
 /// <summary>A sky the scene can switch to: the colours of its zenith and horizon.</summary>
 public sealed class SkyMaterial(string name, Color top, Color horizon)

@@ -1,8 +1,8 @@
-namespace HollowRidge.Game.Kit.Guns;
+namespace HollowRidge.Game.Content;
 
 /// <summary>
 /// One gun's balance, read from content/guns.json: what it costs in the shop, which weapon slot it
-/// owns and how it shoots. Read-only; each player gun's <see cref="Player.FirearmController"/> is
+/// owns and how it shoots. Read-only; each player gun's <see cref="Kit.Player.FirearmController"/> is
 /// made from one.
 /// </summary>
 public sealed record GunDefinition

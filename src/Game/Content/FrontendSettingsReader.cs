@@ -1,7 +1,6 @@
 using HollowRidge.Engine.Platform;
-using HollowRidge.Game.Content;
 
-namespace HollowRidge.Game.Frontend;
+namespace HollowRidge.Game.Content;
 
 /// <summary>Reads frontend.json, recording each problem with its JSON path.</summary>
 public static class FrontendSettingsReader

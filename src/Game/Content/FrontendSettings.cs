@@ -1,4 +1,4 @@
-namespace HollowRidge.Game.Frontend;
+namespace HollowRidge.Game.Content;
 
 /// <summary>
 /// The menus' links, from content/frontend.json: the two store pages of the main menu and the

@@ -2,7 +2,7 @@ using System.Numerics;
 using HollowRidge.Engine.Rendering;
 using Color = HollowRidge.Engine.Core.Color;
 
-namespace HollowRidge.Game.Kit.Guns;
+namespace HollowRidge.Game.Art;
 
 /// <summary>
 /// Builds a gun model out of primitives: boxes, tubes along the barrel axis, tilted blocks, and the

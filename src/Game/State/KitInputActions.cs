@@ -1,6 +1,6 @@
 using HollowRidge.Engine.Input;
 
-namespace HollowRidge.Game.Kit.Player;
+namespace HollowRidge.Game.State;
 
 /// <summary>
 /// The player's rebindable actions, in the order the settings list them, with the controls table

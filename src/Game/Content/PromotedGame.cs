@@ -1,4 +1,4 @@
-namespace HollowRidge.Game.Frontend;
+namespace HollowRidge.Game.Content;
 
 /// <summary>
 /// One card of the cross-promotion panel: a title, a line under it, and where it leads: one of the

@@ -1,8 +1,8 @@
 using HollowRidge.Engine.Ads;
 using HollowRidge.Engine.Core;
-using HollowRidge.Game.Content;
+using HollowRidge.Game.Ads;
 
-namespace HollowRidge.Game.Ads;
+namespace HollowRidge.Game.Content;
 
 /// <summary>Reads ads.json, recording each problem with its JSON path; unknown keys are problems (they are usually typos).</summary>
 public static class AdsSettingsReader

@@ -1,0 +1,101 @@
+using System.Numerics;
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Diagnostics;
+using HollowRidge.Engine.Navigation;
+using HollowRidge.Engine.Persistence;
+using HollowRidge.Engine.Physics;
+using HollowRidge.Engine.Rendering;
+using HollowRidge.Game.Ai;
+using HollowRidge.Game.Content;
+using HollowRidge.Game.Frontend;
+using HollowRidge.Game.Scenes;
+using HollowRidge.Game.Scenes.Gameplay;
+using HollowRidge.Game.State;
+using HollowRidge.Game.Tests.Frontend;
+using HollowRidge.Game.Tests.State;
+
+namespace HollowRidge.Game.Tests.Scenes;
+
+/// <summary>
+/// The mission's navigation grid bakes while the loading screen shows, from content, so that the
+/// first frames of play do not stall; it must be the grid the scene's own colliders would give.
+/// </summary>
+public sealed class MissionNavBakeTests
+{
+    [Collection(FrontendStatics.Name)]
+    public sealed class ThroughTheLoader
+    {
+        [Fact]
+        public void Picking_a_level_brings_the_mission_in_with_its_grid_ready_and_nothing_baked_in_play()
+        {
+            using var rig = new MenuRig();
+            PrefKeys.UnlockedModeOneLevel.Write(rig.Engine.Prefs, 3);
+            rig.Open(LevelSelectionScene.Name);
+            rig.DismissAdverts();
+            LevelSelection selection = LevelSelection.Instance!;
+            rig.Click(selection.ModeButton[1].GetComponent<Engine.Ui.Button>()!);
+            rig.Click("Level Selection/Mode Panel/Play");
+            rig.DismissAdverts();
+            rig.Click(selection.LevelButtonsMode1[2].GetComponent<Engine.Ui.Button>()!);
+            Assert.Equal(2, GlobalScript.CurrLevelIndex);
+
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (rig.Engine.Scenes.CurrentName != GamePlayScene.SceneName && watch.Elapsed.TotalSeconds < 60) rig.Step();
+            Assert.Equal(GamePlayScene.SceneName, rig.Engine.Scenes.CurrentName);
+
+            // Built, its first frame not yet run: the grid must already be there.
+            NavGrid? grid = NavSystem.Of(rig.Engine).Grid;
+            Assert.NotNull(grid);
+            Assert.True(grid.SpanCount > 1000, $"the level's grid has only {grid.SpanCount} cells");
+            rig.Log.Clear();
+            rig.Step(120);
+            Assert.DoesNotContain(rig.Log.Lines, l => l.Text.StartsWith("navigation: baked", StringComparison.Ordinal));
+            Assert.Same(grid, NavSystem.Of(rig.Engine).Grid);
+        }
+    }
+
+    [Collection(MissionStatics.Name)]
+    public sealed class AgainstTheColliders
+    {
+        public static IEnumerable<object[]> Levels()
+        {
+            GameContent content = ContentLoader.Load(ContentLoader.DefaultRoot, DefaultTemplates.Create());
+            foreach (int mode in GameContent.Modes)
+                foreach (LevelDef level in content.LevelsFor(mode)!.Levels) yield return [mode, level.Index];
+        }
+
+        static List<Bounds> Solids(NavGeometry geometry) => Enumerable.Range(0, geometry.Count).Select(geometry.SolidBounds).ToList();
+
+        static float Off(Bounds a, Bounds b) => Math.Max(Vector3.Distance(a.Min, b.Min), Vector3.Distance(a.Max, b.Max));
+
+        [Theory]
+        [MemberData(nameof(Levels))]
+        public void The_solids_read_from_content_are_the_ones_the_started_scene_holds(int mode, int index)
+        {
+            MissionStatics.Reset();
+            var log = new Log(null, writeToConsole: false);
+            using var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Log = log, Prefs = Prefs.InMemory(log) });
+            GamePlaySceneBuilder builder = GamePlayScene.Register(engine, new GamePlayOptions());
+            GamePlayScene.Configure(engine, mode, index);
+            engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
+            engine.Step(1f / 60f);
+
+            // The level as it stands once the objective handler has switched it on, as the grid used to bake it.
+            NavBakeSettings settings = NavSystem.Of(engine).Settings;
+            List<Bounds> inScene = Solids(NavGeometry.FromColliders(PhysicsWorld.Of(engine).Colliders, settings.LayerMask));
+            GamePlayContent content = builder.Content!;
+            List<Bounds> fromContent = Solids(MissionNavBake.Geometry(content.EnvironmentFor(mode), builder.Options.EnvironmentColliders,
+                mode, content.Content.LevelsFor(mode)!.Levels[index], settings.LayerMask));
+
+            // Matched one by one: the scene creates its solids in another order than content lists them.
+            Assert.Equal(inScene.Count, fromContent.Count);
+            foreach (Bounds solid in inScene)
+            {
+                int match = fromContent.FindIndex(c => Off(c, solid) < 1e-3f);
+                Assert.True(match >= 0, $"mode {mode} level {index}: the scene's solid at {solid.Min}..{solid.Max} is not in the content's");
+                fromContent.RemoveAt(match);
+            }
+            MissionStatics.Reset();
+        }
+    }
+}
