@@ -1,3 +1,5 @@
+using HollowRidge.Engine.Rendering;
+
 namespace HollowRidge.Game.State;
 
 /// <summary>
@@ -94,8 +96,8 @@ public static class PrefKeys
     public static readonly SettingPref FrameCap = Choice("FrameCap", VideoChoices.FrameCaps.Length, 0);
     /// <summary>Horizontal field of view in degrees at 16:9.</summary>
     public static readonly SettingPref FieldOfView = Range("FieldOfView", 60f, 120f, 90f);
-    /// <summary>0 off, 1 low, 2 medium, 3 high.</summary>
-    public static readonly SettingPref Shadows = Choice("Shadows", 4, 2);
+    /// <summary>A <see cref="ShadowQuality"/>: 0 off, 1 low, 2 medium, 3 high.</summary>
+    public static readonly SettingPref Shadows = Choice("Shadows", Enum.GetValues<ShadowQuality>().Length, (int)RendererSettings.DefaultShadows);
     /// <summary>How far the camera draws, in metres.</summary>
     public static readonly SettingPref DrawDistance = Range("DrawDistance", 150f, 600f, 600f);
     public static readonly SettingPref PerformanceOverlay = On("PerformanceOverlay", false);

@@ -3,6 +3,7 @@ using System.Numerics;
 using HollowRidge.Engine.Ads;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
+using HollowRidge.Engine.Platform;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Art;
 using HollowRidge.Game.State;
@@ -160,7 +161,7 @@ public static class SettingsScreen
             r.Height.ToString(CultureInfo.InvariantCulture));
         Choice(left, screen, "Resolution", "Window size", PrefKeys.Resolution, sizes);
         Choice(left, screen, "VSync", "Vertical sync", PrefKeys.VSync, "Off", "On");
-        string[] caps = Array.ConvertAll(VideoChoices.FrameCaps, c => c == 0 ? "Display" : c.ToString(CultureInfo.InvariantCulture));
+        string[] caps = Array.ConvertAll(VideoChoices.FrameCaps, c => c == 0 ? "Auto" : c == DisplaySettings.Uncapped ? "Off" : c.ToString(CultureInfo.InvariantCulture));
         Choice(left, screen, "Frame Cap", "Frame-rate cap", PrefKeys.FrameCap, caps);
 
         var right = new SettingsLayout(s, 610, Top, 530);

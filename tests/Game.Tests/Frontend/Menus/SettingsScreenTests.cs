@@ -7,7 +7,7 @@ using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.State;
 
-namespace HollowRidge.Game.Tests.Frontend;
+namespace HollowRidge.Game.Tests.Frontend.Menus;
 
 [Collection(FrontendStatics.Name)]
 public sealed class SettingsScreenTests : IDisposable
