@@ -19,12 +19,14 @@ public static class Program
         ["ai"] = AiBench.Run,
         ["physics"] = args => Physics.PhysicsBench.Run(["physics", .. args]),
         ["level"] = Frame.LevelFrameBench.Run,
+        ["frame"] = Frame.FightBenches.Frame,
+        ["crowd"] = Frame.FightBenches.Crowd,
         ["start"] = Frame.MissionStartBench.Run,
         ["replay"] = Replay.RecordingBench.Run,
     };
 
     /// <summary>Benchmarks that open a window; they run only when named, under a display.</summary>
-    static readonly HashSet<string> Windowed = ["level", "start"];
+    static readonly HashSet<string> Windowed = ["level", "frame", "crowd", "start"];
 
     public static int Main(string[] args)
     {

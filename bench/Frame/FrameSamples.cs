@@ -11,6 +11,16 @@ public sealed class FrameSamples(int capacity)
     public readonly long[] WorldBytes = new long[capacity];
     public readonly int[] Draws = new int[capacity];
     public readonly int[] Triangles = new int[capacity];
+
+    /// <summary>Garbage collections (any generation) that ran during the frame, and the highest generation among them.</summary>
+    public readonly int[] Collections = new int[capacity];
+    public readonly int[] CollectedGeneration = new int[capacity];
+
+    /// <summary>Whether the level's shadow map was redrawn in the frame.</summary>
+    public readonly bool[] LevelShadowsRedrawn = new bool[capacity];
+
+    /// <summary>Meshes and textures sent to the GPU during the frame (first use, or a grown moving batch).</summary>
+    public readonly int[] Uploads = new int[capacity];
     public int Count;
 
     public static double Percentile(ReadOnlySpan<double> values, double p)

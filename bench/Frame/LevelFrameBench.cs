@@ -29,11 +29,20 @@ public static class LevelFrameBench
     const int CrowdFrame = 10;
     const double SlowFrameMs = 1000.0 / 30;
 
+    /// <summary>Frames from here on (2 s) are past the mission's start.</summary>
+    const int SettledFrom = 120;
+
+    /// <summary>The first ten seconds of play count as the simulation's cold start.</summary>
+    const int ColdFrames = 600;
+
+    /// <summary>Processor time is summed from here on, past the mission's start.</summary>
+    const int CpuFrom = 120;
+
     public static int Run(string[] args)
     {
-        int mode = 1, level = 0, frames = 3600, crowd = 0;
+        int mode = 1, level = 0, frames = 3600, crowd = 0, width = 1280, height = 720;
         bool allocTypes = false;
-        string? screenshot = null;
+        string? screenshot = null, contentRoot = null;
         ShadowQuality shadows = new RendererSettings().Shadows;
         for (int i = 0; i < args.Length; i++)
         {
@@ -44,11 +53,17 @@ public static class LevelFrameBench
                 case "--level": level = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--frames": frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--screenshot": screenshot = Next(); break;
+                case "--content": contentRoot = Next(); break;
                 case "--alloc-types": allocTypes = true; break;
                 case "--crowd": crowd = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--shadows": shadows = Enum.Parse<ShadowQuality>(Next(), ignoreCase: true); break;
+                case "--size":
+                    string[] wh = Next().Split('x');
+                    width = int.Parse(wh[0], CultureInfo.InvariantCulture);
+                    height = int.Parse(wh[1], CultureInfo.InvariantCulture);
+                    break;
                 default:
-                    Console.Error.WriteLine($"level bench: unknown option {args[i]} (known: --mode M --level N --frames F --crowd N --shadows off|low|medium|high --alloc-types --screenshot FILE)");
+                    Console.Error.WriteLine($"level bench: unknown option {args[i]} (known: --mode M --level N --frames F --crowd N --shadows off|low|medium|high --size WxH --content DIR --alloc-types --screenshot FILE)");
                     return 2;
             }
         }
@@ -56,23 +71,28 @@ public static class LevelFrameBench
         var log = new Log(null, writeToConsole: false);
         var platform = new RaylibPlatform();
         var engine = new GameEngine(new EngineOptions { Log = log, Prefs = Prefs.InMemory(log), Platform = platform });
-        GameScenes.RegisterAll(engine, options => AutoplayMission.AddTo(options));
+        GameScenes.RegisterAll(engine, options =>
+        {
+            AutoplayMission.AddTo(options);
+            if (contentRoot is not null) options.ContentRoot = contentRoot;
+        });
         GameScenes.Configure(engine, mode, level);
 
         var empty = new FrameSamples(EmptyFrames);
         var mission = new FrameSamples(frames);
-        var host = new RaylibHost(new HostOptions { Frames = EmptyFrames + frames, FixedFrameTime = 1f / 60f, ScreenshotPath = screenshot });
+        var host = new RaylibHost(new HostOptions { Width = width, Height = height, Frames = EmptyFrames + frames, FixedFrameTime = 1f / 60f, ScreenshotPath = screenshot });
         RaylibSceneRenderer? world = null;
-        Presentation.Install(host, engine, renderer =>
-        {
-            world = renderer;
-            world.Settings.Shadows = shadows;
-        });
+        Presentation.Install(host, engine, renderer => world = renderer);
+        // After the game has applied the stored settings to the new renderer, which would put the
+        // shadow level back to the settings' own.
+        host.WindowOpened += () => RendererSettings.Of(engine).Shadows = shadows;
 
         // Frame boundaries: input is polled just before the step, the first layer draws just
         // after it, the last layer just before the frame is presented.
         int frame = -1;
+        TimeSpan cpuFrom = default, cpuTo = default;
         long frameStart = 0, stepEnd = 0, bytesAtStart = 0, bytesAtStepEnd = 0, bytesAtWorldEnd = 0;
+        int gen0AtStart = 0, gen1AtStart = 0, gen2AtStart = 0;
         Action<Engine.Input.InputFeed> poll = host.PollInput!;
         host.PollInput = feed =>
         {
@@ -86,13 +106,23 @@ public static class LevelFrameBench
                 {
                     into.FrameMs[k] = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
                     into.Bytes[k] = bytes - bytesAtStart;
+                    int gen0 = GC.CollectionCount(0) - gen0AtStart, gen1 = GC.CollectionCount(1) - gen1AtStart, gen2 = GC.CollectionCount(2) - gen2AtStart;
+                    into.Collections[k] = gen0;
+                    into.CollectedGeneration[k] = gen2 > 0 ? 2 : gen1 > 0 ? 1 : gen0 > 0 ? 0 : -1;
                     into.Count = k + 1;
                 }
             }
             frame++;
             frameStart = now;
             bytesAtStart = bytes;
+            gen0AtStart = GC.CollectionCount(0);
+            gen1AtStart = GC.CollectionCount(1);
+            gen2AtStart = GC.CollectionCount(2);
             // The mission starts as the game starts it from the command line: loaded at the top of a frame.
+            // Processor time of every thread, the software GL's rasteriser threads included: on a
+            // busy machine frames stretch, but the work a frame asks for does not.
+            if (frame == EmptyFrames + CpuFrom) cpuFrom = Process.GetCurrentProcess().TotalProcessorTime;
+            if (frame == EmptyFrames + frames - 1) cpuTo = Process.GetCurrentProcess().TotalProcessorTime;
             if (frame == EmptyFrames) engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
             if (frame == EmptyFrames + CrowdFrame && crowd > 0) BenchCrowd.Spawn(engine, crowd);
             poll(feed);
@@ -117,6 +147,8 @@ public static class LevelFrameBench
             {
                 mission.Draws[k] = world.LastFrame.DrawCalls;
                 mission.Triangles[k] = world.LastFrame.Triangles;
+                mission.LevelShadowsRedrawn[k] = world.LastFrame.StaticShadowsRedrawn;
+                mission.Uploads[k] = world.LastFrame.MeshesUploaded + world.LastFrame.TexturesUploaded;
             }
         }));
 
@@ -124,12 +156,14 @@ public static class LevelFrameBench
         using AllocationProbe? probe = allocTypes ? new AllocationProbe() : null;
         if (probe is not null) host.AddLayer(new DrawLayer(-1000, (_, _, _) => probe.Armed = frame > EmptyFrames + frames / 2));
         int code = host.Run(engine, platform);
-        Report(mode, level, shadows, crowd, empty, mission);
+        double cpuPerFrame = frames > CpuFrom + 1 ? (cpuTo - cpuFrom).TotalMilliseconds / (frames - 1 - CpuFrom) : 0;
+        // The level the frames were really drawn at.
+        Report(mode, level, world?.Settings.Shadows ?? shadows, crowd, width, height, empty, mission, cpuPerFrame);
         probe?.Print();
         return code;
     }
 
-    static void Report(int mode, int level, ShadowQuality shadows, int crowd, FrameSamples empty, FrameSamples mission)
+    static void Report(int mode, int level, ShadowQuality shadows, int crowd, int width, int height, FrameSamples empty, FrameSamples mission, double cpuPerFrame)
     {
         int n = mission.Count;
         ReadOnlySpan<double> frames = mission.FrameMs.AsSpan(0, n);
@@ -148,14 +182,48 @@ public static class LevelFrameBench
         }
         double steadyFrames = Math.Max(1, n - steadyFrom);
 
-        Console.WriteLine($"level frame: mode {mode} level {level}{(crowd > 0 ? $" + {crowd} soldiers" : "")}, shadows {shadows}, {n} frames at 1280x720 ({Environment.ProcessorCount} cores, load {LoadAverage()})");
+        Console.WriteLine($"level frame: mode {mode} level {level}{(crowd > 0 ? $" + {crowd} soldiers" : "")}, shadows {shadows}, {n} frames at {width}x{height} ({Environment.ProcessorCount} cores, load {LoadAverage()})");
         Console.WriteLine($"  empty frame p50 {emptyP50:0.00} ms (the renderer's floor)");
         Console.WriteLine($"  frame  p50 {p50:0.00} ms ({p50 / emptyP50:0.0}x empty), p99 {p99:0.00} ms ({p99 / emptyP50:0.0}x), max {FrameSamples.Max(frames):0.0} ms, over 33 ms: {FrameSamples.Over(frames, SlowFrameMs)}");
+        // Past the mission's start (loading, first-use code), what the rest of the fight runs at.
+        double settledP99 = n > SettledFrom ? FrameSamples.Percentile(frames[SettledFrom..], 99) : p99;
+        Console.WriteLine($"         from 2 s on: p50 {(n > SettledFrom ? FrameSamples.Percentile(frames[SettledFrom..], 50) : p50):0.00} ms, p99 {settledP99:0.00} ms, over 33 ms: {(n > SettledFrom ? FrameSamples.Over(frames[SettledFrom..], SlowFrameMs) : 0)}");
+        Console.WriteLine($"  cpu    {cpuPerFrame:0.0} ms per frame on all threads together (GL rasteriser threads included), from 2 s on");
         Console.WriteLine($"  step   p50 {FrameSamples.Percentile(mission.StepMs.AsSpan(0, n), 50):0.00} ms, p99 {FrameSamples.Percentile(mission.StepMs.AsSpan(0, n), 99):0.00} ms, max {FrameSamples.Max(mission.StepMs.AsSpan(0, n)):0.0} ms");
+        // Cold: the first fights of the process, its code used for the first time (past the loading frames); warm: the second half.
+        ReadOnlySpan<double> cold = n > CrowdFrame ? mission.StepMs.AsSpan(CrowdFrame, Math.Min(n, ColdFrames) - CrowdFrame) : default;
+        ReadOnlySpan<double> warm = mission.StepMs.AsSpan(steadyFrom, n - steadyFrom);
+        double coldP99 = FrameSamples.Percentile(cold, 99), warmP50 = FrameSamples.Percentile(warm, 50), warmP99 = FrameSamples.Percentile(warm, 99);
+        Console.WriteLine($"         cold (first {ColdFrames / 60} s) p50 {FrameSamples.Percentile(cold, 50):0.00} ms, p99 {coldP99:0.00} ms, max {FrameSamples.Max(cold):0.0} ms; warm (second half) p50 {warmP50:0.00} ms, p99 {warmP99:0.00} ms, max {FrameSamples.Max(warm):0.0} ms");
         Console.WriteLine($"  draw (queued; the software GL rasterises at present) p50 {FrameSamples.Percentile(mission.DrawMs.AsSpan(0, n), 50):0.00} ms, p99 {FrameSamples.Percentile(mission.DrawMs.AsSpan(0, n), 99):0.00} ms");
         Console.WriteLine($"  draws  p50 {FrameSamples.Median(mission.Draws.AsSpan(0, n)):0}, max {Max(mission.Draws.AsSpan(0, n))}; triangles p50 {FrameSamples.Median(mission.Triangles.AsSpan(0, n)):0}, max {Max(mission.Triangles.AsSpan(0, n))}");
         Console.WriteLine($"  start  first frames {Join(frames[..Math.Min(5, n)])} ms (steps {Join(mission.StepMs.AsSpan(0, Math.Min(5, n)))}); worst of the first 2 s {FrameSamples.Max(frames[..Math.Min(120, n)]):0.0} ms");
+        PrintSlowest(mission, 8);
+        double drawsP50 = FrameSamples.Median(mission.Draws.AsSpan(0, n));
         Console.WriteLine($"  alloc  {(double)bytes / Math.Max(1, n):0} bytes per frame overall, {steady / steadyFrames:0.0} in the second half ({steadyStep / steadyFrames:0.0} in the step, {steadyWorld / steadyFrames:0.0} drawing the world, {(steady - steadyStep - steadyWorld) / steadyFrames:0.0} the rest)");
+        // One line for a bench that runs this one in child processes and compares the runs.
+        Console.WriteLine(FormattableString.Invariant(
+            $"result p50={p50:0.000} p99={p99:0.000} settledP99={settledP99:0.000} max={FrameSamples.Max(frames):0.0} over33={FrameSamples.Over(frames, SlowFrameMs)} empty={emptyP50:0.000} cpu={cpuPerFrame:0.0} stepColdP99={coldP99:0.000} stepWarmP50={warmP50:0.000} stepWarmP99={warmP99:0.000} draws={drawsP50:0} bytes={steady / steadyFrames:0.0}"));
+    }
+
+    /// <summary>The slowest frames after the first two seconds, split into step, queued drawing and the rest (presenting), with what else happened in them.</summary>
+    static void PrintSlowest(FrameSamples s, int count)
+    {
+        const int From = 120;
+        if (s.Count <= From) return;
+        int[] order = new int[s.Count - From];
+        for (int i = 0; i < order.Length; i++) order[i] = From + i;
+        Array.Sort(order, (a, b) => s.FrameMs[b].CompareTo(s.FrameMs[a]));
+        Console.WriteLine("  slowest frames from 2 s on (frame: total = step + draw + present):");
+        for (int i = 0; i < Math.Min(count, order.Length); i++)
+        {
+            int k = order[i];
+            double present = s.FrameMs[k] - s.StepMs[k] - s.DrawMs[k];
+            string gc = s.CollectedGeneration[k] >= 0 ? $", GC gen {s.CollectedGeneration[k]}" : "";
+            string shadow = s.LevelShadowsRedrawn[k] ? ", level shadows redrawn" : "";
+            string uploads = s.Uploads[k] > 0 ? $", {s.Uploads[k]} GPU uploads" : "";
+            Console.WriteLine($"    {k,5}: {s.FrameMs[k],6:0.0} = {s.StepMs[k]:0.0} + {s.DrawMs[k]:0.0} + {present:0.0} ms, {s.Draws[k]} draws{gc}{shadow}{uploads}");
+        }
     }
 
     static int Max(ReadOnlySpan<int> values)
@@ -172,7 +240,7 @@ public static class LevelFrameBench
         return string.Join(" ", parts);
     }
 
-    static string LoadAverage()
+    internal static string LoadAverage()
     {
         try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
         catch (IOException) { return "unknown"; }

@@ -83,6 +83,102 @@ public class SceneRendererPixelTests
         }
     }
 
+    /// <summary>
+    /// The shadow levels the settings offer: Off leaves the ground under a pillar lit; every other
+    /// level darkens it; a moving box casts a shadow from Medium up only. The sky, drawn after the
+    /// world, never covers what stands beyond its dome, and still fills the empty pixels; the held
+    /// weapon, drawn before the world, still wins over a wall nearer than it.
+    /// </summary>
+    [DisplayFact]
+    public void Shadow_levels_darken_what_they_promise_and_the_sky_stays_behind_the_world()
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.HiddenWindow);
+        RL.InitWindow(Width, Height, "shadow pixels");
+        try
+        {
+            using var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true });
+            SceneObject eye = engine.CreateObject("Camera");
+            eye.Node.Position = new Vector3(0, 6, -8);
+            eye.Node.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, MathF.Atan2(6f, 8f), 0f);
+            Camera camera = eye.AddComponent<Camera>();
+            var lighting = engine.CreateObject("Light").AddComponent<SceneLighting>();
+            lighting.FogDensity = 0f;
+            lighting.SunDirection = Vector3.Normalize(new Vector3(1f, -1f, 0f));
+
+            var grey = new Material("ground", new Color(200, 200, 200));
+            MeshRenderer.Add(engine.CreateObject("Ground"), Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40)), grey, isStatic: true);
+            // A static pillar (the level's map) on the left, a moving box (the moving map) on the right.
+            MeshRenderer.Add(engine.CreateObject("Pillar"), Box(new Vector3(-4, 1.5f, 0), new Vector3(1, 3, 1)), grey, isStatic: true);
+            MeshRenderer.Add(engine.CreateObject("Crate"), Box(new Vector3(3, 1.5f, 0), new Vector3(1, 1, 1)), grey);
+            // Shadows fall one metre along +X per metre of height: on the ground beside each caster.
+            (int X, int Y) Screen(Vector3 p)
+            {
+                Vector3 s = camera.WorldToScreen(p, Width, Height);
+                return ((int)s.X, (int)s.Y);
+            }
+            var pillarShadow = Screen(new Vector3(-2.2f, 0, 0));
+            var crateShadow = Screen(new Vector3(4.7f, 0, 0));
+            var open = Screen(new Vector3(0.5f, 0, 0));
+
+            using var renderer = new RaylibSceneRenderer();
+            foreach (ShadowQuality level in Enum.GetValues<ShadowQuality>())
+            {
+                renderer.Settings.Shadows = level;
+                using (Frame(engine, renderer, out Raylib_cs.Image shot))
+                {
+                    int lit = Brightness(shot, open);
+                    Assert.True(Brightness(shot, pillarShadow) < lit - 40 == (level != ShadowQuality.Off),
+                        $"{level}: pillar shadow {Brightness(shot, pillarShadow)} against open ground {lit}");
+                    Assert.True(Brightness(shot, crateShadow) < lit - 40 == renderer.Settings.DynamicShadows,
+                        $"{level}: crate shadow {Brightness(shot, crateShadow)} against open ground {lit}");
+                }
+            }
+
+            // A red block far beyond the sky's dome (half the far plane) still shows; above it, sky.
+            var red = new Material("red", new Color(255, 0, 0)) { Unlit = true };
+            eye.Node.LocalRotation = Quaternion.Identity;
+            eye.Node.Position = new Vector3(0, 2, 0);
+            MeshRenderer.Add(engine.CreateObject("Far"), Box(new Vector3(0, 2, camera.Far * 0.8f), new Vector3(60, 20, 1)), red, isStatic: true);
+            using (Frame(engine, renderer, out Raylib_cs.Image shot))
+            {
+                AssertColour(shot, (Width / 2, Height / 2), 255, 0, 0);
+                Raylib_cs.Color sky = RL.GetImageColor(shot, Width / 2, 10);
+                Assert.True(sky.B > sky.R + 30, $"sky pixel ({sky.R}, {sky.G}, {sky.B}) is not sky blue");
+            }
+
+            // The held weapon is drawn before the world, yet a wall closer than it never covers it.
+            var green = new Material("green", new Color(0, 255, 0)) { Unlit = true };
+            MeshRenderer held = MeshRenderer.Add(engine.CreateObject("Held"), Box(Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f)), green);
+            held.Overlay = true;
+            held.Node.SetParent(eye.Node, keepWorld: false);
+            held.Node.LocalPosition = new Vector3(0, 0, 1f);
+            MeshRenderer.Add(engine.CreateObject("Wall"), Box(new Vector3(0, 2, 0.5f), new Vector3(4, 4, 0.1f)), red, isStatic: true);
+            using (Frame(engine, renderer, out Raylib_cs.Image shot))
+            {
+                AssertColour(shot, (Width / 2, Height / 2), 0, 255, 0);
+                AssertColour(shot, (Width / 2 + 120, Height / 2), 255, 0, 0);
+            }
+        }
+        finally
+        {
+            RL.CloseWindow();
+        }
+    }
+
+    static MeshData Box(Vector3 centre, Vector3 size)
+    {
+        var b = new MeshBuilder();
+        b.AddBox(centre, size);
+        return b.Build("box");
+    }
+
+    static int Brightness(Raylib_cs.Image image, (int X, int Y) at)
+    {
+        Raylib_cs.Color c = RL.GetImageColor(image, at.X, at.Y);
+        return (c.R + c.G + c.B) / 3;
+    }
+
     static ImageLease Frame(GameEngine engine, RaylibSceneRenderer renderer, out Raylib_cs.Image shot)
     {
         engine.Step(1f / 60f);

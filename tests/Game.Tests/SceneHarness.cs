@@ -82,6 +82,16 @@ public abstract class SceneHarness : IDisposable
         Step();
     }
 
+    /// <summary>A pad button pressed for one frame and released for one (the pad plugged in first).</summary>
+    public void Press(GamepadButton button)
+    {
+        Feed.SetGamepadConnected(true);
+        Feed.SetGamepadButton(button, true);
+        Step();
+        Feed.SetGamepadButton(button, false);
+        Step();
+    }
+
     /// <summary>A button pressed for one frame and released for one, wherever the mouse is.</summary>
     public void Click(MouseButton button = MouseButton.Left)
     {

@@ -17,7 +17,7 @@ internal sealed unsafe class LitProgram : IDisposable
 
     Material material;
     readonly Texture2D whiteTexture;
-    readonly int locSunDir, locSunColor, locAmbient, locViewPos, locFogColor, locFogDensity;
+    readonly int locSunDir, locSunColor, locAmbient, locViewPos, locFogColor, locFogFactor;
     readonly int locUnlit, locTransparent, locUvScale;
     readonly int locShadowMode, locShadowMap, locLightVp, locShadowTexel, locShadowBias, locNormalOffset;
     readonly int locDynamic, locDynShadowMap, locDynLightVp, locDynShadowBias;
@@ -36,7 +36,7 @@ internal sealed unsafe class LitProgram : IDisposable
         locAmbient = Rl.GetShaderLocation(s, "ambientColor");
         locViewPos = Rl.GetShaderLocation(s, "viewPos");
         locFogColor = Rl.GetShaderLocation(s, "fogColor");
-        locFogDensity = Rl.GetShaderLocation(s, "fogDensity");
+        locFogFactor = Rl.GetShaderLocation(s, "fogFactor");
         locUnlit = Rl.GetShaderLocation(s, "unlit");
         locTransparent = Rl.GetShaderLocation(s, "transparent");
         locUvScale = Rl.GetShaderLocation(s, "uvScale");
@@ -67,8 +67,15 @@ internal sealed unsafe class LitProgram : IDisposable
         Rl.SetShaderValue(s, locAmbient, RaylibConvert.ToVector3(lighting.Ambient), ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(s, locViewPos, eye, ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(s, locFogColor, RaylibConvert.ToVector3(lighting.FogColor), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(s, locFogDensity, MathF.Max(0f, lighting.FogDensity), ShaderUniformDataType.Float);
+        Rl.SetShaderValue(s, locFogFactor, FogFactor(lighting.FogDensity), ShaderUniformDataType.Float);
         grade.Set(s, lighting.Grade);
+    }
+
+    /// <summary>exp(-(density·d)²) written as exp2(-factor·d²), the form the shader evaluates.</summary>
+    public static float FogFactor(float density)
+    {
+        float d = MathF.Max(0f, density);
+        return d * d * MathF.Log2(MathF.E);
     }
 
     /// <summary>0: no shadows, 1: one tap, 2: four filtered taps.</summary>

@@ -10,9 +10,10 @@ using EngineMaterial = HollowRidge.Engine.Rendering.Material;
 namespace HollowRidge.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws the open scene and the kept-across-loads objects from the main camera: sky, merged
-/// static level geometry in view-culled chunks, moving renderers one call each, transparent
-/// surfaces back to front, then first-person overlay models over everything. The left-handed
+/// Draws the open scene and the kept-across-loads objects from the main camera, opaque things
+/// nearest first: first-person overlay models (in front of everything), merged moving meshes,
+/// merged static level geometry in view-culled chunks, other moving renderers one call each, the
+/// sky where nothing else was drawn, then transparent surfaces back to front. The left-handed
 /// world is drawn by mirroring Z inside raylib's 3D mode. Make it after the window opens; call
 /// <see cref="Draw3D"/> between BeginDrawing and EndDrawing; dispose before the window closes.
 /// </summary>
@@ -35,6 +36,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     Scene? scene;
     SceneLighting? sceneLighting, keptLighting;
     StaticBatch batch = StaticBatch.Empty;
+    int[] chunkOrder = [];
+    float[] chunkDistance = [];
     RenderStats stats;
     bool disposed;
 
@@ -65,7 +68,6 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         int meshUploads = cache.MeshUploads, textureUploads = cache.TextureUploads;
         EngineCamera? camera = EngineCamera.FindMain(engine);
         if (camera is null || screenWidth <= 0 || screenHeight <= 0) return;
-
         Gather(engine);
         if (!ReferenceEquals(engine.Scene, scene)) OpenScene(engine);
         else if (StaticBatcher.SignatureOf(renderers) != batch.Signature) Merge();
@@ -83,24 +85,34 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             stats.StaticShadowsRedrawn = shadows.UpdateLevel(batch, cache, sun, eye, Settings, ref stats);
             shadows.UpdateMoving(movingCasters, movingBatch.Pieces, movingMeshes, cache, sun, eye, Settings, ref stats);
         }
-
         double savedNear = Rlgl.GetCullDistanceNear(), savedFar = Rlgl.GetCullDistanceFar();
-        BeginView(camera, camera.Near, camera.Far);
-        if (camera.DrawSky) sky.Draw(light, eye, (camera.Near + camera.Far) * 0.5f);
-
         lit.SetFrame(light, eye);
         ShadowMap? levelMap = shadowsOn ? shadows.LevelMap : null;
         lit.SetStaticShadows(Settings.SoftShadows ? 2 : 1, levelMap, levelMap is null ? 0f : levelMap.Texel * 1.5f);
         lit.SetDynamicShadows(shadowsOn && Settings.DynamicShadows ? shadows.MovingMap : null);
         shadows.Bind();
 
+        // Nearest first, so the depth test turns away hidden pixels before they are shaded: the
+        // held weapon (its depth is in front of everything), soldiers, then the level's chunks.
+        if (overlays.Count > 0)
+        {
+            DrawOverlays(camera, transparentPass: false);
+            Rl.EndMode3D();
+        }
+        BeginView(camera, camera.Near, camera.Far);
         transparent.Clear();
-        DrawStatic(view, eye);
         DrawMovingBatch();
+        DrawStatic(view, eye);
         DrawMoving(view, eye);
+        // Last of the opaque passes: the sky shades only the pixels the world left uncovered.
+        if (camera.DrawSky) sky.Draw(light, eye, (camera.Near + camera.Far) * 0.5f);
         DrawTransparent();
         Rlgl.DrawRenderBatchActive();
-        if (overlays.Count > 0) DrawOverlays(camera);
+        if (overlays.Count > 0)
+        {
+            Rl.EndMode3D();
+            DrawOverlays(camera, transparentPass: true);
+        }
 
         shadows.Unbind();
         Rlgl.SetCullFace(1);
@@ -233,21 +245,36 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
     }
 
+    /// <summary>
+    /// Opaque chunks nearest first, so the depth test turns away the hidden pixels of those behind
+    /// before they are shaded; transparent chunks wait for their own pass.
+    /// </summary>
     void DrawStatic(in Frustum view, Vector3 eye)
     {
         IReadOnlyList<StaticChunk> chunks = batch.Chunks;
+        if (chunkOrder.Length < chunks.Count)
+        {
+            chunkOrder = new int[chunks.Count];
+            chunkDistance = new float[chunks.Count];
+        }
+        int opaque = 0;
         for (int i = 0; i < chunks.Count; i++)
         {
             StaticChunk c = chunks[i];
             if (!view.Intersects(c.Bounds)) { stats.StaticChunksCulled++; continue; }
             stats.StaticChunksDrawn++;
+            float distance = Vector3.DistanceSquared(Vector3.Clamp(eye, c.Bounds.Min, c.Bounds.Max), eye);
             if (c.Material.Transparent)
             {
                 transparent.Add(new TransparentItem(Vector3.DistanceSquared(c.Bounds.Center, eye), c, null, Matrix4x4.Identity));
                 continue;
             }
-            DrawChunk(c);
+            chunkOrder[opaque] = i;
+            chunkDistance[opaque] = distance;
+            opaque++;
         }
+        Array.Sort(chunkDistance, chunkOrder, 0, opaque);
+        for (int i = 0; i < opaque; i++) DrawChunk(chunks[chunkOrder[i]]);
     }
 
     void DrawMovingBatch()
@@ -303,11 +330,12 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
     /// <summary>
     /// First-person models: the same camera with a near plane of 1 cm, and depth squeezed in front
-    /// of everything the world wrote, so the gun never sinks into a wall.
+    /// of everything the world writes, so the gun never sinks into a wall. The opaque ones go
+    /// before the world (which then skips the pixels they cover), the transparent ones after it.
+    /// Leaves the overlay view open.
     /// </summary>
-    void DrawOverlays(EngineCamera camera)
+    void DrawOverlays(EngineCamera camera, bool transparentPass)
     {
-        Rl.EndMode3D();
         BeginView(camera, MathF.Min(camera.Near, 0.01f), MathF.Min(camera.Far, 100f));
         Matrix4x4 p = Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
         p.M13 = p.M13 * OverlayDepthShare + p.M14 * (OverlayDepthShare - 1f);
@@ -315,19 +343,15 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         p.M33 = p.M33 * OverlayDepthShare + p.M34 * (OverlayDepthShare - 1f);
         p.M43 = p.M43 * OverlayDepthShare + p.M44 * (OverlayDepthShare - 1f);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(p));
-        for (int pass = 0; pass < 2; pass++)
+        if (transparentPass) Rlgl.DisableDepthMask();
+        for (int i = 0; i < overlays.Count; i++)
         {
-            bool transparentPass = pass == 1;
-            if (transparentPass) Rlgl.DisableDepthMask();
-            for (int i = 0; i < overlays.Count; i++)
-            {
-                MeshRenderer r = overlays[i];
-                if (r.Material!.Transparent != transparentPass) continue;
-                DrawRenderer(r, r.Node.WorldMatrix);
-                stats.OverlayDrawn++;
-            }
-            if (transparentPass) Rlgl.EnableDepthMask();
+            MeshRenderer r = overlays[i];
+            if (r.Material!.Transparent != transparentPass) continue;
+            DrawRenderer(r, r.Node.WorldMatrix);
+            stats.OverlayDrawn++;
         }
+        if (transparentPass) Rlgl.EnableDepthMask();
         Rlgl.DrawRenderBatchActive();
     }
 

@@ -6,20 +6,22 @@ namespace HollowRidge.Engine.Raylib.Rendering;
 /// </summary>
 internal static class ShaderSources
 {
-    // The place's colour grade, last in every colour path: tint, then saturation around the
-    // pixel's luminance, then contrast around mid grey.
+    // The place's colour grade, last in every colour path: tint, saturation around the pixel's
+    // luminance and contrast around mid grey, folded on the CPU into one 3×3 matrix and an offset.
     const string GradeFunction = """
-        uniform vec3 gradeTint;
-        uniform float gradeSaturation;
-        uniform float gradeContrast;
+        uniform vec3 gradeRowR;
+        uniform vec3 gradeRowG;
+        uniform vec3 gradeRowB;
+        uniform float gradeOffset;
         vec3 grade(vec3 c)
         {
-            c *= gradeTint;
-            c = mix(vec3(dot(c, vec3(0.2126, 0.7152, 0.0722))), c, gradeSaturation);
-            return clamp((c - 0.5) * gradeContrast + 0.5, 0.0, 1.0);
+            return clamp(vec3(dot(gradeRowR, c), dot(gradeRowG, c), dot(gradeRowB, c)) + gradeOffset, 0.0, 1.0);
         }
         """;
 
+    // Both suns' views are orthographic, so a point's place in each shadow map is linear in world
+    // space and is worked out per vertex instead of per pixel. The normal offset (against acne on
+    // faces turned from the sun) rides along the same way.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -30,29 +32,40 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 uvScale;
+        uniform mat4 lightVP;
+        uniform mat4 dynLightVP;
+        uniform float normalOffset;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec3 shadowCoord;
+        out vec3 dynShadowCoord;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvScale;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec4 p = vec4(fragPosition + fragNormal * normalOffset, 1.0);
+            shadowCoord = (lightVP * p).xyz * 0.5 + 0.5;
+            dynShadowCoord = (dynLightVP * p).xyz * 0.5 + 0.5;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     // Colour = texel × material colour × vertex colour × (ambient + sun · N·L · shadow), then
     // exp² fog by distance. The level's shadow map is sampled with four filtered taps (or one),
-    // the moving objects' map with one; both fade out at their borders.
+    // the moving objects' map with one; both fade out at their borders. fogFactor is
+    // density² · log2(e), so the fog needs no square root: exp2(-fogFactor · distance²).
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec3 shadowCoord;
+        in vec3 dynShadowCoord;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
@@ -60,18 +73,15 @@ internal static class ShaderSources
         uniform vec3 ambientColor;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform float fogDensity;
+        uniform float fogFactor;
         uniform float unlit;
         uniform float transparent;
         uniform int shadowMode;
         uniform sampler2D shadowMap;
-        uniform mat4 lightVP;
         uniform float shadowTexel;
         uniform float shadowBias;
-        uniform float normalOffset;
         uniform int dynamicShadows;
         uniform sampler2D dynShadowMap;
-        uniform mat4 dynLightVP;
         uniform float dynShadowBias;
         out vec4 finalColor;
         """ + "\n" + GradeFunction + "\n" + """
@@ -81,10 +91,8 @@ internal static class ShaderSources
             return depth - bias > texture(map, uv).r ? 0.0 : 1.0;
         }
 
-        float shadowAt(sampler2D map, mat4 vp, vec3 p, float texel, float bias, bool soft)
+        float shadowAt(sampler2D map, vec3 c, float texel, float bias, bool soft)
         {
-            vec4 lp = vp * vec4(p, 1.0);
-            vec3 c = lp.xyz / lp.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             float lit;
             if (soft)
@@ -113,16 +121,17 @@ internal static class ShaderSources
             float shadow = 1.0;
             if (shadowMode > 0 && ndl > 0.0)
             {
-                vec3 p = fragPosition + n * normalOffset;
-                shadow = shadowAt(shadowMap, lightVP, p, shadowTexel, shadowBias, shadowMode == 2);
-                if (dynamicShadows > 0) shadow = min(shadow, shadowAt(dynShadowMap, dynLightVP, p, 0.0, dynShadowBias, false));
+                shadow = shadowAt(shadowMap, shadowCoord, shadowTexel, shadowBias, shadowMode == 2);
+                if (dynamicShadows > 0) shadow = min(shadow, shadowAt(dynShadowMap, dynShadowCoord, 0.0, dynShadowBias, false));
             }
             vec3 lit = base.rgb * (ambientColor + sunColor * (ndl * shadow));
-            float fd = fogDensity * length(fragPosition - viewPos);
-            finalColor = vec4(grade(mix(lit, fogColor, 1.0 - exp(-fd * fd))), alpha);
+            vec3 d = fragPosition - viewPos;
+            finalColor = vec4(grade(mix(fogColor, lit, exp2(-fogFactor * dot(d, d)))), alpha);
         }
         """;
 
+    // The sky sits on the far plane (z = w), so it is drawn after the opaque world and only
+    // where nothing else covers the pixel.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -131,7 +140,7 @@ internal static class ShaderSources
         void main()
         {
             direction = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 

@@ -27,7 +27,10 @@ internal sealed unsafe class SkyDome : IDisposable
         grade = new GradeUniforms(material.Shader);
     }
 
-    /// <summary>Draws inside the mirrored 3D mode, centred on the eye, at a radius inside the far plane.</summary>
+    /// <summary>
+    /// Draws inside the mirrored 3D mode, centred on the eye, at a radius inside the far plane;
+    /// its depth is the far plane's, so it fills only pixels the world has not drawn.
+    /// </summary>
     public void Draw(SceneLighting lighting, Vector3 eye, float radius)
     {
         Shader s = material.Shader;
@@ -37,14 +40,12 @@ internal sealed unsafe class SkyDome : IDisposable
         Rl.SetShaderValue(s, locSunDir, Vector3.Normalize(lighting.SunDirection), ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(s, locSunColor, RaylibConvert.ToVector3(lighting.SunColor), ShaderUniformDataType.Vec3);
         grade.Set(s, lighting.Grade);
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Matrix4x4 model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
         Rl.DrawMesh(sphere, material, RaylibConvert.ToRaylib(model));
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     public void Dispose()

@@ -26,12 +26,13 @@ public sealed class RaylibUiRenderer : IDisposable
     readonly RadialFillShader radial = new();
     UiFonts? fonts;
     UiTextDrawer? text;
+    Func<FontStyle, float, IGlyphMetrics>? glyphs;
 
     /// <summary>Canvases in camera-space mode: call before drawing the 3D view.</summary>
     public void DrawBehind3D(GameEngine engine)
     {
         if (engine.TryGetService<UiSystem>() is not { } ui) return;
-        Prepare(engine);
+        Prepare(engine, ui);
         ui.Build();
         DrawCommands(ui.CameraSpaceCommands);
     }
@@ -41,7 +42,7 @@ public sealed class RaylibUiRenderer : IDisposable
     {
         if (engine.TryGetService<UiSystem>() is { } ui)
         {
-            Prepare(engine);
+            Prepare(engine, ui);
             ui.Build();
             DrawCommands(ui.OverlayCommands);
             DrawFocusRing(ui);
@@ -50,12 +51,17 @@ public sealed class RaylibUiRenderer : IDisposable
         DrawCursor(engine.Input);
     }
 
-    void Prepare(GameEngine engine)
+    void Prepare(GameEngine engine, UiSystem ui)
     {
-        if (fonts is not null) return;
-        fonts = new UiFonts(engine.Log);
-        text = new UiTextDrawer(fonts);
-        sprites.EnsureWhite();
+        if (fonts is null)
+        {
+            UiFonts f = fonts = new UiFonts(engine.Log);
+            text = new UiTextDrawer(f);
+            glyphs = (style, pixels) => f.Get(style, pixels);
+            sprites.EnsureWhite();
+        }
+        // Texts that size a box to their words measure them in the font they are drawn in.
+        ui.Glyphs = glyphs;
     }
 
     void DrawCommands(ReadOnlySpan<UiDrawCommand> commands)
@@ -124,7 +130,7 @@ public sealed class RaylibUiRenderer : IDisposable
         var ringRect = new RectangleF(b.X - pad, b.Y - pad, b.Width + 2f * pad, b.Height + 2f * pad);
         var edge = new RectangleF(ringRect.X - scale, ringRect.Y - scale, ringRect.Width + 2f * scale, ringRect.Height + 2f * scale);
         DrawPlainRect(edge, 8f * scale, width + 2f * scale, new RlColor(0, 0, 0, 160));
-        DrawPlainRect(ringRect, 7f * scale, width, ToRl(ui.Focus.RingColor));
+        DrawPlainRect(ringRect, 7f * scale, width, ToRl(ui.Focus.RingShown));
     }
 
     static void DrawPlainRect(RectangleF r, float radius, float outline, RlColor color)

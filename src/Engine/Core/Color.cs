@@ -40,5 +40,21 @@ public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
     public static Color operator *(Color a, Color b) =>
         new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 
+    /// <summary>Relative luminance of the colour on an sRGB screen, 0 (black) to 1 (white).</summary>
+    public float Luminance => 0.2126f * Linear(R) + 0.7152f * Linear(G) + 0.0722f * Linear(B);
+
+    /// <summary>How far apart two colours read, 1 (the same) to 21 (black on white); 4.5 is what text asks for.</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        float la = a.Luminance, lb = b.Luminance;
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    static float Linear(byte c)
+    {
+        float v = c / 255f;
+        return v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+    }
+
     static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }

@@ -3,14 +3,28 @@ using System.Text;
 namespace HollowRidge.Engine.Input;
 
 /// <summary>
-/// The one table of which keys and mouse buttons each of the player's actions answers to: two
-/// slots per action (a main binding and a second one), defaults to go back to, and a rebinding that
-/// never leaves one key on two actions. The player's input reads it every frame; the settings
-/// screen edits it; the preferences keep it as <see cref="Save"/> writes it.
+/// A table of what each of the player's actions answers to: a fixed number of slots per action
+/// (the keyboard's table has a main binding and a second one, the gamepad's one button), defaults
+/// to go back to, and a rebinding that never leaves one binding on two actions. The player's input
+/// reads it every frame; the settings screen edits it; the preferences keep it as
+/// <see cref="Save"/> writes it. A table holds either keys and mouse buttons or pad buttons.
 /// </summary>
 public sealed class BindingTable
 {
-    public const int Slots = 2;
+    /// <summary>Slots of the keyboard and mouse table.</summary>
+    public const int KeySlots = 2;
+
+    public BindingTable(int slots = KeySlots, bool pad = false)
+    {
+        if (slots < 1) throw new ArgumentOutOfRangeException(nameof(slots));
+        Slots = slots;
+        IsPad = pad;
+    }
+
+    public int Slots { get; }
+
+    /// <summary>Holds pad buttons (else keys and mouse buttons).</summary>
+    public bool IsPad { get; }
 
     readonly List<string> actions = new();
     readonly Dictionary<string, InputBinding[]> current = new(StringComparer.Ordinal);
@@ -32,9 +46,15 @@ public sealed class BindingTable
     {
         if (current.ContainsKey(action)) return;
         actions.Add(action);
-        defaults[action] = [main, second];
-        current[action] = [main, second];
+        var slots = new InputBinding[Slots];
+        slots[0] = main;
+        if (Slots > 1) slots[1] = second;
+        defaults[action] = slots;
+        current[action] = (InputBinding[])slots.Clone();
     }
+
+    /// <summary>Whether <paramref name="binding"/> is of the kind this table holds.</summary>
+    public bool Accepts(InputBinding binding) => binding.IsNone || (binding.Pad is not null) == IsPad;
 
     public InputBinding Get(string action, int slot) =>
         current.TryGetValue(action, out InputBinding[]? b) && (uint)slot < Slots ? b[slot] : InputBinding.None;
@@ -59,7 +79,7 @@ public sealed class BindingTable
     /// </summary>
     public BindingConflict? Bind(string action, int slot, InputBinding binding)
     {
-        if (!current.TryGetValue(action, out InputBinding[]? mine) || (uint)slot >= Slots) return null;
+        if (!current.TryGetValue(action, out InputBinding[]? mine) || (uint)slot >= Slots || !Accepts(binding)) return null;
         InputBinding old = mine[slot];
         if (old == binding) return null;
         BindingConflict? conflict = null;
@@ -97,14 +117,19 @@ public sealed class BindingTable
         }
     }
 
-    /// <summary>"action=Main,Second;…" with every action in order.</summary>
+    /// <summary>"action=Main,Second;…" (a token per slot) with every action in order.</summary>
     public string Save()
     {
         var text = new StringBuilder();
         foreach (string a in actions)
         {
             if (text.Length > 0) text.Append(';');
-            text.Append(a).Append('=').Append(current[a][0].Token).Append(',').Append(current[a][1].Token);
+            text.Append(a).Append('=');
+            for (int s = 0; s < Slots; s++)
+            {
+                if (s > 0) text.Append(',');
+                text.Append(current[a][s].Token);
+            }
         }
         return text.ToString();
     }
@@ -131,7 +156,11 @@ public sealed class BindingTable
             bool good = true;
             for (int s = 0; s < Slots && good; s++)
             {
-                if (!InputBinding.TryParse(tokens[s], out pair[s])) { problem($"\"{name}\": \"{tokens[s]}\" is no key"); good = false; }
+                if (!InputBinding.TryParse(tokens[s], out pair[s]) || !Accepts(pair[s]))
+                {
+                    problem($"\"{name}\": \"{tokens[s]}\" is no {(IsPad ? "pad button" : "key")}");
+                    good = false;
+                }
                 else if (!pair[s].IsNone && !taken.Add(pair[s])) { problem($"\"{name}\": \"{tokens[s]}\" is bound twice"); good = false; }
             }
             if (good) loaded[name] = pair;

@@ -12,6 +12,9 @@ public sealed class GamepadState
     /// <summary>Stick travel below this counts as 0, so a worn stick does not creep.</summary>
     public const float DeadZone = 0.15f;
 
+    /// <summary>A trigger pulled past this counts as its button held.</summary>
+    public const float TriggerPull = 0.5f;
+
     readonly bool[] held = new bool[ButtonCount];
     readonly bool[] pressed = new bool[ButtonCount];
     readonly bool[] released = new bool[ButtonCount];
@@ -29,15 +32,20 @@ public sealed class GamepadState
     internal void Apply(InputFeed.GamepadFrame frame)
     {
         Connected = frame.Connected;
+        for (int i = 0; i < AxisCount; i++)
+            axes[i] = frame.Connected ? ApplyDeadZone(frame.Axes[i]) : 0f;
         for (int i = 0; i < ButtonCount; i++)
         {
-            bool now = frame.Connected && frame.Buttons[i];
+            bool now = frame.Connected && (i switch
+            {
+                (int)GamepadButton.LeftTrigger => axes[(int)GamepadAxis.LeftTrigger] > TriggerPull,
+                (int)GamepadButton.RightTrigger => axes[(int)GamepadAxis.RightTrigger] > TriggerPull,
+                _ => frame.Buttons[i],
+            });
             pressed[i] = now && !held[i];
             released[i] = !now && held[i];
             held[i] = now;
         }
-        for (int i = 0; i < AxisCount; i++)
-            axes[i] = frame.Connected ? ApplyDeadZone(frame.Axes[i]) : 0f;
     }
 
     static float ApplyDeadZone(float v)

@@ -8,8 +8,9 @@ namespace HollowRidge.Engine.Input;
 /// What the player pressed this frame. The backend (or a test's script) feeds raw events through
 /// <see cref="InputFeed"/>; the engine turns them into held, pressed-this-frame and
 /// released-this-frame states at the start of each frame, so a press and release inside one frame
-/// still counts as a press. A connected gamepad drives the same keys and buttons through
-/// <see cref="GamepadBindings"/>, and the named axes ("Horizontal", "Vertical", "Mouse X",
+/// still counts as a press. A connected gamepad steers the menus through the keys of
+/// <see cref="GamepadBindings"/>, its buttons answer the player's actions through
+/// <see cref="PadBindings"/>, and the named axes ("Horizontal", "Vertical", "Mouse X",
 /// "Mouse Y", "Mouse Scroll Wheel") combine keys, mouse and sticks.
 /// </summary>
 public sealed class InputState
@@ -23,9 +24,6 @@ public sealed class InputState
     const int KeyCount = (int)Key.Count;
     const int ButtonCount = 3;
 
-    /// <summary>A trigger pulled past this acts as a held mouse button (right trigger fires, left aims).</summary>
-    const float TriggerThreshold = 0.5f;
-
     // Keyboard and mouse as the feed reported them; the public state adds the gamepad on top.
     readonly bool[] keyHeld = new bool[KeyCount];
     readonly bool[] keyPressed = new bool[KeyCount];
@@ -36,8 +34,7 @@ public sealed class InputState
 
     readonly bool[] padKeyHeld = new bool[KeyCount];
     readonly bool[] padKeyWasHeld = new bool[KeyCount];
-    readonly bool[] padMouseHeld = new bool[ButtonCount];
-    readonly bool[] padMouseWasHeld = new bool[ButtonCount];
+    static readonly bool[] NoMouse = new bool[ButtonCount];
 
     readonly bool[] held = new bool[KeyCount];
     readonly bool[] pressed = new bool[KeyCount];
@@ -74,8 +71,20 @@ public sealed class InputState
     /// <summary>Which keys and mouse buttons the player's actions answer to.</summary>
     public BindingTable Bindings { get; } = new();
 
-    /// <summary>Which gamepad buttons act as which keys or mouse buttons; editable.</summary>
+    /// <summary>Which gamepad button each of the player's actions answers to (one slot per action).</summary>
+    public BindingTable PadBindings { get; } = new(slots: 1, pad: true);
+
+    /// <summary>Grows with every change of either table, for texts that name the bound buttons.</summary>
+    public int BindingsVersion => Bindings.Version + PadBindings.Version;
+
+    /// <summary>Which gamepad buttons steer the menus as which keys; editable.</summary>
     public List<GamepadBinding> GamepadBindings { get; } = new(GamepadBinding.Defaults);
+
+    /// <summary>
+    /// While set the pad presses no keys at all, so a screen waiting for a pad button to bind
+    /// reads East and South as buttons, not as back and confirm.
+    /// </summary>
+    public bool PadKeysSuspended { get; set; }
 
     /// <summary>
     /// True while the cursor is captured for mouse look (hidden, locked to the window): something
@@ -222,22 +231,15 @@ public sealed class InputState
     void MergeGamepad()
     {
         Array.Copy(padKeyHeld, padKeyWasHeld, KeyCount);
-        Array.Copy(padMouseHeld, padMouseWasHeld, ButtonCount);
         Array.Clear(padKeyHeld);
-        Array.Clear(padMouseHeld);
-        if (Gamepad.Connected)
+        if (Gamepad.Connected && !PadKeysSuspended)
         {
+            bool menus = !CursorCaptured;
             foreach (GamepadBinding b in GamepadBindings)
-            {
-                if (!Gamepad.GetButton(b.Button)) continue;
-                if (b.Mouse is { } m) padMouseHeld[(int)m] = true;
-                else if (b.Key != Key.None) padKeyHeld[(int)b.Key] = true;
-            }
-            if (Gamepad.GetAxis(GamepadAxis.RightTrigger) > TriggerThreshold) padMouseHeld[(int)MouseButton.Left] = true;
-            if (Gamepad.GetAxis(GamepadAxis.LeftTrigger) > TriggerThreshold) padMouseHeld[(int)MouseButton.Right] = true;
+                if ((menus || b.InPlay) && b.Key != Key.None && Gamepad.GetButton(b.Button)) padKeyHeld[(int)b.Key] = true;
         }
         Merge(keyHeld, keyPressed, keyReleased, padKeyHeld, padKeyWasHeld, held, pressed, released);
-        Merge(mouseHeld, mousePressed, mouseReleased, padMouseHeld, padMouseWasHeld, buttonHeld, buttonPressed, buttonReleased);
+        Merge(mouseHeld, mousePressed, mouseReleased, NoMouse, NoMouse, buttonHeld, buttonPressed, buttonReleased);
     }
 
     static void Merge(bool[] devHeld, bool[] devPressed, bool[] devReleased, bool[] padHeld, bool[] padWasHeld,

@@ -28,8 +28,11 @@ public sealed class DisplaySettings
 
     public bool VSync { get => vsync; set => Change(ref vsync, value); }
 
-    /// <summary>Most frames per second; 0 holds the display's refresh rate (60 when it is unknown).</summary>
-    public int FrameCap { get => frameCap; set => Change(ref frameCap, Math.Max(value, 0)); }
+    /// <summary>Most frames per second; 0 holds the display's refresh rate (60 when it is unknown), <see cref="Uncapped"/> draws as fast as it can.</summary>
+    public int FrameCap { get => frameCap; set => Change(ref frameCap, Math.Max(value, Uncapped)); }
+
+    /// <summary>The frame cap that means none.</summary>
+    public const int Uncapped = -1;
 
     void Change<T>(ref T field, T value)
     {

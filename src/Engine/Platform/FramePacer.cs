@@ -51,7 +51,8 @@ public sealed class FramePacer(IPacingClock clock)
 
     /// <summary>
     /// The rate a window should hold: the player's cap when set, else the display's refresh rate,
-    /// else 60.
+    /// else 60; 0 (no pacing) when the player asked for no cap at all (<see cref="DisplaySettings.Uncapped"/>).
     /// </summary>
-    public static int TargetRate(int frameCap, int refreshRate) => frameCap > 0 ? frameCap : refreshRate > 0 ? refreshRate : 60;
+    public static int TargetRate(int frameCap, int refreshRate) =>
+        frameCap < 0 ? 0 : frameCap > 0 ? frameCap : refreshRate > 0 ? refreshRate : 60;
 }

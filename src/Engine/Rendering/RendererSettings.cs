@@ -11,7 +11,10 @@ public sealed class RendererSettings
         engine.TryGetService<RendererSettings>() ?? engine.AddService(new RendererSettings());
 
     /// <summary>Sun shadows (when the scene's <see cref="SceneLighting.Shadows"/> is on too); the default holds the frame budget.</summary>
-    public ShadowQuality Shadows { get; set; } = ShadowQuality.Medium;
+    public ShadowQuality Shadows { get; set; } = DefaultShadows;
+
+    /// <summary>The shadow level a fresh install plays at: the one that holds the frame budget.</summary>
+    public const ShadowQuality DefaultShadows = ShadowQuality.Medium;
 
     /// <summary>Smooth shadow edges (four filtered taps) instead of one hard tap.</summary>
     public bool SoftShadows => Shadows >= ShadowQuality.High;

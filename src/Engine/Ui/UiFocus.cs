@@ -43,6 +43,18 @@ public sealed class UiFocus
     /// <summary>The colour of the focus ring (an amber that reads on the dark buttons and the light ones).</summary>
     public Color RingColor { get; set; } = new(255, 200, 70);
 
+    /// <summary>The ring's colour on a control too close to <see cref="RingColor"/> to show it (a chosen amber option).</summary>
+    public Color RingContrastColor { get; set; } = new(255, 252, 240);
+
+    /// <summary>
+    /// Below this contrast with the control under it the ring switches to <see cref="RingContrastColor"/>:
+    /// the contrast asked of text, since an amber ring that barely parts from an amber button reads as its edge.
+    /// </summary>
+    public const float RingMinContrast = 4.5f;
+
+    /// <summary>The colour the ring is drawn in this frame, chosen to stand out from the control it surrounds.</summary>
+    public Color RingShown { get; private set; }
+
     /// <summary>The mouse moved enough to steer: the ring hides until the keys or a pad steer again.</summary>
     internal void MouseTookOver() => visible = false;
 
@@ -61,6 +73,16 @@ public sealed class UiFocus
         if (input.GetKeyDown(Key.Enter)) Submit();
         if (input.GetKeyDown(Key.Escape)) Back();
         ring = visible && !input.CursorCaptured && FocusNavigator.InReach(ui, focused) ? focused : null;
+        RingShown = ring is null ? RingColor : RingColorOn(ring);
+    }
+
+    // The ring runs just outside the control, against its own colour where the two meet.
+    Color RingColorOn(Selectable control)
+    {
+        if (control.TargetGraphic is not { } graphic) return RingColor;
+        Color under = graphic.Color * graphic.StateTint;
+        return Color.Contrast(RingColor, under) >= RingMinContrast || Color.Contrast(RingContrastColor, under) <= Color.Contrast(RingColor, under)
+            ? RingColor : RingContrastColor;
     }
 
     internal void Clear()

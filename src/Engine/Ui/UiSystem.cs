@@ -76,6 +76,27 @@ public sealed class UiSystem : IEngineSystem
 
     float textScale = 1f;
 
+    /// <summary>
+    /// The glyph widths the renderer draws a style with at a pixel size; the window's renderer
+    /// sets it, and without one (headless) <see cref="TextWidth"/> guesses.
+    /// </summary>
+    public Func<FontStyle, float, IGlyphMetrics>? Glyphs { get; set; }
+
+    /// <summary>
+    /// How wide <paramref name="text"/> draws on one line, in canvas units, at <paramref name="size"/>
+    /// canvas units on a canvas drawn <paramref name="canvasScale"/> pixels to the unit. Measured in
+    /// the renderer's font where there is one; else an estimate for the UI's bold face.
+    /// </summary>
+    public float TextWidth(string text, float size, FontStyle style, float canvasScale = 1f)
+    {
+        if (Glyphs is null || !(canvasScale > 0f)) return text.Length * size * 0.52f;
+        float pixels = size * canvasScale;
+        IGlyphMetrics metrics = Glyphs(style, pixels);
+        float width = 0f;
+        foreach (System.Text.Rune r in text.EnumerateRunes()) width += metrics.Advance(r.Value, pixels);
+        return width / canvasScale;
+    }
+
     public Vector2 ScreenSize => new(engine.Platform.ScreenWidth, engine.Platform.ScreenHeight);
 
     internal void Register(Canvas canvas)

@@ -44,7 +44,7 @@ public sealed class SettingsMenu : Component
     public event Action<bool>? SoundSet;
 
     sealed record SliderRow(SettingPref Setting, Slider Slider);
-    sealed record KeyButton(string Action, int Slot, Text Label);
+    sealed record KeyButton(string Action, int Slot, Text Label, bool Pad);
 
     readonly List<SliderRow> sliders = new();
     readonly List<(SettingPref Setting, OptionPicker Picker)> choices = new();
@@ -52,6 +52,7 @@ public sealed class SettingsMenu : Component
     AudioSource? source;
     GameSettings? settings;
     (string Action, int Slot)? rebinding;
+    bool rebindingPad;
     int section;
     int rebindingFrame;
 
@@ -59,8 +60,11 @@ public sealed class SettingsMenu : Component
 
     public int Section => section;
 
-    /// <summary>The action and slot waiting for a key, or null.</summary>
+    /// <summary>The action and slot waiting for a key (or, with <see cref="RebindingPad"/>, a pad button), or null.</summary>
     public (string Action, int Slot)? Rebinding => rebinding;
+
+    /// <summary>The binding waiting is the action's pad button.</summary>
+    public bool RebindingPad => rebinding is not null && rebindingPad;
 
     protected override void OnCreate()
     {
@@ -71,6 +75,7 @@ public sealed class SettingsMenu : Component
     protected override void OnEnable()
     {
         Settings.Bindings.Changed += ShowKeys;
+        Settings.PadBindings.Changed += ShowKeys;
         CancelRebinding();
         if (ConflictText is not null) ConflictText.Content = "";
         Refresh();
@@ -79,7 +84,11 @@ public sealed class SettingsMenu : Component
 
     protected override void OnDisable()
     {
-        if (settings is not null) settings.Bindings.Changed -= ShowKeys;
+        if (settings is not null)
+        {
+            settings.Bindings.Changed -= ShowKeys;
+            settings.PadBindings.Changed -= ShowKeys;
+        }
         CancelRebinding();
     }
 
@@ -135,7 +144,13 @@ public sealed class SettingsMenu : Component
     public void BindKey(string action, int slot, Button button)
     {
         Text label = button.Object.Node.Find("Text")!.Object.GetComponent<Text>()!;
-        keys.Add(new KeyButton(action, slot, label));
+        keys.Add(new KeyButton(action, slot, label, Pad: false));
+    }
+
+    public void BindPadButton(string action, Button button)
+    {
+        Text label = button.Object.Node.Find("Text")!.Object.GetComponent<Text>()!;
+        keys.Add(new KeyButton(action, 0, label, Pad: true));
     }
 
     public void OnSensitivityValueChange(Slider slider) => PrefKeys.Sensitivity.Write(Engine.Prefs, slider.Value);
@@ -145,6 +160,7 @@ public sealed class SettingsMenu : Component
     {
         Click();
         rebinding = (action, slot);
+        rebindingPad = false;
         rebindingFrame = Time.FrameCount;
         if (CaptureText is not null)
             CaptureText.Content = "Press a key or mouse button for \u201C" + KitInputActions.Title(action) + "\u201D.\nEsc keeps " +
@@ -152,9 +168,26 @@ public sealed class SettingsMenu : Component
         CapturePanel?.SetActive(true);
     }
 
+    /// <summary>An action's pad button: the next pad button pressed takes its place; Start or Esc keeps the old one.</summary>
+    public void StartPadRebinding(string action)
+    {
+        Click();
+        rebinding = (action, 0);
+        rebindingPad = true;
+        rebindingFrame = Time.FrameCount;
+        // B and A are buttons to bind now, not back and confirm.
+        Input.PadKeysSuspended = true;
+        if (CaptureText is not null)
+            CaptureText.Content = "Press a pad button for \u201C" + KitInputActions.Title(action) + "\u201D.\nStart or Esc keeps " +
+                Settings.PadBindings.Get(action, 0).Label + ".";
+        CapturePanel?.SetActive(true);
+    }
+
     public void CancelRebinding()
     {
+        if (rebindingPad) Input.PadKeysSuspended = false;
         rebinding = null;
+        rebindingPad = false;
         CapturePanel?.SetActive(false);
     }
 
@@ -162,40 +195,51 @@ public sealed class SettingsMenu : Component
     {
         Click();
         Settings.Bindings.ResetToDefaults();
-        if (ConflictText is not null) ConflictText.Content = "Every key is back to its default.";
+        Settings.PadBindings.ResetToDefaults();
+        if (ConflictText is not null) ConflictText.Content = "Every key and pad button is back to its default.";
     }
 
     protected override void Update()
     {
         // The press that asked for the rebinding is not the new key.
         if (rebinding is not { } target || Time.FrameCount == rebindingFrame) return;
+        if (rebindingPad)
+        {
+            GamepadState pad = Input.Gamepad;
+            // Start pauses and goes back wherever the player is, so it is no button to bind.
+            if (pad.GetButtonDown(GamepadButton.Start)) { CancelRebinding(); return; }
+            for (var b = (GamepadButton)0; b < GamepadButton.Count; b++)
+                if (b != GamepadButton.Start && pad.GetButtonDown(b)) { Rebind(Settings.PadBindings, target, InputBinding.Of(b)); return; }
+            return;
+        }
         for (int b = 0; b < 3; b++)
-            if (Input.GetMouseButtonDown((MouseButton)b)) { Rebind(target, InputBinding.Of((MouseButton)b)); return; }
+            if (Input.GetMouseButtonDown((MouseButton)b)) { Rebind(Settings.Bindings, target, InputBinding.Of((MouseButton)b)); return; }
         for (Key k = Key.None + 1; k < Key.Count; k++)
         {
             // Esc cancels (through the capture panel's back action); F11 and F12 belong to the window.
             if (k is Key.Escape or Key.F11 or Key.F12) continue;
-            if (Input.GetKeyDown(k)) { Rebind(target, InputBinding.Of(k)); return; }
+            if (Input.GetKeyDown(k)) { Rebind(Settings.Bindings, target, InputBinding.Of(k)); return; }
         }
     }
 
-    void Rebind((string Action, int Slot) target, InputBinding binding)
+    void Rebind(BindingTable table, (string Action, int Slot) target, InputBinding binding)
     {
         CancelRebinding();
-        BindingConflict? conflict = Settings.Bindings.Bind(target.Action, target.Slot, binding);
+        BindingConflict? conflict = table.Bind(target.Action, target.Slot, binding);
         if (ConflictText is null) return;
         if (conflict is { } c)
         {
             string other = KitInputActions.Title(c.OtherAction);
             ConflictText.Content = c.Binding.Label + " was on \u201C" + other + "\u201D: " +
-                (c.Replacement.IsNone ? "that action has no key now." : "it now has " + c.Replacement.Label + ".");
+                (c.Replacement.IsNone ? "that action has no " + (table.IsPad ? "pad button" : "key") + " now." : "it now has " + c.Replacement.Label + ".");
         }
         else ConflictText.Content = "";
     }
 
     void ShowKeys()
     {
-        foreach (KeyButton key in keys) key.Label.Content = Settings.Bindings.Get(key.Action, key.Slot).Label;
+        foreach (KeyButton key in keys)
+            key.Label.Content = (key.Pad ? Settings.PadBindings : Settings.Bindings).Get(key.Action, key.Slot).Label;
     }
 
     // The sound switch and the master slider are one sound: silence on the slider is the switch off,

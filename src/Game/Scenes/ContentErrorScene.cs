@@ -5,6 +5,7 @@ using HollowRidge.Engine.Rendering;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Frontend;
+using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Scenes;
 
@@ -22,9 +23,9 @@ public sealed class ContentErrorScene(IReadOnlyList<ContentError> errors) : ISce
     public void Build(Scene scene)
     {
         SceneObject eye = scene.Create("Camera");
-        eye.AddComponent<Camera>().Background = new Color(24, 26, 30);
+        eye.AddComponent<Camera>().Background = Palette.Backdrop;
         Canvas canvas = UiBuilder.Canvas(scene.Engine, "Content Errors");
-        UiBuilder.Panel(canvas.Object, "Backing", new Color(24, 26, 30));
+        UiBuilder.Panel(canvas.Object, "Backing", Palette.Backdrop);
         Text title = UiBuilder.Label(canvas.Object, "Title", Heading(errors.Count), 34f, UiBuilder.AccentColor, TextAnchor.MiddleLeft, FontStyle.Bold);
         title.Rect.Place(Vector2.Zero, new Vector2(60, 50), new Vector2(1160, 50), new Vector2(0, 0.5f));
         Text list = UiBuilder.Label(canvas.Object, "Problems", Lines(errors), 18f, UiBuilder.TextColor, TextAnchor.UpperLeft);

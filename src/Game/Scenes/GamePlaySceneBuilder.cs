@@ -1,7 +1,6 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Navigation;
 using HollowRidge.Engine.Rendering;
-using HollowRidge.Game.Ai;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Scenes.Gameplay;

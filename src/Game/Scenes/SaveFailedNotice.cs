@@ -1,6 +1,7 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Ui;
+using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Scenes;
 
@@ -19,7 +20,7 @@ public sealed class SaveFailedNotice : Component
     {
         Canvas canvas = UiBuilder.Canvas(engine, "Save Failed Notice", sortOrder: 1000);
         canvas.Object.KeepAcrossLoads();
-        Image strip = UiBuilder.Image(canvas.Object, "Strip", new Color(120, 30, 24, 230));
+        Image strip = UiBuilder.Image(canvas.Object, "Strip", Palette.Alarm);
         strip.CornerRadius = 6f;
         strip.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(900, 40), new Vector2(0.5f, 1f));
         UiBuilder.Label(strip.Object, "Text", message, 20f, UiBuilder.TextColor).Rect.Fill(6f);

@@ -39,12 +39,18 @@ public sealed class GameSettings
         foreach (SettingPref s in all) values[s.Index] = s.Read(engine.Prefs, engine.Log);
         CheckSensitivity();
 
-        BindingTable bindings = KitInputActions.Of(engine.Input);
-        if (PrefKeys.Bindings.Exists(engine.Prefs))
-            bindings.Load(PrefKeys.Bindings.Read(engine.Prefs), problem => engine.Log.Info("Settings: key bindings: " + problem + "; using its default"));
-        bindings.Changed += () => PrefKeys.Bindings.Write(engine.Prefs, bindings.Save());
+        Keep(KitInputActions.Of(engine.Input), PrefKeys.Bindings, "key bindings");
+        Keep(KitInputActions.PadOf(engine.Input), PrefKeys.PadBindings, "pad bindings");
 
         ApplyAll();
+    }
+
+    // Reads a binding table from its key (a bad entry keeps its default, with a log line) and writes it back on every change.
+    void Keep(BindingTable table, StringPref pref, string what)
+    {
+        if (pref.Exists(engine.Prefs))
+            table.Load(pref.Read(engine.Prefs), problem => engine.Log.Info("Settings: " + what + ": " + problem + "; using its default"));
+        table.Changed += () => pref.Write(engine.Prefs, table.Save());
     }
 
     /// <summary>Applies every setting again, for a host that replaced an engine part (the sound card's mixer, the renderer).</summary>
@@ -70,6 +76,8 @@ public sealed class GameSettings
     public int Choice(SettingPref setting) => (int)values[setting.Index];
 
     public BindingTable Bindings => KitInputActions.Of(engine.Input);
+
+    public BindingTable PadBindings => KitInputActions.PadOf(engine.Input);
 
     /// <summary>Stores <paramref name="value"/> (brought into the setting's range) and applies it.</summary>
     public void Set(SettingPref setting, float value)

@@ -4,8 +4,9 @@ namespace HollowRidge.Game.State;
 
 /// <summary>
 /// The player's rebindable actions, in the order the settings list them, with the controls table
-/// of the README as their defaults. The number keys (guns 1 to 6), the wheel, Esc (pause) and F11
-/// (fullscreen) stay where they are.
+/// of the README as their keyboard defaults and a pad button each (the sticks move and look).
+/// The number keys (guns 1 to 6), the wheel, Esc and the pad's Start (pause) and F11 (fullscreen)
+/// stay where they are; the next and previous gun are the wheel on the keyboard and buttons on a pad.
 /// </summary>
 public static class KitInputActions
 {
@@ -28,13 +29,55 @@ public static class KitInputActions
     public const string SendFollowers = "SendFollowers";
     public const string AutoAim = "AutoAim";
     public const string View = "View";
+    public const string NextGun = "NextGun";
+    public const string PreviousGun = "PreviousGun";
 
-    /// <summary>The table of <paramref name="input"/>, with every action in it.</summary>
+    /// <summary>The keyboard and mouse table of <paramref name="input"/>, with every action in it.</summary>
     public static BindingTable Of(InputState input)
     {
         BindingTable table = input.Bindings;
         if (!table.Contains(View)) Register(table);
         return table;
+    }
+
+    /// <summary>The gamepad table of <paramref name="input"/>, with every action a pad button serves.</summary>
+    public static BindingTable PadOf(InputState input)
+    {
+        BindingTable table = input.PadBindings;
+        if (!table.Contains(PreviousGun)) RegisterPad(table);
+        return table;
+    }
+
+    /// <summary>Every action the settings list: the keyboard's, then the ones only a pad button serves.</summary>
+    public static IEnumerable<string> Listed(InputState input)
+    {
+        BindingTable keys = Of(input);
+        foreach (string a in keys.Actions) yield return a;
+        foreach (string a in PadOf(input).Actions)
+            if (!keys.Contains(a)) yield return a;
+    }
+
+    // Sixteen buttons for eighteen actions: prone and the previous gun start unbound (Y cycles
+    // through every gun), and the player can give them a button.
+    static void RegisterPad(BindingTable t)
+    {
+        t.Add(Fire, InputBinding.Of(GamepadButton.RightTrigger));
+        t.Add(Aim, InputBinding.Of(GamepadButton.LeftTrigger));
+        t.Add(Reload, InputBinding.Of(GamepadButton.West));
+        t.Add(Sprint, InputBinding.Of(GamepadButton.LeftStick));
+        t.Add(Jump, InputBinding.Of(GamepadButton.South));
+        t.Add(Crouch, InputBinding.Of(GamepadButton.East));
+        t.Add(Prone, InputBinding.None);
+        t.Add(LeanLeft, InputBinding.Of(GamepadButton.DPadLeft));
+        t.Add(LeanRight, InputBinding.Of(GamepadButton.DPadRight));
+        t.Add(Grenade, InputBinding.Of(GamepadButton.LeftBumper));
+        t.Add(Melee, InputBinding.Of(GamepadButton.RightStick));
+        t.Add(Use, InputBinding.Of(GamepadButton.RightBumper));
+        t.Add(SendFollowers, InputBinding.Of(GamepadButton.DPadUp));
+        t.Add(AutoAim, InputBinding.Of(GamepadButton.DPadDown));
+        t.Add(View, InputBinding.Of(GamepadButton.Back));
+        t.Add(NextGun, InputBinding.Of(GamepadButton.North));
+        t.Add(PreviousGun, InputBinding.None);
     }
 
     static void Register(BindingTable t)
@@ -60,6 +103,24 @@ public static class KitInputActions
         t.Add(View, InputBinding.Of(Key.V));
     }
 
+    /// <summary>Whether a key, mouse button or pad button bound to <paramref name="action"/> is held.</summary>
+    public static bool Held(InputState input, string action) => Any(input, action, held: true);
+
+    /// <summary>Whether a key, mouse button or pad button bound to <paramref name="action"/> went down this frame.</summary>
+    public static bool Pressed(InputState input, string action) => Any(input, action, held: false);
+
+    static bool Any(InputState input, string action, bool held)
+    {
+        BindingTable keys = Of(input);
+        for (int s = 0; s < keys.Slots; s++)
+        {
+            InputBinding b = keys.Get(action, s);
+            if (b.Mouse is { } m ? (held ? input.GetMouseButton(m) : input.GetMouseButtonDown(m)) :
+                b.Key != Key.None && (held ? input.GetKey(b.Key) : input.GetKeyDown(b.Key))) return true;
+        }
+        return PadOf(input).Get(action, 0).Pad is { } p && (held ? input.Gamepad.GetButton(p) : input.Gamepad.GetButtonDown(p));
+    }
+
     /// <summary>What the settings call each action.</summary>
     public static string Title(string action) => action switch
     {
@@ -82,52 +143,23 @@ public static class KitInputActions
         SendFollowers => "Send followers",
         AutoAim => "Auto aim power",
         View => "First / third person",
+        NextGun => "Next gun",
+        PreviousGun => "Previous gun",
         _ => action,
     };
 
     /// <summary>
     /// The button the hints name for <paramref name="action"/> on the device the player used last:
-    /// on the keyboard its main key, else its second, else "—"; on a gamepad the pad button that
-    /// presses that key (or the key, when no button does).
+    /// on the keyboard its main key, else its second, else "—"; on a gamepad its pad button (or
+    /// the key, when no button has it).
     /// </summary>
     public static string KeyName(InputState input, string action)
     {
+        if (input.LastDevice == InputDevice.Gamepad && PadOf(input).Get(action, 0) is { IsNone: false } pad) return pad.Label;
         BindingTable t = Of(input);
         InputBinding main = t.Get(action, 0), second = t.Get(action, 1);
-        if (input.LastDevice == InputDevice.Gamepad && (PadName(input, main) ?? PadName(input, second)) is { } pad) return pad;
         return (main.IsNone ? second : main).Label;
     }
-
-    static string? PadName(InputState input, InputBinding b)
-    {
-        if (b.IsNone) return null;
-        // The triggers are the mouse buttons (see InputState): right fires, left aims.
-        if (b.Mouse == MouseButton.Left) return "RT";
-        if (b.Mouse == MouseButton.Right) return "LT";
-        foreach (GamepadBinding g in input.GamepadBindings)
-            if (b.Mouse is { } m ? g.Mouse == m : g.Mouse is null && g.Key == b.Key) return ButtonName(g.Button);
-        return null;
-    }
-
-    /// <summary>A pad button as the hints write it, by the common layout's letters.</summary>
-    public static string ButtonName(GamepadButton button) => button switch
-    {
-        GamepadButton.South => "A",
-        GamepadButton.East => "B",
-        GamepadButton.West => "X",
-        GamepadButton.North => "Y",
-        GamepadButton.LeftBumper => "LB",
-        GamepadButton.RightBumper => "RB",
-        GamepadButton.Back => "Back",
-        GamepadButton.Start => "Start",
-        GamepadButton.LeftStick => "LS",
-        GamepadButton.RightStick => "RS",
-        GamepadButton.DPadUp => "D-pad up",
-        GamepadButton.DPadDown => "D-pad down",
-        GamepadButton.DPadLeft => "D-pad left",
-        GamepadButton.DPadRight => "D-pad right",
-        _ => button.ToString(),
-    };
 
     /// <summary>
     /// The briefing's line of controls, naming the buttons bound now on the device in use:
@@ -138,7 +170,8 @@ public static class KitInputActions
         string tail = "  \u00B7  " + KeyName(input, Reload) + " reload  \u00B7  " + KeyName(input, Use) + " use  \u00B7  " +
             KeyName(input, AutoAim) + " auto aim  \u00B7  ";
         if (input.LastDevice == InputDevice.Gamepad)
-            return "Left stick move  \u00B7  Right stick aim  \u00B7  " + KeyName(input, Fire) + " fire" + tail + "Start pause";
+            return "Left stick move  \u00B7  Right stick aim  \u00B7  " + KeyName(input, Fire) + " fire" + tail +
+                InputBinding.PadLabel(GamepadButton.Start) + " pause";
         string move = KeyName(input, Forward) + KeyName(input, Left) + KeyName(input, Back) + KeyName(input, Right);
         if (move.Length > 4) move = KeyName(input, Forward) + " " + KeyName(input, Left) + " " + KeyName(input, Back) + " " + KeyName(input, Right);
         string fire = Of(input).Get(Fire, 0) == InputBinding.Of(MouseButton.Left) ? "Click" : KeyName(input, Fire);
@@ -161,7 +194,7 @@ public static class KitInputActions
             if (close < 0) break;
             string action = text.Substring(open + 1, close - open - 1);
             b.Append(text, from, open - from);
-            if (Of(input).Contains(action)) b.Append(KeyName(input, action));
+            if (Of(input).Contains(action) || PadOf(input).Contains(action)) b.Append(KeyName(input, action));
             else b.Append(text, open, close - open + 1);
             from = close + 1;
             open = text.IndexOf('{', from);

@@ -1,3 +1,5 @@
+using HollowRidge.Engine.Rendering;
+
 namespace HollowRidge.Game.State;
 
 /// <summary>
@@ -60,6 +62,9 @@ public static class PrefKeys
     /// <summary>The player's key bindings as the binding table saves them; absent means the defaults.</summary>
     public static readonly StringPref Bindings = new("Bindings");
 
+    /// <summary>The player's gamepad buttons as the pad's binding table saves them; absent means the defaults.</summary>
+    public static readonly StringPref PadBindings = new("PadBindings");
+
     static readonly List<SettingPref> settings = new();
 
     static SettingPref On(string name, bool on) => Add(name, 0f, 1f, on ? 1f : 0f, whole: true);
@@ -91,8 +96,8 @@ public static class PrefKeys
     public static readonly SettingPref FrameCap = Choice("FrameCap", VideoChoices.FrameCaps.Length, 0);
     /// <summary>Horizontal field of view in degrees at 16:9.</summary>
     public static readonly SettingPref FieldOfView = Range("FieldOfView", 60f, 120f, 90f);
-    /// <summary>0 off, 1 low, 2 medium, 3 high.</summary>
-    public static readonly SettingPref Shadows = Choice("Shadows", 4, 2);
+    /// <summary>A <see cref="ShadowQuality"/>: 0 off, 1 low, 2 medium, 3 high.</summary>
+    public static readonly SettingPref Shadows = Choice("Shadows", Enum.GetValues<ShadowQuality>().Length, (int)RendererSettings.DefaultShadows);
     /// <summary>How far the camera draws, in metres.</summary>
     public static readonly SettingPref DrawDistance = Range("DrawDistance", 150f, 600f, 600f);
     public static readonly SettingPref PerformanceOverlay = On("PerformanceOverlay", false);

@@ -1,4 +1,5 @@
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Platform;
 
 namespace HollowRidge.Game.State;
 
@@ -8,7 +9,7 @@ public static class VideoChoices
     public static readonly (int Width, int Height)[] Resolutions = [(1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
 
     /// <summary>Frames per second; 0 holds the display's refresh rate.</summary>
-    public static readonly int[] FrameCaps = [0, 30, 60, 120, 144];
+    public static readonly int[] FrameCaps = [0, 30, 60, 120, 144, DisplaySettings.Uncapped];
 
     public static readonly (string Name, Color Color)[] CrosshairColors =
     [

@@ -37,8 +37,8 @@ public sealed class InputHintText : Component
     {
         if (label is null || write is null) return;
         InputState input = Engine.Input;
-        if (input.Bindings.Version == shownVersion && input.LastDevice == shownDevice) return;
-        shownVersion = input.Bindings.Version;
+        if (input.BindingsVersion == shownVersion && input.LastDevice == shownDevice) return;
+        shownVersion = input.BindingsVersion;
         shownDevice = input.LastDevice;
         label.Content = write(input);
     }

@@ -26,4 +26,12 @@ public static class Palette
     public static readonly Color Lock = new(150, 52, 42, 235);
     public static readonly Color SwitchOn = new(70, 150, 80);
     public static readonly Color SwitchOff = new(84, 90, 96);
+    /// <summary>The faint white under a bar's fill or a ring's sweep, so an empty one still shows.</summary>
+    public static readonly Color Groove = new(255, 255, 255, 36);
+    /// <summary>A light darkening behind a block of text inside a card.</summary>
+    public static readonly Color Shade = new(0, 0, 0, 90);
+    /// <summary>The plain backdrop of a screen that has no picture behind it (the content error list).</summary>
+    public static readonly Color Backdrop = new(24, 26, 30);
+    /// <summary>A strip that tells of something gone wrong (saving failed).</summary>
+    public static readonly Color Alarm = new(120, 30, 24, 230);
 }

@@ -40,12 +40,6 @@ public static class Widgets
         TextAnchor alignment = TextAnchor.MiddleLeft) =>
         UiBuilder.Label(parent, name, text, size, color ?? Palette.Muted, alignment, FontStyle.Bold);
 
-    /// <summary>
-    /// About how wide <paramref name="text"/> draws at <paramref name="size"/> in the UI's bold font,
-    /// for sizing a backing box to its words (the canvas has no font metrics of its own).
-    /// </summary>
-    public static float TextWidth(string text, float size) => text.Length * size * 0.52f;
-
     /// <summary>A rounded button with a bold label; a primary one is amber and answers Enter.</summary>
     public static Button Button(SceneObject parent, string name, string label, Action? clicked, bool primary = false, float fontSize = 24f)
     {

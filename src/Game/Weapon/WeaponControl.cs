@@ -2,6 +2,7 @@ using System.Collections;
 using HollowRidge.Engine.Animation;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
+using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Weapon;
 
@@ -22,7 +23,7 @@ public sealed class WeaponControl : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Tab)) StartRoutine(SwitchWeapon());
+        if (Input.GetKeyDown(Key.Tab) || KitInputActions.Pressed(Input, KitInputActions.NextGun)) StartRoutine(SwitchWeapon());
     }
 
     public IEnumerator SwitchWeapon()

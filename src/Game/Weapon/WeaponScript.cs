@@ -5,6 +5,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Physics;
+using HollowRidge.Game.State;
 
 namespace HollowRidge.Game.Weapon;
 
@@ -69,7 +70,7 @@ public sealed class WeaponScript : Component
         co ??= GetComponentInParent<CharacterMover>();
 
         bool moving = Input.GetAxisRaw(InputState.Horizontal) != 0f || Input.GetAxisRaw(InputState.Vertical) != 0f;
-        if (moving && Input.GetKey(Key.LeftShift))
+        if (moving && KitInputActions.Held(Input, KitInputActions.Sprint))
         {
             // No aiming and no firing while sprinting.
             Level = 2;
@@ -78,8 +79,8 @@ public sealed class WeaponScript : Component
         else
         {
             Level = moving ? 1 : 0;
-            aiming = Input.GetMouseButton(MouseButton.Right);
-            bool fire = automatic ? Input.GetMouseButton(MouseButton.Left) : Input.GetMouseButtonDown(MouseButton.Left);
+            aiming = KitInputActions.Held(Input, KitInputActions.Aim);
+            bool fire = automatic ? KitInputActions.Held(Input, KitInputActions.Fire) : KitInputActions.Pressed(Input, KitInputActions.Fire);
             if (mag >= 1 && fire && shotTimer <= 0f)
             {
                 Shoot();
@@ -87,13 +88,13 @@ public sealed class WeaponScript : Component
             }
         }
 
-        jumping = Input.GetKey(Key.Space);
+        jumping = KitInputActions.Held(Input, KitInputActions.Jump);
 
-        if (loadType == ReloadType.Magazine) reloading = Input.GetKey(Key.R);
+        if (loadType == ReloadType.Magazine) reloading = KitInputActions.Held(Input, KitInputActions.Reload);
         else
         {
-            if (Input.GetKey(Key.R)) reloading = true;
-            if (mag == magSize || Input.GetMouseButton(MouseButton.Left) || Input.GetMouseButton(MouseButton.Right)) reloading = false;
+            if (KitInputActions.Held(Input, KitInputActions.Reload)) reloading = true;
+            if (mag == magSize || KitInputActions.Held(Input, KitInputActions.Fire) || KitInputActions.Held(Input, KitInputActions.Aim)) reloading = false;
         }
 
         curSpeed = Mathf.Lerp(curSpeed, Level, dt * acceleration);

@@ -73,7 +73,7 @@ public class InputAxesTests
     }
 
     [Fact]
-    public void A_gamepad_drives_the_move_axes_keys_and_mouse_buttons()
+    public void A_gamepad_drives_the_move_axes_its_triggers_are_buttons_and_it_steers_the_menus_with_keys()
     {
         using var engine = NewEngine();
         InputFeed feed = engine.Input.Feed;
@@ -81,27 +81,51 @@ public class InputAxesTests
         feed.SetGamepadAxis(GamepadAxis.LeftX, -1f);
         feed.SetGamepadAxis(GamepadAxis.LeftY, 0.1f); // inside the dead zone
         feed.SetGamepadAxis(GamepadAxis.RightTrigger, 1f);
+        feed.SetGamepadAxis(GamepadAxis.LeftTrigger, 0.3f); // not pulled far enough
         feed.SetGamepadButton(GamepadButton.South, true);
         engine.Step(1 / 60f);
 
         Assert.Equal(-1f, engine.Input.GetAxisRaw("Horizontal"));
         Assert.Equal(-1f, engine.Input.GetAxis("Horizontal"));
         Assert.Equal(0f, engine.Input.GetAxisRaw("Vertical"));
-        Assert.True(engine.Input.GetKeyDown(Key.Space));
-        Assert.True(engine.Input.GetKey(Key.Enter));
-        Assert.True(engine.Input.GetMouseButtonDown(MouseButton.Left));
+        Assert.True(engine.Input.Gamepad.GetButtonDown(GamepadButton.RightTrigger));
+        Assert.False(engine.Input.Gamepad.GetButton(GamepadButton.LeftTrigger));
+        // No one captures the cursor here, so the pad is in the menus: South confirms, and nothing is a mouse click.
+        Assert.True(engine.Input.GetKeyDown(Key.Enter));
+        Assert.False(engine.Input.GetKey(Key.Space));
+        Assert.False(engine.Input.GetMouseButton(MouseButton.Left));
 
         engine.Step(1 / 60f);
-        Assert.True(engine.Input.GetKey(Key.Space));
-        Assert.False(engine.Input.GetKeyDown(Key.Space));
+        Assert.True(engine.Input.GetKey(Key.Enter));
+        Assert.False(engine.Input.GetKeyDown(Key.Enter));
 
         // Unplugging lets go of everything the pad held.
         feed.SetGamepadConnected(false);
         engine.Step(1 / 60f);
-        Assert.True(engine.Input.GetKeyUp(Key.Space));
-        Assert.True(engine.Input.GetMouseButtonUp(MouseButton.Left));
-        Assert.False(engine.Input.GetKey(Key.Space));
+        Assert.True(engine.Input.GetKeyUp(Key.Enter));
+        Assert.True(engine.Input.Gamepad.GetButtonUp(GamepadButton.RightTrigger));
+        Assert.False(engine.Input.GetKey(Key.Enter));
         Assert.Equal(0f, engine.Input.GetAxisRaw("Horizontal"));
+    }
+
+    [Theory]
+    [InlineData("menus: East goes back", GamepadButton.East, false, false, true)]
+    [InlineData("play: East is the player's, not Esc", GamepadButton.East, true, false, false)]
+    [InlineData("play: Start still pauses", GamepadButton.Start, true, false, true)]
+    [InlineData("waiting for a button to bind: no keys", GamepadButton.Start, false, true, false)]
+    public void The_pad_presses_menu_keys_only_where_they_steer_a_menu(string because, GamepadButton button, bool inPlay, bool suspended, bool escape)
+    {
+        using var engine = NewEngine();
+        var holder = new object();
+        if (inPlay) engine.Input.HoldCursorCaptured(holder);
+        engine.Input.PadKeysSuspended = suspended;
+        InputFeed feed = engine.Input.Feed;
+        feed.SetGamepadConnected(true);
+        engine.Step(1 / 60f);
+        feed.SetGamepadButton(button, true);
+        engine.Step(1 / 60f);
+        Assert.True(escape == engine.Input.GetKeyDown(Key.Escape), because);
+        Assert.True(engine.Input.Gamepad.GetButtonDown(button), because);
     }
 
     [Fact]
@@ -110,22 +134,22 @@ public class InputAxesTests
         using var engine = NewEngine();
         InputFeed feed = engine.Input.Feed;
         feed.SetGamepadConnected(true);
-        feed.KeyDown(Key.Space);
+        feed.KeyDown(Key.Enter);
         engine.Step(1 / 60f);
-        Assert.True(engine.Input.GetKeyDown(Key.Space));
+        Assert.True(engine.Input.GetKeyDown(Key.Enter));
 
         feed.SetGamepadButton(GamepadButton.South, true);
         engine.Step(1 / 60f);
-        Assert.False(engine.Input.GetKeyDown(Key.Space));
+        Assert.False(engine.Input.GetKeyDown(Key.Enter));
 
-        feed.KeyUp(Key.Space);
+        feed.KeyUp(Key.Enter);
         engine.Step(1 / 60f);
-        Assert.True(engine.Input.GetKey(Key.Space));
-        Assert.False(engine.Input.GetKeyUp(Key.Space));
+        Assert.True(engine.Input.GetKey(Key.Enter));
+        Assert.False(engine.Input.GetKeyUp(Key.Enter));
 
         feed.SetGamepadButton(GamepadButton.South, false);
         engine.Step(1 / 60f);
-        Assert.True(engine.Input.GetKeyUp(Key.Space));
+        Assert.True(engine.Input.GetKeyUp(Key.Enter));
     }
 
     [Fact]

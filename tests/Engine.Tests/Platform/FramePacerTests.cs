@@ -88,6 +88,7 @@ public class FramePacerTests
     [InlineData(0, 75, 75)]
     [InlineData(144, 60, 144)]
     [InlineData(30, 0, 30)]
-    public void The_rate_is_the_players_cap_else_the_displays_refresh_rate_else_60(int cap, int refresh, int expected) =>
+    [InlineData(-1, 60, 0)]
+    public void The_rate_is_the_players_cap_else_the_displays_refresh_rate_else_60_and_none_when_uncapped(int cap, int refresh, int expected) =>
         Assert.Equal(expected, FramePacer.TargetRate(cap, refresh));
 }

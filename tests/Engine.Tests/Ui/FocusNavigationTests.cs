@@ -42,6 +42,27 @@ public class FocusNavigationTests
         Assert.Equal([expected], log);
     }
 
+    [Theory]
+    [InlineData("a dark button", 47, 58, 54)]
+    [InlineData("a chosen amber option", 176, 120, 24)]
+    [InlineData("a chosen option, tinted as drawn", 158, 106, 21)]
+    [InlineData("a light button", 235, 235, 225)]
+    [InlineData("a button in the ring's own amber", 255, 200, 70)]
+    public void The_focus_ring_stands_out_from_the_control_it_surrounds(string because, int r, int g, int b)
+    {
+        using var ui = new UiFixture();
+        Button button = UiBuilder.Button(ui.Root, "Choice", "Choice");
+        button.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 60));
+        button.TargetGraphic!.Color = new Color((byte)r, (byte)g, (byte)b);
+        ui.Step();
+        ui.Press(Key.Down);
+        Assert.Same(button, ui.Ui.Focus.Ring);
+        Color under = button.TargetGraphic.Color * button.TargetGraphic.StateTint;
+        Color ring = ui.Ui.Focus.RingShown;
+        float best = MathF.Max(Color.Contrast(ui.Ui.Focus.RingColor, under), Color.Contrast(ui.Ui.Focus.RingContrastColor, under));
+        Assert.True(Color.Contrast(ring, under) >= MathF.Min(UiFocus.RingMinContrast, best), $"{because}: contrast {Color.Contrast(ring, under):0.0}");
+    }
+
     [Fact]
     public void A_neighbour_in_the_same_row_a_little_lower_is_not_below()
     {

@@ -39,13 +39,7 @@ public class MenuNavigationTests
         Assert.Fail($"Tab never reaches {name}");
     }
 
-    static void Pad(MenuRig rig, GamepadButton button)
-    {
-        rig.Engine.Input.Feed.SetGamepadButton(button, true);
-        rig.Step();
-        rig.Engine.Input.Feed.SetGamepadButton(button, false);
-        rig.Step();
-    }
+    static void Pad(MenuRig rig, GamepadButton button) => rig.Press(button);
 
     /// <summary>Waits out each full-screen advert that is up and closes it with <paramref name="back"/> once it can be closed.</summary>
     static void CloseAdverts(MenuRig rig, Action back)

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using HollowRidge.Engine.Ads;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
+using HollowRidge.Engine.Platform;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Art;
 using HollowRidge.Game.State;
@@ -17,19 +19,25 @@ namespace HollowRidge.Game.Frontend.Menus;
 public static class SettingsScreen
 {
     public const string PanelName = "Settings Panel";
-    static readonly Vector2 CardSize = new(1180, 660);
+    static readonly Vector2 CardSize = new(1180, 640);
     const float Top = 148f;
+
+    // The card hangs just below where a top banner advert sits (with the HUD's gap under a banner),
+    // so the advert never covers its title stripe.
+    const float BannerGap = 8f;
+    static readonly float CardDrop = AdSize.Banner.Height + BannerGap - (Canvas.DefaultReference.Y - CardSize.Y) / 2f;
 
     public static SettingsMenu Build(SceneObject root, MainMenuHandler? menu = null)
     {
-        (SceneObject panel, Image card) = Widgets.Modal(root, PanelName, CardSize, Palette.Amber, new Color(0, 0, 0, 200));
+        (SceneObject panel, Image card) = Widgets.Modal(root, PanelName, CardSize, Palette.Amber, new Color(0, 0, 0, 200),
+            offset: new Vector2(0, CardDrop));
         panel.AddComponent<FreesCursor>();
         SettingsMenu screen = panel.AddComponent<SettingsMenu>();
         screen.buttonSound = GameSounds.Library.UiClick;
         Widgets.OnBack(panel, screen.Back);
-        Widgets.CardTitle(card, "SETTINGS", Palette.Ink, y: 26f, size: 34f);
+        Widgets.CardTitle(card, "SETTINGS", Palette.Ink, y: 20f, size: 32f);
 
-        screen.tabs = SettingsLayout.Choices(card.Object, new Vector2(40, 80), CardSize.X - 80, 48, SettingsMenu.SectionNames, screen.ChooseSection, 19f);
+        screen.tabs = SettingsLayout.Choices(card.Object, new Vector2(40, 68), CardSize.X - 80, 44, SettingsMenu.SectionNames, screen.ChooseSection, 19f);
         screen.tabs.Object.Name = "Tabs";
 
         screen.sections[0] = Controls(card.Object, screen);
@@ -38,7 +46,7 @@ public static class SettingsScreen
         screen.sections[3] = Gameplay(card.Object, screen, menu);
         screen.sections[4] = Accessibility(card.Object, screen);
 
-        Widgets.CardButton(card, "Back", "BACK", screen.Back, new Vector2(0, CardSize.Y - 78), 260);
+        Widgets.CardButton(card, "Back", "BACK", screen.Back, new Vector2(0, CardSize.Y - Widgets.ButtonHeight - 12), 260);
         Capture(panel, screen);
         return screen;
     }
@@ -76,8 +84,8 @@ public static class SettingsScreen
             v => v.ToString("0.0", CultureInfo.InvariantCulture) + "\u00D7");
         Choice(left, screen, "Pad Invert Y", "Invert gamepad Y", PrefKeys.PadInvertY, "Off", "On");
 
-        Button reset = Widgets.Button(s, "Reset Keys", "RESET KEYS TO DEFAULTS", screen.ResetBindings, fontSize: 17f);
-        reset.Rect.Place(Vector2.Zero, new Vector2(40, left.Y + 8), new Vector2(300, 44), Vector2.Zero);
+        Button reset = Widgets.Button(s, "Reset Keys", "RESET KEYS AND PAD TO DEFAULTS", screen.ResetBindings, fontSize: 17f);
+        reset.Rect.Place(Vector2.Zero, new Vector2(40, left.Y + 8), new Vector2(380, 44), Vector2.Zero);
         Text conflict = UiBuilder.Label(s, "Conflict", "", 17f, Palette.Amber, TextAnchor.UpperLeft, FontStyle.Bold);
         conflict.Wrap = true;
         conflict.Rect.Place(Vector2.Zero, new Vector2(40, left.Y + 62), new Vector2(520, 50), Vector2.Zero);
@@ -87,30 +95,62 @@ public static class SettingsScreen
         return s;
     }
 
-    /// <summary>Every rebindable action with its two bindings, in a column on the right.</summary>
+    /// <summary>
+    /// Every rebindable action in a column on the right: its two keys and its pad button. Moving
+    /// is the left stick's; the next and previous gun are the wheel's on the keyboard.
+    /// </summary>
     static void KeyList(SceneObject section, SettingsMenu screen)
     {
-        BindingTable table = screen.Settings.Bindings;
+        BindingTable keys = screen.Settings.Bindings, pads = screen.Settings.PadBindings;
+        var actions = new List<string>(KitInputActions.Listed(screen.Engine.Input));
         UiRect list = UiBuilder.Group(section, "Keys");
-        list.Place(Vector2.Zero, new Vector2(600, Top - 4), new Vector2(540, 440), Vector2.Zero);
-        const float row = 22.6f, keyWidth = 138f;
-        for (int i = 0; i < table.Actions.Count; i++)
+        list.Place(Vector2.Zero, new Vector2(590, Top - 28), new Vector2(550, 440), Vector2.Zero);
+        const float row = 20f, keyWidth = 104f, padWidth = 112f, gap = 6f;
+        string[] heads = ["KEY", "SECOND", "PAD"];
+        float[] lefts = [-(2 * keyWidth + padWidth + 2 * gap), -(keyWidth + padWidth + gap), -padWidth];
+        for (int h = 0; h < heads.Length; h++)
         {
-            string action = table.Actions[i];
+            Text head = UiBuilder.Label(list.Object, heads[h] + " Heading", heads[h], 13f, Palette.Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+            head.Rect.Place(new Vector2(1f, 0f), new Vector2(lefts[h], 0), new Vector2(h == 2 ? padWidth : keyWidth, row - 2), Vector2.Zero);
+        }
+        for (int i = 0; i < actions.Count; i++)
+        {
+            string action = actions[i];
             UiRect line = UiBuilder.Group(list.Object, action);
-            line.Place(Vector2.Zero, new Vector2(0, i * row), new Vector2(540, row - 2), Vector2.Zero);
-            Text caption = UiBuilder.Label(line.Object, "Caption", KitInputActions.Title(action), 16f, Palette.Ink, TextAnchor.MiddleLeft);
-            caption.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(250, row - 2), Vector2.Zero);
-            for (int slot = 0; slot < BindingTable.Slots; slot++)
+            line.Place(Vector2.Zero, new Vector2(0, (i + 1) * row), new Vector2(550, row - 2), Vector2.Zero);
+            Text caption = UiBuilder.Label(line.Object, "Caption", KitInputActions.Title(action), 15f, Palette.Ink, TextAnchor.MiddleLeft);
+            caption.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(210, row - 2), Vector2.Zero);
+            for (int slot = 0; slot < keys.Slots; slot++)
             {
                 int id = slot;
-                Button key = Widgets.Button(line.Object, slot == 0 ? "Main" : "Second", "", () => screen.StartRebinding(action, id), fontSize: 14f);
-                if (key.TargetGraphic is Image image) image.CornerRadius = 5f;
-                key.Rect.Place(new Vector2(1f, 0f), new Vector2(-(1 - slot) * (keyWidth + 8), 0), new Vector2(keyWidth, row - 2), new Vector2(1f, 0f));
+                var at = new Vector2(lefts[slot], 0);
+                if (!keys.Contains(action)) { Fixed(line.Object, slot == 0 ? "Main" : "Second", slot == 0 ? Wheel(action) : "", at, keyWidth, row); continue; }
+                Button key = Widgets.Button(line.Object, slot == 0 ? "Main" : "Second", "", () => screen.StartRebinding(action, id), fontSize: 13f);
+                Cell(key, at, keyWidth, row);
                 screen.BindKey(action, slot, key);
             }
+            var padAt = new Vector2(lefts[2], 0);
+            if (!pads.Contains(action)) { Fixed(line.Object, "Pad", "L-STICK", padAt, padWidth, row); continue; }
+            Button pad = Widgets.Button(line.Object, "Pad", "", () => screen.StartPadRebinding(action), fontSize: 13f);
+            Cell(pad, padAt, padWidth, row);
+            screen.BindPadButton(action, pad);
         }
     }
+
+    static void Cell(Button button, Vector2 at, float width, float row)
+    {
+        if (button.TargetGraphic is Image image) image.CornerRadius = 5f;
+        button.Rect.Place(new Vector2(1f, 0f), at, new Vector2(width, row - 2), Vector2.Zero);
+    }
+
+    // A binding the player cannot change, written where its button would be.
+    static void Fixed(SceneObject line, string name, string text, Vector2 at, float width, float row)
+    {
+        Text label = UiBuilder.Label(line, name, text, 13f, Palette.Ink, TextAnchor.MiddleCenter);
+        label.Rect.Place(new Vector2(1f, 0f), at, new Vector2(width, row - 2), Vector2.Zero);
+    }
+
+    static string Wheel(string action) => action == KitInputActions.NextGun ? "WHEEL DOWN" : "WHEEL UP";
 
     static SceneObject Video(SceneObject card, SettingsMenu screen)
     {
@@ -121,7 +161,7 @@ public static class SettingsScreen
             r.Height.ToString(CultureInfo.InvariantCulture));
         Choice(left, screen, "Resolution", "Window size", PrefKeys.Resolution, sizes);
         Choice(left, screen, "VSync", "Vertical sync", PrefKeys.VSync, "Off", "On");
-        string[] caps = Array.ConvertAll(VideoChoices.FrameCaps, c => c == 0 ? "Display" : c.ToString(CultureInfo.InvariantCulture));
+        string[] caps = Array.ConvertAll(VideoChoices.FrameCaps, c => c == 0 ? "Auto" : c == DisplaySettings.Uncapped ? "Off" : c.ToString(CultureInfo.InvariantCulture));
         Choice(left, screen, "Frame Cap", "Frame-rate cap", PrefKeys.FrameCap, caps);
 
         var right = new SettingsLayout(s, 610, Top, 530);

@@ -158,26 +158,34 @@ public sealed class KitInput : Component
     bool aimLatched;
 
     bool Held(InputState input, BindingTable t, string action, bool live) =>
-        Held(input, t.Get(action, 0), live) || Held(input, t.Get(action, 1), live);
+        Held(input, t.Get(action, 0), live) || Held(input, t.Get(action, 1), live) || Held(input, pad!.Get(action, 0), live);
 
     bool Pressed(InputState input, BindingTable t, string action, bool live) =>
-        Pressed(input, t.Get(action, 0), live) || Pressed(input, t.Get(action, 1), live);
+        Pressed(input, t.Get(action, 0), live) || Pressed(input, t.Get(action, 1), live) || Pressed(input, pad!.Get(action, 0), live);
 
     bool Released(InputState input, BindingTable t, string action) =>
-        !Held(input, t, action, true) && (Released(input, t.Get(action, 0)) || Released(input, t.Get(action, 1)));
+        !Held(input, t, action, true) &&
+        (Released(input, t.Get(action, 0)) || Released(input, t.Get(action, 1)) || Released(input, pad!.Get(action, 0)));
 
+    // A pad button, like a mouse button, belongs to the menus while the cursor is free.
     bool Held(InputState input, InputBinding b, bool live) =>
+        b.Pad is { } p ? live && input.Gamepad.GetButton(p) :
         b.Mouse is { } m ? Held(input, m, live) : b.Key != Key.None && input.GetKey(b.Key);
 
     bool Pressed(InputState input, InputBinding b, bool live) =>
+        b.Pad is { } p ? live && input.Gamepad.GetButtonDown(p) :
         b.Mouse is { } m ? Pressed(input, m, live) : b.Key != Key.None && input.GetKeyDown(b.Key);
 
     static bool Released(InputState input, InputBinding b) =>
+        b.Pad is { } p ? input.Gamepad.GetButtonUp(p) :
         b.Mouse is { } m ? input.GetMouseButtonUp(m) : b.Key != Key.None && input.GetKeyUp(b.Key);
+
+    BindingTable? pad;
 
     void ReadDevices(InputState input)
     {
         BindingTable t = KitInputActions.Of(input);
+        pad = KitInputActions.PadOf(input);
         capturedFrames = input.CursorCaptured ? capturedFrames + 1 : 0;
         bool live = capturedFrames > captureSettleFrames;
         ReadLook(input, live);
@@ -224,6 +232,8 @@ public sealed class KitInput : Component
         float wheel = input.MouseWheel;
         scrollWheel = viewToggleHeld ? wheel : 0f;
         cycleWeapon = viewToggleHeld || wheel == 0f ? 0 : wheel < 0f ? 1 : -1;
+        if (Pressed(input, t, KitInputActions.NextGun, live)) cycleWeapon = 1;
+        else if (Pressed(input, t, KitInputActions.PreviousGun, live)) cycleWeapon = -1;
 
         // A free cursor means a panel is up: the arrows and a pad's A (Space) steer its focus, not the player.
         if (!input.CursorCaptured)

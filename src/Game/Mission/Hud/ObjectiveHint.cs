@@ -29,7 +29,9 @@ public sealed class ObjectiveHint : Component
     int shownBindings = -1;
     InputDevice shownDevice;
     float shownScale;
+    bool shownMeasured;
     UiSystem? ui;
+    Canvas? canvas;
 
     /// <summary>The hint on screen now, or null.</summary>
     public string? Showing => Group is { ActiveSelf: true } && Line is not null ? Line.Content : null;
@@ -52,19 +54,25 @@ public sealed class ObjectiveHint : Component
         // The hint names bound buttons and its box fits its words: a rebinding, a change of
         // device or of the text size writes it again.
         float scale = (ui ??= UiSystem.Of(Engine)).TextScale;
-        if (newObjective || input.Bindings.Version != shownBindings || input.LastDevice != shownDevice || scale != shownScale)
+        bool measured = ui.Glyphs is not null;
+        if (newObjective || input.BindingsVersion != shownBindings || input.LastDevice != shownDevice || scale != shownScale ||
+            measured != shownMeasured)
         {
             shownScale = scale;
+            shownMeasured = measured;
             if (newObjective) shownAt = Engine.Clock.Time;
             shownIndex = index;
-            shownBindings = input.Bindings.Version;
+            shownBindings = input.BindingsVersion;
             shownDevice = input.LastDevice;
             if (Line is not null)
             {
                 Line.Content = KitInputActions.Fill(input, objective.hint ?? "");
                 if (Box is not null)
                 {
-                    float width = Math.Clamp(Widgets.TextWidth(Line.Content, Line.FontSize * scale) + Padding, MinWidth, MaxWidth);
+                    canvas ??= Line.GetComponentInParent<Canvas>();
+                    float canvasScale = canvas?.ScaleFor(ui.ScreenSize.X, ui.ScreenSize.Y) ?? 1f;
+                    float text = ui.TextWidth(Line.Content, Line.FontSize * scale, Line.Style, canvasScale);
+                    float width = Math.Clamp(text + Padding, MinWidth, MaxWidth);
                     Box.SizeDelta = new System.Numerics.Vector2(width, Box.SizeDelta.Y);
                     Line.Rect.SizeDelta = new System.Numerics.Vector2(width - Padding + 20f, Line.Rect.SizeDelta.Y);
                 }

@@ -54,7 +54,7 @@ public static class HudPanelsBuilder
         name.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(800, 44), new Vector2(0.5f, 0f));
         manager.LevelName = name;
 
-        Image body = UiBuilder.Image(card.Object, "Statement Box", new Color(0, 0, 0, 90));
+        Image body = UiBuilder.Image(card.Object, "Statement Box", Palette.Shade);
         body.CornerRadius = 10f;
         body.RaycastTarget = false;
         body.Rect.Place(new Vector2(0.5f, 0f), new Vector2(0, 116), new Vector2(800, 236), new Vector2(0.5f, 0f));

@@ -287,7 +287,7 @@ public static class MissionHudBuilder
         Widgets.Caption(chip.Object, "Caption", "HEALTH", 15f, alignment: TextAnchor.UpperLeft).Rect.Place(Vector2.Zero, new Vector2(16, 11), new Vector2(150, 20), Vector2.Zero);
         Text value = UiBuilder.Label(chip.Object, "Value", "", 22f, Palette.Ink, TextAnchor.UpperRight, FontStyle.Bold);
         value.Rect.Place(new Vector2(1f, 0f), new Vector2(-16, 6), new Vector2(120, 28), new Vector2(1f, 0f));
-        Image back = UiBuilder.Image(chip.Object, "Bar Back", new Color(255, 255, 255, 34));
+        Image back = UiBuilder.Image(chip.Object, "Bar Back", Palette.Groove);
         back.CornerRadius = 6f;
         back.RaycastTarget = false;
         back.Rect.Place(Vector2.Zero, new Vector2(16, 40), new Vector2(288, 12), Vector2.Zero);
@@ -344,7 +344,7 @@ public static class MissionHudBuilder
         ring.FillMethod = FillMethod.Radial360;
         ring.Rect.Place(Vector2.One, new Vector2(-24, -126), new Vector2(86, 86), Vector2.One);
         Button button = ring.Object.AddComponent<Button>();
-        Image track = UiBuilder.Image(ring.Object, "Track", new Color(255, 255, 255, 40), HudSprites.RingSprite);
+        Image track = UiBuilder.Image(ring.Object, "Track", Palette.Groove, HudSprites.RingSprite);
         track.RaycastTarget = false;
         track.Rect.Fill();
         Image core = UiBuilder.Image(ring.Object, "Core", Palette.Chip);

@@ -3,6 +3,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Physics;
+using HollowRidge.Game.State;
 using RenderCamera = HollowRidge.Engine.Rendering.Camera;
 
 namespace HollowRidge.Game.Weapon.Range;
@@ -61,9 +62,9 @@ public sealed class RangeWalker : Component
 
         var input = new Vector2(Input.GetAxisRaw(InputState.Horizontal), Input.GetAxisRaw(InputState.Vertical));
         if (input.LengthSquared() > 1f) input = Vector2.Normalize(input);
-        bool sprint = input != Vector2.Zero && Input.GetKey(Key.LeftShift);
+        bool sprint = input != Vector2.Zero && KitInputActions.Held(Input, KitInputActions.Sprint);
         Vector3 wish = (Node.Right * input.X + Node.Forward * input.Y) * (sprint ? sprintSpeed : walkSpeed);
-        bool jump = Input.GetKeyDown(Key.Space);
+        bool jump = KitInputActions.Pressed(Input, KitInputActions.Jump);
         // A long frame (the first one after loading) moves in short steps, so the body cannot drop through the floor.
         for (float left = dt; left > 0f; left -= MaxStep)
         {
@@ -78,7 +79,7 @@ public sealed class RangeWalker : Component
             mover.Move(new Vector3(planar.X, fall, planar.Z) * step, step);
         }
 
-        bool aiming = !sprint && Input.GetMouseButton(MouseButton.Right);
+        bool aiming = !sprint && KitInputActions.Held(Input, KitInputActions.Aim);
         zoom = Mathf.MoveTowards(zoom, aiming ? 1f : 0f, dt * 6f);
         if (viewCamera is not null) viewCamera.FieldOfView = Mathf.Lerp(fieldOfView, aimFieldOfView, zoom * zoom * (3f - 2f * zoom));
     }

@@ -78,6 +78,13 @@ public sealed class ButtonHintTests
         KitInputActions.Of(s.Engine.Input).Bind(KitInputActions.Use, 0, InputBinding.Of(Key.H));
         s.Engine.Step(HudScene.Frame);
         Assert.Equal("Walk up to the trader and press H, then lead him out", hint.Showing);
+
+        // A pad button rebound is named at once, and the key's rebinding did not touch it.
+        UsePad(s);
+        Assert.Equal("Walk up to the trader and press RB, then lead him out", hint.Showing);
+        KitInputActions.PadOf(s.Engine.Input).Bind(KitInputActions.Use, 0, InputBinding.Of(GamepadButton.DPadLeft));
+        s.Engine.Step(HudScene.Frame);
+        Assert.Equal("Walk up to the trader and press D-pad left, then lead him out", hint.Showing);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Mission.Hud;
 using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.Tests.Content;
@@ -71,5 +72,25 @@ public sealed class ObjectiveHintTests
         // The words grow by half; the box by as much, less its fixed padding.
         Assert.Equal(width + (width - hint.Padding) * 0.5f, hint.Box.SizeDelta.X, 1);
         Assert.Equal(Tip, hint.Showing);
+    }
+
+    // Every glyph as wide as a share of its pixel size: a font that is not the estimate's.
+    sealed class EvenGlyphs(float share) : IGlyphMetrics
+    {
+        public float Advance(int codepoint, float size) => size * share;
+    }
+
+    [Theory]
+    [InlineData(0.40f)]
+    [InlineData(0.62f)]
+    public void The_hint_box_fits_the_words_as_the_font_measures_them(float share)
+    {
+        using var s = new HudScene(beforeStart: h => h.Handler.AllObjectives[0].All[0].hint = Tip);
+        UiSystem ui = UiSystem.Of(s.Engine);
+        ui.Glyphs = (_, _) => new EvenGlyphs(share);
+        ObjectiveHint hint = s.Parts.Hint;
+        s.Play();
+        s.Engine.Step(HudScene.Frame);
+        Assert.Equal(Tip.Length * hint.Line!.FontSize * share + hint.Padding, hint.Box!.SizeDelta.X, 1);
     }
 }

@@ -7,7 +7,7 @@ using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.State;
 
-namespace HollowRidge.Game.Tests.Frontend;
+namespace HollowRidge.Game.Tests.Frontend.Menus;
 
 [Collection(FrontendStatics.Name)]
 public sealed class SettingsScreenTests : IDisposable
@@ -93,6 +93,7 @@ public sealed class SettingsScreenTests : IDisposable
             p.SetInt("WindowMode", -1);
             p.SetFloat("Sensitivity", float.NaN);
             p.SetString("Bindings", "Reload=Nope,;Teleport=K,;Jump=F,");
+            p.SetString("PadBindings", "Fire=K;Aim=Pad.99;Dash=Pad.North;Use=Pad.South");
             p.Flush();
         }
         using var rig = new MenuRig(prefsPath: PrefsPath);
@@ -108,9 +109,15 @@ public sealed class SettingsScreenTests : IDisposable
         // A good stored binding still loads, and the action it took the key from lets it go.
         Assert.Equal(InputBinding.Of(Key.F), keys.Get(KitInputActions.Jump, 0));
         Assert.Equal(InputBinding.None, keys.Get(KitInputActions.Use, 0));
+        BindingTable pad = s.PadBindings;
+        Assert.Equal(InputBinding.Of(GamepadButton.RightTrigger), pad.Get(KitInputActions.Fire, 0));
+        Assert.Equal(InputBinding.Of(GamepadButton.LeftTrigger), pad.Get(KitInputActions.Aim, 0));
+        Assert.Equal(InputBinding.Of(GamepadButton.South), pad.Get(KitInputActions.Use, 0));
+        Assert.Equal(InputBinding.None, pad.Get(KitInputActions.Jump, 0));
 
         List<string> lines = rig.Log.At(LogLevel.Info).Where(l => l.StartsWith("Settings:", StringComparison.Ordinal)).ToList();
-        foreach (string name in (string[])["FieldOfView", "CaptionSize", "MasterVolume", "WindowMode", "Sensitivity", "Nope", "Teleport"])
+        foreach (string name in (string[])["FieldOfView", "CaptionSize", "MasterVolume", "WindowMode", "Sensitivity", "Nope", "Teleport",
+                     "pad bindings: \"Fire\"", "Pad.99", "Dash"])
             Assert.Contains(lines, l => l.Contains(name, StringComparison.Ordinal));
     }
 
@@ -150,6 +157,75 @@ public sealed class SettingsScreenTests : IDisposable
             Assert.True(keys.IsDefault);
         }
         finally { rig.Dispose(); }
+    }
+
+    [Fact]
+    public void Rebinding_a_pad_button_takes_the_next_button_swaps_a_conflict_and_survives_a_restart()
+    {
+        MenuRig rig = OpenSettings();
+        try
+        {
+            SettingsMenu screen = MainMenuHandler.Instance!.Settings!;
+            Text Cell(string action) => rig.Object(Card + "Controls/Keys/" + action + "/Pad/Text").GetComponent<Text>()!;
+            Assert.Equal("X", Cell(KitInputActions.Reload).Content);
+
+            // B is a button to bind here, not back: it was crouch's, so crouch gets X.
+            rig.Click(Card + "Controls/Keys/Reload/Pad");
+            Assert.True(screen.RebindingPad);
+            rig.Press(GamepadButton.East);
+            Assert.Null(screen.Rebinding);
+            Assert.True(MainMenuHandler.Instance!.SettingPanel!.ActiveSelf);
+            BindingTable pad = screen.Settings.PadBindings;
+            Assert.Equal(InputBinding.Of(GamepadButton.East), pad.Get(KitInputActions.Reload, 0));
+            Assert.Equal(InputBinding.Of(GamepadButton.West), pad.Get(KitInputActions.Crouch, 0));
+            Assert.Equal("B was on \u201CCrouch\u201D: it now has X.", screen.ConflictText!.Content);
+            Assert.Equal("B", Cell(KitInputActions.Reload).Content);
+            Assert.Equal("X", Cell(KitInputActions.Crouch).Content);
+            // The keys stay where they were.
+            Assert.Equal(InputBinding.Of(Key.R), screen.Settings.Bindings.Get(KitInputActions.Reload, 0));
+
+            // Start keeps the old button, and once the screen is not waiting B goes back again.
+            rig.Click(Card + "Controls/Keys/Jump/Pad");
+            rig.Press(GamepadButton.Start);
+            Assert.Null(screen.Rebinding);
+            Assert.Equal(InputBinding.Of(GamepadButton.South), pad.Get(KitInputActions.Jump, 0));
+            Assert.False(rig.Engine.Input.PadKeysSuspended);
+
+            Restart(ref rig, PrefsPath);
+            pad = GameSettings.Of(rig.Engine).PadBindings;
+            Assert.Equal(InputBinding.Of(GamepadButton.East), pad.Get(KitInputActions.Reload, 0));
+            Assert.Equal(InputBinding.Of(GamepadButton.West), pad.Get(KitInputActions.Crouch, 0));
+
+            // One reset puts keys and pad buttons back.
+            GameSettings.Of(rig.Engine).Bindings.Bind(KitInputActions.Use, 0, InputBinding.Of(Key.H));
+            rig.Click("Main Menu/Buttons/Settings");
+            rig.Click(Card + "Controls/Reset Keys");
+            Assert.True(pad.IsDefault);
+            Assert.True(GameSettings.Of(rig.Engine).Bindings.IsDefault);
+        }
+        finally { rig.Dispose(); }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_card_sits_clear_of_a_top_banner_and_the_controls_list_clear_of_the_tabs_and_back(int width, int height)
+    {
+        using MenuRig rig = OpenSettings();
+        rig.Platform.ScreenWidth = width;
+        rig.Platform.ScreenHeight = height;
+        rig.Step();
+        System.Drawing.RectangleF Bounds(string path) => rig.Object(Card.TrimEnd('/') + path).GetComponent<UiRect>()!.ScreenBounds;
+        System.Drawing.RectangleF card = Bounds(""), tabs = Bounds("/Tabs"), back = Bounds("/Back");
+        System.Drawing.RectangleF banner = HollowRidge.Engine.Ads.AdLayout.Banner(HollowRidge.Engine.Ads.AdSize.Banner,
+            HollowRidge.Engine.Ads.AdPosition.Top, width, height);
+        Assert.True(card.Top >= banner.Bottom, $"card top {card.Top} under the banner (to {banner.Bottom})");
+        Assert.True(card.Bottom <= height, $"card bottom {card.Bottom} off the screen");
+        foreach (string action in KitInputActions.Listed(rig.Engine.Input))
+        {
+            System.Drawing.RectangleF row = Bounds("/Controls/Keys/" + action);
+            Assert.True(row.Top >= tabs.Bottom && row.Bottom <= back.Top, $"{action}: {row.Top}..{row.Bottom} between {tabs.Bottom} and {back.Top}");
+        }
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Mission;
 using HollowRidge.Game.Tests.State;
 
-namespace HollowRidge.Game.Tests.Mission.Hud;
+namespace HollowRidge.Game.Tests.Mission;
 
 [Collection(MissionStatics.Name)]
 public sealed class AutoTypeTests

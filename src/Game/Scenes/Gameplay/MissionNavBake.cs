@@ -3,7 +3,7 @@ using HollowRidge.Engine.Navigation;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Mission;
 
-namespace HollowRidge.Game.Ai;
+namespace HollowRidge.Game.Scenes.Gameplay;
 
 /// <summary>
 /// A mission's solids as its scene will hold them once the objective handler has switched the level

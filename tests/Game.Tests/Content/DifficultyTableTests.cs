@@ -4,7 +4,7 @@ using HollowRidge.Game.Content;
 using HollowRidge.Game.State;
 using HollowRidge.Game.Tests.Content;
 
-namespace HollowRidge.Game.Tests.State;
+namespace HollowRidge.Game.Tests.Content;
 
 public class DifficultyTableTests
 {

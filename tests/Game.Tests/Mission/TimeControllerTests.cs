@@ -7,7 +7,7 @@ using HollowRidge.Game.Mission;
 using HollowRidge.Game.State;
 using HollowRidge.Game.Tests.State;
 
-namespace HollowRidge.Game.Tests.Mission.Hud;
+namespace HollowRidge.Game.Tests.Mission;
 
 [Collection(MissionStatics.Name)]
 public sealed class TimeControllerTests

@@ -2,7 +2,7 @@ using HollowRidge.Game.Art;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Tests.Content;
 
-namespace HollowRidge.Game.Tests.Kit.Player;
+namespace HollowRidge.Game.Tests.Content;
 
 public sealed class GunCatalogTests
 {

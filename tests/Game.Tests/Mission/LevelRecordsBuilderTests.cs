@@ -6,7 +6,7 @@ using HollowRidge.Game.Mission;
 using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.Tests.Scenes.Gameplay;
 
-namespace HollowRidge.Game.Tests.Content;
+namespace HollowRidge.Game.Tests.Mission;
 
 public sealed class LevelRecordsBuilderTests
 {

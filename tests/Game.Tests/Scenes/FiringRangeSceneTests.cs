@@ -6,7 +6,7 @@ using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.Weapon;
 
-namespace HollowRidge.Game.Tests.Weapon;
+namespace HollowRidge.Game.Tests.Scenes;
 
 public sealed class FiringRangeSceneTests
 {

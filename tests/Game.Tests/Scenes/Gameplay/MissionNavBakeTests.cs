@@ -14,7 +14,7 @@ using HollowRidge.Game.State;
 using HollowRidge.Game.Tests.Frontend;
 using HollowRidge.Game.Tests.State;
 
-namespace HollowRidge.Game.Tests.Scenes;
+namespace HollowRidge.Game.Tests.Scenes.Gameplay;
 
 /// <summary>
 /// The mission's navigation grid bakes while the loading screen shows, from content, so that the

@@ -4,7 +4,7 @@ using HollowRidge.Engine.Ui;
 using HollowRidge.Engine.Ui.Tweens;
 using Color = HollowRidge.Engine.Core.Color;
 
-namespace HollowRidge.Engine.Tests.Ui;
+namespace HollowRidge.Engine.Tests.Ui.Tweens;
 
 public class TweenTests
 {
