@@ -1,3 +1,4 @@
+using HollowRidge.Game.Scenes.Gameplay;
 using System.Diagnostics;
 using System.Globalization;
 using HollowRidge.App;

@@ -3,6 +3,7 @@ using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Platform;
 using HollowRidge.Engine.Raylib.Host;
 using HollowRidge.Game.Replay;
+using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.Scenes;
 
 namespace HollowRidge.App;

@@ -141,6 +141,7 @@ public sealed class GameEngine : IDisposable
         inFrame = true;
         try
         {
+            Scenes.BeginFrame();
             Input.BeginFrame();
             Clock.Advance(deltaSeconds);
             Input.AdvanceAxes(Clock.UnscaledDeltaTime);
@@ -174,6 +175,7 @@ public sealed class GameEngine : IDisposable
         finally
         {
             inFrame = false;
+            Scenes.EndFrame();
         }
     }
 

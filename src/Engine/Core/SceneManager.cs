@@ -11,6 +11,8 @@ public sealed class SceneManager
     readonly GameEngine engine;
     string? pendingName;
     SceneLoadOperation? background;
+    // Loads that read as they stood at the frame's start until it ends (see SceneLoadOperation).
+    readonly List<SceneLoadOperation> held = new();
 
     internal SceneManager(GameEngine engine) => this.engine = engine;
 
@@ -43,6 +45,11 @@ public sealed class SceneManager
         ISceneBuilder builder = builders[name];
         var op = new SceneLoadOperation(name);
         var progress = new InlineProgress(op);
+        if (engine.InFrame)
+        {
+            op.HoldUnstarted();
+            held.Add(op);
+        }
         builder.BeforePrepare(engine);
         op.PrepareTask = Task.Run(() =>
         {
@@ -61,6 +68,21 @@ public sealed class SceneManager
         builder.BeforePrepare(engine);
         builder.Prepare(new InlineProgress(null));
         Switch(name, builder);
+    }
+
+    /// <summary>Called by the engine as a frame begins.</summary>
+    internal void BeginFrame()
+    {
+        if (background is not { } op) return;
+        op.Hold();
+        held.Add(op);
+    }
+
+    /// <summary>Called by the engine once a frame has ended, however it ended.</summary>
+    internal void EndFrame()
+    {
+        foreach (SceneLoadOperation op in held) op.Release();
+        held.Clear();
     }
 
     internal bool HasPendingSwitch => pendingName is not null || background is not null;

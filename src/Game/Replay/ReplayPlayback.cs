@@ -4,6 +4,7 @@ using HollowRidge.Engine.Persistence;
 using HollowRidge.Engine.Platform;
 using HollowRidge.Game.Autoplay;
 using HollowRidge.Game.Kit.Player;
+using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.Scenes;
 
 namespace HollowRidge.Game.Replay;

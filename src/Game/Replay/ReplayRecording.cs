@@ -1,5 +1,6 @@
 using HollowRidge.Game.Autoplay;
 using HollowRidge.Game.Kit.Player;
+using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.Scenes;
 
 namespace HollowRidge.Game.Replay;

@@ -1,5 +1,6 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Game.Content;
+using HollowRidge.Game.Scenes.Gameplay;
 
 namespace HollowRidge.Game.Scenes;
 

@@ -42,6 +42,41 @@ public class SceneLoadTests
         Assert.NotNull(engine.Find("built"));
     }
 
+    /// <summary>Starts a load of "Level" and, within the same frame, waits until its worker has finished.</summary>
+    sealed class StartsAFastLoad : Component
+    {
+        public SceneLoadOperation? Op;
+        public float ProgressSeenInStartFrame = -1f;
+
+        protected internal override void Start() => Op = Engine.Scenes.LoadInBackground("Level");
+
+        protected internal override void Update()
+        {
+            if (ProgressSeenInStartFrame >= 0f) return;
+            SpinUntil(() => Op!.PrepareTask!.IsCompleted);
+            ProgressSeenInStartFrame = Op!.Progress;
+        }
+    }
+
+    [Fact]
+    public void A_load_that_finishes_inside_a_frame_shows_ready_and_switches_only_from_the_next_frame()
+    {
+        var engine = TestEngine.WithEmptyScene();
+        using var gate = new ManualResetEventSlim(true);
+        engine.Scenes.Register("Level", new SlowBuilder(gate));
+        StartsAFastLoad starts = engine.CreateObject("loader").AddComponent<StartsAFastLoad>();
+
+        // However fast the worker, the frame that started the load neither sees it ready nor switches.
+        engine.Step(1 / 60f);
+        Assert.Equal(0f, starts.ProgressSeenInStartFrame);
+        Assert.Equal("Empty", engine.Scenes.CurrentName);
+        // Between frames the load reads live, so a caller can wait for it there.
+        Assert.Equal(0.9f, starts.Op!.Progress, 3);
+
+        engine.Step(1 / 60f);
+        Assert.Equal("Level", engine.Scenes.CurrentName);
+    }
+
     sealed class FixedCounter : Component
     {
         public int Steps;

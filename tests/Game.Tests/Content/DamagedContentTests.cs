@@ -1,3 +1,4 @@
+using HollowRidge.Game.Scenes.Gameplay;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;

@@ -1,6 +1,7 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Frontend;
+using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.Tests.Frontend;
 

@@ -1,5 +1,6 @@
 using HollowRidge.Engine.Input;
 using HollowRidge.Game.Frontend;
+using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.State;
 

@@ -4,6 +4,7 @@ using HollowRidge.Engine.Persistence;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Engine.Ui.Tweens;
 using HollowRidge.Game.Frontend;
+using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.State;
 

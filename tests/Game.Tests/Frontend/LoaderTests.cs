@@ -126,6 +126,49 @@ public class LoaderTests
         Assert.Equal(1, banners.Hidden);
     }
 
+    /// <summary>A scene whose preparation says when it has returned.</summary>
+    sealed class SignallingScene(ManualResetEventSlim prepared) : ISceneBuilder
+    {
+        public void Prepare(IProgress<float> progress) => prepared.Set();
+
+        public void Build(Scene scene) => scene.Create("Arrived");
+    }
+
+    /// <summary>Updating before the loader, holds its first frame until the load's worker is done: a load faster than a frame.</summary>
+    sealed class WaitsForTheWorker(ManualResetEventSlim prepared) : Component
+    {
+        bool waited;
+
+        protected override void Update()
+        {
+            if (waited) return;
+            waited = true;
+            prepared.Wait(TimeSpan.FromSeconds(30));
+            // The worker's task completes a moment after its preparation returns.
+            Thread.Sleep(50);
+        }
+    }
+
+    [Fact]
+    public void The_image_bar_lets_a_load_ready_within_its_first_frame_in_on_the_next_frame_as_a_slow_one()
+    {
+        using var prepared = new ManualResetEventSlim(false);
+        using MenuRig rig = Rig(new SignallingScene(prepared));
+        rig.Engine.CreateObject("Waiter").AddComponent(new WaitsForTheWorker(prepared));
+        SceneObject screen = rig.Object("Canvas/Image Screen");
+        ImageFillBar bar = screen.GetComponent<ImageFillBar>()!;
+        screen.SetActive(true);
+
+        // The scripted player waits between frames for the load it saw start; it must still be there to see.
+        rig.Step();
+        Assert.Equal("Loading", rig.Engine.Scenes.CurrentName);
+        Assert.False(bar.IsLoadingDone);
+        Assert.True(bar.Operation!.Progress >= ImageFillBar.ReadyAt);
+
+        rig.Step();
+        Assert.Equal(Next, rig.Engine.Scenes.CurrentName);
+    }
+
     /// <summary>Takes the switch back every frame after the loaders ran, so a ready loader keeps running.</summary>
     sealed class HoldsTheSwitch : Component
     {

@@ -3,6 +3,7 @@ using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Mission;
+using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.State;
 

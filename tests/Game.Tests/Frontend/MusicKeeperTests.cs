@@ -3,6 +3,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Game.Art;
 using HollowRidge.Game.Frontend;
 using HollowRidge.Game.Frontend.Menus;
+using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.Scenes;
 
 namespace HollowRidge.Game.Tests.Frontend;

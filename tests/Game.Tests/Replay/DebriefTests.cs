@@ -1,3 +1,4 @@
+using HollowRidge.Game.Scenes.Gameplay;
 using System.IO.Compression;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Diagnostics;

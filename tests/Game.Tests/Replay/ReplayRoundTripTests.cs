@@ -3,6 +3,7 @@ using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Persistence;
 using HollowRidge.Game.Autoplay;
 using HollowRidge.Game.Replay;
+using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.Tests.State;
 

@@ -1,3 +1,4 @@
+using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.Scenes;
 
 namespace HollowRidge.Game.Tests.Scenes.Gameplay;

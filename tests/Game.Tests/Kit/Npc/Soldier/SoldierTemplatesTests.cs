@@ -5,6 +5,7 @@ using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit.Npc.Soldier;
 using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Mission;
+using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.State;
 using HollowRidge.Game.Tests.Content;

@@ -1,7 +1,7 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Game.State;
 
-namespace HollowRidge.Game.Scenes;
+namespace HollowRidge.Game.Scenes.Gameplay;
 
 /// <summary>The gameplay scene "GamePlay": registration and the choice of what it plays.</summary>
 public static class GamePlayScene

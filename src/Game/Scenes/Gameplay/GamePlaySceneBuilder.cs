@@ -7,7 +7,7 @@ using HollowRidge.Game.Mission;
 using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.State;
 
-namespace HollowRidge.Game.Scenes;
+namespace HollowRidge.Game.Scenes.Gameplay;
 
 /// <summary>
 /// Builds "GamePlay" for the stored "Mode" and <see cref="GlobalScript.CurrLevelIndex"/>: lighting,

@@ -3,7 +3,7 @@ using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit.Npc.Soldier;
 using HollowRidge.Game.Scenes.Gameplay;
 
-namespace HollowRidge.Game.Scenes;
+namespace HollowRidge.Game.Scenes.Gameplay;
 
 /// <summary>
 /// How the gameplay scene is put together: where its content lives, the templates levels may

@@ -3,7 +3,7 @@ using HollowRidge.Engine.Rendering;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Mission;
 
-namespace HollowRidge.Game.Scenes;
+namespace HollowRidge.Game.Scenes.Gameplay;
 
 /// <summary>The gameplay scene while it is being built: what the plug-in builders read and fill in.</summary>
 public sealed class GamePlayBuild

@@ -11,7 +11,7 @@ using HollowRidge.Game.Tests.Content;
 using HollowRidge.Game.Tests.Scenes.Gameplay;
 using HollowRidge.Game.Tests.State;
 
-namespace HollowRidge.Game.Tests.Scenes;
+namespace HollowRidge.Game.Tests.Scenes.Gameplay;
 
 [Collection(MissionStatics.Name)]
 public sealed class GamePlaySceneTests
