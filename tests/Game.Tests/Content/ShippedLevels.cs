@@ -15,12 +15,21 @@ public static class ShippedLevels
     public static int WithAllyPatrolAndSpawnSource(int mode) =>
         First(mode, l => Has(l, SoldierFactory.AllyTemplateName) && Has(l, SoldierTemplates.WaypointRouteName) && Has(l, SoldierTemplates.SpawnSourceName));
 
+    /// <summary>Every shipped level as (mode, level index): the rows of a test that must hold on each.</summary>
+    public static IEnumerable<object[]> Every()
+    {
+        GameContent content = Load();
+        foreach (int mode in GameContent.Modes)
+            foreach (LevelDef level in content.LevelsFor(mode)!.Levels) yield return [mode, level.Index];
+    }
+
     static bool Has(LevelDef level, string template) => level.Objects.Any(o => o.Template.Name == template);
 
     static int First(int mode, Func<LevelDef, bool> test)
     {
-        GameContent content = ContentLoader.Load(ContentLoader.DefaultRoot, DefaultTemplates.Create());
-        LevelDef? level = content.LevelsFor(mode)!.Levels.FirstOrDefault(test);
+        LevelDef? level = Load().LevelsFor(mode)!.Levels.FirstOrDefault(test);
         return level?.Index ?? throw new InvalidOperationException($"no shipped level of mode {mode} fits this test");
     }
+
+    static GameContent Load() => ContentLoader.Load(ContentLoader.DefaultRoot, DefaultTemplates.Create());
 }

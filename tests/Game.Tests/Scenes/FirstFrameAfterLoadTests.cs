@@ -1,3 +1,4 @@
+using HollowRidge.Game.Tests.Content;
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Diagnostics;
@@ -18,12 +19,7 @@ namespace HollowRidge.Game.Tests.Scenes;
 [Collection(MissionStatics.Name)]
 public sealed class FirstFrameAfterLoadTests
 {
-    public static IEnumerable<object[]> Starts()
-    {
-        GameContent content = ContentLoader.Load(ContentLoader.DefaultRoot, DefaultTemplates.Create());
-        foreach (int mode in GameContent.Modes)
-            foreach (LevelDef level in content.LevelsFor(mode)!.Levels) yield return [mode, level.Index];
-    }
+    public static IEnumerable<object[]> Starts() => ShippedLevels.Every();
 
     [Theory]
     [MemberData(nameof(Starts))]

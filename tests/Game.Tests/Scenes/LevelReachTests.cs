@@ -1,3 +1,4 @@
+using HollowRidge.Game.Tests.Content;
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Diagnostics;
@@ -21,12 +22,7 @@ public sealed class LevelReachTests
     /// <summary>How far the end of a path may stop short of the place it was asked for.</summary>
     const float Reach = 1.2f;
 
-    public static IEnumerable<object[]> Levels()
-    {
-        GameContent content = ContentLoader.Load(ContentLoader.DefaultRoot, DefaultTemplates.Create());
-        for (int mode = 1; mode <= 2; mode++)
-            foreach (LevelDef level in content.LevelsFor(mode)!.Levels) yield return [mode, level.Index];
-    }
+    public static IEnumerable<object[]> Levels() => ShippedLevels.Every();
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -1,3 +1,4 @@
+using HollowRidge.Game.Tests.Content;
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Diagnostics;
@@ -57,12 +58,7 @@ public sealed class MissionNavBakeTests
     [Collection(MissionStatics.Name)]
     public sealed class AgainstTheColliders
     {
-        public static IEnumerable<object[]> Levels()
-        {
-            GameContent content = ContentLoader.Load(ContentLoader.DefaultRoot, DefaultTemplates.Create());
-            foreach (int mode in GameContent.Modes)
-                foreach (LevelDef level in content.LevelsFor(mode)!.Levels) yield return [mode, level.Index];
-        }
+        public static IEnumerable<object[]> Levels() => ShippedLevels.Every();
 
         static List<Bounds> Solids(NavGeometry geometry) => Enumerable.Range(0, geometry.Count).Select(geometry.SolidBounds).ToList();
 
