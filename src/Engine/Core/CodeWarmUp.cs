@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -12,6 +13,7 @@ namespace HollowRidge.Engine.Core;
 public static class CodeWarmUp
 {
     static readonly HashSet<string> Warmed = new(StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<Type, byte> Claimed = new();
 
     /// <summary>
     /// Starts compiling every method with a body of the types of <paramref name="assembly"/> in the
@@ -37,6 +39,9 @@ public static class CodeWarmUp
         {
             // Nested types (a lambda's closure, an iterator) report their outer type's namespace.
             if (type.ContainsGenericParameters || !InNamespaces(type.Namespace, namespaces)) continue;
+            // A namespace warmed first and the one around it warmed next run side by side: each
+            // type is compiled by whichever worker reaches it first.
+            if (!Claimed.TryAdd(type, 0)) continue;
             foreach (MethodBase method in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
             {
                 if (method.IsAbstract || method.GetMethodBody() is null) continue;
