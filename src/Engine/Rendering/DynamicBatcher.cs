@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace HollowRidge.Engine.Rendering;
 
@@ -41,8 +42,9 @@ public sealed class DynamicBatcher
     /// </summary>
     public void Expect(MeshRenderer r)
     {
-        var (vertices, indices) = expected.GetValueOrDefault(r.Material!);
-        expected[r.Material!] = (vertices + r.Mesh!.VertexCount, indices + r.Mesh.Indices.Length);
+        // Counted at the full mesh, whichever it draws now: a far soldier may come near next frame.
+        ref (int Vertices, int Indices) room = ref CollectionsMarshal.GetValueRefOrAddDefault(expected, r.Material!, out _);
+        room = (room.Vertices + r.Mesh!.VertexCount, room.Indices + r.Mesh.Indices.Length);
     }
 
     /// <summary>
