@@ -92,9 +92,8 @@ public sealed class ReplayViewer
         if (driver.Done && !reported) Report();
 
         PlaceCamera(realDt);
-        UpdateCaption();
-        // A frame without a step builds no UI of its own; the caption must still change.
-        if (stepsRun == 0) UiSystem.Of(engine).Rebuild();
+        // A frame without a step builds no UI of its own; a caption that changed must still show.
+        if (UpdateCaption() && stepsRun == 0) UiSystem.Of(engine).Rebuild();
     }
 
     void HandleKeys()
@@ -185,18 +184,21 @@ public sealed class ReplayViewer
         return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
     }
 
-    string? lastCaption;
+    (int Step, int State, int Speed, View Camera) captionShown = (-1, -1, -1, default);
 
-    void UpdateCaption()
+    /// <summary>Writes the caption again when what it tells has changed, and only then; says whether it did.</summary>
+    bool UpdateCaption()
     {
         int step = Math.Min(driver.StepsRun, replay.Frames.Count);
-        string state = driver.watch.Drift is not null ? "STOPPED" : driver.Done ? "END (Tab debrief)" : Paused ? "PAUSED" : Speed.ToString("0.##", CultureInfo.InvariantCulture) + "×";
+        int stateKind = driver.watch.Drift is not null ? 0 : driver.Done ? 1 : Paused ? 2 : 3;
+        var now = (step, stateKind, speedIndex, Camera);
+        if (now == captionShown) return false;
+        captionShown = now;
+        string state = stateKind switch { 0 => "STOPPED", 1 => "END (Tab debrief)", 2 => "PAUSED", _ => Speed.ToString("0.##", CultureInfo.InvariantCulture) + "×" };
         string view = Camera switch { View.PlayerView => "player's view", View.BehindPlayer => "behind the player", _ => "free camera" };
-        string text = string.Create(CultureInfo.InvariantCulture,
+        caption.Content = string.Create(CultureInfo.InvariantCulture,
             $"REPLAY  {state}   step {step} / {replay.Frames.Count}   {view}     Space pause · - = speed · . step · C camera");
-        if (text == lastCaption) return;
-        lastCaption = text;
-        caption.Content = text;
+        return true;
     }
 
     void Report()
