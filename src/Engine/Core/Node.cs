@@ -104,10 +104,20 @@ public sealed class Node
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
     public Vector3 InverseTransformDirection(Vector3 worldDir) => Vector3.Transform(worldDir, Quaternion.Inverse(Rotation));
 
+    /// <summary>Both at once: the node and what hangs below it are marked as moved once, not twice.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (Parent is null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            localPosition = Parent.InverseTransformPoint(position);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
+        MarkDirty();
     }
 
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
