@@ -5,8 +5,8 @@ using HollowRidge.Game.State;
 namespace HollowRidge.Game.Kit.Player;
 
 /// <summary>
-/// The player's input state for one frame. With <see cref="deviceInput"/> set it reads the keyboard
-/// and mouse at the start of each frame; with it clear a driver (a test, the autoplay player) writes
+/// The player's input state for one frame. With <see cref="deviceInput"/> set it reads the keyboard,
+/// mouse and pad at the start of each frame; with it clear a driver (a test, the autoplay player) writes
 /// the fields itself and the one-frame "pressed" flags are cleared at the end of the frame, after every
 /// reader (the camera rig reads them late in the frame) has seen them.
 /// The motor, the guns, the vitals and the camera rig read only this, so every driver moves the
@@ -196,8 +196,10 @@ public sealed class KitInput : Component
         if (Held(input, t, KitInputActions.Left, live)) x -= 1f;
         if (Held(input, t, KitInputActions.Forward, live)) y += 1f;
         if (Held(input, t, KitInputActions.Back, live)) y -= 1f;
-        moveAxisX = x;
-        moveAxisY = y;
+        // A pad's left stick walks as far as it is pushed; whichever of it and the keys asks more wins.
+        float stickX = live ? input.Gamepad.GetAxis(GamepadAxis.LeftX) : 0f, stickY = live ? input.Gamepad.GetAxis(GamepadAxis.LeftY) : 0f;
+        moveAxisX = MathF.Abs(stickX) > MathF.Abs(x) ? stickX : x;
+        moveAxisY = MathF.Abs(stickY) > MathF.Abs(y) ? stickY : y;
 
         sprintHeld = Held(input, t, KitInputActions.Sprint, live);
         jumpPressed = Pressed(input, t, KitInputActions.Jump, live);
