@@ -2,15 +2,14 @@ using System.Numerics;
 using HollowRidge.Engine.Animation;
 using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
-using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Physics;
-using HollowRidge.Game.State;
+using HollowRidge.Game.Kit.Player;
 
 namespace HollowRidge.Game.Weapon;
 
 /// <summary>
-/// One animated hand-held weapon driven straight from the keyboard and mouse: it feeds its animator
+/// One animated hand-held weapon, driven by the player's input above it: it feeds its animator
 /// the movement, aim, jump and reload state, fires at a limited rate (the firing clip, the shot
 /// sound, a burst from each particle system), counts the magazine and throws out spent casings.
 /// The animator's clips call back at their own moments: <see cref="Eject"/>, <see cref="LoadMag"/>,
@@ -28,6 +27,8 @@ public sealed class WeaponScript : Component
 
     Animator? a;
     CharacterMover? co;
+    // The one reader of the devices: it owns the rules for when a click belongs to the menus.
+    KitInput? input;
     AudioSource? au;
     public AudioClip? au_shot;
     public int magSize = 7;
@@ -58,6 +59,7 @@ public sealed class WeaponScript : Component
     {
         a = GetComponentInChildren<Animator>(includeInactive: true);
         au = GetComponent<AudioSource>();
+        input = GetComponentInParent<KitInput>();
         mag = magSize;
         ps.Clear();
         Object.GetComponentsInChildren(ps, includeInactive: true);
@@ -69,8 +71,8 @@ public sealed class WeaponScript : Component
         if (shotTimer > 0f) shotTimer -= dt;
         co ??= GetComponentInParent<CharacterMover>();
 
-        bool moving = Input.GetAxisRaw(InputState.Horizontal) != 0f || Input.GetAxisRaw(InputState.Vertical) != 0f;
-        if (moving && KitInputActions.Held(Input, KitInputActions.Sprint))
+        bool moving = input is not null && (input.moveAxisX != 0f || input.moveAxisY != 0f);
+        if (moving && input!.sprintHeld)
         {
             // No aiming and no firing while sprinting.
             Level = 2;
@@ -79,8 +81,8 @@ public sealed class WeaponScript : Component
         else
         {
             Level = moving ? 1 : 0;
-            aiming = KitInputActions.Held(Input, KitInputActions.Aim);
-            bool fire = automatic ? KitInputActions.Held(Input, KitInputActions.Fire) : KitInputActions.Pressed(Input, KitInputActions.Fire);
+            aiming = input is not null && input.zoomHeld;
+            bool fire = input is not null && (automatic ? input.fireHeld : input.firePressed);
             if (mag >= 1 && fire && shotTimer <= 0f)
             {
                 Shoot();
@@ -88,13 +90,14 @@ public sealed class WeaponScript : Component
             }
         }
 
-        jumping = KitInputActions.Held(Input, KitInputActions.Jump);
+        jumping = input is not null && input.jumpHeld;
 
-        if (loadType == ReloadType.Magazine) reloading = KitInputActions.Held(Input, KitInputActions.Reload);
+        bool reloadHeld = input is not null && input.reloadHeld;
+        if (loadType == ReloadType.Magazine) reloading = reloadHeld;
         else
         {
-            if (KitInputActions.Held(Input, KitInputActions.Reload)) reloading = true;
-            if (mag == magSize || KitInputActions.Held(Input, KitInputActions.Fire) || KitInputActions.Held(Input, KitInputActions.Aim)) reloading = false;
+            if (reloadHeld) reloading = true;
+            if (mag == magSize || input is not null && (input.fireHeld || input.zoomHeld)) reloading = false;
         }
 
         curSpeed = Mathf.Lerp(curSpeed, Level, dt * acceleration);

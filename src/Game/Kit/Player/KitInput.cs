@@ -9,8 +9,8 @@ namespace HollowRidge.Game.Kit.Player;
 /// mouse and pad at the start of each frame; with it clear a driver (a test, the autoplay player) writes
 /// the fields itself and the one-frame "pressed" flags are cleared at the end of the frame, after every
 /// reader (the camera rig reads them late in the frame) has seen them.
-/// The motor, the guns, the vitals and the camera rig read only this, so every driver moves the
-/// player through the same code.
+/// The motor, the guns, the vitals, the camera rig and the firing range read only this, so every
+/// driver moves the player through the same code.
 /// </summary>
 public sealed class KitInput : Component
 {
@@ -37,6 +37,7 @@ public sealed class KitInput : Component
     public bool firePressed;
     public bool zoomHeld;
     public bool reloadPressed;
+    public bool reloadHeld;
     public bool grenadeHeld;
     public bool grenadePressed;
     public bool meleePressed;
@@ -216,6 +217,7 @@ public sealed class KitInput : Component
         else if (Pressed(input, t, KitInputActions.Aim, live)) aimLatched = !aimLatched;
         zoomHeld = aimToggle ? aimLatched : Held(input, t, KitInputActions.Aim, live);
         reloadPressed = Pressed(input, t, KitInputActions.Reload, live);
+        reloadHeld = Held(input, t, KitInputActions.Reload, live);
         grenadeHeld = Held(input, t, KitInputActions.Grenade, live);
         grenadePressed = Pressed(input, t, KitInputActions.Grenade, live);
         meleePressed = Pressed(input, t, KitInputActions.Melee, live);

@@ -1,20 +1,20 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
-using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Physics;
-using HollowRidge.Game.State;
+using HollowRidge.Game.Kit.Player;
 using RenderCamera = HollowRidge.Engine.Rendering.Camera;
 
 namespace HollowRidge.Game.Weapon.Range;
 
 /// <summary>
-/// The shooter on the firing range, on the keyboard and mouse like the weapons: WASD walks, Shift
-/// sprints, Space jumps, the mouse turns the body and tips the view, the right button zooms in a
-/// little, and each shot kicks the view up before it settles.
+/// The shooter on the firing range, on the player's input like the weapons: WASD (or the left
+/// stick) walks, Shift sprints, Space jumps, the mouse turns the body and tips the view, aiming
+/// zooms in a little, and each shot kicks the view up before it settles.
 /// </summary>
 public sealed class RangeWalker : Component
 {
+    public KitInput input = null!;
     public Node view = null!;
     public RenderCamera? viewCamera;
     public float walkSpeed = 4f;
@@ -38,10 +38,6 @@ public sealed class RangeWalker : Component
 
     protected override void OnCreate() => mover = GetComponent<CharacterMover>()!;
 
-    protected override void OnEnable() => Input.HoldCursorCaptured(this);
-
-    protected override void OnDisable() => Input.ReleaseCursorCaptured(this);
-
     /// <summary>Kicks the view up by <paramref name="degrees"/>; it settles back over a few tenths of a second.</summary>
     public void Kick(float degrees) => recoilPitch += degrees;
 
@@ -49,22 +45,18 @@ public sealed class RangeWalker : Component
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
-        // A free cursor belongs to the window, not to the view.
-        if (Input.CursorCaptured)
-        {
-            yaw += Input.GetAxisRaw(InputState.MouseXAxis) * sensitivity;
-            pitch = Math.Clamp(pitch - Input.GetAxisRaw(InputState.MouseYAxis) * sensitivity, -85f, 85f);
-        }
+        yaw += input.lookX * sensitivity;
+        pitch = Math.Clamp(pitch - input.lookY * sensitivity, -85f, 85f);
         recoilPitch -= recoilPitch * MathF.Min(1f, 9f * dt);
         Node.Rotation = Mathf.Euler(0f, yaw, 0f);
         // Positive pitch looks down.
         view.LocalRotation = Mathf.Euler(pitch - recoilPitch, 0f, 0f);
 
-        var input = new Vector2(Input.GetAxisRaw(InputState.Horizontal), Input.GetAxisRaw(InputState.Vertical));
-        if (input.LengthSquared() > 1f) input = Vector2.Normalize(input);
-        bool sprint = input != Vector2.Zero && KitInputActions.Held(Input, KitInputActions.Sprint);
-        Vector3 wish = (Node.Right * input.X + Node.Forward * input.Y) * (sprint ? sprintSpeed : walkSpeed);
-        bool jump = KitInputActions.Pressed(Input, KitInputActions.Jump);
+        var move = new Vector2(input.moveAxisX, input.moveAxisY);
+        if (move.LengthSquared() > 1f) move = Vector2.Normalize(move);
+        bool sprint = move != Vector2.Zero && input.sprintHeld;
+        Vector3 wish = (Node.Right * move.X + Node.Forward * move.Y) * (sprint ? sprintSpeed : walkSpeed);
+        bool jump = input.jumpPressed;
         // A long frame (the first one after loading) moves in short steps, so the body cannot drop through the floor.
         for (float left = dt; left > 0f; left -= MaxStep)
         {
@@ -79,7 +71,7 @@ public sealed class RangeWalker : Component
             mover.Move(new Vector3(planar.X, fall, planar.Z) * step, step);
         }
 
-        bool aiming = !sprint && KitInputActions.Held(Input, KitInputActions.Aim);
+        bool aiming = !sprint && input.zoomHeld;
         zoom = Mathf.MoveTowards(zoom, aiming ? 1f : 0f, dt * 6f);
         if (viewCamera is not null) viewCamera.FieldOfView = Mathf.Lerp(fieldOfView, aimFieldOfView, zoom * zoom * (3f - 2f * zoom));
     }
