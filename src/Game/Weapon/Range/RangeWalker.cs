@@ -29,17 +29,32 @@ public sealed class RangeWalker : Component
     public float pitch;
     public float recoilPitch;
 
+    public float groundAcceleration = 40f;
+    public float airAcceleration = 8f;
+
+    // A long frame (the first one after loading) moves in short steps, so the body cannot drop through the floor.
     const float MaxStep = 1f / 30f;
 
     CharacterMover mover = null!;
-    Vector3 planar;
-    float fall;
+    MoverBody body = null!;
+    MotorState state;
     float zoom;
 
-    protected override void OnCreate() => mover = GetComponent<CharacterMover>()!;
+    protected override void OnCreate()
+    {
+        mover = GetComponent<CharacterMover>()!;
+        body = new MoverBody(mover);
+    }
 
     /// <summary>Kicks the view up by <paramref name="degrees"/>; it settles back over a few tenths of a second.</summary>
     public void Kick(float degrees) => recoilPitch += degrees;
+
+    /// <summary>The movement as the last step left it.</summary>
+    public MotorState State => state;
+
+    // The range has no stances: every height is the standing one.
+    MotorTuning Tuning => new(walkSpeed, sprintSpeed, walkSpeed, walkSpeed, groundAcceleration, airAcceleration, jumpSpeed, gravity,
+        mover.Height, mover.Height, mover.Height, view.LocalPosition.Y, view.LocalPosition.Y, view.LocalPosition.Y, view.LocalPosition.Y);
 
     protected override void Update()
     {
@@ -52,27 +67,37 @@ public sealed class RangeWalker : Component
         // Positive pitch looks down.
         view.LocalRotation = Mathf.Euler(pitch - recoilPitch, 0f, 0f);
 
-        var move = new Vector2(input.moveAxisX, input.moveAxisY);
-        if (move.LengthSquared() > 1f) move = Vector2.Normalize(move);
-        bool sprint = move != Vector2.Zero && input.sprintHeld;
-        Vector3 wish = (Node.Right * move.X + Node.Forward * move.Y) * (sprint ? sprintSpeed : walkSpeed);
-        bool jump = input.jumpPressed;
-        // A long frame (the first one after loading) moves in short steps, so the body cannot drop through the floor.
-        for (float left = dt; left > 0f; left -= MaxStep)
+        var ask = new MotorInput
         {
-            float step = MathF.Min(left, MaxStep);
-            planar = Mathf.MoveTowards(planar, wish, (mover.IsGrounded ? 40f : 8f) * step);
-            if (mover.IsGrounded)
-            {
-                fall = jump ? jumpSpeed : -1f;
-                jump = false;
-            }
-            else fall = MathF.Max(fall - gravity * step, -30f);
-            mover.Move(new Vector3(planar.X, fall, planar.Z) * step, step);
+            MoveX = input.moveAxisX, MoveY = input.moveAxisY, Sprint = input.sprintHeld, Jump = input.jumpPressed,
+            Forward = Node.Forward, Right = Node.Right,
+        };
+        MotorTuning tuning = Tuning;
+        int steps = (int)MathF.Ceiling(dt / MaxStep);
+        for (int i = 0; i < steps; i++)
+        {
+            state = MotorStep.Step(state, ask, tuning, body, dt / steps);
+            ask.Jump = false;
         }
 
-        bool aiming = !sprint && input.zoomHeld;
+        bool aiming = !state.IsSprinting && input.zoomHeld;
         zoom = Mathf.MoveTowards(zoom, aiming ? 1f : 0f, dt * 6f);
         if (viewCamera is not null) viewCamera.FieldOfView = Mathf.Lerp(fieldOfView, aimFieldOfView, zoom * zoom * (3f - 2f * zoom));
+    }
+
+    // The shooter's capsule as the movement step sees it; it never changes height.
+    sealed class MoverBody(CharacterMover mover) : IMotorBody
+    {
+        public bool Grounded => mover.IsGrounded;
+
+        public bool HasHeadroom(float fromHeight, float toHeight) => true;
+
+        public void Reshape(PlayerStance stance) { }
+
+        public BodyMove Move(Vector3 motion, float dt)
+        {
+            mover.Move(motion, dt);
+            return new BodyMove(mover.Velocity, mover.IsGrounded, mover.FallDistance, mover.LastLandingFall);
+        }
     }
 }
