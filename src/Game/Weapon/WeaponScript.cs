@@ -42,7 +42,7 @@ public sealed class WeaponScript : Component
     bool reloading;
     float curSpeed;
     public float acceleration = 4f;
-    public Template? casing;
+    public CasingPool? casing;
     public Node? casingSpawn;
     public Vector3 casingForce;
     readonly List<WeaponParticles> ps = new();
@@ -134,9 +134,9 @@ public sealed class WeaponScript : Component
     {
         if (mag == 0) NoAmmo(true);
         if (casing is null || casingSpawn is null) return;
-        SceneObject copy = casing.Instantiate(Engine, casingSpawn.Position, casingSpawn.Rotation);
+        // The pool keeps the casing on the weapon for a moment, so it leaves the port moving with the gun.
+        RigidBody thrown = casing.Throw(casingSpawn.Position, casingSpawn.Rotation);
         float r = 0.9f + 0.2f * Engine.Random.Shared.NextSingle();
-        copy.GetComponent<RigidBody>()?.AddForce(casingSpawn.TransformDirection(casingForce * r));
-        copy.Node.SetParent(Node, keepWorld: true);
+        thrown.AddForce(casingSpawn.TransformDirection(casingForce * r));
     }
 }

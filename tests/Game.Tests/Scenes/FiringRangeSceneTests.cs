@@ -54,15 +54,13 @@ public sealed class FiringRangeSceneTests
         engine.Input.Feed.ButtonDown(MouseButton.Left);
         Assert.True(engine.RunUntil(() => target.isDown, 2f, Frame), "the target falls");
         engine.Input.Feed.ButtonUp(MouseButton.Left);
-        var casings = new List<CasingScript>();
+        var casings = new List<CasingPool>();
         engine.FindComponents(casings);
-        Assert.NotEmpty(casings);
+        Assert.True(casings.Sum(p => p.OutCount) > 0, "spent casings fly");
 
         Assert.True(engine.RunUntil(() => !target.isDown, 5f, Frame), "the target stands up again");
         engine.RunFor(3f, Frame);
-        casings.Clear();
-        engine.FindComponents(casings);
-        Assert.Empty(casings);
+        Assert.Equal(0, casings.Sum(p => p.OutCount));
     }
 
     [Fact]

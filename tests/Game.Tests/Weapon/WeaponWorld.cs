@@ -58,10 +58,11 @@ internal sealed class WeaponWorld : SceneHarness
     public static HandWeaponDef Timing(HandWeaponDef def, bool automatic, float rof) =>
         def with { Gun = def.Gun with { Automatic = automatic, ShotInterval = rof, MagazineSize = 100 } };
 
+    /// <summary>Spent casings out now, of every weapon.</summary>
     public int Casings()
     {
-        var list = new List<CasingScript>();
-        Engine.FindComponents(list);
-        return list.Count;
+        var pools = new List<CasingPool>();
+        Engine.FindComponents(pools);
+        return pools.Sum(p => p.OutCount);
     }
 }

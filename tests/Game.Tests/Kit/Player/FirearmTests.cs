@@ -1,5 +1,6 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Physics;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Player;
@@ -201,5 +202,27 @@ public sealed class FirearmTests
         Assert.True(look.recoilPitch > 3f);
         w.Run(1f);
         Assert.InRange(look.recoilPitch, 0f, 0.01f);
+    }
+
+    [Fact]
+    public void Each_shot_throws_a_casing_that_is_put_away_after_its_time_and_none_is_made_anew()
+    {
+        using var w = Holding(3);
+        FirearmController gun = w.Player.Arsenal.currentFirearm!;
+        CasingPool pool = w.Engine.FindComponent<CasingPool>()!;
+        int objects = w.Engine.Scene.Objects.Count;
+        int shots = 0;
+        for (int f = 0; f < 30; f++)
+        {
+            if (gun.TriggerShot()) shots++;
+            w.Step();
+        }
+        Assert.True(shots >= 3, $"fired {shots}");
+        Assert.Equal(shots, pool.OutCount);
+        RigidBody first = pool.Bodies[0];
+        Assert.True(first.Node.Position.Y > -10f, "the casing is out by the gun, not parked below the ground");
+        w.Run(w.Engine.FindComponent<GunEffects>()!.casingLifetime + 0.6f);
+        Assert.Equal(0, pool.OutCount);
+        Assert.Equal(objects, w.Engine.Scene.Objects.Count);
     }
 }
