@@ -46,11 +46,12 @@ internal sealed class WeaponWorld : SceneHarness
     public KitInput Input { get; }
 
     /// <summary>One of the range's weapons ("rifle", "pistol", "shotgun"), changed by <paramref name="adjust"/> before it starts.</summary>
-    public WeaponScript Add(string gun, Func<HandWeaponDef, HandWeaponDef>? adjust = null, Action<WeaponScript>? configure = null)
+    public WeaponScript Add(string gun, Func<HandWeaponDef, HandWeaponDef>? adjust = null, Action<WeaponScript>? configure = null,
+        IShotCaster? caster = null)
     {
         HandWeaponDef def = RangeWeapons.All(ContentText.Shipped.Guns).Single(s => s.Gun.Id == gun);
         if (adjust is not null) def = adjust(def);
-        WeaponScript weapon = HandWeaponBuilder.Build(Engine, View.Node, def, GameSounds.Library, null, null, Mover);
+        WeaponScript weapon = HandWeaponBuilder.Build(Engine, View.Node, def, GameSounds.Library, caster, null, Mover);
         configure?.Invoke(weapon);
         return weapon;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Physics;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit;
@@ -224,5 +225,30 @@ public sealed class FirearmTests
         w.Run(w.Engine.FindComponent<GunEffects>()!.casingLifetime + 0.6f);
         Assert.Equal(0, pool.OutCount);
         Assert.Equal(objects, w.Engine.Scene.Objects.Count);
+    }
+
+    public static TheoryData<string, Quaternion, float> Aims => new()
+    {
+        { "straight ahead", Quaternion.Identity, 2f },
+        { "turned and looking down", Mathf.Euler(40f, 120f, 0f), 6f },
+        { "almost straight up", Mathf.Euler(-88f, -30f, 0f), 1.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Aims))]
+    public void Spread_fills_the_cone_evenly_around_the_aim(string because, Quaternion aim, float degrees)
+    {
+        var random = new Random(5);
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, aim);
+        Assert.Equal(forward, FirearmController.Deviate(aim, 0f, random));
+        int inner = 0, n = 4000;
+        for (int i = 0; i < n; i++)
+        {
+            float off = Mathf.Angle(forward, FirearmController.Deviate(aim, degrees, random));
+            Assert.True(off <= degrees + 0.01f, $"{because}: {off:0.00} degrees off");
+            if (off < degrees * 0.5f) inner++;
+        }
+        // Even over the disc: the inner half of the radius holds a quarter of the shots.
+        Assert.InRange(inner / (float)n, 0.21f, 0.29f);
     }
 }
