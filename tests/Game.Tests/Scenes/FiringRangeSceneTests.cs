@@ -150,4 +150,22 @@ public sealed class FiringRangeSceneTests
         world.Run(0.6f);
         Assert.Equal(1, world.Control.cur);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_click_pressed_and_let_go_inside_one_frame_fires_one_shot_on_either_kind_of_gun(int weapon)
+    {
+        using var world = new RangeWorld();
+        for (int i = 0; i < weapon; i++)
+        {
+            world.Press(Key.Tab);
+            world.Run(1f);
+        }
+        Assert.Equal(weapon == 0, world.Shown.automatic);
+        world.ButtonDown(MouseButton.Left);
+        world.ButtonUp(MouseButton.Left);
+        world.Run(0.5f);
+        Assert.Equal(1, world.Fired);
+    }
 }

@@ -211,8 +211,9 @@ public sealed class KitInput : Component
         leanLeftHeld = Held(input, t, KitInputActions.LeanLeft, live);
         leanRightHeld = Held(input, t, KitInputActions.LeanRight, live);
 
-        fireHeld = Held(input, t, KitInputActions.Fire, live);
         firePressed = Pressed(input, t, KitInputActions.Fire, live);
+        // A click let go inside the frame it went down in still pulled the trigger for that frame, so an automatic fires once.
+        fireHeld = Held(input, t, KitInputActions.Fire, live) || firePressed;
         if (!aimToggle || !live) aimLatched = false;
         else if (Pressed(input, t, KitInputActions.Aim, live)) aimLatched = !aimLatched;
         zoomHeld = aimToggle ? aimLatched : Held(input, t, KitInputActions.Aim, live);

@@ -251,4 +251,22 @@ public sealed class FirearmTests
         // Even over the disc: the inner half of the radius holds a quarter of the shots.
         Assert.InRange(inner / (float)n, 0.21f, 0.29f);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_click_pressed_and_let_go_inside_one_frame_fires_one_shot_on_any_gun(int shopGun)
+    {
+        using var w = Holding(shopGun);
+        w.Input.deviceInput = true;
+        w.Input.lookPad = null;
+        w.Engine.Input.HoldCursorCaptured(w);
+        w.Step(w.Input.captureSettleFrames + 1);
+        FirearmController gun = w.Player.Arsenal.currentFirearm!;
+        int ammo = gun.ammo;
+        w.ButtonDown(Engine.Input.MouseButton.Left);
+        w.ButtonUp(Engine.Input.MouseButton.Left);
+        w.Run(0.5f);
+        Assert.Equal(ammo - 1, gun.ammo);
+    }
 }
