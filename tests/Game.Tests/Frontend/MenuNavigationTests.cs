@@ -129,6 +129,29 @@ public class MenuNavigationTests
     }
 
     [Fact]
+    public void Enter_alone_walks_from_the_main_menu_into_the_next_mission()
+    {
+        using var rig = new MenuRig(freshGame: true);
+        rig.Engine.Scenes.LoadImmediately(GameScenes.First);
+        Assert.True(rig.RunUntilScene(MainMenuScene.Name));
+
+        // No arrow or Tab pressed, so no focus ring anywhere: each Enter presses the page's default.
+        rig.Press(Key.Enter);
+        Assert.True(DifficultyChoice.IsChosen(rig.Engine.Prefs));
+        rig.Press(Key.Enter);
+        Assert.True(rig.RunUntilScene(WeaponSelectionScene.Name));
+        rig.Press(Key.Enter);
+        Assert.True(rig.RunUntilScene(LevelSelectionScene.Name));
+        rig.DismissAdverts();
+        rig.Press(Key.Enter);
+        rig.DismissAdverts();
+        Assert.True(LevelSelection.Instance!.LevelSelectionPanel!.ActiveInHierarchy);
+        rig.Press(Key.Enter);
+        Assert.Equal(0, GlobalScript.CurrLevelIndex);
+        Assert.True(rig.RunUntilScene(GamePlayScene.SceneName));
+    }
+
+    [Fact]
     public void A_gamepad_alone_reaches_every_menu_and_the_mission_panels()
     {
         using var rig = new MenuRig(freshGame: true);
