@@ -152,6 +152,33 @@ public class MenuNavigationTests
     }
 
     [Fact]
+    public void In_the_shop_the_arrow_keys_page_the_guns_and_leave_the_focus_where_it_is()
+    {
+        using var rig = new MenuRig(freshGame: false);
+        rig.Engine.Scenes.LoadImmediately(WeaponSelectionScene.Name);
+        Assert.True(rig.RunUntilScene(WeaponSelectionScene.Name));
+        GunSelection shop = rig.Find<GunSelection>();
+        rig.Press(Key.Tab);
+        AssertRing(rig, "Play");
+
+        // A gun not yet bought shows Buy in Play's place, and the ring stays on that main button.
+        rig.Press(Key.Right);
+        Assert.Equal(1, shop.WeaponIndex);
+        Assert.Contains(Ring(rig)?.Object.Name, new[] { "Play", "Buy" });
+        // Past the last gun the key still only pages (and does nothing), never steers.
+        for (int i = 0; i < 8; i++) rig.Press(Key.Right);
+        rig.Press(Key.Left);
+        Assert.Contains(Ring(rig)?.Object.Name, new[] { "Play", "Buy" });
+        for (int i = 0; i < 8; i++) rig.Press(Key.Left);
+        Assert.Equal(0, shop.WeaponIndex);
+        AssertRing(rig, "Play");
+
+        // Up and down still steer.
+        rig.Press(Key.Up);
+        Assert.NotEqual("Play", Ring(rig)?.Object.Name);
+    }
+
+    [Fact]
     public void A_gamepad_alone_reaches_every_menu_and_the_mission_panels()
     {
         using var rig = new MenuRig(freshGame: true);
