@@ -71,8 +71,20 @@ public sealed class WeaponScript : Component
         if (shotTimer > 0f) shotTimer -= dt;
         co ??= GetComponentInParent<CharacterMover>();
 
-        bool moving = input is not null && (input.moveAxisX != 0f || input.moveAxisY != 0f);
-        if (moving && input!.sprintHeld)
+        // Without the player's input above it the weapon only idles.
+        bool moving = false, sprint = false, aim = false, fireHeld = false, firePressed = false, jump = false, reload = false;
+        if (input is not null)
+        {
+            moving = input.moveAxisX != 0f || input.moveAxisY != 0f;
+            sprint = input.sprintHeld;
+            aim = input.zoomHeld;
+            fireHeld = input.fireHeld;
+            firePressed = input.firePressed;
+            jump = input.jumpHeld;
+            reload = input.reloadHeld;
+        }
+
+        if (moving && sprint)
         {
             // No aiming and no firing while sprinting.
             Level = 2;
@@ -81,23 +93,21 @@ public sealed class WeaponScript : Component
         else
         {
             Level = moving ? 1 : 0;
-            aiming = input is not null && input.zoomHeld;
-            bool fire = input is not null && (automatic ? input.fireHeld : input.firePressed);
-            if (mag >= 1 && fire && shotTimer <= 0f)
+            aiming = aim;
+            if (mag >= 1 && (automatic ? fireHeld : firePressed) && shotTimer <= 0f)
             {
                 Shoot();
                 shotTimer = rof;
             }
         }
 
-        jumping = input is not null && input.jumpHeld;
+        jumping = jump;
 
-        bool reloadHeld = input is not null && input.reloadHeld;
-        if (loadType == ReloadType.Magazine) reloading = reloadHeld;
+        if (loadType == ReloadType.Magazine) reloading = reload;
         else
         {
-            if (reloadHeld) reloading = true;
-            if (mag == magSize || input is not null && (input.fireHeld || input.zoomHeld)) reloading = false;
+            if (reload) reloading = true;
+            if (mag == magSize || fireHeld || aim) reloading = false;
         }
 
         curSpeed = Mathf.Lerp(curSpeed, Level, dt * acceleration);
