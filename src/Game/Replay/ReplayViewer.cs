@@ -92,8 +92,11 @@ public sealed class ReplayViewer
         if (driver.Done && !reported) Report();
 
         PlaceCamera(realDt);
-        // A frame without a step builds no UI of its own; a caption that changed must still show.
-        if (UpdateCaption() && stepsRun == 0) UiSystem.Of(engine).Rebuild();
+        // A frame without a step builds no UI of its own; a caption that changed, or the debrief
+        // opened or closed, must still show.
+        bool captionChanged = UpdateCaption();
+        if ((captionChanged || debriefToggled) && stepsRun == 0) UiSystem.Of(engine).Rebuild();
+        debriefToggled = false;
     }
 
     void HandleKeys()
@@ -108,11 +111,13 @@ public sealed class ReplayViewer
     }
 
     SceneObject? debrief;
+    bool debriefToggled;
 
     // At the end the result panel's own buttons are the recorded mission's; the viewer opens the
     // debrief over it with Tab instead.
     void ToggleDebrief()
     {
+        debriefToggled = true;
         if (debrief is not null && !debrief.IsDestroyed)
         {
             debrief.Destroy();
