@@ -3,6 +3,7 @@ using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Input;
+using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Rendering;
 using HollowRidge.Engine.Ui;
 using Color = HollowRidge.Engine.Core.Color;
@@ -157,7 +158,7 @@ public sealed class ReplayViewer
         forward.Y = 0f;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
         Vector3 eye = body - forward * 4.5f + Vector3.UnitY * 1.8f;
-        camera.SetPositionAndRotation(eye, LookRotation(body + forward * 6f - eye));
+        camera.SetPositionAndRotation(eye, Mathf.LookRotation(body + forward * 6f - eye));
     }
 
     void FlyFree(Node camera, float realDt)
@@ -179,14 +180,6 @@ public sealed class ReplayViewer
         float speed = Input.GetKey(Key.LeftShift) ? 30f : 10f;
         freePosition += move * speed * MathF.Min(realDt, 0.1f);
         camera.SetPositionAndRotation(freePosition, rotation);
-    }
-
-    static Quaternion LookRotation(Vector3 direction)
-    {
-        direction = Vector3.Normalize(direction);
-        float yaw = MathF.Atan2(direction.X, direction.Z);
-        float pitch = -MathF.Asin(Math.Clamp(direction.Y, -1f, 1f));
-        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
     }
 
     (int Step, int State, int Speed, View Camera) captionShown = (-1, -1, -1, default);
