@@ -26,7 +26,7 @@ public static class DebriefPanel
 
         (SceneObject panel, Image card) = Widgets.Modal(hudRoot, Name, new Vector2(1220, 680), Palette.Amber, shown: true);
         panel.AddComponent<FreesCursor>();
-        panel.AddComponent<BackAction>().Invoked += () => panel.Destroy();
+        Widgets.OnBack(panel, () => panel.Destroy());
 
         DebriefCanvas map = DebriefMap.DrawMap(engine, notes, MapPixels / 2);
         var texture = new TextureData("debrief map", map.Width, map.Height, map.Pixels, repeat: false, smooth: false);
