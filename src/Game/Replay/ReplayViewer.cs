@@ -115,14 +115,14 @@ public sealed class ReplayViewer
     bool debriefToggled;
 
     // At the end the result panel's own buttons are the recorded mission's; the viewer opens the
-    // debrief over it with Tab instead.
+    // debrief over it with Tab instead. The mission is over, so the map drawn the first time
+    // (a ray per pixel, a quarter of a second) is shown again rather than drawn anew.
     void ToggleDebrief()
     {
         debriefToggled = true;
         if (debrief is not null && !debrief.IsDestroyed)
         {
-            debrief.Destroy();
-            debrief = null;
+            debrief.SetActive(!debrief.ActiveSelf);
             return;
         }
         if (Mission.UIManager.Instance?.SuccessPanel?.Node.Parent?.Object is { } hudRoot) debrief = DebriefPanel.Open(hudRoot);

@@ -13,7 +13,7 @@ namespace HollowRidge.Game.Tests.Replay;
 public sealed class ReplayViewerTests
 {
     [Fact]
-    public void At_the_end_tab_shows_the_debrief_over_the_result_and_tab_again_takes_it_away()
+    public void At_the_end_tab_shows_the_debrief_over_the_result_and_tab_again_takes_it_away_and_back()
     {
         (Game.Replay.Replay recorded, _) = ReplayRoundTripTests.Record(mode: 1, level: 0, seed: 11);
         MissionStatics.Reset();
@@ -34,6 +34,8 @@ public sealed class ReplayViewerTests
         Assert.True(Drawn(engine, DebriefPanel.Name), "Tab at the end did not show the debrief");
         Press(viewer, Key.Tab);
         Assert.False(Drawn(engine, DebriefPanel.Name), "Tab again left the debrief on the screen");
+        Press(viewer, Key.Tab);
+        Assert.True(Drawn(engine, DebriefPanel.Name), "the debrief did not come back");
         MissionStatics.Reset();
     }
 
