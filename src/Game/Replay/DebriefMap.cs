@@ -48,8 +48,12 @@ public static class DebriefMap
         int x = 720, y = 28;
         page.Text(x, y, "DEBRIEF", 4, new Color(235, 170, 40));
         y += 44;
-        page.Text(x, y, title, 2, new Color(200, 205, 210));
-        y += 34;
+        foreach (string line in TitleLines(title, 2, page.Width - x - 12))
+        {
+            page.Text(x, y, line, 2, new Color(200, 205, 210));
+            y += 24;
+        }
+        y += 10;
         int allowance = AllowanceSeconds();
         foreach (DebriefStats.Row row in DebriefStats.Rows(notes, outcome, allowance))
         {
@@ -60,6 +64,25 @@ public static class DebriefMap
         y += 16;
         foreach (DebriefLegend.Line line in DebriefLegend.Lines(notes)) y = Legend(page, x, y, line);
         return page;
+    }
+
+    /// <summary>The title in lines that fit the column, broken at its " · " parts (a long level name pushes the date below).</summary>
+    public static List<string> TitleLines(string title, int scale, int width)
+    {
+        var lines = new List<string>();
+        string line = "";
+        foreach (string part in title.Split(" \u00B7 "))
+        {
+            string joined = line.Length == 0 ? part : line + " \u00B7 " + part;
+            if (line.Length > 0 && DebriefCanvas.TextWidth(joined, scale) > width)
+            {
+                lines.Add(line);
+                line = part;
+            }
+            else line = joined;
+        }
+        lines.Add(line);
+        return lines;
     }
 
     public static int AllowanceSeconds()
