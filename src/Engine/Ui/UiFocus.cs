@@ -96,10 +96,10 @@ public sealed class UiFocus
     {
         int tab = input.GetKeyDown(Key.Tab) ? (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1) : 0;
         Vector2 arrow = Vector2.Zero;
-        if (input.GetKeyDown(Key.Up)) arrow = -Vector2.UnitY;
-        else if (input.GetKeyDown(Key.Down)) arrow = Vector2.UnitY;
-        else if (input.GetKeyDown(Key.Left)) arrow = -Vector2.UnitX;
-        else if (input.GetKeyDown(Key.Right)) arrow = Vector2.UnitX;
+        if (Steers(input, Key.Up)) arrow = -Vector2.UnitY;
+        else if (Steers(input, Key.Down)) arrow = Vector2.UnitY;
+        else if (Steers(input, Key.Left)) arrow = -Vector2.UnitX;
+        else if (Steers(input, Key.Right)) arrow = Vector2.UnitX;
         Vector2 stick = StickStep(input.Gamepad);
         if (arrow == Vector2.Zero) arrow = stick;
         bool steered = tab != 0 || arrow != Vector2.Zero;
@@ -120,6 +120,9 @@ public sealed class UiFocus
         Selectable? next = tab != 0 ? FocusNavigator.Cycle(ui, controls, from, tab) : FocusNavigator.Toward(ui, controls, from, arrow);
         if (next is not null) focused = next;
     }
+
+    // An arrow a screen's shortcut holds (the shop's paging) does that alone.
+    bool Steers(InputState input, Key key) => input.GetKeyDown(key) && !ui.ShortcutHolds(key);
 
     /// <summary>
     /// A push of the left stick past <see cref="StickPush"/> steps once, as an arrow key would; it

@@ -86,18 +86,21 @@ public sealed partial class UIManager
         Click();
         GlobalScript.isGamePaused = true;
         SettingPanel?.SetActive(true);
-        Adverts.ShowBannerRectangle();
+        // The settings fill the screen; the medium rectangle would lie over their rows and take their clicks.
+        Adverts.HideAdmobBannerRectangle();
     }
 
     /// <summary>
-    /// Closes the settings and goes back to what was up under them (the pause panel); the clock
-    /// stays stopped and the banner stays as the pause panel left it.
+    /// Closes the settings and goes back to what was up under them (the pause panel, with its
+    /// rectangle banner); the clock stays stopped.
     /// </summary>
     public void SettingsBackButton()
     {
         Click();
         SettingPanel?.SetActive(false);
-        if (PausePanel is { ActiveSelf: true }) ShowPauseFreeze();
+        if (PausePanel is not { ActiveSelf: true }) return;
+        ShowPauseFreeze();
+        Adverts.ShowBannerRectangle();
     }
 
     bool battleFrozen;

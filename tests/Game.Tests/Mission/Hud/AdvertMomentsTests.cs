@@ -13,7 +13,7 @@ public sealed class AdvertMomentsTests
         { "Success", [Video, Banner] },
         { "Failure", [Video, Banner] },
         { "Pause", [Video, Banner] },
-        { "Settings", [Banner] },
+        { "Settings", [Hide] },
         { "Resume", [Hide] },
         { "Next", [Hide] },
         { "Restart", [Hide] },

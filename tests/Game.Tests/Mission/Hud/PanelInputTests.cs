@@ -86,6 +86,8 @@ public sealed class PanelInputTests
         {
             Assert.NotNull(ads.Screen.Current);
             while (ads.Screen.Current is not null) s.Step();
+            // The panel is laid out in the frame after the advert goes.
+            s.Step();
             Assert.True(s.Hud.PausePanel.ActiveSelf);
         }
         Assert.False(s.Engine.Input.CursorCaptured);
@@ -97,6 +99,7 @@ public sealed class PanelInputTests
             case "resume": Click(s, Control(s.Hud.PausePanel, "Resume")); break;
             case "settings":
                 Click(s, Control(s.Hud.PausePanel, "Settings"));
+                Assert.True(s.Hud.SettingPanel!.ActiveInHierarchy);
                 Press(s, Key.Escape);
                 Click(s, Control(s.Hud.PausePanel, "Resume"));
                 break;
@@ -105,6 +108,32 @@ public sealed class PanelInputTests
         Assert.True(s.Engine.Input.CursorCaptured);
         Assert.True(Turns(s), "mouse look did not come back");
     }
+
+    [Fact]
+    public void The_pause_panels_rectangle_advert_steps_aside_while_the_settings_are_up()
+    {
+        using var s = new HudScene(kit: true);
+        HouseAdNetworks ads = StartAds(s);
+        Click(s, Control(s.Hud.MissionStatementPanel!, "Play"));
+        Settle(s);
+        Press(s, Key.Escape);
+        while (ads.Screen.Current is not null) s.Step();
+        s.Step();
+        Assert.True(RectangleShown(ads), "the pause panel shows no rectangle");
+
+        // The settings fill the screen: the rectangle would lie over their rows and take their clicks.
+        Click(s, Control(s.Hud.PausePanel!, "Settings"));
+        Assert.True(s.Hud.SettingPanel!.ActiveInHierarchy);
+        Assert.False(RectangleShown(ads), "the rectangle lies over the settings");
+
+        s.Step();
+        Click(s, Control(s.Hud.SettingPanel!, "Back"));
+        Assert.True(s.Hud.PausePanel!.ActiveInHierarchy);
+        Assert.True(RectangleShown(ads), "back on the pause panel, its rectangle did not come back");
+    }
+
+    static bool RectangleShown(HouseAdNetworks ads) =>
+        ads.Screen.Banners.Any(b => b.AdUnitId == "test/rect" && b.IsVisible);
 
     [Theory]
     [InlineData(true)]
