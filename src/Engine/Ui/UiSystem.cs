@@ -142,9 +142,13 @@ public sealed class UiSystem : IEngineSystem
         builtFrame = engine.Clock.FrameCount;
     }
 
+    /// <summary>How many layouts have been made; what a layout found holds until the next one.</summary>
+    internal int Layouts { get; private set; }
+
     /// <summary>Lays out every canvas and rebuilds the draw list now.</summary>
     public void Rebuild()
     {
+        Layouts++;
         commands.Clear();
         selectables.Clear();
         backActions.Clear();
