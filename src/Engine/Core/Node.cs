@@ -58,14 +58,20 @@ public sealed class Node
         {
             if (worldDirty)
             {
-                Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-                                  Matrix4x4.CreateTranslation(localPosition);
+                Matrix4x4 local = LocalMatrix(localPosition, localRotation, localScale);
                 world = Parent is null ? local : local * Parent.WorldMatrix;
                 worldDirty = false;
             }
             return world;
         }
     }
+
+    /// <summary>
+    /// The matrix a node with this local placement applies before its parent's; code that predicts
+    /// where a copy will stand (off the main thread, say) uses it to get the very same floats.
+    /// </summary>
+    public static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
 
     public Vector3 Position
     {
