@@ -7,7 +7,8 @@ namespace HollowRidge.Engine.Physics;
 /// <summary>A Jitter shape that knows which collider component it belongs to.</summary>
 internal interface IColliderShape
 {
-    Collider Collider { get; }
+    /// <summary>Null only for a mesh's shapes put in the world ahead, before their collider exists: nothing sees those.</summary>
+    Collider? Collider { get; }
 }
 
 /// <summary>A collider shape whose box in the tree may be looser than the shape, so small moves leave the tree alone.</summary>
@@ -25,7 +26,7 @@ internal sealed class ColliderShape(RigidBodyShape inner, JVector offset, Collid
 {
     LooseBounds loose;
 
-    public Collider Collider { get; } = owner;
+    public Collider? Collider { get; } = owner;
 
     public ref LooseBounds Loose => ref loose;
 
@@ -37,7 +38,7 @@ internal sealed class ColliderBoxShape(JVector size, Collider owner) : BoxShape(
 {
     LooseBounds loose;
 
-    public Collider Collider { get; } = owner;
+    public Collider? Collider { get; } = owner;
 
     public ref LooseBounds Loose => ref loose;
 
@@ -48,7 +49,7 @@ internal sealed class ColliderSphereShape(float radius, Collider owner) : Sphere
 {
     LooseBounds loose;
 
-    public Collider Collider { get; } = owner;
+    public Collider? Collider { get; } = owner;
 
     public ref LooseBounds Loose => ref loose;
 
@@ -59,7 +60,7 @@ internal sealed class ColliderCapsuleShape(float radius, float length, Collider 
 {
     LooseBounds loose;
 
-    public Collider Collider { get; } = owner;
+    public Collider? Collider { get; } = owner;
 
     public ref LooseBounds Loose => ref loose;
 
@@ -70,12 +71,12 @@ internal sealed class ColliderCapsuleShape(float radius, float length, Collider 
 /// One triangle of a mesh collider. Its ray test counts points on the triangle's edges as hits, so
 /// rays along the seams of a grid-aligned terrain do not fall through between two triangles.
 /// </summary>
-internal sealed class MeshTriangleShape(TriangleMesh mesh, int index, Collider owner)
+internal sealed class MeshTriangleShape(TriangleMesh mesh, int index, Collider? owner)
     : TriangleShape(mesh, index), IColliderShape
 {
     const float EdgeTolerance = 1e-5f;
 
-    public Collider Collider { get; } = owner;
+    public Collider? Collider { get; set; } = owner;
 
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {

@@ -39,7 +39,8 @@ internal sealed class CollisionRules : IBroadPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
-        Collider ca = a.Collider, cb = b.Collider;
+        // A mesh put in the world ahead of its collider touches nothing yet.
+        if (a.Collider is not { } ca || b.Collider is not { } cb) return false;
         // Movers push dynamic bodies themselves (a limited shove); as unstoppable kinematic bodies
         // in the simulation they would squeeze a crate into a wall.
         if ((ca is CharacterMover && IsDynamic(cb)) || (cb is CharacterMover && IsDynamic(ca))) return false;

@@ -23,6 +23,9 @@ public sealed class MeshCollider : Collider
 
     public int TriangleCount => indices.Length / 3;
 
+    /// <summary>The triangles prepared ahead this collider uses, if any.</summary>
+    internal MeshColliderData? Prepared => prepared;
+
     /// <summary>Uses the triangles of a render mesh (the arrays are shared, not copied).</summary>
     public void SetMesh(MeshData mesh) => SetTriangles(mesh.Positions, mesh.Indices);
 

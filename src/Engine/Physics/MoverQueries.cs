@@ -59,7 +59,7 @@ internal sealed class MoverQueries
         return true;
     }
 
-    bool Blocks(IDynamicTreeProxy proxy) => proxy is IColliderShape s && s.Collider != self && rules.Block(self!, s.Collider);
+    bool Blocks(IDynamicTreeProxy proxy) => proxy is IColliderShape { Collider: { } c } && c != self && rules.Block(self!, c);
 
     public void Begin(CharacterMover mover) => self = mover;
 
@@ -83,7 +83,7 @@ internal sealed class MoverQueries
         hit.Normal = n > 1e-9f ? -(Vector3)normal / n : overlapNormal;
         hit.Point = (Vector3)pointA + direction * lambda;
         hit.Distance = lambda;
-        hit.Collider = ((IColliderShape)proxy!).Collider;
+        hit.Collider = ((IColliderShape)proxy!).Collider!;
         return true;
     }
 

@@ -31,8 +31,8 @@ internal sealed class PhysicsQueries
     public PhysicsQueries(DynamicTree tree)
     {
         this.tree = tree;
-        rayPre = proxy => proxy is IColliderShape s && Visible(s.Collider);
-        sweepPre = proxy => proxy is IColliderShape s && Visible(s.Collider);
+        rayPre = proxy => proxy is IColliderShape { Collider: { } c } && Visible(c);
+        sweepPre = proxy => proxy is IColliderShape { Collider: { } c } && Visible(c);
         // A ray that starts inside a shape reports it at distance 0 with no normal: not a hit.
         closestPost = r => !StartsInside(r.Lambda, r.Normal);
         allPost = RecordHit;
@@ -50,7 +50,7 @@ internal sealed class PhysicsQueries
         mask = layerMask;
         if (!tree.RayCast(origin, dir, max, rayPre, closestPost, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda))
             return false;
-        hit = new RaycastHit(origin + (Vector3)dir * lambda, normal, lambda, ((IColliderShape)proxy!).Collider);
+        hit = new RaycastHit(origin + (Vector3)dir * lambda, normal, lambda, ((IColliderShape)proxy!).Collider!);
         return true;
     }
 
@@ -71,8 +71,7 @@ internal sealed class PhysicsQueries
     // Records every hit and rejects it, so the tree keeps looking along the whole ray.
     bool RecordHit(DynamicTree.RayCastResult r)
     {
-        if (StartsInside(r.Lambda, r.Normal) || r.Lambda > allMaxDistance || r.Entity is not IColliderShape tagged) return false;
-        Collider c = tagged.Collider;
+        if (StartsInside(r.Lambda, r.Normal) || r.Lambda > allMaxDistance || r.Entity is not IColliderShape { Collider: { } c }) return false;
         List<RaycastHit> results = allResults!;
         // A mesh answers once per crossed triangle; keep its first.
         if (c.Shapes.Count > 1)
@@ -96,7 +95,7 @@ internal sealed class PhysicsQueries
         // The sweep's normal points from the sphere to the obstacle and its points are at the start pose.
         Vector3 surfaceNormal = -Vector3.Normalize(normal);
         Vector3 point = (Vector3)pointA + (Vector3)dir * lambda;
-        hit = new RaycastHit(point, surfaceNormal, lambda, ((IColliderShape)proxy!).Collider);
+        hit = new RaycastHit(point, surfaceNormal, lambda, ((IColliderShape)proxy!).Collider!);
         return true;
     }
 
@@ -112,8 +111,7 @@ internal sealed class PhysicsQueries
         var sphere = Jitter2.Collision.SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
         for (int i = 0; i < candidates.Count; i++)
         {
-            if (candidates[i] is not IColliderShape tagged || !Visible(tagged.Collider)) continue;
-            Collider col = tagged.Collider;
+            if (candidates[i] is not IColliderShape { Collider: { } col } || !Visible(col)) continue;
             if (col.Shapes.Count > 1 && results.Contains(col)) continue;
             var shape = (RigidBodyShape)candidates[i];
             Jitter2.Dynamics.RigidBody body = shape.RigidBody;

@@ -24,6 +24,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     readonly CollisionRules rules = new();
     readonly PhysicsQueries queries;
     readonly TriggerTracker triggers;
+    readonly MeshesAhead ahead;
     int nextColliderId;
     bool disposed;
 
@@ -40,6 +41,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         queries = new PhysicsQueries(world.DynamicTree);
         triggers = new TriggerTracker(engine, world.DynamicTree, rules);
         Movers = new MoverQueries(world.DynamicTree, rules);
+        ahead = new MeshesAhead(world);
     }
 
     /// <summary>
@@ -74,7 +76,13 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>Colliders currently in the world.</summary>
     public int ColliderCount => colliders.Count;
 
+    /// <summary>Shapes in the physics tree, those put in ahead included.</summary>
+    public int TreeShapeCount => world.DynamicTree.Proxies.Count;
+
     internal MoverQueries Movers { get; }
+
+    /// <summary>Mesh colliders that found their triangles in the world already (see <see cref="AddAhead"/>).</summary>
+    public int MeshesTakenFromAhead => ahead.Adopted;
 
     /// <summary>Static colliders and movers moved so far (place and turn together count once).</summary>
     internal int StaticMoves { get; private set; }
@@ -158,7 +166,20 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     // ---- the frame ----
 
-    void IEngineSystem.BeginFrame() => StartedScene = Engine.Scene;
+    void IEngineSystem.BeginFrame()
+    {
+        StartedScene = Engine.Scene;
+        if (!disposed) ahead.BeginFrame(Engine.Scene);
+    }
+
+    /// <summary>
+    /// Puts the triangles of <paramref name="data"/> in the world ahead, a slice each frame from the
+    /// next one on, for a mesh collider about to be enabled with that data on a node standing at
+    /// <paramref name="position"/> and <paramref name="rotation"/> (world, unit scale): it then joins
+    /// at no cost. Nothing sees them before. Taken or not, the world's contents come out as they
+    /// would without it. Safe to call from a loader's worker.
+    /// </summary>
+    public void AddAhead(MeshColliderData data, Vector3 position, Quaternion rotation) => ahead.Request(data, position, rotation);
 
     void IEngineSystem.FixedStep(float dt) => Step(dt);
 
@@ -299,13 +320,21 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     internal void AddCollider(Collider c)
     {
         if (c.World is not null || disposed) return;
+        ahead.Finish(Engine.Scene);
         c.World = this;
         c.Id = ++nextColliderId;
         colliders.Add(c);
-        BuildShapes(c);
         RigidBody? rb = c is CharacterMover ? null : c.Object.GetComponent<RigidBody>();
-        if (rb is not null && rb.World == this) Attach(c, rb);
-        else CreateOwnBody(c);
+        if (rb is not null && rb.World == this)
+        {
+            BuildShapes(c);
+            Attach(c, rb);
+        }
+        else if (c is not MeshCollider mesh || !ahead.TryAdopt(mesh, c.Node.LossyScale))
+        {
+            BuildShapes(c);
+            CreateOwnBody(c);
+        }
         if (c.IsTrigger) triggers.AddTrigger(c);
     }
 
@@ -332,6 +361,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     internal void AddBody(RigidBody rb)
     {
         if (rb.World is not null || disposed) return;
+        ahead.Finish(Engine.Scene);
         rb.World = this;
         JBody body = world.CreateRigidBody();
         body.Tag = rb;

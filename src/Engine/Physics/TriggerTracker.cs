@@ -132,8 +132,7 @@ internal sealed class TriggerTracker
             tree.Query(candidates, box);
             for (int i = 0; i < candidates.Count; i++)
             {
-                if (candidates[i] is not IColliderShape tagged) continue;
-                Collider other = tagged.Collider;
+                if (candidates[i] is not IColliderShape { Collider: { } other }) continue;
                 if (other == trigger || other.IsTrigger || other.Object == trigger.Object) continue;
                 if (trigger.IsStaticCollider && other.IsStaticCollider) continue;
                 if (other.Attached is not null && other.Attached == trigger.Attached) continue;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Navigation;
+using HollowRidge.Engine.Physics;
 
 namespace HollowRidge.Game.Content;
 
@@ -18,6 +19,14 @@ public interface IEnvironmentColliders
     /// nothing in a scene or a physics world); <see cref="Add"/> works without it.
     /// </summary>
     void Prepare(IReadOnlyList<ColliderShape> shapes) { }
+
+    /// <summary>
+    /// Hands <paramref name="physics"/> ahead (<see cref="PhysicsWorld.AddAhead"/>) the prepared
+    /// solids that <see cref="Add"/> will make in a geometry object at the origin turned by
+    /// <paramref name="geometryRotation"/> (its world rotation as its node gives it), so they join
+    /// the world at no cost. Any thread, after <see cref="Prepare"/>.
+    /// </summary>
+    void AddAhead(IReadOnlyList<ColliderShape> shapes, Quaternion geometryRotation, PhysicsWorld physics) { }
 
     /// <summary>
     /// Adds to <paramref name="into"/> the solids <see cref="Add"/> would make, on the layers of

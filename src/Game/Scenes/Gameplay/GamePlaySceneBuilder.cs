@@ -24,6 +24,7 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
     GamePlayContent? content;
     MissionKey? requested;
     PreparedStaticBatch? levelGeometry;
+    PhysicsWorld? physics;
     (MissionKey Key, NavGrid Grid)? baked;
 
     /// <summary>The mission a preparation is for; its grid serves only a scene built for the same one.</summary>
@@ -38,10 +39,12 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
     {
         var key = new MissionKey(PrefKeys.Mode.Read(engine.Prefs), GlobalScript.CurrLevelIndex, NavSystem.Of(engine).Settings);
         PreparedStaticBatch? geometry = PreparedStaticBatch.Of(engine);
+        PhysicsWorld world = PhysicsWorld.Of(engine);
         lock (gate)
         {
             requested = key;
             levelGeometry = geometry;
+            physics = world;
         }
     }
 
@@ -65,6 +68,9 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
                 Volatile.Write(ref content, loaded);
             }
             progress.Report(0.5f);
+            // The environment's meshes go into the physics world over the loader's frames, while the grid bakes here.
+            if (requested is { } ahead && physics is not null && content.EnvironmentFor(ahead.Mode) is { } aheadEnvironment && ahead.Mode is 1 or 2)
+                Options.EnvironmentColliders?.AddAhead(aheadEnvironment.Colliders, GeometryRotation(ahead.Mode), physics);
             if (requested is { } key && baked?.Key != key && LevelFor(key) is { } level)
                 baked = (key, MissionNavBake.Bake(content.EnvironmentFor(key.Mode), Options.EnvironmentColliders, key.Mode, level, key.Settings));
             // The level geometry the renderer would merge on the mission's first frame, placed as the handler places it.
@@ -72,6 +78,14 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
                 levelGeometry.Prepare(missionEnvironment.StaticPieces(mission.Mode == 2 ? ObjectiveHandler.Mode2EnvironmentRotation : Quaternion.Identity, compensateMode2Rotation: mission.Mode == 2));
         }
         progress.Report(1f);
+    }
+
+    /// <summary>The environment's geometry object's world rotation in the handler's copy, as its node gives it.</summary>
+    static Quaternion GeometryRotation(int mode)
+    {
+        Quaternion copy = Quaternion.Normalize(mode == 2 ? ObjectiveHandler.Mode2EnvironmentRotation : Quaternion.Identity);
+        Quaternion inside = Quaternion.Normalize(mode == 2 ? PreparedEnvironment.UprightCompensation : Quaternion.Identity);
+        return Quaternion.Normalize(copy * inside);
     }
 
     LevelDef? LevelFor(MissionKey key) =>

@@ -29,6 +29,19 @@ public sealed class PhysicsEnvironmentColliders : IEnvironmentColliders
         }
     }
 
+    public void AddAhead(IReadOnlyList<ColliderShape> shapes, Quaternion geometryRotation, PhysicsWorld physics)
+    {
+        // A mesh solid sits at its geometry's origin, unturned: its node's rotation is the geometry's times none.
+        Quaternion solidRotation = Quaternion.Normalize(geometryRotation * Quaternion.Identity);
+        foreach (ColliderShape shape in shapes)
+        {
+            if (shape.Kind is not (ColliderShapeKind.ConvexMesh or ColliderShapeKind.TriangleMesh) || shape.Mesh is not { } mesh) continue;
+            MeshColliderData? ready;
+            lock (prepared) prepared.TryGetValue(mesh, out ready);
+            if (ready is not null) physics.AddAhead(ready, Vector3.Zero, solidRotation);
+        }
+    }
+
     public void Add(SceneObject geometry, IReadOnlyList<ColliderShape> shapes)
     {
         Scene scene = geometry.Scene;

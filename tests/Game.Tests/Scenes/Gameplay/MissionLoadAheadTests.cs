@@ -112,6 +112,53 @@ public sealed class MissionLoadAheadTests
             MissionStatics.Reset();
         }
 
+        /// <summary>The environment's colliders without their meshes handed to the world ahead.</summary>
+        sealed class NothingAhead(IEnvironmentColliders inner) : IEnvironmentColliders
+        {
+            public void Add(Engine.Core.SceneObject geometry, IReadOnlyList<ColliderShape> shapes) => inner.Add(geometry, shapes);
+            public void Prepare(IReadOnlyList<ColliderShape> shapes) => inner.Prepare(shapes);
+            public void AddSolids(IReadOnlyList<ColliderShape> shapes, Matrix4x4 geometryWorld, Quaternion geometryRotation, uint layerMask, NavGeometry into) =>
+                inner.AddSolids(shapes, geometryWorld, geometryRotation, layerMask, into);
+        }
+
+        /// <summary>What the world holds: each collider in order with its object, layer and box, and the count of shapes in the tree.</summary>
+        static (List<string> Colliders, int TreeShapes) WorldAtFirstFrame(int mode, bool ahead, out int takenAhead)
+        {
+            MissionStatics.Reset();
+            var log = new Log(null, writeToConsole: false);
+            using var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Log = log, Prefs = Prefs.InMemory(log) });
+            var options = new GamePlayOptions();
+            if (!ahead) options.EnvironmentColliders = new NothingAhead(options.EnvironmentColliders!);
+            GamePlayScene.Register(engine, options);
+            GamePlayScene.Configure(engine, mode, 0);
+            engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
+            engine.Step(1f / 60f);
+            PhysicsWorld physics = PhysicsWorld.Of(engine);
+            takenAhead = physics.MeshesTakenFromAhead;
+            var colliders = physics.Colliders.Select(c =>
+                $"{c.GetType().Name} {c.Object.Name} layer {c.Layer} trigger {c.IsTrigger} in world {c.IsInWorld} {c.Bounds.Min} {c.Bounds.Max}").ToList();
+            int treeShapes = physics.TreeShapeCount;
+            MissionStatics.Reset();
+            return (colliders, treeShapes);
+        }
+
+        [Theory]
+        [InlineData(1)]
+        [InlineData(2)] // the environment turned about X, and turned back upright inside
+        public void The_environment_meshes_handed_to_the_world_ahead_are_taken_and_the_world_holds_what_it_would_without(int mode)
+        {
+            (List<string> withAhead, int treeWithAhead) = WorldAtFirstFrame(mode, ahead: true, out int taken);
+            (List<string> without, int treeWithout) = WorldAtFirstFrame(mode, ahead: false, out int takenWithout);
+
+            Assert.Equal(0, takenWithout);
+            int meshes = withAhead.Count(c => c.StartsWith("MeshCollider", StringComparison.Ordinal));
+            Assert.True(meshes > 0, $"mode {mode}: the environment has no mesh solid");
+            Assert.Equal(meshes, taken);
+            Assert.Equal(without, withAhead);
+            // Nothing left over in the tree from ahead, and nothing missing.
+            Assert.Equal(treeWithout, treeWithAhead);
+        }
+
         [Theory]
         [InlineData(1)]
         [InlineData(2)] // the environment turned about X, and turned back upright inside
