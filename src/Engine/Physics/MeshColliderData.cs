@@ -20,6 +20,8 @@ public sealed class MeshColliderData
         if (Indices.Length > 0) Mesh = TriangleMesh.Create<Vector3>(Positions, Indices, true);
     }
 
+    public int TriangleCount => Indices.Length / 3;
+
     internal Vector3[] Positions { get; }
     internal int[] Indices { get; }
 

@@ -81,9 +81,20 @@ internal sealed class MeshesAhead(World world)
             if (!e.Complete) Add(e, e.Shapes.Length - e.Added);
     }
 
-    /// <summary>Gives <paramref name="c"/> the body made ahead for its triangles, if its node stands where that body does.</summary>
-    public bool TryAdopt(MeshCollider c, Vector3 scale)
+    /// <summary>Something was handed ahead for the triangles <paramref name="c"/> now has.</summary>
+    public bool Holds(MeshCollider c, Scene scene)
     {
+        PickUp(scene);
+        return c.Prepared is { } data && entries.Exists(e => e.Data == data);
+    }
+
+    /// <summary>
+    /// Gives <paramref name="c"/> (in the world without a body) the body made ahead for its
+    /// triangles, completed first, if its node stands where that body does; one that does not is dropped.
+    /// </summary>
+    public bool TryAdopt(MeshCollider c, Vector3 scale, Scene scene)
+    {
+        Finish(scene);
         if (c.Prepared is not { } data || scale != Vector3.One || c.Center != Vector3.Zero) return false;
         int index = entries.FindIndex(e => e.Data == data);
         if (index < 0) return false;

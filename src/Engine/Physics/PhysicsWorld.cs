@@ -330,7 +330,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             BuildShapes(c);
             Attach(c, rb);
         }
-        else if (c is not MeshCollider mesh || !ahead.TryAdopt(mesh, c.Node.LossyScale))
+        else if (c is not MeshCollider mesh || !ahead.TryAdopt(mesh, c.Node.LossyScale, Engine.Scene))
         {
             BuildShapes(c);
             CreateOwnBody(c);
@@ -443,6 +443,19 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         if (c.World != this) return;
         JBody body = c.Body!;
+        if (c.OwnsBody && c is MeshCollider mesh && ahead.Holds(mesh, Engine.Scene))
+        {
+            // Enabled before it was given its prepared triangles (outside a deferred build): its own body
+            // gives way to the one made ahead.
+            world.Remove(body);
+            c.Shapes.Clear();
+            c.Body = null;
+            c.OwnsBody = false;
+            if (ahead.TryAdopt(mesh, c.Node.LossyScale, Engine.Scene)) return;
+            BuildShapes(c);
+            CreateOwnBody(c);
+            return;
+        }
         if (c.Shapes.Count > 0) body.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
         BuildShapes(c);
         if (c.Shapes.Count > 0) body.AddShapes(c.Shapes, MassInertiaUpdateMode.Preserve);

@@ -1,0 +1,121 @@
+using System.Numerics;
+using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Physics;
+using HollowRidge.Engine.Rendering;
+
+namespace HollowRidge.Engine.Tests.Physics;
+
+/// <summary>
+/// A mesh handed to the world ahead goes in over the frames, is seen by nothing until its collider
+/// comes, and leaves the world as it would have been without it whether the collider comes or not.
+/// </summary>
+public sealed class MeshesAheadTests
+{
+    static readonly Vector3 Where = new(30f, -2f, 12f);
+    // Normalised, as a node holds it: the pose handed ahead is the one the collider's node will give.
+    static readonly Quaternion Turn = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 37f * MathF.PI / 180f));
+
+    /// <summary>A 48 × 48 m patch of bumpy ground, 1 m cells: more triangles than one frame takes ahead.</summary>
+    static MeshData Bumps()
+    {
+        const int n = 48;
+        var positions = new Vector3[(n + 1) * (n + 1)];
+        for (int z = 0; z <= n; z++)
+            for (int x = 0; x <= n; x++) positions[z * (n + 1) + x] = new Vector3(x, MathF.Sin(x * 0.9f) * MathF.Cos(z * 0.7f), z);
+        var indices = new List<int>();
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+            {
+                int i = z * (n + 1) + x;
+                indices.AddRange([i, i + n + 1, i + 1, i + 1, i + n + 1, i + n + 2]);
+            }
+        return new MeshData("bumps", positions, new Vector3[positions.Length], new Vector2[positions.Length], new Color[positions.Length], indices.ToArray());
+    }
+
+    static MeshCollider Ground(PhysicsScene scene, MeshColliderData data, Vector3 position, Quaternion rotation)
+    {
+        SceneObject o = scene.Engine.CreateObject("Ground");
+        o.Node.Position = position;
+        o.Node.Rotation = rotation;
+        MeshCollider mesh = o.AddComponent<MeshCollider>();
+        mesh.SetMesh(data);
+        return mesh;
+    }
+
+    static List<(bool Hit, float Distance, Vector3 Normal)> Rays(PhysicsScene scene)
+    {
+        var hits = new List<(bool, float, Vector3)>();
+        for (float x = -30f; x <= 90f; x += 1.37f)
+            for (float z = -30f; z <= 70f; z += 1.41f)
+            {
+                bool hit = scene.World.Raycast(new Vector3(x, 20f, z), -Vector3.UnitY, 40f, Engine.Physics.Physics.AllLayers, out RaycastHit h);
+                hits.Add((hit, hit ? h.Distance : 0f, hit ? h.Normal : default));
+            }
+        return hits;
+    }
+
+    public static TheoryData<string, Vector3, bool> Arrivals => new()
+    {
+        // case, where the collider comes, whether it takes the body made ahead
+        { "at the pose given ahead", Where, true },
+        { "somewhere else", Where + new Vector3(0f, 0.5f, 0f), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Arrivals))]
+    public void A_mesh_handed_ahead_is_unseen_until_its_collider_comes_and_then_is_the_collider_built_on_the_spot(string @case, Vector3 arrival, bool taken)
+    {
+        MeshData mesh = Bumps();
+        var data = new MeshColliderData(mesh);
+        using var spot = new PhysicsScene();
+        Ground(spot, data, arrival, Turn);
+        using var ahead = new PhysicsScene();
+        ahead.World.AddAhead(data, Where, Turn);
+        ahead.Run(0.1f);
+
+        int triangles = mesh.Indices.Length / 3;
+        Assert.Equal(triangles, ahead.World.TreeShapeCount);
+        Assert.DoesNotContain(Rays(ahead), r => r.Hit);
+
+        MeshCollider ground = Ground(ahead, data, arrival, Turn);
+        Assert.Equal(taken ? 1 : 0, ahead.World.MeshesTakenFromAhead);
+        Assert.Equal(triangles, ahead.World.TreeShapeCount);
+        Assert.Equal(spot.World.Colliders[0].Bounds.Min, ground.Bounds.Min);
+        Assert.Equal(spot.World.Colliders[0].Bounds.Max, ground.Bounds.Max);
+        List<(bool Hit, float Distance, Vector3 Normal)> expected = Rays(spot);
+        Assert.True(expected.Count(r => r.Hit) > 500, $"{@case}: too few rays met the ground");
+        Assert.Equal(expected, Rays(ahead));
+    }
+
+    [Fact]
+    public void A_mesh_handed_ahead_that_no_collider_takes_leaves_the_world_a_frame_into_the_next_scene()
+    {
+        using var scene = new PhysicsScene();
+        scene.Engine.Scenes.Register("Next", _ => { });
+        var data = new MeshColliderData(Bumps());
+        scene.World.AddAhead(data, Where, Turn);
+        scene.Run(0.1f);
+        Assert.True(scene.World.TreeShapeCount > 0);
+
+        scene.Engine.Scenes.LoadImmediately("Next");
+        // Its first frame is where the collider would have come.
+        scene.Engine.Step(PhysicsScene.Frame);
+        Assert.True(scene.World.TreeShapeCount > 0);
+        scene.Engine.Step(PhysicsScene.Frame);
+        Assert.Equal(0, scene.World.TreeShapeCount);
+    }
+
+    [Fact]
+    public void Whatever_the_frames_managed_ahead_the_mesh_is_complete_before_anything_else_joins()
+    {
+        // Two slices' worth, and the next collider comes before the second frame.
+        var data = new MeshColliderData(Bumps());
+        using var scene = new PhysicsScene();
+        scene.World.AddAhead(data, Where, Turn);
+        scene.Engine.Step(PhysicsScene.Frame);
+        int afterOneFrame = scene.World.TreeShapeCount;
+        scene.Box("Crate", new Vector3(0f, 5f, 0f), Vector3.One);
+        Assert.True(afterOneFrame < data.TriangleCount, "the whole mesh went in in one frame; the case needs more triangles");
+        Assert.Equal(data.TriangleCount + 1, scene.World.TreeShapeCount);
+    }
+}
