@@ -176,8 +176,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// Puts the triangles of <paramref name="data"/> in the world ahead, a slice each frame from the
     /// next one on, for a mesh collider about to be enabled with that data on a node standing at
     /// <paramref name="position"/> and <paramref name="rotation"/> (world, unit scale): it then joins
-    /// at no cost. Nothing sees them before. Taken or not, the world's contents come out as they
-    /// would without it. Safe to call from a loader's worker.
+    /// at no cost. Nothing sees them before. Taken or not, the world then holds what it would
+    /// without it; only its tree was built with these triangles first. Safe to call from a loader's worker.
     /// </summary>
     public void AddAhead(MeshColliderData data, Vector3 position, Quaternion rotation) => ahead.Request(data, position, rotation);
 
