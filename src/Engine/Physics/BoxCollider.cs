@@ -20,9 +20,11 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    internal static Vector3 ShapeSize(Vector3 size, Vector3 scale) => Vector3.Max(Abs(size * scale), new Vector3(MinExtent));
+
     internal override void CreateShapes(Vector3 scale, List<RigidBodyShape> into)
     {
-        Vector3 s = Vector3.Max(Abs(size * scale), new Vector3(MinExtent));
+        Vector3 s = ShapeSize(size, scale);
         Vector3 offset = Center * scale;
         into.Add(offset == Vector3.Zero ? new ColliderBoxShape(s, this) : new ColliderShape(new BoxShape(s), offset, this));
     }

@@ -34,11 +34,11 @@ internal sealed class ColliderShape(RigidBodyShape inner, JVector offset, Collid
 }
 
 /// <summary>A box collider's shape when it sits at its body's origin (no offset to apply on every support call).</summary>
-internal sealed class ColliderBoxShape(JVector size, Collider owner) : BoxShape(size), ILooseShape, IDynamicTreeProxy
+internal sealed class ColliderBoxShape(JVector size, Collider? owner) : BoxShape(size), ILooseShape, IDynamicTreeProxy
 {
     LooseBounds loose;
 
-    public Collider? Collider { get; } = owner;
+    public Collider? Collider { get; set; } = owner;
 
     public ref LooseBounds Loose => ref loose;
 

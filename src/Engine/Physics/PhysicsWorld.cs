@@ -24,7 +24,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     readonly CollisionRules rules = new();
     readonly PhysicsQueries queries;
     readonly TriggerTracker triggers;
-    readonly MeshesAhead ahead;
+    readonly SolidsAhead ahead;
     int nextColliderId;
     bool disposed;
 
@@ -41,7 +41,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         queries = new PhysicsQueries(world.DynamicTree);
         triggers = new TriggerTracker(engine, world.DynamicTree, rules);
         Movers = new MoverQueries(world.DynamicTree, rules);
-        ahead = new MeshesAhead(world);
+        ahead = new SolidsAhead(world);
     }
 
     /// <summary>
@@ -81,8 +81,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     internal MoverQueries Movers { get; }
 
-    /// <summary>Mesh colliders that found their triangles in the world already (see <see cref="AddAhead"/>).</summary>
-    public int MeshesTakenFromAhead => ahead.Adopted;
+    /// <summary>Colliders that found their shapes in the world already (see <see cref="AddAhead"/>).</summary>
+    public int CollidersTakenFromAhead => ahead.Adopted;
 
     /// <summary>Static colliders and movers moved so far (place and turn together count once).</summary>
     internal int StaticMoves { get; private set; }
@@ -180,6 +180,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// without it; only its tree was built with these triangles first. Safe to call from a loader's worker.
     /// </summary>
     public void AddAhead(MeshColliderData data, Vector3 position, Quaternion rotation) => ahead.Request(data, position, rotation);
+
+    /// <summary>The same as <see cref="AddAhead"/> for a box collider of <paramref name="size"/>, centred on its node.</summary>
+    public void AddBoxAhead(Vector3 size, Vector3 position, Quaternion rotation) => ahead.RequestBox(size, position, rotation);
 
     void IEngineSystem.FixedStep(float dt) => Step(dt);
 
@@ -330,7 +333,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             BuildShapes(c);
             Attach(c, rb);
         }
-        else if (c is not MeshCollider mesh || !ahead.TryAdopt(mesh, c.Node.LossyScale, Engine.Scene))
+        else if (!ahead.TryAdopt(c, c.Node.LossyScale, Engine.Scene))
         {
             BuildShapes(c);
             CreateOwnBody(c);
@@ -443,15 +446,15 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     {
         if (c.World != this) return;
         JBody body = c.Body!;
-        if (c.OwnsBody && c is MeshCollider mesh && ahead.Holds(mesh, Engine.Scene))
+        if (c.OwnsBody && ahead.Holds(c, Engine.Scene))
         {
-            // Enabled before it was given its prepared triangles (outside a deferred build): its own body
-            // gives way to the one made ahead.
+            // Enabled before it was given its shape (outside a deferred build): its own body gives way
+            // to the one made ahead.
             world.Remove(body);
             c.Shapes.Clear();
             c.Body = null;
             c.OwnsBody = false;
-            if (ahead.TryAdopt(mesh, c.Node.LossyScale, Engine.Scene)) return;
+            if (ahead.TryAdopt(c, c.Node.LossyScale, Engine.Scene)) return;
             BuildShapes(c);
             CreateOwnBody(c);
             return;

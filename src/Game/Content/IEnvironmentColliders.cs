@@ -21,12 +21,12 @@ public interface IEnvironmentColliders
     void Prepare(IReadOnlyList<ColliderShape> shapes) { }
 
     /// <summary>
-    /// Hands <paramref name="physics"/> ahead (<see cref="PhysicsWorld.AddAhead"/>) the prepared
-    /// solids that <see cref="Add"/> will make in a geometry object at the origin turned by
-    /// <paramref name="geometryRotation"/> (its world rotation as its node gives it), so they join
-    /// the world at no cost. Any thread, after <see cref="Prepare"/>.
+    /// Hands <paramref name="physics"/> ahead (<see cref="PhysicsWorld.AddAhead"/>) the solids that
+    /// <see cref="Add"/> will make in a geometry object placed at <paramref name="geometryWorld"/>
+    /// and turned by <paramref name="geometryRotation"/> (both as its node will give them), so they
+    /// join the world at no cost. Any thread, after <see cref="Prepare"/>.
     /// </summary>
-    void AddAhead(IReadOnlyList<ColliderShape> shapes, Quaternion geometryRotation, PhysicsWorld physics) { }
+    void AddAhead(IReadOnlyList<ColliderShape> shapes, Matrix4x4 geometryWorld, Quaternion geometryRotation, PhysicsWorld physics) { }
 
     /// <summary>
     /// Adds to <paramref name="into"/> the solids <see cref="Add"/> would make, on the layers of

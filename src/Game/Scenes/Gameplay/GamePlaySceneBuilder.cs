@@ -70,7 +70,10 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
             progress.Report(0.5f);
             // The environment's meshes go into the physics world over the loader's frames, while the grid bakes here.
             if (requested is { } ahead && physics is not null && content.EnvironmentFor(ahead.Mode) is { } aheadEnvironment && ahead.Mode is 1 or 2)
-                Options.EnvironmentColliders?.AddAhead(aheadEnvironment.Colliders, GeometryRotation(ahead.Mode), physics);
+            {
+                (Matrix4x4 geometryWorld, Quaternion geometryRotation) = GeometryPlacement(ahead.Mode);
+                Options.EnvironmentColliders?.AddAhead(aheadEnvironment.Colliders, geometryWorld, geometryRotation, physics);
+            }
             if (requested is { } key && baked?.Key != key && LevelFor(key) is { } level)
                 baked = (key, MissionNavBake.Bake(content.EnvironmentFor(key.Mode), Options.EnvironmentColliders, key.Mode, level, key.Settings));
             // The level geometry the renderer would merge on the mission's first frame, placed as the handler places it.
@@ -80,12 +83,13 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
         progress.Report(1f);
     }
 
-    /// <summary>The environment's geometry object's world rotation in the handler's copy, as its node gives it.</summary>
-    static Quaternion GeometryRotation(int mode)
+    /// <summary>The environment's geometry object in the handler's copy at the origin: its world matrix and rotation, as its node gives them.</summary>
+    static (Matrix4x4 World, Quaternion Rotation) GeometryPlacement(int mode)
     {
         Quaternion copy = Quaternion.Normalize(mode == 2 ? ObjectiveHandler.Mode2EnvironmentRotation : Quaternion.Identity);
         Quaternion inside = Quaternion.Normalize(mode == 2 ? PreparedEnvironment.UprightCompensation : Quaternion.Identity);
-        return Quaternion.Normalize(copy * inside);
+        Matrix4x4 world = Node.LocalMatrix(Vector3.Zero, inside, Vector3.One) * Node.LocalMatrix(Vector3.Zero, copy, Vector3.One);
+        return (world, Quaternion.Normalize(copy * inside));
     }
 
     LevelDef? LevelFor(MissionKey key) =>

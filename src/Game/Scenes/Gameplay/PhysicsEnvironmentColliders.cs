@@ -29,16 +29,23 @@ public sealed class PhysicsEnvironmentColliders : IEnvironmentColliders
         }
     }
 
-    public void AddAhead(IReadOnlyList<ColliderShape> shapes, Quaternion geometryRotation, PhysicsWorld physics)
+    // Each solid's pose is worked out with the nodes' own float steps, so the colliders find theirs.
+    public void AddAhead(IReadOnlyList<ColliderShape> shapes, Matrix4x4 geometryWorld, Quaternion geometryRotation, PhysicsWorld physics)
     {
-        // A mesh solid sits at its geometry's origin, unturned: its node's rotation is the geometry's times none.
-        Quaternion solidRotation = Quaternion.Normalize(geometryRotation * Quaternion.Identity);
         foreach (ColliderShape shape in shapes)
         {
-            if (shape.Kind is not (ColliderShapeKind.ConvexMesh or ColliderShapeKind.TriangleMesh) || shape.Mesh is not { } mesh) continue;
-            MeshColliderData? ready;
-            lock (prepared) prepared.TryGetValue(mesh, out ready);
-            if (ready is not null) physics.AddAhead(ready, Vector3.Zero, solidRotation);
+            if (shape.Kind is ColliderShapeKind.ConvexMesh or ColliderShapeKind.TriangleMesh && shape.Mesh is { } mesh)
+            {
+                MeshColliderData? ready;
+                lock (prepared) prepared.TryGetValue(mesh, out ready);
+                // Sits at its geometry's origin, unturned.
+                Matrix4x4 at = Node.LocalMatrix(Vector3.Zero, Quaternion.Identity, Vector3.One) * geometryWorld;
+                if (ready is not null) physics.AddAhead(ready, at.Translation, Quaternion.Normalize(geometryRotation * Quaternion.Identity));
+                continue;
+            }
+            Quaternion turn = Quaternion.Normalize(shape.Rotation);
+            Matrix4x4 world = Node.LocalMatrix(shape.Center, turn, Vector3.One) * geometryWorld;
+            physics.AddBoxAhead(shape.Size, world.Translation, Quaternion.Normalize(geometryRotation * turn));
         }
     }
 

@@ -112,7 +112,7 @@ public sealed class MissionLoadAheadTests
             MissionStatics.Reset();
         }
 
-        /// <summary>The environment's colliders without their meshes handed to the world ahead.</summary>
+        /// <summary>The environment's colliders without their solids handed to the world ahead.</summary>
         sealed class NothingAhead(IEnvironmentColliders inner) : IEnvironmentColliders
         {
             public void Add(Engine.Core.SceneObject geometry, IReadOnlyList<ColliderShape> shapes) => inner.Add(geometry, shapes);
@@ -134,7 +134,7 @@ public sealed class MissionLoadAheadTests
             engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
             engine.Step(1f / 60f);
             PhysicsWorld physics = PhysicsWorld.Of(engine);
-            takenAhead = physics.MeshesTakenFromAhead;
+            takenAhead = physics.CollidersTakenFromAhead;
             var colliders = physics.Colliders.Select(c =>
                 $"{c.GetType().Name} {c.Object.Name} layer {c.Layer} trigger {c.IsTrigger} in world {c.IsInWorld} {c.Bounds.Min} {c.Bounds.Max}").ToList();
             int treeShapes = physics.TreeShapeCount;
@@ -145,15 +145,17 @@ public sealed class MissionLoadAheadTests
         [Theory]
         [InlineData(1)]
         [InlineData(2)] // the environment turned about X, and turned back upright inside
-        public void The_environment_meshes_handed_to_the_world_ahead_are_taken_and_the_world_holds_what_it_would_without(int mode)
+        public void The_environment_solids_handed_to_the_world_ahead_are_taken_and_the_world_holds_what_it_would_without(int mode)
         {
             (List<string> withAhead, int treeWithAhead) = WorldAtFirstFrame(mode, ahead: true, out int taken);
             (List<string> without, int treeWithout) = WorldAtFirstFrame(mode, ahead: false, out int takenWithout);
 
             Assert.Equal(0, takenWithout);
-            int meshes = withAhead.Count(c => c.StartsWith("MeshCollider", StringComparison.Ordinal));
-            Assert.True(meshes > 0, $"mode {mode}: the environment has no mesh solid");
-            Assert.Equal(meshes, taken);
+            // The environment's solids, meshes and boxes, each took what was handed ahead for it.
+            int solids = withAhead.Count(c => c.Split(' ')[1] == "Solid");
+            Assert.True(withAhead.Count(c => c.StartsWith("MeshCollider Solid", StringComparison.Ordinal)) > 0, $"mode {mode}: the environment has no mesh solid");
+            Assert.True(withAhead.Count(c => c.StartsWith("BoxCollider Solid", StringComparison.Ordinal)) > 0, $"mode {mode}: the environment has no box solid");
+            Assert.Equal(solids, taken);
             Assert.Equal(without, withAhead);
             // Nothing left over in the tree from ahead, and nothing missing.
             Assert.Equal(treeWithout, treeWithAhead);

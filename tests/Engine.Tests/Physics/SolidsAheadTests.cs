@@ -6,10 +6,10 @@ using HollowRidge.Engine.Rendering;
 namespace HollowRidge.Engine.Tests.Physics;
 
 /// <summary>
-/// A mesh handed to the world ahead goes in over the frames, is seen by nothing until its collider
+/// A solid handed to the world ahead goes in over the frames, is seen by nothing until its collider
 /// comes, and leaves the world as it would have been without it whether the collider comes or not.
 /// </summary>
-public sealed class MeshesAheadTests
+public sealed class SolidsAheadTests
 {
     static readonly Vector3 Where = new(30f, -2f, 12f);
     // Normalised, as a node holds it: the pose handed ahead is the one the collider's node will give.
@@ -78,13 +78,45 @@ public sealed class MeshesAheadTests
         Assert.DoesNotContain(Rays(ahead), r => r.Hit);
 
         MeshCollider ground = Ground(ahead, data, arrival, Turn);
-        Assert.Equal(taken ? 1 : 0, ahead.World.MeshesTakenFromAhead);
+        Assert.Equal(taken ? 1 : 0, ahead.World.CollidersTakenFromAhead);
         Assert.Equal(triangles, ahead.World.TreeShapeCount);
         Assert.Equal(spot.World.Colliders[0].Bounds.Min, ground.Bounds.Min);
         Assert.Equal(spot.World.Colliders[0].Bounds.Max, ground.Bounds.Max);
         List<(bool Hit, float Distance, Vector3 Normal)> expected = Rays(spot);
         Assert.True(expected.Count(r => r.Hit) > 500, $"{@case}: too few rays met the ground");
         Assert.Equal(expected, Rays(ahead));
+    }
+
+    public static TheoryData<string, Vector3, Vector3, bool> BoxArrivals => new()
+    {
+        // case, size of the box that comes, where it comes, whether it takes the one handed ahead
+        { "the same box at the pose given ahead", new Vector3(2f, 3f, 4f), Where, true },
+        { "a box of another size there", new Vector3(2f, 3f, 5f), Where, false },
+        { "the same box elsewhere", new Vector3(2f, 3f, 4f), Where + Vector3.UnitX, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(BoxArrivals))]
+    public void A_box_handed_ahead_is_taken_only_by_the_same_box_at_the_same_pose_and_is_then_the_box_built_on_the_spot(string @case, Vector3 size, Vector3 arrival, bool taken)
+    {
+        using var spot = new PhysicsScene();
+        spot.Box("Crate", arrival, size, rotation: Turn);
+        using var ahead = new PhysicsScene();
+        ahead.World.AddBoxAhead(new Vector3(2f, 3f, 4f), Where, Turn);
+        ahead.Run(0.1f);
+        Assert.False(ahead.World.Raycast(Where + new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, Engine.Physics.Physics.AllLayers, out _), $"{@case}: the box was seen before its collider came");
+
+        BoxCollider box = ahead.Box("Crate", arrival, size, rotation: Turn);
+        Assert.Equal(taken ? 1 : 0, ahead.World.CollidersTakenFromAhead);
+        Assert.Equal(spot.World.Colliders[0].Bounds.Min, box.Bounds.Min);
+        Assert.Equal(spot.World.Colliders[0].Bounds.Max, box.Bounds.Max);
+        for (float x = -5f; x <= 5f; x += 0.5f)
+        {
+            var origin = arrival + new Vector3(x, 10f, 0.3f);
+            bool hitSpot = spot.World.Raycast(origin, -Vector3.UnitY, 20f, Engine.Physics.Physics.AllLayers, out RaycastHit a);
+            Assert.Equal(hitSpot, ahead.World.Raycast(origin, -Vector3.UnitY, 20f, Engine.Physics.Physics.AllLayers, out RaycastHit b));
+            if (hitSpot) Assert.Equal(a.Distance, b.Distance);
+        }
     }
 
     [Fact]

@@ -8,20 +8,21 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace HollowRidge.Engine.Physics;
 
 /// <summary>
-/// Mesh colliders' triangles put in the physics tree ahead, a slice per frame, while a loading
-/// screen shows: a terrain's thousands of triangles would otherwise all enter the tree in the
-/// first frame of play. The mesh collider that is then enabled with the same prepared triangles at
-/// the same pose takes the body over as it stands. Until then nothing sees the triangles (they
-/// have no collider); one that is never taken is removed a frame into the next scene.
+/// Static solids (mesh colliders' triangles, boxes) put in the physics tree ahead, a slice per
+/// frame, while a loading screen shows: a level's terrain and its thousand boxes would otherwise
+/// all enter the tree in the first frame of play. The collider that is then enabled with the same
+/// shape at the same pose takes the body over as it stands. Until then nothing sees them (their
+/// shapes have no collider); what is never taken is removed a frame into the next scene.
 /// </summary>
-internal sealed class MeshesAhead(World world)
+internal sealed class SolidsAhead(World world)
 {
-    /// <summary>Triangles that enter the tree per frame: a few milliseconds of a loader frame.</summary>
+    /// <summary>Shapes that enter the tree per frame: a few milliseconds of a loader frame.</summary>
     internal const int ShapesPerFrame = 1024;
 
-    sealed class Entry(MeshColliderData data, Vector3 position, Quaternion rotation, RigidBodyShape[] shapes)
+    sealed class Entry(MeshColliderData? data, Vector3 boxSize, Vector3 position, Quaternion rotation, RigidBodyShape[] shapes)
     {
-        public readonly MeshColliderData Data = data;
+        public readonly MeshColliderData? Data = data;
+        public readonly Vector3 BoxSize = boxSize;
         public readonly Vector3 Position = position;
         public readonly Quaternion Rotation = rotation;
         public readonly RigidBodyShape[] Shapes = shapes;
@@ -35,7 +36,7 @@ internal sealed class MeshesAhead(World world)
     readonly List<Entry> requested = new();
     readonly List<Entry> entries = new();
 
-    /// <summary>Mesh colliders that took their body over from here so far.</summary>
+    /// <summary>Colliders that took their body over from here so far.</summary>
     internal int Adopted { get; private set; }
 
     /// <summary>Any thread: the shapes are made here, the tree is touched only on the main thread.</summary>
@@ -44,8 +45,14 @@ internal sealed class MeshesAhead(World world)
         if (data.Mesh is not { } mesh) return;
         var shapes = new RigidBodyShape[mesh.Indices.Length];
         for (int i = 0; i < shapes.Length; i++) shapes[i] = new MeshTriangleShape(mesh, i, null);
-        var entry = new Entry(data, position, rotation, shapes);
-        lock (requested) requested.Add(entry);
+        lock (requested) requested.Add(new Entry(data, default, position, rotation, shapes));
+    }
+
+    /// <summary>Any thread: a box collider of <paramref name="size"/>, centred on its node, at unit scale.</summary>
+    public void RequestBox(Vector3 size, Vector3 position, Quaternion rotation)
+    {
+        RigidBodyShape[] shapes = [new ColliderBoxShape(BoxCollider.ShapeSize(size, Vector3.One), null)];
+        lock (requested) requested.Add(new Entry(null, size, position, rotation, shapes));
     }
 
     /// <summary>As a frame begins: drops what the scene that began did not take, then adds a slice.</summary>
@@ -56,7 +63,7 @@ internal sealed class MeshesAhead(World world)
         {
             Entry e = entries[i];
             if (e.PickedUpIn == scene) continue;
-            // The next scene's first frame is where its collider turns up; after that it never will.
+            // The next scene's first frame is where its colliders turn up; after that they never will.
             if (!e.NextSceneBegun) e.NextSceneBegun = true;
             else Drop(i);
         }
@@ -81,46 +88,69 @@ internal sealed class MeshesAhead(World world)
             if (!e.Complete) Add(e, e.Shapes.Length - e.Added);
     }
 
-    /// <summary>Something was handed ahead for the triangles <paramref name="c"/> now has.</summary>
-    public bool Holds(MeshCollider c, Scene scene)
+    /// <summary>Something was handed ahead for <paramref name="c"/> as it stands now, or for its mesh anywhere.</summary>
+    public bool Holds(Collider c, Scene scene)
     {
         PickUp(scene);
-        return c.Prepared is { } data && entries.Exists(e => e.Data == data);
+        if (Find(c, c.Node.LossyScale) >= 0) return true;
+        if (c is MeshCollider { Prepared: { } data })
+            foreach (Entry e in entries)
+                if (e.Data == data) return true;
+        return false;
     }
 
     /// <summary>
-    /// Gives <paramref name="c"/> (in the world without a body) the body made ahead for its
-    /// triangles, completed first, if its node stands where that body does; one that does not is dropped.
+    /// Gives <paramref name="c"/> (in the world without a body) the body made ahead for its shape at
+    /// its node's pose, completed first. A mesh's triangles handed ahead for another pose are dropped:
+    /// their one collider came elsewhere.
     /// </summary>
-    public bool TryAdopt(MeshCollider c, Vector3 scale, Scene scene)
+    public bool TryAdopt(Collider c, Vector3 scale, Scene scene)
     {
         Finish(scene);
-        if (c.Prepared is not { } data || scale != Vector3.One || c.Center != Vector3.Zero) return false;
-        int index = entries.FindIndex(e => e.Data == data);
-        if (index < 0) return false;
-        Entry entry = entries[index];
-        Node node = c.Node;
-        if (entry.Position != node.Position || entry.Rotation != node.Rotation)
+        int index = Find(c, scale);
+        if (index < 0)
         {
-            Drop(index);
+            if (c is MeshCollider { Prepared: { } data })
+                for (int i = entries.Count - 1; i >= 0; i--)
+                    if (entries[i].Data == data) Drop(i);
             return false;
         }
+        Entry entry = entries[index];
         entries.RemoveAt(index);
         JBody body = entry.Body!;
         body.Tag = c;
         foreach (RigidBodyShape shape in entry.Shapes)
         {
-            ((MeshTriangleShape)shape).Collider = c;
+            if (shape is MeshTriangleShape triangle) triangle.Collider = c;
+            else ((ColliderBoxShape)shape).Collider = c;
             c.Shapes.Add(shape);
         }
         c.BuiltScale = scale;
         c.Body = body;
         c.OwnsBody = true;
-        c.NodeVersion = node.Version;
+        c.NodeVersion = c.Node.Version;
         Adopted++;
         return true;
     }
 
+    /// <summary>The entry made for <paramref name="c"/>'s shape where its node stands; colliders come in the order they were handed ahead, so the first is the usual one.</summary>
+    int Find(Collider c, Vector3 scale)
+    {
+        if (scale != Vector3.One || c.Center != Vector3.Zero || entries.Count == 0) return -1;
+        MeshColliderData? data = (c as MeshCollider)?.Prepared;
+        if (data is null && c is not BoxCollider) return -1;
+        Vector3 size = (c as BoxCollider)?.Size ?? default;
+        Node node = c.Node;
+        Vector3 position = node.Position;
+        Quaternion rotation = node.Rotation;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            Entry e = entries[i];
+            if (e.Data != data || (data is null && e.BoxSize != size)) continue;
+            if (e.Position == position && e.Rotation == rotation) return i;
+        }
+        return -1;
+    }
     void PickUp(Scene scene)
     {
         lock (requested)
