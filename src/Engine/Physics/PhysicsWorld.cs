@@ -53,7 +53,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     static bool TracksPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
         World.DefaultDynamicTreeFilter(a, b) && !(IsOwnBodyShape(a) && IsOwnBodyShape(b));
 
-    static bool IsOwnBodyShape(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.Tag: Collider };
+    static bool IsOwnBodyShape(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.Tag: Collider or SolidsAhead };
 
     /// <summary>The physics world of <paramref name="engine"/>, created and installed on first use.</summary>
     public static PhysicsWorld Install(GameEngine engine) =>
@@ -78,6 +78,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     /// <summary>Shapes in the physics tree, those put in ahead included.</summary>
     public int TreeShapeCount => world.DynamicTree.Proxies.Count;
+
+    /// <summary>Pairs of overlapping shapes the tree keeps as candidates for the simulation.</summary>
+    public int CandidatePairCount => world.DynamicTree.HashSetInfo.Item2;
 
     internal MoverQueries Movers { get; }
 

@@ -151,6 +151,7 @@ internal sealed class SolidsAhead(World world)
         }
         return -1;
     }
+
     void PickUp(Scene scene)
     {
         lock (requested)
@@ -172,6 +173,8 @@ internal sealed class SolidsAhead(World world)
             // Placed before its shapes join, as a collider's own body is.
             JBody body = world.CreateRigidBody();
             body.MotionType = MotionType.Static;
+            // Marked as a collider's own body from the start, so the tree keeps no pairs for it that it would not keep for the collider's.
+            body.Tag = this;
             body.Position = e.Position;
             body.Orientation = e.Rotation;
             e.Body = body;

@@ -121,8 +121,8 @@ public sealed class MissionLoadAheadTests
                 inner.AddSolids(shapes, geometryWorld, geometryRotation, layerMask, into);
         }
 
-        /// <summary>What the world holds: each collider in order with its object, layer and box, and the count of shapes in the tree.</summary>
-        static (List<string> Colliders, int TreeShapes) WorldAtFirstFrame(int mode, bool ahead, out int takenAhead)
+        /// <summary>What the world holds: each collider in order with its object, layer and box, the count of shapes in the tree and of the pairs it keeps.</summary>
+        static (List<string> Colliders, int TreeShapes, int Pairs) WorldAtFirstFrame(int mode, bool ahead, out int takenAhead)
         {
             MissionStatics.Reset();
             var log = new Log(null, writeToConsole: false);
@@ -138,8 +138,9 @@ public sealed class MissionLoadAheadTests
             var colliders = physics.Colliders.Select(c =>
                 $"{c.GetType().Name} {c.Object.Name} layer {c.Layer} trigger {c.IsTrigger} in world {c.IsInWorld} {c.Bounds.Min} {c.Bounds.Max}").ToList();
             int treeShapes = physics.TreeShapeCount;
+            int pairs = physics.CandidatePairCount;
             MissionStatics.Reset();
-            return (colliders, treeShapes);
+            return (colliders, treeShapes, pairs);
         }
 
         [Theory]
@@ -147,8 +148,8 @@ public sealed class MissionLoadAheadTests
         [InlineData(2)] // the environment turned about X, and turned back upright inside
         public void The_environment_solids_handed_to_the_world_ahead_are_taken_and_the_world_holds_what_it_would_without(int mode)
         {
-            (List<string> withAhead, int treeWithAhead) = WorldAtFirstFrame(mode, ahead: true, out int taken);
-            (List<string> without, int treeWithout) = WorldAtFirstFrame(mode, ahead: false, out int takenWithout);
+            (List<string> withAhead, int treeWithAhead, int pairsWithAhead) = WorldAtFirstFrame(mode, ahead: true, out int taken);
+            (List<string> without, int treeWithout, int pairsWithout) = WorldAtFirstFrame(mode, ahead: false, out int takenWithout);
 
             Assert.Equal(0, takenWithout);
             // The environment's solids, meshes and boxes, each took what was handed ahead for it.
@@ -157,8 +158,9 @@ public sealed class MissionLoadAheadTests
             Assert.True(withAhead.Count(c => c.StartsWith("BoxCollider Solid", StringComparison.Ordinal)) > 0, $"mode {mode}: the environment has no box solid");
             Assert.Equal(solids, taken);
             Assert.Equal(without, withAhead);
-            // Nothing left over in the tree from ahead, and nothing missing.
+            // Nothing left over in the tree from ahead, nothing missing, and no pairs the simulation would walk for nothing.
             Assert.Equal(treeWithout, treeWithAhead);
+            Assert.Equal(pairsWithout, pairsWithAhead);
         }
 
         [Theory]
