@@ -6,7 +6,7 @@ namespace HollowRidge.Engine.Rendering;
 /// <summary>
 /// One frame's merged moving meshes of one material, in world space, at most
 /// <see cref="StaticBatcher.MaxVertices"/> vertices. The arrays are reused from frame to frame and
-/// only grow; the first <see cref="VertexCount"/> vertices and <see cref="IndexCount"/> indices count.
+/// only grow, with room to spare; the first <see cref="VertexCount"/> vertices and <see cref="IndexCount"/> indices count.
 /// </summary>
 public sealed class DynamicBatchPiece(Material material, bool inView, bool castShadows)
 {
@@ -18,11 +18,12 @@ public sealed class DynamicBatchPiece(Material material, bool inView, bool castS
     /// <summary>Drawn into the moving objects' shadow map.</summary>
     public bool CastShadows { get; internal set; } = castShadows;
 
-    public Vector3[] Positions = new Vector3[1024];
-    public Vector3[] Normals = new Vector3[1024];
-    public Vector2[] Uvs = new Vector2[1024];
-    public Color[] Colors = new Color[1024];
-    public ushort[] Indices = new ushort[3072];
+    // Sized by the first reservation, with room to spare (see Grown).
+    public Vector3[] Positions = [];
+    public Vector3[] Normals = [];
+    public Vector2[] Uvs = [];
+    public Color[] Colors = [];
+    public ushort[] Indices = [];
     public int VertexCount;
     public int IndexCount;
 
@@ -73,12 +74,23 @@ public sealed class DynamicBatchPiece(Material material, bool inView, bool castS
     {
         if (vertices > Positions.Length)
         {
-            int size = Math.Min(StaticBatcher.MaxVertices, Math.Max(vertices, Positions.Length * 2));
+            int size = Grown(vertices, StaticBatcher.MaxVertices);
             Array.Resize(ref Positions, size);
             Array.Resize(ref Normals, size);
             Array.Resize(ref Uvs, size);
             Array.Resize(ref Colors, size);
         }
-        if (indices > Indices.Length) Array.Resize(ref Indices, Math.Max(indices, Indices.Length * 2));
+        if (indices > Indices.Length) Array.Resize(ref Indices, Grown(indices, int.MaxValue / 2));
     }
+
+    /// <summary>
+    /// Room for twice what is asked, a power of two: a mission's crowd that grew once grows again
+    /// (the next wave), and the pieces should settle after one growth rather than creep up a
+    /// soldier at a time through the fight.
+    /// </summary>
+    static int Grown(int needed, int limit) =>
+        (int)Math.Min(limit, Math.Max(MinimumRoom, BitOperations.RoundUpToPowerOf2((uint)Math.Min(needed, limit / 2 + 1) * 2)));
+
+    /// <summary>The least a piece holds: room for bursts of small things (sparks, casings) to come and go.</summary>
+    const int MinimumRoom = 1024;
 }

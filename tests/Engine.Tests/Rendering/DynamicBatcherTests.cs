@@ -95,6 +95,41 @@ public sealed class DynamicBatcherTests : IDisposable
         Assert.Equal(0, batcher.Pieces[1].VertexCount);
     }
 
+    /// <summary>
+    /// A mission's crowd grows as waves come in: once the pieces have grown for the crowd at the
+    /// start, a crowd half as large again (seen, off screen, casting) merges without allocating.
+    /// </summary>
+    [Fact]
+    public void A_crowd_that_grows_by_half_after_its_first_frames_merges_without_allocating()
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < 12; i++) b.AddBox(new Vector3(i, 0, 0), Vector3.One);
+        MeshData soldierPart = b.Build("part"); // 288 vertices
+        var crowd = new List<MeshRenderer>();
+        void Spawn(int n)
+        {
+            for (int i = 0; i < n; i++) crowd.Add(Add(soldierPart, cloth, new Vector3(crowd.Count, 0, 0), Quaternion.Identity));
+        }
+        var batcher = new DynamicBatcher();
+        void Frame()
+        {
+            batcher.Begin();
+            foreach (MeshRenderer r in crowd) batcher.Expect(r);
+            for (int i = 0; i < crowd.Count; i++)
+                batcher.Add(crowd[i], soldierPart, crowd[i].Node.WorldMatrix, inView: i % 3 != 0, castShadow: i % 2 == 0);
+        }
+
+        Spawn(20);
+        Frame();
+        Frame();
+        Spawn(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frame();
+        Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(30, batcher.Pieces.Sum(p => p.Renderers));
+    }
+
     [Fact]
     public void Pieces_are_kept_apart_by_whether_they_are_seen_and_whether_they_cast()
     {
