@@ -74,23 +74,32 @@ public sealed class DynamicBatchPiece(Material material, bool inView, bool castS
     {
         if (vertices > Positions.Length)
         {
-            int size = Grown(vertices, StaticBatcher.MaxVertices);
+            int size = Grown(vertices, Positions.Length, StaticBatcher.MaxVertices);
             Array.Resize(ref Positions, size);
             Array.Resize(ref Normals, size);
             Array.Resize(ref Uvs, size);
             Array.Resize(ref Colors, size);
         }
-        if (indices > Indices.Length) Array.Resize(ref Indices, Grown(indices, int.MaxValue / 2));
+        if (indices > Indices.Length) Array.Resize(ref Indices, Grown(indices, Indices.Length, FullIndices));
     }
 
     /// <summary>
-    /// Room for twice what is asked, a power of two: a mission's crowd that grew once grows again
-    /// (the next wave), and the pieces should settle after one growth rather than creep up a
-    /// soldier at a time through the fight.
+    /// The first room is twice what is asked (a power of two, at least <see cref="MinimumRoom"/>).
+    /// A piece that outgrows it belongs to a crowd still coming in, wave after wave: it takes a
+    /// full piece's room at once, so it grows at most twice in a mission instead of creeping up
+    /// through the fight.
     /// </summary>
-    static int Grown(int needed, int limit) =>
-        (int)Math.Min(limit, Math.Max(MinimumRoom, BitOperations.RoundUpToPowerOf2((uint)Math.Min(needed, limit / 2 + 1) * 2)));
+    static int Grown(int needed, int current, int full)
+    {
+        if (current > 0 && needed <= full) return full;
+        uint doubled = BitOperations.RoundUpToPowerOf2((uint)Math.Min(needed, 1 << 29) * 2);
+        int size = (int)Math.Max(MinimumRoom, doubled);
+        return needed <= full ? Math.Min(full, size) : size;
+    }
 
     /// <summary>The least a piece holds: room for bursts of small things (sparks, casings) to come and go.</summary>
     const int MinimumRoom = 1024;
+
+    /// <summary>A full piece's indices: three per vertex, more than soldiers' pieces use; beyond it they grow by doubling.</summary>
+    const int FullIndices = 3 * StaticBatcher.MaxVertices;
 }

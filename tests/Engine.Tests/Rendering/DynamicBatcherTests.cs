@@ -96,38 +96,36 @@ public sealed class DynamicBatcherTests : IDisposable
     }
 
     /// <summary>
-    /// A mission's crowd grows as waves come in: once the pieces have grown for the crowd at the
-    /// start, a crowd half as large again (seen, off screen, casting) merges without allocating.
+    /// A mission's crowd grows as waves come in. Once the pieces have grown for the crowd at the
+    /// start, a wave half as large merges without allocating; a crowd that outgrows that room
+    /// grows the pieces once more, to a full piece, and later waves again allocate nothing.
     /// </summary>
     [Fact]
-    public void A_crowd_that_grows_by_half_after_its_first_frames_merges_without_allocating()
+    public void A_crowd_growing_wave_after_wave_grows_the_pieces_at_most_once_more()
     {
-        var b = new MeshBuilder();
-        for (int i = 0; i < 12; i++) b.AddBox(new Vector3(i, 0, 0), Vector3.One);
-        MeshData soldierPart = b.Build("part"); // 288 vertices
+        MeshData soldierPart = Box(Color.White); // 24 vertices
         var crowd = new List<MeshRenderer>();
-        void Spawn(int n)
-        {
-            for (int i = 0; i < n; i++) crowd.Add(Add(soldierPart, cloth, new Vector3(crowd.Count, 0, 0), Quaternion.Identity));
-        }
         var batcher = new DynamicBatcher();
-        void Frame()
+        long Wave(int arriving)
         {
-            batcher.Begin();
-            foreach (MeshRenderer r in crowd) batcher.Expect(r);
-            for (int i = 0; i < crowd.Count; i++)
-                batcher.Add(crowd[i], soldierPart, crowd[i].Node.WorldMatrix, inView: i % 3 != 0, castShadow: i % 2 == 0);
+            for (int i = 0; i < arriving; i++) crowd.Add(Add(soldierPart, cloth, new Vector3(crowd.Count, 0, 0), Quaternion.Identity));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 2; frame++)
+            {
+                batcher.Begin();
+                foreach (MeshRenderer r in crowd) batcher.Expect(r);
+                for (int i = 0; i < crowd.Count; i++)
+                    batcher.Add(crowd[i], soldierPart, crowd[i].Node.WorldMatrix, inView: i % 3 != 0, castShadow: i % 2 == 0);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        Spawn(20);
-        Frame();
-        Frame();
-        Spawn(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frame();
-        Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(30, batcher.Pieces.Sum(p => p.Renderers));
+        Wave(20);
+        Wave(0); // the reuse path's first run
+        Assert.Equal(0, Wave(10));
+        Assert.NotEqual(0, Wave(50)); // 80 soldiers outgrow the first room
+        Assert.Equal(0, Wave(120)); // 200 still fit the grown pieces
+        Assert.Equal(200, batcher.Pieces.Sum(p => p.Renderers));
     }
 
     [Fact]
