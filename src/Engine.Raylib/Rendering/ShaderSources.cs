@@ -114,12 +114,12 @@ internal static class ShaderSources
             return depth - bias > texture(map, uv).r ? 0.0 : 1.0;
         }
 
-        // Lit outside the map, and fading to lit over its outer sixteenth, so its border never shows.
+        // Fading to lit over the map's outer sixteenth, so its border never shows, and lit outside
+        // it (the fade is 0 there) and beyond its depth range.
         float faded(vec3 c, float lit)
         {
-            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
             vec2 edge = min(c.xy, 1.0 - c.xy);
-            return mix(1.0, lit, clamp(min(edge.x, edge.y) * 16.0, 0.0, 1.0));
+            return mix(1.0, lit, clamp(min(edge.x, edge.y) * 16.0, 0.0, 1.0) * float(c.z < 1.0));
         }
 
         #if SHADOW_TAPS == 4
@@ -144,8 +144,6 @@ internal static class ShaderSources
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float alpha = transparent > 0.5 ? base.a : 1.0;
-            if (unlit > 0.5) { finalColor = vec4(grade(base.rgb), alpha); return; }
             vec3 n = normalize(fragNormal);
             float ndl = max(dot(n, -sunDir), 0.0);
             float shadow = 1.0;
@@ -156,9 +154,12 @@ internal static class ShaderSources
         #if MOVING_SHADOWS
             shadow = min(shadow, faded(dynShadowCoord, tap(dynShadowMap, dynShadowCoord.xy, dynShadowCoord.z, dynShadowBias)));
         #endif
-            vec3 lit = base.rgb * (ambientColor + sunColor * (ndl * shadow));
             vec3 d = fragPosition - viewPos;
-            finalColor = vec4(grade(mix(fogColor, lit, exp2(-fogFactor * dot(d, d)))), alpha);
+            // Unlit surfaces (flashes, markers) keep their colour as it stands: no light, no fog.
+            // Blended in rather than branched on, as a branch would cost every pixel both paths.
+            vec3 light = mix(ambientColor + sunColor * (ndl * shadow), vec3(1.0), unlit);
+            float clear = mix(exp2(-fogFactor * dot(d, d)), 1.0, unlit);
+            finalColor = vec4(grade(mix(fogColor, base.rgb * light, clear)), mix(1.0, base.a, transparent));
         }
         """;
 
