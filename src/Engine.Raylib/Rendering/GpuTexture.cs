@@ -7,7 +7,7 @@ namespace HollowRidge.Engine.Raylib.Rendering;
 
 /// <summary>
 /// A texture uploaded to the GPU with mipmaps. Smooth ones are filtered bilinearly from the nearest
-/// mip level: blending two levels (trilinear) cost the software GL about a tenth of its frame with
+/// mip level: blending two levels (trilinear) cost about 7 % of the software GL's processor time, with
 /// no difference to see on our textures, and anisotropic filtering is far slower still.
 /// </summary>
 internal sealed unsafe class GpuTexture
