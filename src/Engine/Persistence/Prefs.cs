@@ -94,20 +94,9 @@ public sealed class Prefs
     internal string TempPath { get; }
 
     /// <summary>$XDG_CONFIG_HOME/hollow-ridge/prefs.json, else ~/.config/hollow-ridge/prefs.json.</summary>
-    public static string DefaultPath() => DefaultPath(
-        Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"),
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    public static string DefaultPath() => Path.Combine(XdgFolder.Config(), "prefs.json");
 
-    /// <summary>
-    /// The XDG rule: an unset, empty or relative XDG_CONFIG_HOME is ignored in favour of ~/.config.
-    /// </summary>
-    internal static string DefaultPath(string? xdgConfigHome, string home)
-    {
-        string configHome = !string.IsNullOrEmpty(xdgConfigHome) && Path.IsPathFullyQualified(xdgConfigHome)
-            ? xdgConfigHome
-            : Path.Combine(home, ".config");
-        return Path.Combine(configHome, "hollow-ridge", "prefs.json");
-    }
+    internal static string DefaultPath(string? xdgConfigHome, string home) => Path.Combine(XdgFolder.Config(xdgConfigHome, home), "prefs.json");
 
     public int GetInt(string key, int defaultValue) =>
         values.TryGetValue(key, out var value) && value.Kind == PrefKind.Int ? value.IntValue : defaultValue;

@@ -22,6 +22,12 @@ public sealed class UiFocus
     readonly List<Selectable> covered = new();
     RectangleF lastBounds;
     SceneObject? lastParent;
+    // The hit test of the last control asked about, good for one layout of the screen.
+    Selectable? reachAsked;
+    bool reachHit;
+    int reachLayout = -1;
+    // The screen as it stood when a search found nothing in reach: no new search until it changes.
+    readonly ReachSnapshot nothingInReach = new();
 
     Vector2 stickHeld;
     const float StickPush = 0.6f, StickRest = 0.3f;
@@ -72,7 +78,7 @@ public sealed class UiFocus
         if (!input.CursorCaptured) Navigate(input);
         if (input.GetKeyDown(Key.Enter)) Submit();
         if (input.GetKeyDown(Key.Escape)) Back();
-        ring = visible && !input.CursorCaptured && FocusNavigator.InReach(ui, focused) ? focused : null;
+        ring = visible && !input.CursorCaptured && InReach(focused) ? focused : null;
         RingShown = ring is null ? RingColor : RingColorOn(ring);
     }
 
@@ -87,28 +93,48 @@ public sealed class UiFocus
 
     internal void Clear()
     {
-        focused = ring = null;
+        focused = ring = reachAsked = null;
         lastParent = null;
         covered.Clear();
+        nothingInReach.Clear();
+    }
+
+    /// <summary>
+    /// Whether <paramref name="s"/> is in reach. Steering, the ring and Enter all ask about the
+    /// focused control in one frame; its hit test is made once per layout.
+    /// </summary>
+    bool InReach(Selectable? s)
+    {
+        if (s is null || !s.IsInteractable) return false;
+        if (s != reachAsked || reachLayout != ui.Layouts)
+        {
+            reachAsked = s;
+            reachLayout = ui.Layouts;
+            reachHit = FocusNavigator.InReach(ui, s);
+        }
+        return reachHit;
     }
 
     void Navigate(InputState input)
     {
         int tab = input.GetKeyDown(Key.Tab) ? (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1) : 0;
         Vector2 arrow = Vector2.Zero;
-        if (input.GetKeyDown(Key.Up)) arrow = -Vector2.UnitY;
-        else if (input.GetKeyDown(Key.Down)) arrow = Vector2.UnitY;
-        else if (input.GetKeyDown(Key.Left)) arrow = -Vector2.UnitX;
-        else if (input.GetKeyDown(Key.Right)) arrow = Vector2.UnitX;
+        if (Steers(input, Key.Up)) arrow = -Vector2.UnitY;
+        else if (Steers(input, Key.Down)) arrow = Vector2.UnitY;
+        else if (Steers(input, Key.Left)) arrow = -Vector2.UnitX;
+        else if (Steers(input, Key.Right)) arrow = Vector2.UnitX;
         Vector2 stick = StickStep(input.Gamepad);
         if (arrow == Vector2.Zero) arrow = stick;
         bool steered = tab != 0 || arrow != Vector2.Zero;
         if (steered) visible = true;
         if (!visible) return;
 
-        if (!FocusNavigator.InReach(ui, focused))
+        if (!InReach(focused))
         {
+            // Nothing was in reach last time and the screen is as it was: there still is nothing.
+            if (focused is null && nothingInReach.Matches(ui)) return;
             focused = Refocus();
+            if (focused is null) nothingInReach.Take(ui);
             return;
         }
         Selectable from = focused!;
@@ -120,6 +146,9 @@ public sealed class UiFocus
         Selectable? next = tab != 0 ? FocusNavigator.Cycle(ui, controls, from, tab) : FocusNavigator.Toward(ui, controls, from, arrow);
         if (next is not null) focused = next;
     }
+
+    // An arrow a screen's shortcut holds (the shop's paging) does that alone.
+    bool Steers(InputState input, Key key) => input.GetKeyDown(key) && !ui.ShortcutHolds(key);
 
     /// <summary>
     /// A push of the left stick past <see cref="StickPush"/> steps once, as an arrow key would; it
@@ -169,7 +198,7 @@ public sealed class UiFocus
 
     void Submit()
     {
-        if (FocusNavigator.InReach(ui, focused) && focused!.Submit()) return;
+        if (InReach(focused) && focused!.Submit()) return;
         List<Selectable> controls = ui.Controls;
         for (int i = controls.Count - 1; i >= 0; i--)
             if (controls[i] is Button { IsDefault: true } b && FocusNavigator.InReach(ui, b))

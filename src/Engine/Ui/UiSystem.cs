@@ -25,6 +25,7 @@ public sealed class UiSystem : IEngineSystem
     readonly List<UiDrawCommand> commands = new();
     readonly List<Selectable> selectables = new();
     readonly List<BackAction> backActions = new();
+    readonly List<KeyShortcut> shortcuts = new();
     int registrations;
     int builtFrame = -1;
     int cameraSpaceCount;
@@ -63,6 +64,14 @@ public sealed class UiSystem : IEngineSystem
     internal List<Selectable> Controls => selectables;
 
     internal List<BackAction> BackActions => backActions;
+
+    /// <summary>Whether a key shortcut laid out in the last build holds the key (so the focus leaves it alone).</summary>
+    internal bool ShortcutHolds(Key key)
+    {
+        for (int i = 0; i < shortcuts.Count; i++)
+            if (shortcuts[i].Holds(key)) return true;
+        return false;
+    }
 
     /// <summary>
     /// Every canvas text is drawn this many times its font size (the player's text scale); the
@@ -117,6 +126,7 @@ public sealed class UiSystem : IEngineSystem
         commands.Clear();
         selectables.Clear();
         backActions.Clear();
+        shortcuts.Clear();
         cameraSpaceCount = 0;
         builtFrame = -1;
     }
@@ -132,12 +142,17 @@ public sealed class UiSystem : IEngineSystem
         builtFrame = engine.Clock.FrameCount;
     }
 
+    /// <summary>How many layouts have been made; what a layout found holds until the next one.</summary>
+    internal int Layouts { get; private set; }
+
     /// <summary>Lays out every canvas and rebuilds the draw list now.</summary>
     public void Rebuild()
     {
+        Layouts++;
         commands.Clear();
         selectables.Clear();
         backActions.Clear();
+        shortcuts.Clear();
         SortCanvases();
         Vector2 screen = ScreenSize;
         cameraSpaceCount = 0;
@@ -221,12 +236,21 @@ public sealed class UiSystem : IEngineSystem
         }
 
         if (obj.GetComponent<BackAction>() is { IsActiveAndEnabled: true } back) backActions.Add(back);
+        // A scene may put several on one object (one per key).
+        if (obj.GetComponent<KeyShortcut>() is not null) CollectShortcuts(obj);
 
         if (obj.GetComponent<Graphic>() is { IsActiveAndEnabled: true } graphic && frame.Alpha > 0f)
             Emit(graphic, own, toScreen, frame);
 
         for (int i = 0; i < node.ChildCount; i++)
             Visit(node.GetChild(i), own, toScreen, frame, isRoot: false);
+    }
+
+    void CollectShortcuts(SceneObject obj)
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is KeyShortcut { IsActiveAndEnabled: true } shortcut) shortcuts.Add(shortcut);
     }
 
     /// <summary>The node's own scale and roll, applied about the rectangle's pivot.</summary>

@@ -175,8 +175,9 @@ public sealed class LevelSelection : Component
     {
         int i = Bound(bound, row.Length);
         if (i >= 0 && row[i].GetComponent<ScalePulse>() is { } pulse) pulse.Enabled = true;
-        // The level that pulses is the one to play next: the keys and the pad start there.
-        if (i >= 0 && row[i].GetComponent<Button>() is { } next) next.FocusesFirst = true;
+        // The level that pulses is the one to play next: the keys and the pad start there, and
+        // Enter plays it before any key has moved the focus.
+        if (i >= 0 && row[i].GetComponent<Button>() is { } next) next.FocusesFirst = next.IsDefault = true;
     }
 
     static void Number(SceneObject[] row)

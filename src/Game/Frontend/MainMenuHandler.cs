@@ -34,8 +34,8 @@ public sealed class MainMenuHandler : Component
     /// <summary>The difficulty question of the first start; hidden once a difficulty is stored.</summary>
     public SceneObject? DifficultyPanel;
 
-    /// <summary>The difficulty choosers (the first-start question and the settings' row), kept showing the stored choice.</summary>
-    public List<DifficultyPicker> DifficultyPickers = new();
+    /// <summary>The rows of difficulty buttons (the settings' row), kept showing the stored choice.</summary>
+    public List<OptionPicker> DifficultyPickers = new();
 
     /// <summary>The settings screen (its sound switch and sensitivity slider are the ones above).</summary>
     public SettingsMenu? Settings;
@@ -237,7 +237,8 @@ public sealed class MainMenuHandler : Component
     void ShowDifficulty()
     {
         Difficulty current = DifficultyChoice.Current(Engine.Prefs);
-        foreach (DifficultyPicker picker in DifficultyPickers) picker.Show(current);
+        int shown = Array.IndexOf(DifficultyChoice.All, current);
+        foreach (OptionPicker picker in DifficultyPickers) picker.Show(shown);
     }
 
     void ShowRemoveAds()

@@ -5,7 +5,7 @@ using HollowRidge.Game.Ui;
 
 namespace HollowRidge.Game.Frontend;
 
-/// <summary>A row of buttons of which one is the current choice, lit amber; the settings' choices and section tabs.</summary>
+/// <summary>A row of buttons of which one is the current choice, lit amber; the settings' choices, section tabs and difficulty.</summary>
 public sealed class OptionPicker : Component
 {
     public Button[] buttons = [];

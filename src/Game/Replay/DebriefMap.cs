@@ -4,6 +4,7 @@ using HollowRidge.Engine.Physics;
 using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Mission;
+using HollowRidge.Game.Ui;
 using Color = HollowRidge.Engine.Core.Color;
 
 namespace HollowRidge.Game.Replay;
@@ -19,7 +20,7 @@ namespace HollowRidge.Game.Replay;
 public static class DebriefMap
 {
     public static readonly Color Start = new(90, 200, 255), Seen = new(255, 190, 40), Fell = new(250, 250, 250),
-        Headshot = new(255, 70, 220), Hurt = new(255, 60, 50), Goal = new(255, 255, 255), AllyFell = new(92, 168, 255);
+        Headshot = new(255, 70, 220), Hurt = new(255, 60, 50), Goal = new(255, 255, 255), AllyFell = Palette.Ally;
 
     /// <summary>Metres of the level around the marks the map shows at least.</summary>
     const float Margin = 20f, MinSide = 70f;
@@ -47,8 +48,12 @@ public static class DebriefMap
         int x = 720, y = 28;
         page.Text(x, y, "DEBRIEF", 4, new Color(235, 170, 40));
         y += 44;
-        page.Text(x, y, title, 2, new Color(200, 205, 210));
-        y += 34;
+        foreach (string line in TitleLines(title, 2, page.Width - x - 12))
+        {
+            page.Text(x, y, line, 2, new Color(200, 205, 210));
+            y += 24;
+        }
+        y += 10;
         int allowance = AllowanceSeconds();
         foreach (DebriefStats.Row row in DebriefStats.Rows(notes, outcome, allowance))
         {
@@ -57,15 +62,27 @@ public static class DebriefMap
             y += 26;
         }
         y += 16;
-        y = Legend(page, x, y, Start, "Path, blue at the start to red at the end", line: true);
-        y = Legend(page, x, y, Seen, "Soldier first seen");
-        y = Legend(page, x, y, Fell, "Soldier fell");
-        y = Legend(page, x, y, Headshot, "Fell to a headshot");
-        y = Legend(page, x, y, AllyFell, "Ally fell");
-        y = Legend(page, x, y, Hurt, "Player hit, line from the shooter");
-        if (notes.PlayerFell is not null) y = Legend(page, x, y, Hurt, "Player fell (the red cross)");
-        Legend(page, x, y, Goal, "Objective done, in order");
+        foreach (DebriefLegend.Line line in DebriefLegend.Lines(notes)) y = Legend(page, x, y, line);
         return page;
+    }
+
+    /// <summary>The title in lines that fit the column, broken at its " · " parts (a long level name pushes the date below).</summary>
+    public static List<string> TitleLines(string title, int scale, int width)
+    {
+        var lines = new List<string>();
+        string line = "";
+        foreach (string part in title.Split(" \u00B7 "))
+        {
+            string joined = line.Length == 0 ? part : line + " \u00B7 " + part;
+            if (line.Length > 0 && DebriefCanvas.TextWidth(joined, scale) > width)
+            {
+                lines.Add(line);
+                line = part;
+            }
+            else line = joined;
+        }
+        lines.Add(line);
+        return lines;
     }
 
     public static int AllowanceSeconds()
@@ -74,14 +91,14 @@ public static class DebriefMap
         return TimeController.instance is { } t && (uint)level < (uint)t.timeToCompleteLevels.Length ? t.timeToCompleteLevels[level] : 0;
     }
 
-    static int Legend(DebriefCanvas page, int x, int y, Color c, string text, bool line = false)
+    static int Legend(DebriefCanvas page, int x, int y, DebriefLegend.Line line)
     {
-        if (line)
+        if (line.PathColours)
         {
             for (int i = 0; i < 24; i++) page.Fill(x + i, y + 5, 1, 4, TimeColour(i / 23f));
         }
-        else page.Disc(x + 12, y + 7, 6, c);
-        page.Text(x + 36, y, text, 2, new Color(200, 205, 210));
+        else page.Disc(x + 12, y + 7, 6, line.Colour);
+        page.Text(x + 36, y, line.Text, 2, new Color(200, 205, 210));
         return y + 24;
     }
 

@@ -26,7 +26,7 @@ public static class DebriefPanel
 
         (SceneObject panel, Image card) = Widgets.Modal(hudRoot, Name, new Vector2(1220, 680), Palette.Amber, shown: true);
         panel.AddComponent<FreesCursor>();
-        panel.AddComponent<BackAction>().Invoked += () => panel.Destroy();
+        Widgets.OnBack(panel, () => panel.Destroy());
 
         DebriefCanvas map = DebriefMap.DrawMap(engine, notes, MapPixels / 2);
         var texture = new TextureData("debrief map", map.Width, map.Height, map.Pixels, repeat: false, smooth: false);
@@ -46,11 +46,8 @@ public static class DebriefPanel
             y += 34f;
         }
         y += 12f;
-        Legend(card, ref y, DebriefMap.TimeColour(0.5f), "Path: blue at the start, red at the end");
-        Legend(card, ref y, DebriefMap.Seen, "Soldier first seen");
-        Legend(card, ref y, DebriefMap.Fell, "Soldier fell (magenta: headshot, blue: an ally)");
-        Legend(card, ref y, DebriefMap.Hurt, "Player hit, with a line from the shooter");
-        Legend(card, ref y, DebriefMap.Goal, "Objective done, numbered in order");
+        foreach (DebriefLegend.Line line in DebriefLegend.Lines(notes))
+            Legend(card, ref y, line.PathColours ? DebriefMap.TimeColour(0.5f) : line.Colour, line.Text);
 
         Widgets.CardButton(card, "Back", "BACK", () => panel.Destroy(), new Vector2(310, 600), 220, primary: true);
         return panel;

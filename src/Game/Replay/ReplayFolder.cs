@@ -14,18 +14,9 @@ public sealed class ReplayFolder(string path)
 
     public string Path { get; } = path;
 
-    public static string DefaultPath() => DefaultPath(
-        Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    public static string DefaultPath() => System.IO.Path.Combine(XdgFolder.Data(), "replays");
 
-    /// <summary>The XDG rule: an unset, empty or relative XDG_DATA_HOME is ignored in favour of ~/.local/share.</summary>
-    public static string DefaultPath(string? xdgDataHome, string home)
-    {
-        string root = !string.IsNullOrEmpty(xdgDataHome) && System.IO.Path.IsPathRooted(xdgDataHome)
-            ? xdgDataHome
-            : System.IO.Path.Combine(home, ".local", "share");
-        return System.IO.Path.Combine(root, "hollow-ridge", "replays");
-    }
+    public static string DefaultPath(string? xdgDataHome, string home) => System.IO.Path.Combine(XdgFolder.Data(xdgDataHome, home), "replays");
 
     /// <summary>Writes <paramref name="replay"/> under its dated name and drops the oldest beyond <see cref="Keep"/>; returns the file.</summary>
     public string Save(Replay replay)

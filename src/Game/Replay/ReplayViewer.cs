@@ -3,6 +3,7 @@ using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Input;
+using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Rendering;
 using HollowRidge.Engine.Ui;
 using Color = HollowRidge.Engine.Core.Color;
@@ -92,8 +93,11 @@ public sealed class ReplayViewer
         if (driver.Done && !reported) Report();
 
         PlaceCamera(realDt);
-        // A frame without a step builds no UI of its own; a caption that changed must still show.
-        if (UpdateCaption() && stepsRun == 0) UiSystem.Of(engine).Rebuild();
+        // A frame without a step builds no UI of its own; a caption that changed, or the debrief
+        // opened or closed, must still show.
+        bool captionChanged = UpdateCaption();
+        if ((captionChanged || debriefToggled) && stepsRun == 0) UiSystem.Of(engine).Rebuild();
+        debriefToggled = false;
     }
 
     void HandleKeys()
@@ -108,15 +112,17 @@ public sealed class ReplayViewer
     }
 
     SceneObject? debrief;
+    bool debriefToggled;
 
     // At the end the result panel's own buttons are the recorded mission's; the viewer opens the
-    // debrief over it with Tab instead.
+    // debrief over it with Tab instead. The mission is over, so the map drawn the first time
+    // (a ray per pixel, a quarter of a second) is shown again rather than drawn anew.
     void ToggleDebrief()
     {
+        debriefToggled = true;
         if (debrief is not null && !debrief.IsDestroyed)
         {
-            debrief.Destroy();
-            debrief = null;
+            debrief.SetActive(!debrief.ActiveSelf);
             return;
         }
         if (Mission.UIManager.Instance?.SuccessPanel?.Node.Parent?.Object is { } hudRoot) debrief = DebriefPanel.Open(hudRoot);
@@ -152,7 +158,7 @@ public sealed class ReplayViewer
         forward.Y = 0f;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
         Vector3 eye = body - forward * 4.5f + Vector3.UnitY * 1.8f;
-        camera.SetPositionAndRotation(eye, LookRotation(body + forward * 6f - eye));
+        camera.SetPositionAndRotation(eye, Mathf.LookRotation(body + forward * 6f - eye));
     }
 
     void FlyFree(Node camera, float realDt)
@@ -174,14 +180,6 @@ public sealed class ReplayViewer
         float speed = Input.GetKey(Key.LeftShift) ? 30f : 10f;
         freePosition += move * speed * MathF.Min(realDt, 0.1f);
         camera.SetPositionAndRotation(freePosition, rotation);
-    }
-
-    static Quaternion LookRotation(Vector3 direction)
-    {
-        direction = Vector3.Normalize(direction);
-        float yaw = MathF.Atan2(direction.X, direction.Z);
-        float pitch = -MathF.Asin(Math.Clamp(direction.Y, -1f, 1f));
-        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
     }
 
     (int Step, int State, int Speed, View Camera) captionShown = (-1, -1, -1, default);

@@ -47,6 +47,8 @@ public sealed class FiringRangeScene : ISceneBuilder
         mover.Height = 1.8f;
         mover.Center = new Vector3(0f, 0.9f, 0f);
         mover.StepOffset = 0.35f;
+        // The one reader of the devices, before the walker and the weapons read it.
+        var input = shooter.AddComponent<KitInput>();
 
         SceneObject view = scene.Create("Main Camera", shooter.Node);
         view.Tag = RenderCamera.MainCameraTag;
@@ -56,12 +58,14 @@ public sealed class FiringRangeScene : ISceneBuilder
         camera.FieldOfView = 70f;
         view.AddComponent<AudioListener>();
         var walker = shooter.AddComponent<RangeWalker>();
+        walker.input = input;
         walker.view = view.Node;
         walker.viewCamera = camera;
 
         WeaponParticles impacts = Impacts(scene);
         var caster = new PhysicsShotCaster(PhysicsWorld.Of(engine), GameLayers.ShotMask);
         var control = scene.Create("Weapons").AddComponent<WeaponControl>();
+        control.input = input;
         foreach (HandWeaponDef def in RangeWeapons.All(GameContent.Of(engine).Guns))
         {
             WeaponScript weapon = HandWeaponBuilder.Build(engine, view.Node, def, GameSounds.Library, caster, impacts, mover);

@@ -103,24 +103,6 @@ public static class KitInputActions
         t.Add(View, InputBinding.Of(Key.V));
     }
 
-    /// <summary>Whether a key, mouse button or pad button bound to <paramref name="action"/> is held.</summary>
-    public static bool Held(InputState input, string action) => Any(input, action, held: true);
-
-    /// <summary>Whether a key, mouse button or pad button bound to <paramref name="action"/> went down this frame.</summary>
-    public static bool Pressed(InputState input, string action) => Any(input, action, held: false);
-
-    static bool Any(InputState input, string action, bool held)
-    {
-        BindingTable keys = Of(input);
-        for (int s = 0; s < keys.Slots; s++)
-        {
-            InputBinding b = keys.Get(action, s);
-            if (b.Mouse is { } m ? (held ? input.GetMouseButton(m) : input.GetMouseButtonDown(m)) :
-                b.Key != Key.None && (held ? input.GetKey(b.Key) : input.GetKeyDown(b.Key))) return true;
-        }
-        return PadOf(input).Get(action, 0).Pad is { } p && (held ? input.Gamepad.GetButton(p) : input.Gamepad.GetButtonDown(p));
-    }
-
     /// <summary>What the settings call each action.</summary>
     public static string Title(string action) => action switch
     {

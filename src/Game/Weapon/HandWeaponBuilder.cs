@@ -51,7 +51,7 @@ public static class HandWeaponBuilder
         weapon.loadType = def.LoadType;
         weapon.rof = def.Gun.ShotInterval;
         weapon.automatic = def.Gun.Automatic;
-        weapon.casing = CasingTemplate(def, ownerBody);
+        weapon.casing = Casings(engine, root, def, ownerBody);
         weapon.casingSpawn = port.Node;
         weapon.casingForce = def.CasingForce;
 
@@ -105,25 +105,26 @@ public static class HandWeaponBuilder
         puff.drag = 3f;
     }
 
-    /// <summary>The spent case (or shell) the weapon throws: a small tumbling body that lets go of the gun and is gone a few seconds later.</summary>
-    static Template CasingTemplate(HandWeaponDef def, Collider? ownerBody)
+    /// <summary>
+    /// The spent cases (or shells) the weapon throws: small tumbling bodies that ride with the gun
+    /// for a moment, fly free and are gone a few seconds later. Enough for a magazine fired at the
+    /// gun's full rate, so none vanishes early; the pool lives beside the weapon, so the casings of
+    /// a gun put away still go.
+    /// </summary>
+    static CasingPool Casings(GameEngine engine, SceneObject weapon, HandWeaponDef def, Collider? ownerBody)
     {
+        const float Lifetime = 4f;
         brass ??= new Material("spent casing", Color.White);
-        MeshData mesh = def.ShellCasing ? CasingModels.ShotgunShell : CasingModels.RifleCase;
-        Vector3 size = CasingModels.Size(def.ShellCasing);
-        return new Template("Casing", o =>
-        {
-            o.Layer = GameLayers.IgnoreRaycast;
-            MeshRenderer.Add(o, mesh, brass).CastShadows = false;
-            var shape = o.AddComponent<BoxCollider>();
-            shape.Size = size;
-            var body = o.AddComponent<RigidBody>();
-            body.Mass = 0.01f;
-            body.Restitution = 0.35f;
-            body.Friction = 0.5f;
-            if (ownerBody is not null) PhysicsWorld.Of(o.Engine).IgnoreCollision(shape, ownerBody);
-            o.AddComponent<CasingScript>();
-            o.AddComponent<CasingCleanup>();
-        });
+        var pool = engine.CreateObject(def.Gun.DisplayName + " Casings").AddComponent<CasingPool>();
+        pool.count = Math.Clamp((int)MathF.Ceiling(Lifetime / MathF.Max(def.Gun.ShotInterval, 0.05f)) + 2, 4, 48);
+        pool.lifetime = Lifetime;
+        pool.mesh = def.ShellCasing ? CasingModels.ShotgunShell : CasingModels.RifleCase;
+        pool.material = brass;
+        pool.size = CasingModels.Size(def.ShellCasing);
+        pool.restitution = 0.35f;
+        pool.ownerBody = ownerBody;
+        pool.rideWith = weapon.Node;
+        pool.rideTime = 0.3f;
+        return pool;
     }
 }

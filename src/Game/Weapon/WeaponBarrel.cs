@@ -1,6 +1,5 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
-using HollowRidge.Engine.Mathx;
 using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Player;
 
@@ -40,9 +39,7 @@ public sealed class WeaponBarrel : Component
         Quaternion view = aim.Rotation;
         for (int i = 0; i < pellets; i++)
         {
-            // A point in the cone, evenly over its disc rather than bunched in the middle.
-            float r = spread * MathF.Sqrt(random.NextSingle()), a = random.NextSingle() * MathF.Tau;
-            Vector3 dir = Vector3.Transform(Vector3.UnitZ, view * Mathf.Euler(r * MathF.Sin(a), r * MathF.Cos(a), 0f));
+            Vector3 dir = FirearmController.Deviate(view, spread, random);
             if (!caster.Cast(aim.Position, dir, range, out ShotHit hit)) continue;
             hit.Target?.ApplyDamage(new DamageInfo { Amount = damage, FromPlayer = true, Point = hit.Point, Direction = dir });
             impacts?.Emit(hit.Target is null ? 4 : 2, hit.Point + hit.Normal * 0.02f, hit.Normal);

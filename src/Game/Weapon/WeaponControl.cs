@@ -2,28 +2,32 @@ using System.Collections;
 using HollowRidge.Engine.Animation;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
-using HollowRidge.Game.State;
+using HollowRidge.Game.Kit.Player;
 
 namespace HollowRidge.Game.Weapon;
 
 /// <summary>
-/// Shows one weapon of a fixed list at a time. Tab lowers the shown weapon and half a second later
-/// swaps to the next one (wrapping round) and raises it. There is no switch-in-progress flag: each
+/// Shows one weapon of a fixed list at a time. Tab (or the next-gun button, or the wheel) lowers
+/// the shown weapon and half a second later swaps to the next one (wrapping round) and raises it. There is no switch-in-progress flag: each
 /// press runs its own switch, so two quick presses move on two places.
 /// </summary>
 public sealed class WeaponControl : Component
 {
     public List<SceneObject> weapons = new();
     public int cur;
+    /// <summary>The player's input; found in the scene at start when not given.</summary>
+    public KitInput? input;
 
     protected override void Start()
     {
+        input ??= Engine.FindComponent<KitInput>();
         for (int i = 0; i < weapons.Count; i++) weapons[i].SetActive(i == cur);
     }
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Tab) || KitInputActions.Pressed(Input, KitInputActions.NextGun)) StartRoutine(SwitchWeapon());
+        // Tab is the range's own key; a pad's next-gun button and the wheel change guns as they do in a mission.
+        if (Input.GetKeyDown(Key.Tab) || input is { cycleWeapon: not 0 }) StartRoutine(SwitchWeapon());
     }
 
     public IEnumerator SwitchWeapon()

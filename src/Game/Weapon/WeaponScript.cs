@@ -2,15 +2,14 @@ using System.Numerics;
 using HollowRidge.Engine.Animation;
 using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
-using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Physics;
-using HollowRidge.Game.State;
+using HollowRidge.Game.Kit.Player;
 
 namespace HollowRidge.Game.Weapon;
 
 /// <summary>
-/// One animated hand-held weapon driven straight from the keyboard and mouse: it feeds its animator
+/// One animated hand-held weapon, driven by the player's input above it: it feeds its animator
 /// the movement, aim, jump and reload state, fires at a limited rate (the firing clip, the shot
 /// sound, a burst from each particle system), counts the magazine and throws out spent casings.
 /// The animator's clips call back at their own moments: <see cref="Eject"/>, <see cref="LoadMag"/>,
@@ -28,6 +27,8 @@ public sealed class WeaponScript : Component
 
     Animator? a;
     CharacterMover? co;
+    // The one reader of the devices: it owns the rules for when a click belongs to the menus.
+    KitInput? input;
     AudioSource? au;
     public AudioClip? au_shot;
     public int magSize = 7;
@@ -41,7 +42,7 @@ public sealed class WeaponScript : Component
     bool reloading;
     float curSpeed;
     public float acceleration = 4f;
-    public Template? casing;
+    public CasingPool? casing;
     public Node? casingSpawn;
     public Vector3 casingForce;
     readonly List<WeaponParticles> ps = new();
@@ -58,6 +59,7 @@ public sealed class WeaponScript : Component
     {
         a = GetComponentInChildren<Animator>(includeInactive: true);
         au = GetComponent<AudioSource>();
+        input = GetComponentInParent<KitInput>();
         mag = magSize;
         ps.Clear();
         Object.GetComponentsInChildren(ps, includeInactive: true);
@@ -69,8 +71,20 @@ public sealed class WeaponScript : Component
         if (shotTimer > 0f) shotTimer -= dt;
         co ??= GetComponentInParent<CharacterMover>();
 
-        bool moving = Input.GetAxisRaw(InputState.Horizontal) != 0f || Input.GetAxisRaw(InputState.Vertical) != 0f;
-        if (moving && KitInputActions.Held(Input, KitInputActions.Sprint))
+        // Without the player's input above it the weapon only idles.
+        bool moving = false, sprint = false, aim = false, fireHeld = false, firePressed = false, jump = false, reload = false;
+        if (input is not null)
+        {
+            moving = input.moveAxisX != 0f || input.moveAxisY != 0f;
+            sprint = input.sprintHeld;
+            aim = input.zoomHeld;
+            fireHeld = input.fireHeld;
+            firePressed = input.firePressed;
+            jump = input.jumpHeld;
+            reload = input.reloadHeld;
+        }
+
+        if (moving && sprint)
         {
             // No aiming and no firing while sprinting.
             Level = 2;
@@ -79,22 +93,21 @@ public sealed class WeaponScript : Component
         else
         {
             Level = moving ? 1 : 0;
-            aiming = KitInputActions.Held(Input, KitInputActions.Aim);
-            bool fire = automatic ? KitInputActions.Held(Input, KitInputActions.Fire) : KitInputActions.Pressed(Input, KitInputActions.Fire);
-            if (mag >= 1 && fire && shotTimer <= 0f)
+            aiming = aim;
+            if (mag >= 1 && (automatic ? fireHeld : firePressed) && shotTimer <= 0f)
             {
                 Shoot();
                 shotTimer = rof;
             }
         }
 
-        jumping = KitInputActions.Held(Input, KitInputActions.Jump);
+        jumping = jump;
 
-        if (loadType == ReloadType.Magazine) reloading = KitInputActions.Held(Input, KitInputActions.Reload);
+        if (loadType == ReloadType.Magazine) reloading = reload;
         else
         {
-            if (KitInputActions.Held(Input, KitInputActions.Reload)) reloading = true;
-            if (mag == magSize || KitInputActions.Held(Input, KitInputActions.Fire) || KitInputActions.Held(Input, KitInputActions.Aim)) reloading = false;
+            if (reload) reloading = true;
+            if (mag == magSize || fireHeld || aim) reloading = false;
         }
 
         curSpeed = Mathf.Lerp(curSpeed, Level, dt * acceleration);
@@ -131,9 +144,9 @@ public sealed class WeaponScript : Component
     {
         if (mag == 0) NoAmmo(true);
         if (casing is null || casingSpawn is null) return;
-        SceneObject copy = casing.Instantiate(Engine, casingSpawn.Position, casingSpawn.Rotation);
+        // The pool keeps the casing on the weapon for a moment, so it leaves the port moving with the gun.
+        RigidBody thrown = casing.Throw(casingSpawn.Position, casingSpawn.Rotation);
         float r = 0.9f + 0.2f * Engine.Random.Shared.NextSingle();
-        copy.GetComponent<RigidBody>()?.AddForce(casingSpawn.TransformDirection(casingForce * r));
-        copy.Node.SetParent(Node, keepWorld: true);
+        thrown.AddForce(casingSpawn.TransformDirection(casingForce * r));
     }
 }

@@ -132,6 +132,36 @@ public class FocusNavigationTests
         Assert.Equal(grid[0, 1], ui.Ui.Focus.Ring);
     }
 
+    public enum Return { CoverLifts, ButtonShows, ButtonWakes }
+
+    [Theory]
+    [InlineData(Return.CoverLifts)] // a loading veil with nothing to press goes away
+    [InlineData(Return.ButtonShows)] // a screen with nothing to press gains a button
+    [InlineData(Return.ButtonWakes)] // a greyed-out button, drawn all along, turns interactable
+    public void With_nothing_in_reach_the_focus_comes_back_as_soon_as_something_is(Return how)
+    {
+        using var ui = new UiFixture();
+        Button button = UiBuilder.Button(ui.Root, "Go", "Go");
+        button.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 60));
+        Image veil = UiBuilder.Panel(ui.Root, "Veil", new Color(0, 0, 0, 200));
+        veil.Object.SetActive(how == Return.CoverLifts);
+        button.Object.SetActive(how != Return.ButtonShows);
+        button.Interactable = how != Return.ButtonWakes;
+        ui.Step();
+        ui.Press(Key.Down);
+        ui.Step(5);
+        Assert.Null(ui.Ui.Focus.Ring);
+
+        switch (how)
+        {
+            case Return.CoverLifts: veil.Object.SetActive(false); break;
+            case Return.ButtonShows: button.Object.SetActive(true); break;
+            case Return.ButtonWakes: button.Interactable = true; break;
+        }
+        ui.Step(2);
+        Assert.Same(button, ui.Ui.Focus.Ring);
+    }
+
     [Fact]
     public void A_control_that_goes_away_hands_the_focus_to_its_nearest_neighbour()
     {

@@ -243,11 +243,11 @@ public class MainMenuTests
 
         rig.Click("Main Menu/Buttons/Settings");
         rig.Click("Main Menu/Settings Panel/Card/Tabs/Gameplay");
-        DifficultyPicker row = rig.Object("Main Menu/Settings Panel/Card/Gameplay/Difficulty/Difficulty").GetComponent<DifficultyPicker>()!;
-        Assert.Equal(Difficulty.Veteran, row.Shown);
-        rig.Click("Main Menu/Settings Panel/Card/Gameplay/Difficulty/Difficulty/Recruit");
+        OptionPicker row = rig.Object("Main Menu/Settings Panel/Card/Gameplay/Difficulty/Choices").GetComponent<OptionPicker>()!;
+        Assert.Equal(Difficulty.Veteran, DifficultyChoice.All[row.Shown]);
+        rig.Click("Main Menu/Settings Panel/Card/Gameplay/Difficulty/Choices/Recruit");
         Assert.Equal(Difficulty.Recruit, DifficultyChoice.Current(rig.Engine.Prefs));
-        Assert.Equal(Difficulty.Recruit, row.Shown);
+        Assert.Equal(Difficulty.Recruit, DifficultyChoice.All[row.Shown]);
 
         rig.Open(MainMenuScene.Name);
         Assert.False(MainMenuHandler.Instance!.DifficultyPanel!.ActiveSelf);

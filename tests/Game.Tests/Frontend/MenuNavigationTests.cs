@@ -129,6 +129,56 @@ public class MenuNavigationTests
     }
 
     [Fact]
+    public void Enter_alone_walks_from_the_main_menu_into_the_next_mission()
+    {
+        using var rig = new MenuRig(freshGame: true);
+        rig.Engine.Scenes.LoadImmediately(GameScenes.First);
+        Assert.True(rig.RunUntilScene(MainMenuScene.Name));
+
+        // No arrow or Tab pressed, so no focus ring anywhere: each Enter presses the page's default.
+        rig.Press(Key.Enter);
+        Assert.True(DifficultyChoice.IsChosen(rig.Engine.Prefs));
+        rig.Press(Key.Enter);
+        Assert.True(rig.RunUntilScene(WeaponSelectionScene.Name));
+        rig.Press(Key.Enter);
+        Assert.True(rig.RunUntilScene(LevelSelectionScene.Name));
+        rig.DismissAdverts();
+        rig.Press(Key.Enter);
+        rig.DismissAdverts();
+        Assert.True(LevelSelection.Instance!.LevelSelectionPanel!.ActiveInHierarchy);
+        rig.Press(Key.Enter);
+        Assert.Equal(0, GlobalScript.CurrLevelIndex);
+        Assert.True(rig.RunUntilScene(GamePlayScene.SceneName));
+    }
+
+    [Fact]
+    public void In_the_shop_the_arrow_keys_page_the_guns_and_leave_the_focus_where_it_is()
+    {
+        using var rig = new MenuRig(freshGame: false);
+        rig.Engine.Scenes.LoadImmediately(WeaponSelectionScene.Name);
+        Assert.True(rig.RunUntilScene(WeaponSelectionScene.Name));
+        GunSelection shop = rig.Find<GunSelection>();
+        rig.Press(Key.Tab);
+        AssertRing(rig, "Play");
+
+        // A gun not yet bought shows Buy in Play's place, and the ring stays on that main button.
+        rig.Press(Key.Right);
+        Assert.Equal(1, shop.WeaponIndex);
+        Assert.Contains(Ring(rig)?.Object.Name, new[] { "Play", "Buy" });
+        // Past the last gun the key still only pages (and does nothing), never steers.
+        for (int i = 0; i < 8; i++) rig.Press(Key.Right);
+        rig.Press(Key.Left);
+        Assert.Contains(Ring(rig)?.Object.Name, new[] { "Play", "Buy" });
+        for (int i = 0; i < 8; i++) rig.Press(Key.Left);
+        Assert.Equal(0, shop.WeaponIndex);
+        AssertRing(rig, "Play");
+
+        // Up and down still steer.
+        rig.Press(Key.Up);
+        Assert.NotEqual("Play", Ring(rig)?.Object.Name);
+    }
+
+    [Fact]
     public void A_gamepad_alone_reaches_every_menu_and_the_mission_panels()
     {
         using var rig = new MenuRig(freshGame: true);

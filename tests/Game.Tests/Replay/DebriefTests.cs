@@ -17,6 +17,21 @@ namespace HollowRidge.Game.Tests.Replay;
 [Collection(MissionStatics.Name)]
 public sealed class DebriefTests
 {
+    [Theory]
+    [InlineData("Mode 1 \u00B7 level 1 Dust Road \u00B7 2026-12-25 09:07", 1)]
+    [InlineData("Mode 1 \u00B7 level 3 Market Day \u00B7 2026-12-25 09:07", 2)]
+    [InlineData("Mode 1 \u00B7 level 6 Headman's House \u00B7 2026-12-25 09:07", 2)]
+    [InlineData("Mode 2 \u00B7 level 10 A name far too long for one line of the column \u00B7 2026-12-25 09:07", 3)]
+    public void The_png_title_breaks_at_its_parts_to_fit_the_column(string title, int lines)
+    {
+        const int width = 1280 - 720 - 12;
+        List<string> fitted = DebriefMap.TitleLines(title, 2, width);
+        Assert.Equal(lines, fitted.Count);
+        Assert.Equal(title, string.Join(" \u00B7 ", fitted));
+        // Only a single part wider than the column may overrun it.
+        Assert.All(fitted, l => Assert.True(DebriefCanvas.TextWidth(l, 2) <= width || !l.Contains('\u00B7'), l));
+    }
+
     [Fact]
     public void A_won_mission_opens_a_debrief_with_its_path_falls_and_objectives_in_order()
     {

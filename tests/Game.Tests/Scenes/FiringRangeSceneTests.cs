@@ -54,15 +54,13 @@ public sealed class FiringRangeSceneTests
         engine.Input.Feed.ButtonDown(MouseButton.Left);
         Assert.True(engine.RunUntil(() => target.isDown, 2f, Frame), "the target falls");
         engine.Input.Feed.ButtonUp(MouseButton.Left);
-        var casings = new List<CasingScript>();
+        var casings = new List<CasingPool>();
         engine.FindComponents(casings);
-        Assert.NotEmpty(casings);
+        Assert.True(casings.Sum(p => p.OutCount) > 0, "spent casings fly");
 
         Assert.True(engine.RunUntil(() => !target.isDown, 5f, Frame), "the target stands up again");
         engine.RunFor(3f, Frame);
-        casings.Clear();
-        engine.FindComponents(casings);
-        Assert.Empty(casings);
+        Assert.Equal(0, casings.Sum(p => p.OutCount));
     }
 
     [Fact]
@@ -73,5 +71,101 @@ public sealed class FiringRangeSceneTests
         engine.Input.Feed.KeyDown(Key.Escape);
         engine.RunFor(0.2f, Frame);
         Assert.Equal(MainMenuScene.Name, engine.Scenes.CurrentName);
+    }
+
+    public enum Trigger { Mouse, Pad }
+
+    static void Pull(RangeWorld world, Trigger trigger, bool held)
+    {
+        if (trigger == Trigger.Pad) world.Stick(GamepadAxis.RightTrigger, held ? 1f : 0f);
+        else if (held) world.ButtonDown(MouseButton.Left);
+        else world.ButtonUp(MouseButton.Left);
+    }
+
+    [Theory]
+    [InlineData(Trigger.Mouse)]
+    [InlineData(Trigger.Pad)]
+    public void While_a_panel_has_the_pointer_the_trigger_fires_nothing_and_the_keys_walk_nowhere(Trigger trigger)
+    {
+        using var world = new RangeWorld();
+        Assert.True(world.Shown.automatic, "the rifle fires for as long as the trigger is held");
+        SceneObject panel = world.OpenPanel();
+        world.Step();
+        Vector3 stood = world.Walker.Node.Position;
+        Pull(world, trigger, true);
+        world.KeyDown(Key.W);
+        world.Run(0.5f);
+        Assert.Equal(0, world.Fired);
+        Assert.True(Vector3.Distance(stood, world.Walker.Node.Position) < 0.01f, "the shooter stays put behind the panel");
+
+        // Once the panel is gone the same controls play again.
+        world.KeyUp(Key.W);
+        Pull(world, trigger, false);
+        panel.Destroy();
+        world.Run(0.2f);
+        Pull(world, trigger, true);
+        world.Run(0.35f);
+        Assert.InRange(world.Fired, 3, 5);
+    }
+
+    [Fact]
+    public void The_click_that_closed_a_panel_does_not_fire_as_play_comes_back()
+    {
+        using var world = new RangeWorld();
+        SceneObject panel = world.OpenPanel();
+        world.Step();
+        world.ButtonDown(MouseButton.Left);
+        world.Step();
+        panel.Destroy();
+        world.Run(0.5f);
+        Assert.Equal(0, world.Fired);
+
+        world.ButtonUp(MouseButton.Left);
+        world.Step();
+        world.ButtonDown(MouseButton.Left);
+        world.Run(0.35f);
+        Assert.InRange(world.Fired, 3, 5);
+    }
+
+    [Fact]
+    public void A_pad_walks_turns_fires_and_switches_on_the_range()
+    {
+        using var world = new RangeWorld();
+        Vector3 stood = world.Walker.Node.Position;
+        float yaw = world.Walker.yaw;
+        world.Stick(GamepadAxis.LeftY, 1f);
+        world.Stick(GamepadAxis.RightX, 1f);
+        world.Run(0.5f);
+        world.Stick(GamepadAxis.LeftY, 0f);
+        world.Stick(GamepadAxis.RightX, 0f);
+        Assert.True(Vector3.Distance(stood, world.Walker.Node.Position) > 1f, "the left stick walks");
+        Assert.True(world.Walker.yaw > yaw + 5f, "the right stick turns");
+
+        Pull(world, Trigger.Pad, true);
+        world.Run(0.35f);
+        Pull(world, Trigger.Pad, false);
+        Assert.InRange(world.Fired, 3, 5);
+
+        world.Press(GamepadButton.North);
+        world.Run(0.6f);
+        Assert.Equal(1, world.Control.cur);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_click_pressed_and_let_go_inside_one_frame_fires_one_shot_on_either_kind_of_gun(int weapon)
+    {
+        using var world = new RangeWorld();
+        for (int i = 0; i < weapon; i++)
+        {
+            world.Press(Key.Tab);
+            world.Run(1f);
+        }
+        Assert.Equal(weapon == 0, world.Shown.automatic);
+        world.ButtonDown(MouseButton.Left);
+        world.ButtonUp(MouseButton.Left);
+        world.Run(0.5f);
+        Assert.Equal(1, world.Fired);
     }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Input;
+using HollowRidge.Engine.Physics;
+using HollowRidge.Engine.Rendering;
+using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Weapon;
 
 namespace HollowRidge.Game.Tests.Weapon;
@@ -182,13 +185,13 @@ public sealed class WeaponScriptTests
     }
 
     [Fact]
-    public void A_casing_rides_with_the_weapon_for_a_moment_then_flies_free_and_is_removed()
+    public void A_casing_rides_with_the_weapon_for_a_moment_then_flies_free_and_is_put_away()
     {
         using var world = new WeaponWorld();
         WeaponScript w = world.Add("rifle");
         world.Step();
         w.Eject();
-        var casing = world.Engine.FindComponent<CasingScript>()!;
+        RigidBody casing = w.casing!.Bodies.Single(CasingPool.IsOut);
         Assert.Same(w.Node, casing.Node.Parent);
         world.Run(0.35f);
         Assert.Null(casing.Node.Parent);
@@ -196,6 +199,23 @@ public sealed class WeaponScriptTests
         Assert.True(w.casingSpawn!.InverseTransformPoint(casing.Node.Position).X > 0.1f);
         world.Run(5f);
         Assert.Equal(0, world.Casings());
+        Assert.False(casing.Object.GetComponent<MeshRenderer>()!.Enabled, "put away out of sight");
+    }
+
+    [Fact]
+    public void A_magazine_fired_at_full_rate_keeps_every_casing_until_its_time_and_makes_none_anew()
+    {
+        using var world = new WeaponWorld();
+        WeaponScript w = world.Add("rifle", configure: x => x.magSize = x.mag = 200);
+        world.Step();
+        int objects = world.Engine.Scene.Objects.Count;
+        world.ButtonDown(MouseButton.Left);
+        world.Run(3f);
+        int fired = Fired(w);
+        Assert.True(fired >= 25, $"fired {fired}");
+        // Each shot throws one, and none is taken back while it is still flying or lying there.
+        world.Until(() => world.Casings() >= fired - 1, "a casing for every shot", maxFrames: 60);
+        Assert.Equal(objects, world.Engine.Scene.Objects.Count);
     }
 
     [Fact]

@@ -91,23 +91,12 @@ public static class MainMenuPanels
         return screen.Object;
     }
 
-    /// <summary>A button per difficulty side by side, centred at <paramref name="position"/> from the card's top centre.</summary>
-    internal static DifficultyPicker DifficultyRow(SceneObject card, MainMenuHandler menu, Vector2 position, float width, float height)
+    /// <summary>A button per difficulty side by side from <paramref name="at"/> (the parent's top left), <paramref name="total"/> wide.</summary>
+    internal static OptionPicker DifficultyRow(SceneObject parent, MainMenuHandler menu, Vector2 at, float total, float height)
     {
-        UiRect row = UiBuilder.Group(card, "Difficulty");
-        float gap = 16f, total = DifficultyChoice.All.Length * (width + gap) - gap;
-        row.Place(new Vector2(0.5f, 0f), position, new Vector2(total, height), new Vector2(0.5f, 0f));
-        DifficultyPicker picker = row.Object.AddComponent<DifficultyPicker>();
-        picker.buttons = new Button[DifficultyChoice.All.Length];
-        for (int i = 0; i < DifficultyChoice.All.Length; i++)
-        {
-            int id = i;
-            string name = DifficultyChoice.Name(DifficultyChoice.All[i]);
-            Button button = Widgets.Button(row.Object, name, name.ToUpperInvariant(), () => menu.ChooseDifficulty(id), fontSize: 20f);
-            button.Rect.Place(new Vector2(0f, 0f), new Vector2(i * (width + gap), 0), new Vector2(width, height), Vector2.Zero);
-            picker.buttons[i] = button;
-        }
-        return picker;
+        var names = new string[DifficultyChoice.All.Length];
+        for (int i = 0; i < names.Length; i++) names[i] = DifficultyChoice.Name(DifficultyChoice.All[i]);
+        return SettingsLayout.Choices(parent, at, total, height, names, menu.ChooseDifficulty, font: 20f, gap: 16f);
     }
 
     /// <summary>

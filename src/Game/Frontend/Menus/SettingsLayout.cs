@@ -70,13 +70,13 @@ internal sealed class SettingsLayout
     }
 
     /// <summary>Buttons side by side from <paramref name="at"/> (the parent's top left), <paramref name="total"/> wide.</summary>
-    public static OptionPicker Choices(SceneObject parent, Vector2 at, float total, float height, string[] options, Action<int> chosen, float font)
+    public static OptionPicker Choices(SceneObject parent, Vector2 at, float total, float height, string[] options, Action<int> chosen, float font,
+        float gap = 8f)
     {
         UiRect group = UiBuilder.Group(parent, "Choices");
         group.Place(Vector2.Zero, at, new Vector2(total, height), Vector2.Zero);
         OptionPicker picker = group.Object.AddComponent<OptionPicker>();
         picker.buttons = new Button[options.Length];
-        const float gap = 8f;
         float each = (total - gap * (options.Length - 1)) / options.Length;
         for (int i = 0; i < options.Length; i++)
         {

@@ -197,7 +197,7 @@ public static class SettingsScreen
         if (menu is null) return s;
 
         SceneObject difficulty = column.Row("Difficulty", "Difficulty");
-        menu.DifficultyPickers.Add(MainMenuPanels.DifficultyRow(difficulty, menu, new Vector2(138, 3), 164f, 44f));
+        menu.DifficultyPickers.Add(MainMenuPanels.DifficultyRow(difficulty, menu, new Vector2(276, 3), 524f, 44f));
         SceneObject adverts = column.Row("Adverts", "Adverts");
         Button removeAds = Widgets.Button(adverts, "Remove Ads", "REMOVE ADVERTS", menu.RemoveAdverts, fontSize: 19f);
         removeAds.Rect.Place(new Vector2(1f, 0f), Vector2.Zero, new Vector2(260, 44), new Vector2(1f, 0f));

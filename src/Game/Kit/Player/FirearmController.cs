@@ -192,7 +192,7 @@ public sealed class FirearmController : Component
             Quaternion aim = aimNode.Rotation;
             bool landed = false;
             for (int p = 0; p < definition.Pellets; p++)
-                landed |= FireBullet(origin, Deviate(aim, spread));
+                landed |= FireBullet(origin, Deviate(aim, spread, random));
             // A shot counts once for the mission's accuracy, however many of its pellets land.
             if (landed) shotsLanded++;
         }
@@ -234,8 +234,11 @@ public sealed class FirearmController : Component
         return struckSoldier;
     }
 
-    /// <summary>A direction inside a cone of <paramref name="degrees"/> around the aim, denser near the centre.</summary>
-    Vector3 Deviate(Quaternion aim, float degrees)
+    /// <summary>
+    /// A direction inside a cone of <paramref name="degrees"/> around the aim, spread evenly over the
+    /// cone's disc rather than bunched in the middle; every hand-held gun's spread goes through here.
+    /// </summary>
+    public static Vector3 Deviate(Quaternion aim, float degrees, Random random)
     {
         if (degrees <= 0f) return Vector3.Transform(Vector3.UnitZ, aim);
         float angle = degrees * Mathf.Deg2Rad * MathF.Sqrt((float)random.NextDouble());

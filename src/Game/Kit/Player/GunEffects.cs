@@ -17,7 +17,6 @@ public sealed class GunEffects : Component
     const int TracerCount = 24;
     const int SparkCount = 32;
     const int MarkCount = 64;
-    const int CasingCount = 20;
 
     public float tracerSpeed = 380f;
     public float tracerLength = 2.6f;
@@ -36,9 +35,8 @@ public sealed class GunEffects : Component
     readonly Spark[] sparks = new Spark[SparkCount];
     readonly SceneObject?[] marks = new SceneObject?[MarkCount];
     readonly float[] markBorn = new float[MarkCount];
-    readonly RigidBody?[] casings = new RigidBody?[CasingCount];
-    readonly float[] casingBorn = new float[CasingCount];
-    int nextTracer, nextSpark, nextMark, nextCasing, bulletCount;
+    CasingPool casings = null!;
+    int nextTracer, nextSpark, nextMark, bulletCount;
 
     SceneObject? activeFlash;
     float flashUntil;
@@ -77,26 +75,14 @@ public sealed class GunEffects : Component
             o.SetActive(false);
             marks[i] = o;
         }
-        var brass = new Material("casing", new Color(200, 160, 76));
         var casingBuilder = new MeshBuilder();
         casingBuilder.AddCylinder(Vector3.Zero, 0.006f, 0.024f, 6);
-        MeshData casingMesh = casingBuilder.Build("casing");
-        PhysicsWorld physics = PhysicsWorld.Of(Engine);
-        for (int i = 0; i < CasingCount; i++)
-        {
-            SceneObject o = Engine.CreateObject("Casing");
-            o.Layer = GameLayers.IgnoreRaycast;
-            MeshRenderer.Add(o, casingMesh, brass).CastShadows = false;
-            var shape = o.AddComponent<BoxCollider>();
-            shape.Size = new Vector3(0.012f, 0.024f, 0.012f);
-            var body = o.AddComponent<RigidBody>();
-            body.Mass = 0.01f;
-            body.Restitution = 0.3f;
-            body.Friction = 0.5f;
-            if (ownerBody is not null) physics.IgnoreCollision(shape, ownerBody);
-            casings[i] = body;
-            Park(i);
-        }
+        casings = Object.AddComponent<CasingPool>();
+        casings.mesh = casingBuilder.Build("casing");
+        casings.material = new Material("casing", new Color(200, 160, 76));
+        casings.lifetime = casingLifetime;
+        casings.ownerBody = ownerBody;
+        casings.Fill();
     }
 
     static MeshData UnitBox()
@@ -123,32 +109,12 @@ public sealed class GunEffects : Component
         flashUntil = Time.TimeF + flashTime;
     }
 
-    // Spent casings stay in the physics world (taking a body out and putting it back costs an
-    // allocation each time); an idle one waits hidden, weightless and asleep far below the ground.
-    void Park(int i)
-    {
-        RigidBody body = casings[i]!;
-        body.Object.GetComponent<MeshRenderer>()!.Enabled = false;
-        body.UseGravity = false;
-        body.Velocity = Vector3.Zero;
-        body.AngularVelocity = Vector3.Zero;
-        body.Object.Node.Position = new Vector3(i * 2f, -1000f, 0f);
-        body.Sleep();
-    }
-
     /// <summary>Throws a spent casing out of the ejection port, to the right and up.</summary>
     public void EjectCasing(FirearmController gun)
     {
         if (gun.ejectionPort is null || gun.view is not null && gun.view.ThirdPerson) return;
-        RigidBody body = casings[nextCasing]!;
-        casingBorn[nextCasing] = Time.TimeF;
-        nextCasing = (nextCasing + 1) % CasingCount;
         Node port = gun.ejectionPort;
-        SceneObject o = body.Object;
-        o.Node.SetPositionAndRotation(port.Position, port.Rotation * Mathf.Euler(90f, 0f, 0f));
-        o.GetComponent<MeshRenderer>()!.Enabled = true;
-        body.UseGravity = true;
-        body.WakeUp();
+        RigidBody body = casings.Throw(port.Position, port.Rotation * Mathf.Euler(90f, 0f, 0f));
         float spread = 0.9f + 0.2f * ((gun.shotsFired * 37) % 10) / 10f;
         body.Velocity = (port.Right * 2.2f + port.Up * 1.4f - port.Forward * 0.3f) * spread;
         body.AngularVelocity = new Vector3(14f, 3f, 9f) * spread;
@@ -254,11 +220,6 @@ public sealed class GunEffects : Component
         {
             SceneObject? m = marks[i];
             if (m is not null && m.ActiveSelf && now > markBorn[i] + markLifetime) m.SetActive(false);
-        }
-        for (int i = 0; i < CasingCount; i++)
-        {
-            RigidBody? c = casings[i];
-            if (c is not null && c.UseGravity && now > casingBorn[i] + casingLifetime) Park(i);
         }
     }
 }

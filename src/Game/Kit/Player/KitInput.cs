@@ -5,12 +5,12 @@ using HollowRidge.Game.State;
 namespace HollowRidge.Game.Kit.Player;
 
 /// <summary>
-/// The player's input state for one frame. With <see cref="deviceInput"/> set it reads the keyboard
-/// and mouse at the start of each frame; with it clear a driver (a test, the autoplay player) writes
+/// The player's input state for one frame. With <see cref="deviceInput"/> set it reads the keyboard,
+/// mouse and pad at the start of each frame; with it clear a driver (a test, the autoplay player) writes
 /// the fields itself and the one-frame "pressed" flags are cleared at the end of the frame, after every
 /// reader (the camera rig reads them late in the frame) has seen them.
-/// The motor, the guns, the vitals and the camera rig read only this, so every driver moves the
-/// player through the same code.
+/// The motor, the guns, the vitals, the camera rig and the firing range read only this, so every
+/// driver moves the player through the same code.
 /// </summary>
 public sealed class KitInput : Component
 {
@@ -37,6 +37,7 @@ public sealed class KitInput : Component
     public bool firePressed;
     public bool zoomHeld;
     public bool reloadPressed;
+    public bool reloadHeld;
     public bool grenadeHeld;
     public bool grenadePressed;
     public bool meleePressed;
@@ -196,8 +197,10 @@ public sealed class KitInput : Component
         if (Held(input, t, KitInputActions.Left, live)) x -= 1f;
         if (Held(input, t, KitInputActions.Forward, live)) y += 1f;
         if (Held(input, t, KitInputActions.Back, live)) y -= 1f;
-        moveAxisX = x;
-        moveAxisY = y;
+        // A pad's left stick walks as far as it is pushed; whichever of it and the keys asks more wins.
+        float stickX = live ? input.Gamepad.GetAxis(GamepadAxis.LeftX) : 0f, stickY = live ? input.Gamepad.GetAxis(GamepadAxis.LeftY) : 0f;
+        moveAxisX = MathF.Abs(stickX) > MathF.Abs(x) ? stickX : x;
+        moveAxisY = MathF.Abs(stickY) > MathF.Abs(y) ? stickY : y;
 
         sprintHeld = Held(input, t, KitInputActions.Sprint, live);
         jumpPressed = Pressed(input, t, KitInputActions.Jump, live);
@@ -208,12 +211,14 @@ public sealed class KitInput : Component
         leanLeftHeld = Held(input, t, KitInputActions.LeanLeft, live);
         leanRightHeld = Held(input, t, KitInputActions.LeanRight, live);
 
-        fireHeld = Held(input, t, KitInputActions.Fire, live);
         firePressed = Pressed(input, t, KitInputActions.Fire, live);
+        // A click let go inside the frame it went down in still pulled the trigger for that frame, so an automatic fires once.
+        fireHeld = Held(input, t, KitInputActions.Fire, live) || firePressed;
         if (!aimToggle || !live) aimLatched = false;
         else if (Pressed(input, t, KitInputActions.Aim, live)) aimLatched = !aimLatched;
         zoomHeld = aimToggle ? aimLatched : Held(input, t, KitInputActions.Aim, live);
         reloadPressed = Pressed(input, t, KitInputActions.Reload, live);
+        reloadHeld = Held(input, t, KitInputActions.Reload, live);
         grenadeHeld = Held(input, t, KitInputActions.Grenade, live);
         grenadePressed = Pressed(input, t, KitInputActions.Grenade, live);
         meleePressed = Pressed(input, t, KitInputActions.Melee, live);

@@ -81,7 +81,8 @@ public static class HudPanelsBuilder
         play.IsDefault = true;
         Text enter = Widgets.Caption(card.Object, "Play Key", "ENTER", 13f, Palette.Muted, TextAnchor.UpperCenter);
         InputHintText.Show(enter, "ENTER", "A");
-        enter.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 436), new Vector2(240, 18), new Vector2(1f, 0f));
+        // Clear of the focus ring, which runs a few pixels outside the button.
+        enter.Rect.Place(new Vector2(1f, 0f), new Vector2(-40, 442), new Vector2(240, 18), new Vector2(1f, 0f));
 
         Text hint = UiBuilder.Label(card.Object, "Controls", "", 15f, Palette.Muted, TextAnchor.MiddleCenter);
         InputHintText.Show(hint, KitInputActions.Hint);

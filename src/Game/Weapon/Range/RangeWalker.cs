@@ -1,20 +1,20 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
-using HollowRidge.Engine.Input;
 using HollowRidge.Engine.Mathx;
 using HollowRidge.Engine.Physics;
-using HollowRidge.Game.State;
+using HollowRidge.Game.Kit.Player;
 using RenderCamera = HollowRidge.Engine.Rendering.Camera;
 
 namespace HollowRidge.Game.Weapon.Range;
 
 /// <summary>
-/// The shooter on the firing range, on the keyboard and mouse like the weapons: WASD walks, Shift
-/// sprints, Space jumps, the mouse turns the body and tips the view, the right button zooms in a
-/// little, and each shot kicks the view up before it settles.
+/// The shooter on the firing range, on the player's input like the weapons: WASD (or the left
+/// stick) walks, Shift sprints, Space jumps, the mouse turns the body and tips the view, aiming
+/// zooms in a little, and each shot kicks the view up before it settles.
 /// </summary>
 public sealed class RangeWalker : Component
 {
+    public KitInput input = null!;
     public Node view = null!;
     public RenderCamera? viewCamera;
     public float walkSpeed = 4f;
@@ -29,58 +29,75 @@ public sealed class RangeWalker : Component
     public float pitch;
     public float recoilPitch;
 
+    public float groundAcceleration = 40f;
+    public float airAcceleration = 8f;
+
+    // A long frame (the first one after loading) moves in short steps, so the body cannot drop through the floor.
     const float MaxStep = 1f / 30f;
 
     CharacterMover mover = null!;
-    Vector3 planar;
-    float fall;
+    MoverBody body = null!;
+    MotorState state;
     float zoom;
 
-    protected override void OnCreate() => mover = GetComponent<CharacterMover>()!;
-
-    protected override void OnEnable() => Input.HoldCursorCaptured(this);
-
-    protected override void OnDisable() => Input.ReleaseCursorCaptured(this);
+    protected override void OnCreate()
+    {
+        mover = GetComponent<CharacterMover>()!;
+        body = new MoverBody(mover);
+    }
 
     /// <summary>Kicks the view up by <paramref name="degrees"/>; it settles back over a few tenths of a second.</summary>
     public void Kick(float degrees) => recoilPitch += degrees;
+
+    /// <summary>The movement as the last step left it.</summary>
+    public MotorState State => state;
+
+    // The range has no stances: every height is the standing one.
+    MotorTuning Tuning => new(walkSpeed, sprintSpeed, walkSpeed, walkSpeed, groundAcceleration, airAcceleration, jumpSpeed, gravity,
+        mover.Height, mover.Height, mover.Height, view.LocalPosition.Y, view.LocalPosition.Y, view.LocalPosition.Y, view.LocalPosition.Y);
 
     protected override void Update()
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
-        // A free cursor belongs to the window, not to the view.
-        if (Input.CursorCaptured)
-        {
-            yaw += Input.GetAxisRaw(InputState.MouseXAxis) * sensitivity;
-            pitch = Math.Clamp(pitch - Input.GetAxisRaw(InputState.MouseYAxis) * sensitivity, -85f, 85f);
-        }
+        yaw += input.lookX * sensitivity;
+        pitch = Math.Clamp(pitch - input.lookY * sensitivity, -85f, 85f);
         recoilPitch -= recoilPitch * MathF.Min(1f, 9f * dt);
         Node.Rotation = Mathf.Euler(0f, yaw, 0f);
         // Positive pitch looks down.
         view.LocalRotation = Mathf.Euler(pitch - recoilPitch, 0f, 0f);
 
-        var input = new Vector2(Input.GetAxisRaw(InputState.Horizontal), Input.GetAxisRaw(InputState.Vertical));
-        if (input.LengthSquared() > 1f) input = Vector2.Normalize(input);
-        bool sprint = input != Vector2.Zero && KitInputActions.Held(Input, KitInputActions.Sprint);
-        Vector3 wish = (Node.Right * input.X + Node.Forward * input.Y) * (sprint ? sprintSpeed : walkSpeed);
-        bool jump = KitInputActions.Pressed(Input, KitInputActions.Jump);
-        // A long frame (the first one after loading) moves in short steps, so the body cannot drop through the floor.
-        for (float left = dt; left > 0f; left -= MaxStep)
+        var ask = new MotorInput
         {
-            float step = MathF.Min(left, MaxStep);
-            planar = Mathf.MoveTowards(planar, wish, (mover.IsGrounded ? 40f : 8f) * step);
-            if (mover.IsGrounded)
-            {
-                fall = jump ? jumpSpeed : -1f;
-                jump = false;
-            }
-            else fall = MathF.Max(fall - gravity * step, -30f);
-            mover.Move(new Vector3(planar.X, fall, planar.Z) * step, step);
+            MoveX = input.moveAxisX, MoveY = input.moveAxisY, Sprint = input.sprintHeld, Jump = input.jumpPressed,
+            Forward = Node.Forward, Right = Node.Right,
+        };
+        MotorTuning tuning = Tuning;
+        int steps = (int)MathF.Ceiling(dt / MaxStep);
+        for (int i = 0; i < steps; i++)
+        {
+            state = MotorStep.Step(state, ask, tuning, body, dt / steps);
+            ask.Jump = false;
         }
 
-        bool aiming = !sprint && KitInputActions.Held(Input, KitInputActions.Aim);
+        bool aiming = !state.IsSprinting && input.zoomHeld;
         zoom = Mathf.MoveTowards(zoom, aiming ? 1f : 0f, dt * 6f);
         if (viewCamera is not null) viewCamera.FieldOfView = Mathf.Lerp(fieldOfView, aimFieldOfView, zoom * zoom * (3f - 2f * zoom));
+    }
+
+    // The shooter's capsule as the movement step sees it; it never changes height.
+    sealed class MoverBody(CharacterMover mover) : IMotorBody
+    {
+        public bool Grounded => mover.IsGrounded;
+
+        public bool HasHeadroom(float fromHeight, float toHeight) => true;
+
+        public void Reshape(PlayerStance stance) { }
+
+        public BodyMove Move(Vector3 motion, float dt)
+        {
+            mover.Move(motion, dt);
+            return new BodyMove(mover.Velocity, mover.IsGrounded, mover.FallDistance, mover.LastLandingFall);
+        }
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Mathx;
+using HollowRidge.Engine.Physics;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Player;
@@ -201,5 +203,70 @@ public sealed class FirearmTests
         Assert.True(look.recoilPitch > 3f);
         w.Run(1f);
         Assert.InRange(look.recoilPitch, 0f, 0.01f);
+    }
+
+    [Fact]
+    public void Each_shot_throws_a_casing_that_is_put_away_after_its_time_and_none_is_made_anew()
+    {
+        using var w = Holding(3);
+        FirearmController gun = w.Player.Arsenal.currentFirearm!;
+        CasingPool pool = w.Engine.FindComponent<CasingPool>()!;
+        int objects = w.Engine.Scene.Objects.Count;
+        int shots = 0;
+        for (int f = 0; f < 30; f++)
+        {
+            if (gun.TriggerShot()) shots++;
+            w.Step();
+        }
+        Assert.True(shots >= 3, $"fired {shots}");
+        Assert.Equal(shots, pool.OutCount);
+        RigidBody first = pool.Bodies[0];
+        Assert.True(first.Node.Position.Y > -10f, "the casing is out by the gun, not parked below the ground");
+        w.Run(w.Engine.FindComponent<GunEffects>()!.casingLifetime + 0.6f);
+        Assert.Equal(0, pool.OutCount);
+        Assert.Equal(objects, w.Engine.Scene.Objects.Count);
+    }
+
+    public static TheoryData<string, Quaternion, float> Aims => new()
+    {
+        { "straight ahead", Quaternion.Identity, 2f },
+        { "turned and looking down", Mathf.Euler(40f, 120f, 0f), 6f },
+        { "almost straight up", Mathf.Euler(-88f, -30f, 0f), 1.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Aims))]
+    public void Spread_fills_the_cone_evenly_around_the_aim(string because, Quaternion aim, float degrees)
+    {
+        var random = new Random(5);
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, aim);
+        Assert.Equal(forward, FirearmController.Deviate(aim, 0f, random));
+        int inner = 0, n = 4000;
+        for (int i = 0; i < n; i++)
+        {
+            float off = Mathf.Angle(forward, FirearmController.Deviate(aim, degrees, random));
+            Assert.True(off <= degrees + 0.01f, $"{because}: {off:0.00} degrees off");
+            if (off < degrees * 0.5f) inner++;
+        }
+        // Even over the disc: the inner half of the radius holds a quarter of the shots.
+        Assert.InRange(inner / (float)n, 0.21f, 0.29f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_click_pressed_and_let_go_inside_one_frame_fires_one_shot_on_any_gun(int shopGun)
+    {
+        using var w = Holding(shopGun);
+        w.Input.deviceInput = true;
+        w.Input.lookPad = null;
+        w.Engine.Input.HoldCursorCaptured(w);
+        w.Step(w.Input.captureSettleFrames + 1);
+        FirearmController gun = w.Player.Arsenal.currentFirearm!;
+        int ammo = gun.ammo;
+        w.ButtonDown(Engine.Input.MouseButton.Left);
+        w.ButtonUp(Engine.Input.MouseButton.Left);
+        w.Run(0.5f);
+        Assert.Equal(ammo - 1, gun.ammo);
     }
 }

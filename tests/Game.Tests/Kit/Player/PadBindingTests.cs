@@ -76,4 +76,25 @@ public sealed class PadBindingTests
             Assert.NotSame(gun, w.Player.Arsenal.currentFirearm);
         }
     }
+
+    [Fact]
+    public void The_left_stick_walks_the_player_as_far_as_it_is_pushed()
+    {
+        (KitWorld w, _) = PadPlayer(_ => { });
+        using (w)
+        {
+            float Walked(float push)
+            {
+                System.Numerics.Vector3 from = w.Player.Player.Node.Position;
+                w.Engine.Input.Feed.SetGamepadAxis(GamepadAxis.LeftY, push);
+                w.Run(0.6f);
+                w.Engine.Input.Feed.SetGamepadAxis(GamepadAxis.LeftY, 0f);
+                w.Run(0.4f);
+                return System.Numerics.Vector3.Distance(from, w.Player.Player.Node.Position);
+            }
+            float full = Walked(1f), half = Walked(0.55f);
+            Assert.True(full > 1f, $"a full push walks ({full:0.00} m)");
+            Assert.InRange(half, full * 0.25f, full * 0.75f);
+        }
+    }
 }
