@@ -70,32 +70,29 @@ public sealed class DynamicBatchPiece(Material material, bool inView, bool castS
     /// <summary>Grows the arrays once to hold this many vertices and indices.</summary>
     internal void Reserve((int Vertices, int Indices) room) => EnsureCapacity(room.Vertices, room.Indices);
 
-    void EnsureCapacity(int vertices, int indices)
-    {
-        if (vertices > Positions.Length)
-        {
-            int size = Grown(vertices, Positions.Length, StaticBatcher.MaxVertices);
-            Array.Resize(ref Positions, size);
-            Array.Resize(ref Normals, size);
-            Array.Resize(ref Uvs, size);
-            Array.Resize(ref Colors, size);
-        }
-        if (indices > Indices.Length) Array.Resize(ref Indices, Grown(indices, Indices.Length, FullIndices));
-    }
-
     /// <summary>
     /// The first room is twice what is asked (a power of two, at least <see cref="MinimumRoom"/>).
-    /// A piece that outgrows it belongs to a crowd still coming in, wave after wave: it takes a
-    /// full piece's room at once, so it grows at most twice in a mission instead of creeping up
-    /// through the fight.
+    /// A piece that outgrows it, in vertices or in indices, belongs to a crowd still coming in,
+    /// wave after wave: it takes a full piece's room of both at once, so it grows at most twice in
+    /// a mission instead of creeping up through the fight.
     /// </summary>
-    static int Grown(int needed, int current, int full)
+    void EnsureCapacity(int vertices, int indices)
     {
-        if (current > 0 && needed <= full) return full;
-        uint doubled = BitOperations.RoundUpToPowerOf2((uint)Math.Min(needed, 1 << 29) * 2);
-        int size = (int)Math.Max(MinimumRoom, doubled);
-        return needed <= full ? Math.Min(full, size) : size;
+        if (vertices <= Positions.Length && indices <= Indices.Length) return;
+        bool first = Positions.Length == 0 && Indices.Length == 0;
+        int vertexRoom = first ? Math.Min(StaticBatcher.MaxVertices, Doubled(vertices)) : StaticBatcher.MaxVertices;
+        int indexRoom = first ? Doubled(indices) : Math.Max(FullIndices, indices > Indices.Length ? Doubled(indices) : Indices.Length);
+        if (vertexRoom > Positions.Length)
+        {
+            Array.Resize(ref Positions, vertexRoom);
+            Array.Resize(ref Normals, vertexRoom);
+            Array.Resize(ref Uvs, vertexRoom);
+            Array.Resize(ref Colors, vertexRoom);
+        }
+        if (indexRoom > Indices.Length) Array.Resize(ref Indices, indexRoom);
     }
+
+    static int Doubled(int needed) => (int)Math.Max(MinimumRoom, BitOperations.RoundUpToPowerOf2((uint)Math.Min(needed, 1 << 29) * 2));
 
     /// <summary>The least a piece holds: room for bursts of small things (sparks, casings) to come and go.</summary>
     const int MinimumRoom = 1024;
