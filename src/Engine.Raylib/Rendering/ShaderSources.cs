@@ -195,10 +195,7 @@ internal static class ShaderSources
             vec3 c = mix(skyHorizon, skyTop, pow(clamp(d.y, 0.0, 1.0), 0.6));
             c = mix(fogColor, c, smoothstep(-0.03, 0.1, d.y));
             float s = max(dot(d, -sunDir), 0.0);
-            // s⁴⁸ by squaring: the software GL's pow is a log and an exponential per pixel.
-            float s4 = s * s; s4 *= s4;
-            float s16 = s4 * s4; s16 *= s16;
-            c += sunColor * (0.25 * s16 * s16 * s16 + smoothstep(0.9994, 0.9998, s));
+            c += sunColor * (0.25 * pow(s, 48.0) + smoothstep(0.9994, 0.9998, s));
             finalColor = vec4(grade(c), 1.0);
         }
         """;
