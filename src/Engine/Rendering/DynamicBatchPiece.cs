@@ -81,7 +81,9 @@ public sealed class DynamicBatchPiece(Material material, bool inView, bool castS
         if (vertices <= Positions.Length && indices <= Indices.Length) return;
         bool first = Positions.Length == 0 && Indices.Length == 0;
         int vertexRoom = first ? Math.Min(StaticBatcher.MaxVertices, Doubled(vertices)) : StaticBatcher.MaxVertices;
-        int indexRoom = first ? Doubled(indices) : Math.Max(FullIndices, indices > Indices.Length ? Doubled(indices) : Indices.Length);
+        // Three indices for each vertex of room, as a full piece has: the meshes merged here use fewer.
+        int indexRoom = first ? Math.Max(Doubled(indices), IndicesPerVertex * vertexRoom)
+            : Math.Max(FullIndices, indices > Indices.Length ? Doubled(indices) : Indices.Length);
         if (vertexRoom > Positions.Length)
         {
             Array.Resize(ref Positions, vertexRoom);
@@ -97,6 +99,6 @@ public sealed class DynamicBatchPiece(Material material, bool inView, bool castS
     /// <summary>The least a piece holds: room for bursts of small things (sparks, casings) to come and go.</summary>
     const int MinimumRoom = 1024;
 
-    /// <summary>A full piece's indices: three per vertex, more than soldiers' pieces use; beyond it they grow by doubling.</summary>
-    const int FullIndices = 3 * StaticBatcher.MaxVertices;
+    /// <summary>A full piece's indices: three per vertex, more than soldiers' pieces (or casings) use; beyond it they grow by doubling.</summary>
+    const int IndicesPerVertex = 3, FullIndices = IndicesPerVertex * StaticBatcher.MaxVertices;
 }

@@ -136,7 +136,7 @@ public sealed class DynamicBatcherTests : IDisposable
     /// </summary>
     [Theory]
     [InlineData(3000, 700)]  // the vertices outgrow the first room first
-    [InlineData(500, 3000)]  // the indices do
+    [InlineData(500, 4000)]  // the indices do
     public void After_its_second_growth_a_piece_holds_a_full_room_of_vertices_and_indices(int vertices, int indices)
     {
         var piece = new DynamicBatchPiece(cloth, inView: true, castShadows: false);
@@ -144,6 +144,21 @@ public sealed class DynamicBatcherTests : IDisposable
         piece.Reserve((vertices, indices));
         (Vector3[] positions, ushort[] triangles) = (piece.Positions, piece.Indices);
         piece.Reserve((StaticBatcher.MaxVertices, 3 * StaticBatcher.MaxVertices));
+        Assert.Same(positions, piece.Positions);
+        Assert.Same(triangles, piece.Indices);
+    }
+
+    /// <summary>
+    /// The first room holds as many indices per vertex as the merged meshes use (a casing has
+    /// 2.4): filling its vertices must not spend the one growth left on the indices alone.
+    /// </summary>
+    [Fact]
+    public void A_first_room_filled_with_casings_does_not_grow()
+    {
+        var piece = new DynamicBatchPiece(cloth, inView: true, castShadows: false);
+        piece.Reserve((30, 72));
+        (Vector3[] positions, ushort[] triangles) = (piece.Positions, piece.Indices);
+        piece.Reserve((1020, 2448));
         Assert.Same(positions, piece.Positions);
         Assert.Same(triangles, piece.Indices);
     }
