@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
-# Builds the game in Release and starts it; arguments go to the game (try --help).
+# Builds the game in Release (compiled ahead of time) and starts it; arguments go to the game (try --help).
 set -euo pipefail
 cd "$(dirname "$0")"
 
 scripts/ensure-deps.sh
-dotnet build src/App/App.csproj -c Release -nologo -v quiet >/dev/null
-exec dotnet src/App/bin/Release/net10.0/hollow-ridge.dll "$@"
+# Compiled ahead of time, so the first frames of a mission are not spent compiling its code.
+scripts/publish.sh src/App/App.csproj app >/dev/null
+exec dotnet artifacts/app/hollow-ridge.dll "$@"

@@ -29,7 +29,9 @@ failed=$(grep -Eo "Failed: +[0-9]+" artifacts-test.log | awk '{s+=$2} END {print
 rm -f artifacts-test.log
 echo "unit: $passed passed, $failed failed"
 if [[ $status -ne 0 ]]; then exit "$status"; fi
+# The autoplay and smoke runs play the game as ./play.sh starts it: compiled ahead of time.
+scripts/publish.sh src/App/App.csproj app
 echo "autoplay: every level of both modes, in order, on fresh settings"
 # A fixed seed keeps the gate steady; other seeds are for playing it by hand.
-dotnet run -c Release --no-build --project src/App -- --headless --autoplay all --seed 1
+dotnet artifacts/app/hollow-ridge.dll --headless --autoplay all --seed 1
 scripts/smoke.sh

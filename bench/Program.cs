@@ -21,6 +21,7 @@ public static class Program
         ["level"] = Frame.LevelFrameBench.Run,
         ["frame"] = Frame.FightBenches.Frame,
         ["crowd"] = Frame.FightBenches.Crowd,
+        ["crowd-step"] = Frame.CrowdStepBench.Run,
         ["start"] = Frame.MissionStartBench.Run,
         ["replay"] = Replay.RecordingBench.Run,
     };

@@ -4,7 +4,9 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-app=src/App/bin/Release/net10.0/hollow-ridge.dll
+# The game as ./play.sh runs it, compiled ahead of time.
+scripts/publish.sh src/App/App.csproj app
+app=artifacts/app/hollow-ridge.dll
 out=artifacts/smoke
 mkdir -p "$out"
 frames=${SMOKE_FRAMES:-180}

@@ -14,7 +14,7 @@ namespace HollowRidge.Bench.Frame;
 /// </summary>
 public static class FightBenches
 {
-    static readonly int[] Crowds = [12, 24, 48, 96];
+    internal static readonly int[] Crowds = [12, 24, 48, 96];
 
     public static int Frame(string[] args) => LevelFrameBench.Run(["--mode", "1", "--level", "8", .. args]);
 
@@ -49,7 +49,7 @@ public static class FightBenches
     }
 
     /// <summary>A copy of the shipped content folder with the crowd fixture as mode 1's levels.</summary>
-    static string CrowdContentRoot()
+    internal static string CrowdContentRoot()
     {
         string shipped = ContentLoader.DefaultRoot;
         string root = Path.Combine(Path.GetTempPath(), $"hollow-ridge-crowd-{Environment.ProcessId}");

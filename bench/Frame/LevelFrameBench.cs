@@ -1,5 +1,6 @@
 using HollowRidge.Game.Scenes.Gameplay;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Globalization;
 using HollowRidge.App;
 using HollowRidge.Engine.Core;
@@ -14,8 +15,9 @@ using HollowRidge.Game.Scenes;
 namespace HollowRidge.Bench.Frame;
 
 /// <summary>
-/// A level in the real window with the scripted player fighting, at a fixed 1/60 s step: frame
-/// time p50/p99/max and frames over 33 ms from the first frame of the mission on, the step and
+/// A level in the real window with the scripted player fighting, at a fixed 1/60 s step, opened
+/// through the loading screen as the player opens it: frame time p50/p99/max and frames over 33 ms
+/// from the mission's first frame on, the loader's frames apart, the step and
 /// drawing apart, draws and triangles, and bytes allocated per frame on the main thread. First
 /// the same process draws empty frames, the renderer's floor, so ratios hold on a busy machine.
 /// <c>--crowd N</c> adds N allied soldiers round the player, to show what each added soldier costs;
@@ -25,6 +27,9 @@ namespace HollowRidge.Bench.Frame;
 public static class LevelFrameBench
 {
     const int EmptyFrames = 120;
+
+    /// <summary>The most frames the loading screen may take before the run gives up on the mission.</summary>
+    const int MaxLoaderFrames = 1200;
 
     /// <summary>The extra soldiers arrive once the level has settled (its navigation grid is baked).</summary>
     const int CrowdFrame = 10;
@@ -43,7 +48,7 @@ public static class LevelFrameBench
     {
         int mode = 1, level = 0, frames = 3600, crowd = 0, width = 1280, height = 720;
         int? seed = null;
-        bool allocTypes = false;
+        bool allocTypes = false, screenshotFailed = false;
         string? screenshot = null, contentRoot = null;
         ShadowQuality shadows = new RendererSettings().Shadows;
         for (int i = 0; i < args.Length; i++)
@@ -80,10 +85,13 @@ public static class LevelFrameBench
             if (contentRoot is not null) options.ContentRoot = contentRoot;
         });
         GameScenes.Configure(engine, mode, level);
+        BenchLoader.Register(engine);
 
         var empty = new FrameSamples(EmptyFrames);
         var mission = new FrameSamples(frames);
-        var host = new RaylibHost(new HostOptions { Width = width, Height = height, Frames = EmptyFrames + frames, FixedFrameTime = 1f / 60f, ScreenshotPath = screenshot });
+        var loaderMs = new List<double>();
+        // The run ends once the mission's frames are in; the frame limit only stops a mission that never opens.
+        var host = new RaylibHost(new HostOptions { Width = width, Height = height, Frames = EmptyFrames + MaxLoaderFrames + frames, FixedFrameTime = 1f / 60f });
         RaylibSceneRenderer? world = null;
         Presentation.Install(host, engine, renderer => world = renderer);
         // After the game has applied the stored settings to the new renderer, which would put the
@@ -92,8 +100,10 @@ public static class LevelFrameBench
 
         // Frame boundaries: input is polled just before the step, the first layer draws just
         // after it, the last layer just before the frame is presented.
-        int frame = -1;
+        // frame counts every frame of the run; the mission's own frames count from missionFrom.
+        int frame = -1, missionFrom = -1;
         TimeSpan cpuFrom = default, cpuTo = default;
+        long loaderStart = 0, missionAt = 0;
         long frameStart = 0, stepEnd = 0, bytesAtStart = 0, bytesAtStepEnd = 0, bytesAtWorldEnd = 0;
         int gen0AtStart = 0, gen1AtStart = 0, gen2AtStart = 0;
         Action<Engine.Input.InputFeed> poll = host.PollInput!;
@@ -101,10 +111,11 @@ public static class LevelFrameBench
         {
             long now = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
-            if (frame >= 0)
+            if (frame >= 0 && frame >= EmptyFrames && missionFrom < 0) loaderMs.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
+            else if (frame >= 0)
             {
                 FrameSamples into = frame < EmptyFrames ? empty : mission;
-                int k = frame < EmptyFrames ? frame : frame - EmptyFrames;
+                int k = frame < EmptyFrames ? frame : frame - missionFrom;
                 if (k < into.FrameMs.Length)
                 {
                     into.FrameMs[k] = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
@@ -121,13 +132,24 @@ public static class LevelFrameBench
             gen0AtStart = GC.CollectionCount(0);
             gen1AtStart = GC.CollectionCount(1);
             gen2AtStart = GC.CollectionCount(2);
-            // The mission starts as the game starts it from the command line: loaded at the top of a frame.
+            // The loading screen loads the mission in the background and lets it in when it is ready.
+            if (frame == EmptyFrames)
+            {
+                engine.Scenes.LoadImmediately(BenchLoader.SceneName);
+                loaderStart = now;
+            }
+            if (missionFrom < 0 && frame > EmptyFrames && engine.Scenes.CurrentName == GamePlayScene.SceneName)
+            {
+                missionFrom = frame;
+                missionAt = now;
+            }
+            int m = missionFrom < 0 ? -1 : frame - missionFrom;
             // Processor time of every thread, the software GL's rasteriser threads included: on a
             // busy machine frames stretch, but the work a frame asks for does not.
-            if (frame == EmptyFrames + CpuFrom) cpuFrom = Process.GetCurrentProcess().TotalProcessorTime;
-            if (frame == EmptyFrames + frames - 1) cpuTo = Process.GetCurrentProcess().TotalProcessorTime;
-            if (frame == EmptyFrames) engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
-            if (frame == EmptyFrames + CrowdFrame && crowd > 0) BenchCrowd.Spawn(engine, crowd);
+            if (m == CpuFrom) cpuFrom = Process.GetCurrentProcess().TotalProcessorTime;
+            if (m == frames - 1) cpuTo = Process.GetCurrentProcess().TotalProcessorTime;
+            if (m == CrowdFrame && crowd > 0) BenchCrowd.Spawn(engine, crowd);
+            if (m == frames) platform.Quit();
             poll(feed);
         };
         host.AddLayer(new DrawLayer(int.MinValue, (_, _, _) =>
@@ -139,8 +161,11 @@ public static class LevelFrameBench
         host.AddLayer(new DrawLayer(50, (_, _, _) => bytesAtWorldEnd = GC.GetAllocatedBytesForCurrentThread()));
         host.AddLayer(new DrawLayer(int.MaxValue, (_, _, _) =>
         {
-            if (frame < EmptyFrames || frame - EmptyFrames >= frames) return;
-            int k = frame - EmptyFrames;
+            if (missionFrom < 0) return;
+            int k = frame - missionFrom;
+            // In the frame after the last one measured, which the run quits at, so its cost is not counted.
+            if (k == frames && screenshot is not null && !RaylibHost.SaveScreenshot(engine, screenshot)) screenshotFailed = true;
+            if (k >= frames) return;
             long now = Stopwatch.GetTimestamp();
             mission.StepMs[k] = Stopwatch.GetElapsedTime(frameStart, stepEnd).TotalMilliseconds;
             mission.DrawMs[k] = Stopwatch.GetElapsedTime(stepEnd, now).TotalMilliseconds;
@@ -157,16 +182,23 @@ public static class LevelFrameBench
 
         // Sampled over the second half of the run, as the steady bytes are.
         using AllocationProbe? probe = allocTypes ? new AllocationProbe() : null;
-        if (probe is not null) host.AddLayer(new DrawLayer(-1000, (_, _, _) => probe.Armed = frame > EmptyFrames + frames / 2));
+        if (probe is not null) host.AddLayer(new DrawLayer(-1000, (_, _, _) => probe.Armed = missionFrom >= 0 && frame - missionFrom > frames / 2));
         int code = host.Run(engine, platform);
+        if (missionFrom < 0)
+        {
+            Console.WriteLine($"level bench: the mission never opened in {MaxLoaderFrames} loader frames");
+            return 1;
+        }
         double cpuPerFrame = frames > CpuFrom + 1 ? (cpuTo - cpuFrom).TotalMilliseconds / (frames - 1 - CpuFrom) : 0;
         // The level the frames were really drawn at.
-        Report(mode, level, world?.Settings.Shadows ?? shadows, crowd, width, height, empty, mission, cpuPerFrame);
+        ReadOnlySpan<double> loader = CollectionsMarshal.AsSpan(loaderMs);
+        string loading = $"  loader {Stopwatch.GetElapsedTime(loaderStart, missionAt).TotalMilliseconds:0} ms from its start to the mission's first frame, {loader.Length} frames (worst {FrameSamples.Max(loader):0.0} ms, over 33 ms: {FrameSamples.Over(loader, SlowFrameMs)})";
+        Report(mode, level, world?.Settings.Shadows ?? shadows, crowd, width, height, empty, mission, cpuPerFrame, loading);
         probe?.Print();
-        return code;
+        return screenshotFailed ? 3 : code;
     }
 
-    static void Report(int mode, int level, ShadowQuality shadows, int crowd, int width, int height, FrameSamples empty, FrameSamples mission, double cpuPerFrame)
+    static void Report(int mode, int level, ShadowQuality shadows, int crowd, int width, int height, FrameSamples empty, FrameSamples mission, double cpuPerFrame, string loading)
     {
         int n = mission.Count;
         ReadOnlySpan<double> frames = mission.FrameMs.AsSpan(0, n);
@@ -200,7 +232,8 @@ public static class LevelFrameBench
         Console.WriteLine($"         cold (first {ColdFrames / 60} s) p50 {FrameSamples.Percentile(cold, 50):0.00} ms, p99 {coldP99:0.00} ms, max {FrameSamples.Max(cold):0.0} ms; warm (second half) p50 {warmP50:0.00} ms, p99 {warmP99:0.00} ms, max {FrameSamples.Max(warm):0.0} ms");
         Console.WriteLine($"  draw (queued; the software GL rasterises at present) p50 {FrameSamples.Percentile(mission.DrawMs.AsSpan(0, n), 50):0.00} ms, p99 {FrameSamples.Percentile(mission.DrawMs.AsSpan(0, n), 99):0.00} ms");
         Console.WriteLine($"  draws  p50 {FrameSamples.Median(mission.Draws.AsSpan(0, n)):0}, max {Max(mission.Draws.AsSpan(0, n))}; triangles p50 {FrameSamples.Median(mission.Triangles.AsSpan(0, n)):0}, max {Max(mission.Triangles.AsSpan(0, n))}");
-        Console.WriteLine($"  start  first frames {Join(frames[..Math.Min(5, n)])} ms (steps {Join(mission.StepMs.AsSpan(0, Math.Min(5, n)))}); worst of the first 2 s {FrameSamples.Max(frames[..Math.Min(120, n)]):0.0} ms");
+        Console.WriteLine($"  start  first frames of play {Join(frames[..Math.Min(5, n)])} ms (steps {Join(mission.StepMs.AsSpan(0, Math.Min(5, n)))}); worst of the first 2 s {FrameSamples.Max(frames[..Math.Min(120, n)]):0.0} ms");
+        Console.WriteLine(loading);
         PrintSlowest(mission, 8);
         double drawsP50 = FrameSamples.Median(mission.Draws.AsSpan(0, n));
         Console.WriteLine($"  alloc  {(double)bytes / Math.Max(1, n):0} bytes per frame overall, {steady / steadyFrames:0.0} in the second half ({steadyStep / steadyFrames:0.0} in the step, {steadyWorld / steadyFrames:0.0} drawing the world, {(steady - steadyStep - steadyWorld) / steadyFrames:0.0} the rest)");

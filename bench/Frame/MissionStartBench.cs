@@ -6,9 +6,7 @@ using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Engine.Persistence;
 using HollowRidge.Engine.Raylib.Host;
-using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Autoplay;
-using HollowRidge.Game.Frontend.Menus;
 using HollowRidge.Game.Scenes;
 
 namespace HollowRidge.Bench.Frame;
@@ -23,7 +21,6 @@ namespace HollowRidge.Bench.Frame;
 public static class MissionStartBench
 {
     const int WarmFrames = 60;
-    const string LoaderScene = "Bench Loader";
     const double SlowFrameMs = 1000.0 / 30;
 
     public static int Run(string[] args)
@@ -48,12 +45,7 @@ public static class MissionStartBench
         var engine = new GameEngine(new EngineOptions { Log = log, Prefs = Prefs.InMemory(log), Platform = platform });
         GameScenes.RegisterAll(engine, options => AutoplayMission.AddTo(options));
         GameScenes.Configure(engine, mode, level);
-        engine.Scenes.Register(LoaderScene, scene =>
-        {
-            SceneObject root = UiBuilder.Canvas(scene.Engine, "Canvas").Object;
-            // Shown at once, as the level selection shows it when a level is picked.
-            LoadingScreens.WithImage(root, GamePlayScene.SceneName, "Mission briefing", "").Object.SetActive(true);
-        });
+        BenchLoader.Register(engine);
 
         var host = new RaylibHost(new HostOptions { FixedFrameTime = 1f / 60f });
         Presentation.Install(host, engine);
@@ -75,7 +67,7 @@ public static class MissionStartBench
             frameStart = now;
             if (frame == WarmFrames)
             {
-                engine.Scenes.LoadImmediately(LoaderScene);
+                engine.Scenes.LoadImmediately(BenchLoader.SceneName);
                 loaderStart = Stopwatch.GetTimestamp();
             }
             if (firstPlayFrame < 0 && frame > WarmFrames && engine.Scenes.CurrentName == GamePlayScene.SceneName)

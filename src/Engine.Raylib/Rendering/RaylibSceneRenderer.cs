@@ -28,6 +28,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     readonly SunShadows shadows;
     readonly SceneLighting defaultLighting = new();
     readonly List<MeshRenderer> renderers = new();
+    readonly List<StaticPiece> pieces = new();
+    PreparedStaticBatch? prepared;
     readonly List<MeshRenderer> overlays = new();
     readonly List<MeshRenderer> movingCasters = new();
     readonly List<TransparentItem> transparent = new();
@@ -71,6 +73,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         // Built ahead, in whatever frame the setting changed in (a menu), not in the first frame that needs it.
         lit.Prepare(Settings.Shadows);
         int meshUploads = cache.MeshUploads, textureUploads = cache.TextureUploads;
+        // Before the camera check: a scene loading behind a loader without a camera prepares its batch too.
+        prepared ??= PreparedStaticBatch.Install(engine);
+        prepared.ChunkSize = Settings.StaticChunkSize;
         EngineCamera? camera = EngineCamera.FindMain(engine);
         if (camera is null || screenWidth <= 0 || screenHeight <= 0) return;
         Gather(engine);
@@ -184,11 +189,16 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         cache.FreeUnused();
     }
 
-    /// <summary>Re-merges the static renderers (first draw of a scene, or the set of static renderers changed).</summary>
+    /// <summary>
+    /// Re-merges the static renderers (first draw of a scene, or the set of static renderers changed),
+    /// or takes the batch the scene's loader merged ahead from the very same pieces.
+    /// </summary>
     void Merge()
     {
         foreach (StaticChunk c in batch.Chunks) cache.Free(c.Mesh);
-        batch = StaticBatcher.Build(renderers, Settings.StaticChunkSize);
+        pieces.Clear();
+        StaticBatcher.CollectPieces(renderers, pieces);
+        batch = (prepared?.Take(pieces) ?? StaticBatcher.Build(pieces, Settings.StaticChunkSize)).SignedFor(renderers);
         shadows.Invalidate();
     }
 

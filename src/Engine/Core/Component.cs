@@ -80,6 +80,13 @@ public abstract class Component
     /// </summary>
     public Routine StartRoutine(IEnumerator body) => Engine.Routines.Start(this, body);
 
+    /// <summary>
+    /// Like <see cref="StartRoutine"/>, but runs <paramref name="body"/> on <paramref name="finished"/>
+    /// when that routine of this component has finished, instead of making a new one: for a routine
+    /// started again and again in play. A routine still running is left alone and a new one starts.
+    /// </summary>
+    public Routine RestartRoutine(Routine? finished, IEnumerator body) => Engine.Routines.Restart(this, finished, body);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Engine.Routines.StopAll(this);

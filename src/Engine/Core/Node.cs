@@ -58,14 +58,20 @@ public sealed class Node
         {
             if (worldDirty)
             {
-                Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-                                  Matrix4x4.CreateTranslation(localPosition);
+                Matrix4x4 local = LocalMatrix(localPosition, localRotation, localScale);
                 world = Parent is null ? local : local * Parent.WorldMatrix;
                 worldDirty = false;
             }
             return world;
         }
     }
+
+    /// <summary>
+    /// The matrix a node with this local placement applies before its parent's; code that predicts
+    /// where a copy will stand (off the main thread, say) uses it to get the very same floats.
+    /// </summary>
+    public static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
 
     public Vector3 Position
     {
@@ -104,10 +110,20 @@ public sealed class Node
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
     public Vector3 InverseTransformDirection(Vector3 worldDir) => Vector3.Transform(worldDir, Quaternion.Inverse(Rotation));
 
+    /// <summary>Both at once: the node and what hangs below it are marked as moved once, not twice.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (Parent is null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            localPosition = Parent.InverseTransformPoint(position);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
+        MarkDirty();
     }
 
     public void Translate(Vector3 worldOffset) => Position += worldOffset;

@@ -16,6 +16,20 @@ public sealed class Routine
         stack.Push(body);
     }
 
+    /// <summary>In the runner's list (a finished routine stays there until the end of the runner's pass).</summary>
+    internal bool Listed;
+
+    /// <summary>A finished routine made ready to run <paramref name="body"/> from its start.</summary>
+    internal void Rearm(IEnumerator body)
+    {
+        stack.Clear();
+        stack.Push(body);
+        CurrentWait = null;
+        WaitingOn = null;
+        ResumeFrame = 0;
+        IsDone = false;
+    }
+
     public Component Owner { get; }
 
     /// <summary>True once the routine ran to its end or was stopped.</summary>

@@ -23,7 +23,24 @@ public sealed class RoutineRunner
     internal Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(owner, body);
+        return Run(owner, new Routine(owner, body));
+    }
+
+    /// <summary>
+    /// Starts <paramref name="body"/> on <paramref name="finished"/> again when that routine of the
+    /// same owner has finished and left the list, so a routine started over and over makes nothing
+    /// new; otherwise starts a new routine.
+    /// </summary>
+    internal Routine Restart(Component owner, Routine? finished, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (finished is null || !finished.IsDone || finished.Listed || finished.Owner != owner) return Start(owner, body);
+        finished.Rearm(body);
+        return Run(owner, finished);
+    }
+
+    Routine Run(Component owner, Routine routine)
+    {
         if (!owner.Object.ActiveInHierarchy || owner.IsDestroyed)
         {
             // Routines never run on inactive objects.
@@ -32,7 +49,8 @@ public sealed class RoutineRunner
             return routine;
         }
         routines.Add(routine);
-        engine.Guard(() => routine.Advance(this, engine.Clock), routine);
+        routine.Listed = true;
+        engine.Guard(routine);
         return routine;
     }
 
@@ -52,12 +70,23 @@ public sealed class RoutineRunner
             if (r.IsDone || !r.ReadyToResume(clock)) continue;
             engine.Guard(r);
         }
-        routines.RemoveAll(static r => r.IsDone);
+        int kept = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            Routine r = routines[i];
+            if (r.IsDone) r.Listed = false;
+            else routines[kept++] = r;
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 
     internal void StopEverything()
     {
-        foreach (Routine r in routines) r.Stop();
+        foreach (Routine r in routines)
+        {
+            r.Stop();
+            r.Listed = false;
+        }
         routines.Clear();
     }
 }

@@ -85,6 +85,9 @@ public sealed class NavAgent : Component
     /// <summary>The agent stands within a metre of a walkable cell of the current grid.</summary>
     public bool IsOnNavMesh => span >= 0 && grid is not null && system is not null && system.Grid == grid;
 
+    /// <summary><see cref="IsOnNavMesh"/> against a grid read once for a whole pass over the agents.</summary>
+    bool IsOnGrid(NavGrid? current) => span >= 0 && grid is not null && system is not null && current == grid;
+
     /// <summary>Current velocity in metres per second.</summary>
     public Vector3 Velocity => velocity;
 
@@ -210,8 +213,15 @@ public sealed class NavAgent : Component
         velocity = (moved - feet) / dt;
         velocity.Y = 0f;
         if (AvoidOthers) moved = Separate(moved);
-        Place(moved);
-        if (UpdateRotation) Turn(dt);
+        if (UpdateRotation && Turned(dt, out Quaternion turned))
+        {
+            Node.SetPositionAndRotation(moved + new Vector3(0f, BaseOffset, 0f), turned);
+            nodeVersion = Node.Version;
+        }
+        else
+        {
+            Place(moved);
+        }
     }
 
     void TrySnap(bool bake = true)
@@ -256,12 +266,14 @@ public sealed class NavAgent : Component
     {
         Vector3 steer = Vector3.Zero;
         List<NavAgent> agents = system!.AgentList;
+        NavGrid? current = system.Grid;
         for (int i = 0; i < agents.Count; i++)
         {
             NavAgent other = agents[i];
-            if (other == this || !other.IsOnNavMesh) continue;
-            Vector3 rel = Flat(other.Feet - feet);
-            if (MathF.Abs(other.Feet.Y - feet.Y) > Height) continue;
+            if (other == this || !other.IsOnGrid(current)) continue;
+            Vector3 otherFeet = other.Feet;
+            Vector3 rel = Flat(otherFeet - feet);
+            if (MathF.Abs(otherFeet.Y - feet.Y) > Height) continue;
             Vector3 relVel = v - other.velocity;
             float closing = relVel.LengthSquared();
             if (closing < 1e-6f) continue;
@@ -285,10 +297,11 @@ public sealed class NavAgent : Component
     {
         Vector3 push = Vector3.Zero;
         List<NavAgent> agents = system!.AgentList;
+        NavGrid? current = system.Grid;
         for (int i = 0; i < agents.Count; i++)
         {
             NavAgent other = agents[i];
-            if (other == this || !other.IsOnNavMesh) continue;
+            if (other == this || !other.IsOnGrid(current)) continue;
             Vector3 otherFeet = other.Feet;
             if (MathF.Abs(otherFeet.Y - feet.Y) > Height) continue;
             Vector3 d = Flat(feet - otherFeet);
@@ -302,13 +315,15 @@ public sealed class NavAgent : Component
         return push == Vector3.Zero ? feet : grid!.MoveAlong(ref span, feet, feet + push);
     }
 
-    void Turn(float dt)
+    /// <summary>The rotation turned towards the direction of travel, when the agent moves enough to have one.</summary>
+    bool Turned(float dt, out Quaternion turned)
     {
+        turned = default;
         Vector3 facing = Flat(velocity);
-        if (facing.LengthSquared() < 0.01f) return;
+        if (facing.LengthSquared() < 0.01f) return false;
         Quaternion target = Mathf.LookRotation(facing);
-        Node.Rotation = Mathf.RotateTowards(Node.Rotation, target, AngularSpeed * dt);
-        nodeVersion = Node.Version;
+        turned = Mathf.RotateTowards(Node.Rotation, target, AngularSpeed * dt);
+        return true;
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -1,3 +1,4 @@
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -9,30 +10,60 @@ internal interface IColliderShape
     Collider Collider { get; }
 }
 
+/// <summary>A collider shape whose box in the tree may be looser than the shape, so small moves leave the tree alone.</summary>
+internal interface ILooseShape : IColliderShape
+{
+    ref LooseBounds Loose { get; }
+}
+
 /// <summary>
 /// A convex collider shape placed in its body's frame (offset by the collider's centre), tagged
 /// with its collider so queries and filters can read the layer and trigger flag.
 /// </summary>
 internal sealed class ColliderShape(RigidBodyShape inner, JVector offset, Collider owner)
-    : TransformedShape(inner, offset), IColliderShape
+    : TransformedShape(inner, offset), ILooseShape, IDynamicTreeProxy
 {
+    LooseBounds loose;
+
     public Collider Collider { get; } = owner;
+
+    public ref LooseBounds Loose => ref loose;
+
+    JBoundingBox IDynamicTreeProxy.WorldBoundingBox => loose.Or(WorldBoundingBox);
 }
 
 /// <summary>A box collider's shape when it sits at its body's origin (no offset to apply on every support call).</summary>
-internal sealed class ColliderBoxShape(JVector size, Collider owner) : BoxShape(size), IColliderShape
+internal sealed class ColliderBoxShape(JVector size, Collider owner) : BoxShape(size), ILooseShape, IDynamicTreeProxy
 {
+    LooseBounds loose;
+
     public Collider Collider { get; } = owner;
+
+    public ref LooseBounds Loose => ref loose;
+
+    JBoundingBox IDynamicTreeProxy.WorldBoundingBox => loose.Or(WorldBoundingBox);
 }
 
-internal sealed class ColliderSphereShape(float radius, Collider owner) : SphereShape(radius), IColliderShape
+internal sealed class ColliderSphereShape(float radius, Collider owner) : SphereShape(radius), ILooseShape, IDynamicTreeProxy
 {
+    LooseBounds loose;
+
     public Collider Collider { get; } = owner;
+
+    public ref LooseBounds Loose => ref loose;
+
+    JBoundingBox IDynamicTreeProxy.WorldBoundingBox => loose.Or(WorldBoundingBox);
 }
 
-internal sealed class ColliderCapsuleShape(float radius, float length, Collider owner) : CapsuleShape(radius, length), IColliderShape
+internal sealed class ColliderCapsuleShape(float radius, float length, Collider owner) : CapsuleShape(radius, length), ILooseShape, IDynamicTreeProxy
 {
+    LooseBounds loose;
+
     public Collider Collider { get; } = owner;
+
+    public ref LooseBounds Loose => ref loose;
+
+    JBoundingBox IDynamicTreeProxy.WorldBoundingBox => loose.Or(WorldBoundingBox);
 }
 
 /// <summary>

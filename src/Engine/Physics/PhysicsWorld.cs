@@ -36,10 +36,22 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
             BroadPhaseFilter = rules,
         };
+        world.DynamicTree.Filter = TracksPair;
         queries = new PhysicsQueries(world.DynamicTree);
         triggers = new TriggerTracker(engine, world.DynamicTree, rules);
         Movers = new MoverQueries(world.DynamicTree, rules);
     }
+
+    /// <summary>
+    /// Which overlapping shapes the tree keeps as candidate pairs for the simulation. A collider
+    /// without a rigid body of its own is static or a mover, and two of those never collide; a
+    /// soldier's hitboxes on moving joints would otherwise add and drop pairs with each other and
+    /// the floor on every step, and the step would walk them all.
+    /// </summary>
+    static bool TracksPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b) && !(IsOwnBodyShape(a) && IsOwnBodyShape(b));
+
+    static bool IsOwnBodyShape(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.Tag: Collider };
 
     /// <summary>The physics world of <paramref name="engine"/>, created and installed on first use.</summary>
     public static PhysicsWorld Install(GameEngine engine) =>
@@ -64,8 +76,14 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
 
     internal MoverQueries Movers { get; }
 
-    /// <summary>Static colliders moved in the tree so far (each move refits its shapes once).</summary>
+    /// <summary>Static colliders and movers moved so far (place and turn together count once).</summary>
     internal int StaticMoves { get; private set; }
+
+    /// <summary>Shapes of moved static colliders and movers refitted in the tree so far.</summary>
+    internal int TreeRefits { get; private set; }
+
+    /// <summary>How far a shape on a moving node may go before the tree is refitted for it, metres.</summary>
+    internal const float LooseMargin = 0.2f;
 
     /// <summary>The scene whose frames have begun (null until the first frame); bakers wait for it.</summary>
     internal Scene? StartedScene { get; private set; }
@@ -174,25 +192,49 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         Vector3 position = node.Position;
         if (c is CharacterMover)
         {
-            if (position != (Vector3)body.Position) body.Position = position;
+            if (position != (Vector3)body.Position) MoveOwnBody(c, body, position, body.Orientation);
             return;
         }
         // An animated joint is written every frame, often to the pose it already had (a still
-        // body): only a real change reaches the tree, and then once for place and turn together.
+        // body): only a real change moves the body, and then once for place and turn together.
         Quaternion rotation = node.Rotation;
         if (position == (Vector3)body.Position && rotation == (Quaternion)body.Orientation) return;
-        MoveStatic(body, position, rotation);
+        MoveOwnBody(c, body, position, rotation);
     }
 
     /// <summary>
-    /// Places a static body with one update of its bounds and the tree: the turn goes straight into
-    /// the body's data, then the position setter refits every shape at the new place and turn.
+    /// Places a static body or a mover's. Its shapes keep a loose box in the tree (see
+    /// <see cref="LooseBounds"/>), so the tree is refitted only for a shape that left its box: a
+    /// soldier's eleven hitboxes move on every step, and refitting each of them every time cost
+    /// more than the whole simulation. A body that something rests on goes the library's way,
+    /// which wakes what touches it.
     /// </summary>
-    void MoveStatic(JBody body, Vector3 position, Quaternion rotation)
+    void MoveOwnBody(Collider c, JBody body, Vector3 position, Quaternion rotation)
     {
         StaticMoves++;
         body.Data.Orientation = rotation;
-        body.Position = position;
+        if (body.Contacts.Count > 0)
+        {
+            // The setter refits every shape, around its own box.
+            TreeRefits += c.Shapes.Count;
+            foreach (RigidBodyShape shape in c.Shapes)
+                if (shape is ILooseShape loose) loose.Loose = default;
+            body.Position = position;
+            return;
+        }
+        body.Data.Position = position;
+        for (int i = 0; i < c.Shapes.Count; i++)
+        {
+            RigidBodyShape shape = c.Shapes[i];
+            shape.UpdateWorldBoundingBox(0f);
+            if (shape is ILooseShape loose)
+            {
+                if (loose.Loose.Holds(shape.WorldBoundingBox)) continue;
+                loose.Loose.Surround(shape.WorldBoundingBox, LooseMargin);
+            }
+            TreeRefits++;
+            world.DynamicTree.Update(shape);
+        }
     }
 
     void PreStep(RigidBody rb, float dt)

@@ -16,6 +16,9 @@ public sealed class StaticBatch
         }
     }
 
+    /// <summary>The same merged geometry, fingerprinted as made from <paramref name="renderers"/> (whose pieces it must be).</summary>
+    public StaticBatch SignedFor(IReadOnlyList<MeshRenderer> renderers) => new(Chunks, StaticBatcher.SignatureOf(renderers), ChunkSize);
+
     public static readonly StaticBatch Empty = new(Array.Empty<StaticChunk>(), StaticBatcher.SignatureOf(Array.Empty<MeshRenderer>()), StaticBatcher.DefaultChunkSize);
 
     public IReadOnlyList<StaticChunk> Chunks { get; }

@@ -51,12 +51,29 @@ public static class StaticBatcher
     /// <summary>Merges the batchable renderers of <paramref name="renderers"/>; the others are ignored.</summary>
     public static StaticBatch Build(IReadOnlyList<MeshRenderer> renderers, float chunkSize = DefaultChunkSize, int maxVertices = MaxVertices)
     {
+        var pieces = new List<StaticPiece>();
+        CollectPieces(renderers, pieces);
+        return Build(pieces, chunkSize, maxVertices).SignedFor(renderers);
+    }
+
+    /// <summary>
+    /// Merges <paramref name="pieces"/> in their order. Reads nothing of a scene, so it may run on a
+    /// worker; the batch's signature is empty until <see cref="StaticBatch.SignedFor"/> ties it to renderers.
+    /// </summary>
+    public static StaticBatch Build(IReadOnlyList<StaticPiece> pieces, float chunkSize = DefaultChunkSize, int maxVertices = MaxVertices)
+    {
         if (chunkSize <= 0f) throw new ArgumentOutOfRangeException(nameof(chunkSize), chunkSize, "chunk size must be positive");
         if (maxVertices < 3 || maxVertices > MaxVertices) throw new ArgumentOutOfRangeException(nameof(maxVertices), maxVertices, "3..65535 vertices");
         var state = new BuildState(chunkSize, maxVertices);
-        foreach (MeshRenderer r in renderers)
-            if (IsBatched(r)) state.Add(r);
-        return new StaticBatch(state.Finish(), SignatureOf(renderers), chunkSize);
+        for (int i = 0; i < pieces.Count; i++) state.Add(pieces[i]);
+        return new StaticBatch(state.Finish(), default, chunkSize);
+    }
+
+    /// <summary>Adds the batchable renderers of <paramref name="renderers"/> to <paramref name="into"/>, in order, as the batcher reads them.</summary>
+    public static void CollectPieces(IReadOnlyList<MeshRenderer> renderers, List<StaticPiece> into)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+            if (IsBatched(renderers[i])) into.Add(StaticPiece.Of(renderers[i]));
     }
 
     static long Mix(long x)
@@ -94,11 +111,11 @@ public static class StaticBatcher
         int[] remapSerial = Array.Empty<int>();
         int nextSerial;
 
-        public void Add(MeshRenderer r)
+        public void Add(in StaticPiece r)
         {
-            MeshData mesh = r.Mesh!;
-            Material material = r.Material!;
-            Matrix4x4 world = r.Node.WorldMatrix;
+            MeshData mesh = r.Mesh;
+            Material material = r.Material;
+            Matrix4x4 world = r.World;
             if (!Matrix4x4.Invert(world, out Matrix4x4 inverse)) return; // zero scale: nothing to see
             Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
             bool mirrored = world.GetDeterminant() < 0f;
@@ -137,13 +154,13 @@ public static class StaticBatcher
                 if (g.Positions.Count + 3 > maxVertices) Close(g);
 
                 int projection = worldUvs ? Projection(Vector3.Cross(pb - pa, pc - pa), worldNormal[a] + worldNormal[b] + worldNormal[c]) : 0;
-                g.Indices.Add(Vertex(g, r, mesh, a, projection, worldUvs, uvScale));
-                g.Indices.Add(Vertex(g, r, mesh, b, projection, worldUvs, uvScale));
-                g.Indices.Add(Vertex(g, r, mesh, c, projection, worldUvs, uvScale));
+                g.Indices.Add(Vertex(g, r.Tint, mesh, a, projection, worldUvs, uvScale));
+                g.Indices.Add(Vertex(g, r.Tint, mesh, b, projection, worldUvs, uvScale));
+                g.Indices.Add(Vertex(g, r.Tint, mesh, c, projection, worldUvs, uvScale));
             }
         }
 
-        int Vertex(Group g, MeshRenderer r, MeshData mesh, int source, int projection, bool worldUvs, Vector2 uvScale)
+        int Vertex(Group g, Color tint, MeshData mesh, int source, int projection, bool worldUvs, Vector2 uvScale)
         {
             int slot = source * 6 + projection;
             if (remapSerial[slot] == g.Serial) return remapIndex[slot];
@@ -151,7 +168,7 @@ public static class StaticBatcher
             g.Positions.Add(p);
             g.Normals.Add(worldNormal[source]);
             g.Uvs.Add(worldUvs ? WorldUv(p, projection) * uvScale : mesh.Uvs[source]);
-            g.Colors.Add(mesh.Colors[source] * r.Tint);
+            g.Colors.Add(mesh.Colors[source] * tint);
             remapSerial[slot] = g.Serial;
             remapIndex[slot] = g.Positions.Count - 1;
             return g.Positions.Count - 1;

@@ -4,6 +4,7 @@ using HollowRidge.Engine.Audio;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Navigation;
 using HollowRidge.Engine.Physics;
+using HollowRidge.Game.Kit.Npc;
 
 namespace HollowRidge.Game.Ai;
 
@@ -116,8 +117,8 @@ public sealed partial class AI
     /// <summary>Every collider of the agent and its body parts.</summary>
     public Collider[] colliders = [];
 
-    /// <summary>The hits of the last sight ray, in the order the query returned them.</summary>
-    internal readonly List<RaycastHit> hits = new();
+    /// <summary>The hits of the last sight ray, nearest first: the scene's soldiers share one list (see <see cref="NpcDirectory.RayHits"/>).</summary>
+    List<RaycastHit> hits = new();
 
     /// <summary>The sight ray's hit on the target, from the last clear look.</summary>
     public RaycastHit attackHit;
@@ -147,6 +148,7 @@ public sealed partial class AI
 
     bool SightRayReachesTarget(Vector3 origin)
     {
+        if (NPCRegistryComponent is { } directory) hits = directory.RayHits;
         int count = Physics.RaycastAll(origin, targetDirection, targetDistance, searchMask, hits);
         SortNearestFirst(hits);
         return SightHitsReachTarget(count);

@@ -23,133 +23,148 @@ public sealed partial class AI
 
     /// <summary>
     /// Fights the current target until it is gone, out of range, or unseen for 6 s. A hunter chases
-    /// the player on every pass and never gives up.
+    /// the player on every pass and never gives up. Each pass (see <see cref="AttackPass"/>) is
+    /// followed by a shot or by the wait for the next pass.
     /// </summary>
     public IEnumerator AttackTarget()
     {
-        Wait pass = Wait.Seconds(PassTime);
-        Wait settle = Wait.Seconds(1f);
-        while (true)
+        // A fight runs one engagement at a time; should another start while one still runs, it gets its own.
+        if (attackRun is null || !attackRun.Free)
         {
-            // Give a freshly loaded scene a moment before the first shots.
-            if (Time.TimeSinceSceneLoad < 1f) yield return settle;
+            var run = new AttackRun(this);
+            attackRun ??= run;
+            return run.Begin();
+        }
+        return attackRun.Begin();
+    }
 
-            if (target is null || (TargetAIComponent is not null && !IsLive(TargetAIComponent) && !huntPlayer))
-            {
-                timeout = 0f;
-                heardPlayer = false;
-                heardTarget = false;
-                damaged = false;
-                TargetAIComponent = null;
-                yield break;
-            }
+    AttackRun? attackRun;
 
-            float now = Now;
-            if (lastTauntTime + tauntDelay < now)
+    enum AttackStep { End, Shoot, Pass }
+
+    /// <summary>One pass of the fight: taunts, the chase, the look, and whether to shoot now, wait for the next pass or give up.</summary>
+    AttackStep AttackPass()
+    {
+        if (target is null || (TargetAIComponent is not null && !IsLive(TargetAIComponent) && !huntPlayer))
+        {
+            timeout = 0f;
+            heardPlayer = false;
+            heardTarget = false;
+            damaged = false;
+            TargetAIComponent = null;
+            return AttackStep.End;
+        }
+
+        float now = Now;
+        if (lastTauntTime + tauntDelay < now)
+        {
+            float draw = random.NextSingle();
+            if (draw < tauntChance && (alertTaunt || alertSnds.Length == 0) && tauntSnds.Length > 0)
             {
-                float draw = random.NextSingle();
-                if (draw < tauntChance && (alertTaunt || alertSnds.Length == 0) && tauntSnds.Length > 0)
-                {
-                    SpeakCombatLine(tauntSnds, tauntVol);
-                    lastTauntTime = now;
-                }
-            }
-            if (!alertTaunt && alertSnds.Length > 0)
-            {
-                SpeakCombatLine(alertSnds, alertVol);
+                SpeakCombatLine(tauntSnds, tauntVol);
                 lastTauntTime = now;
-                alertTaunt = true;
             }
+        }
+        if (!alertTaunt && alertSnds.Length > 0)
+        {
+            SpeakCombatLine(alertSnds, alertVol);
+            lastTauntTime = now;
+            alertTaunt = true;
+        }
 
-            float distance = Vector3.Distance(Node.Position, target.Position);
+        float distance = Vector3.Distance(Node.Position, target.Position);
 
-            if (huntPlayer)
+        if (huntPlayer)
+        {
+            InitializeAnim();
+            target = playerTransform;
+            speedAmt = runSpeed;
+            if (playerTransform is not null) TravelToPoint(playerTransform.Position);
+        }
+        else
+        {
+            if (heardPlayer && (TargetIsPlayer || TargetIsLeanPoint))
             {
                 InitializeAnim();
-                target = playerTransform;
                 speedAmt = runSpeed;
-                if (playerTransform is not null) TravelToPoint(playerTransform.Position);
+                SearchTarget();
+            }
+            if (heardTarget)
+            {
+                InitializeAnim();
+                speedAmt = runSpeed;
+                SearchTarget();
+            }
+            if (distance > attackRangeAmt)
+            {
+                speedAmt = walkSpeed;
+                target = null;
+                return AttackStep.End;
+            }
+        }
+
+        lastVisibleTargetPosition = pursueTarget && LeanPoint is not null ? LeanPoint.Position : TargetAimPoint();
+        CanSeeTarget();
+
+        if (targetVisible)
+        {
+            timeout = Now + SearchTime;
+            if (distance > shootRange)
+            {
+                if (!huntPlayer) SearchTarget();
             }
             else
             {
-                if (heardPlayer && (TargetIsPlayer || TargetIsLeanPoint))
-                {
-                    InitializeAnim();
-                    speedAmt = runSpeed;
-                    SearchTarget();
-                }
-                if (heardTarget)
-                {
-                    InitializeAnim();
-                    speedAmt = runSpeed;
-                    SearchTarget();
-                }
-                if (distance > attackRangeAmt)
-                {
-                    speedAmt = walkSpeed;
-                    target = null;
-                    yield break;
-                }
+                if (!turning) StartCombatTurn(lastVisibleTargetPosition);
+                speedAmt = 0f;
+                SetSpeed(0f);
+                NavSetSpeed(0f);
             }
+            InitializeAnim();
+            speedAmt = runSpeed;
 
-            lastVisibleTargetPosition = pursueTarget && LeanPoint is not null ? LeanPoint.Position : TargetAimPoint();
-            CanSeeTarget();
-
-            if (targetVisible)
+            if (distance < shootRange && FacingError() < shootAngle)
             {
-                timeout = Now + SearchTime;
-                if (distance > shootRange)
-                {
-                    if (!huntPlayer) SearchTarget();
-                }
-                else
-                {
-                    if (!turning) StartRoutine(RotateTowards(lastVisibleTargetPosition, AttackTurnSpeed, AttackTurnTime, true));
-                    speedAmt = 0f;
-                    SetSpeed(0f);
-                    NavSetSpeed(0f);
-                }
+                if (attackFinished) return AttackStep.Shoot;
+                speedAmt = 0f;
+                SetSpeed(0f);
+                NavStop();
+            }
+        }
+        else if (!huntPlayer && attackFinished)
+        {
+            if (timeout > Now)
+            {
                 InitializeAnim();
                 speedAmt = runSpeed;
-
-                if (distance < shootRange && FacingError() < shootAngle)
-                {
-                    if (attackFinished)
-                    {
-                        yield return Shoot();
-                        yield return animInit ? null : pass;
-                        continue;
-                    }
-                    speedAmt = 0f;
-                    SetSpeed(0f);
-                    NavStop();
-                }
+                SetSpeed(runSpeed);
+                SearchTarget();
             }
-            else if (!huntPlayer && attackFinished)
+            else
             {
-                if (timeout > Now)
-                {
-                    InitializeAnim();
-                    speedAmt = runSpeed;
-                    SetSpeed(runSpeed);
-                    SearchTarget();
-                }
-                else
-                {
-                    heardPlayer = false;
-                    heardTarget = false;
-                    alertTaunt = false;
-                    speedAmt = 0f;
-                    SetSpeed(0f);
-                    NavStop();
-                    target = null;
-                    yield break;
-                }
+                heardPlayer = false;
+                heardTarget = false;
+                alertTaunt = false;
+                speedAmt = 0f;
+                SetSpeed(0f);
+                NavStop();
+                target = null;
+                return AttackStep.End;
             }
-
-            if (animInit) yield return null;
-            else yield return pass;
         }
+        return AttackStep.Pass;
+    }
+
+    Routine? combatTurn;
+    TurnRun? combatTurnRun;
+
+    /// <summary>Turns to face the target while fighting, on the routine and enumerator of the last such turn once it is over.</summary>
+    void StartCombatTurn(Vector3 position)
+    {
+        bool lastOver = combatTurn is null || combatTurn.IsDone;
+        TurnRun run = lastOver && combatTurnRun is not null ? combatTurnRun : new TurnRun(this);
+        combatTurnRun = run;
+        combatTurn = RestartRoutine(combatTurn, run.Begin(position, AttackTurnSpeed, AttackTurnTime, true));
     }
 
     /// <summary>Degrees between where the agent faces and the flattened direction from its eyes to the aim point.</summary>
@@ -167,6 +182,16 @@ public sealed partial class AI
     /// <summary>One shot: the attack animation, the weapon's burst after the wind-up (<see cref="delayShootTime"/> at the soldier's reaction), then the recovery.</summary>
     public IEnumerator Shoot()
     {
+        BeginShot();
+        yield return shotWait;
+        FireShot();
+        yield return shotWait;
+        EndShot();
+    }
+
+    /// <summary>The wind-up: the soldier stops and starts its attack animation.</summary>
+    void BeginShot()
+    {
         attackFinished = false;
         speedAmt = 0f;
         SetSpeed(0f);
@@ -176,14 +201,20 @@ public sealed partial class AI
 
         shotWait ??= Wait.Until(() => Now >= shotResumeTime);
         shotResumeTime = Now + ShotDelay;
-        yield return shotWait;
+    }
+
+    void FireShot()
+    {
         NPCAttackComponent?.StartFiring();
         if (cancelAttackTaunt) StopVoice();
         attackTime = Now + HoldFireTime;
 
         float recovery = shotDuration + random.NextSingle() * ShotRecoverySpread;
         shotResumeTime = Now + ShotDelay + recovery;
-        yield return shotWait;
+    }
+
+    void EndShot()
+    {
         attackFinished = true;
         SetAnimState(AnimIdle);
     }

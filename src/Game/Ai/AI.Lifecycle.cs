@@ -38,19 +38,20 @@ public sealed partial class AI
 
         if (!spawned)
         {
-            StopAllRoutines();
-            footstepRoutine = null;
-            modelYawRoutine = null;
+            StopRoutines();
             StartRoutine(SpawnNPC());
         }
     }
 
     /// <summary>A disabled brain runs nothing (a dead soldier's, or one switched off by a scene event).</summary>
-    protected override void OnDisable()
+    protected override void OnDisable() => StopRoutines();
+
+    void StopRoutines()
     {
         StopAllRoutines();
         footstepRoutine = null;
         modelYawRoutine = null;
+        attackRun?.Abandon();
     }
 
     /// <summary>The agent's first frame: join the directory, then roll whether it stays in the scene at all.</summary>

@@ -72,29 +72,39 @@ public sealed partial class AI
     /// Turns the agent on the spot towards <paramref name="position"/> (or, while attacking, towards its
     /// target as it moves) for at most <paramref name="turnTimer"/> seconds; <see cref="cancelRotate"/> ends it.
     /// </summary>
-    public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
+    public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking) =>
+        new TurnRun(this).Begin(position, rotationSpeed, turnTimer, attacking);
+
+    /// <summary>The start of a turn: the agent stops where it is.</summary>
+    void BeginTurn()
     {
-        float startTime = Now;
         SetSpeed(0f);
         NavStop();
-        while (Now < startTime + turnTimer && !cancelRotate)
-        {
-            turning = true;
-            if (pursueTarget && FPSWalker?.leanPoint is { } lean)
-                position = lean.Position;
-            else if (target is not null && attacking && (target == playerTransform || IsLive(TargetAIComponent)))
-                lastVisibleTargetPosition = TargetAimPoint();
-            else
-                lastVisibleTargetPosition = position;
+    }
 
-            Vector3 direction = lastVisibleTargetPosition - Node.Position;
-            direction.Y = 0f;
-            // Straight along an axis, or onto the agent itself: nothing sensible to turn to.
-            if (direction.X == 0f || direction.Z == 0f) break;
-            Quaternion turned = Mathf.Slerp(Node.Rotation, Mathf.LookRotation(direction), rotationSpeed * Time.DeltaTime);
-            Node.Rotation = Mathf.Euler(0f, Mathf.ToEuler(turned).Y, 0f);
-            yield return null;
-        }
+    /// <summary>One frame of a turn; false when the turn is over (time up, cancelled, or nothing to turn to).</summary>
+    bool TurnStep(ref Vector3 position, float rotationSpeed, float startTime, float turnTimer, bool attacking)
+    {
+        if (!(Now < startTime + turnTimer && !cancelRotate)) return false;
+        turning = true;
+        if (pursueTarget && FPSWalker?.leanPoint is { } lean)
+            position = lean.Position;
+        else if (target is not null && attacking && (target == playerTransform || IsLive(TargetAIComponent)))
+            lastVisibleTargetPosition = TargetAimPoint();
+        else
+            lastVisibleTargetPosition = position;
+
+        Vector3 direction = lastVisibleTargetPosition - Node.Position;
+        direction.Y = 0f;
+        // Straight along an axis, or onto the agent itself: nothing sensible to turn to.
+        if (direction.X == 0f || direction.Z == 0f) return false;
+        Quaternion turned = Mathf.Slerp(Node.Rotation, Mathf.LookRotation(direction), rotationSpeed * Time.DeltaTime);
+        Node.Rotation = Mathf.Euler(0f, Mathf.ToEuler(turned).Y, 0f);
+        return true;
+    }
+
+    void EndTurn()
+    {
         cancelRotate = false;
         turning = false;
     }

@@ -38,6 +38,23 @@ public sealed class PreparedEnvironment(
     }
 
     /// <summary>
+    /// What a copy of <see cref="CreateTemplate"/> placed at the origin turned by
+    /// <paramref name="rotation"/> gives the static batcher, with the world matrices its nodes will
+    /// compute; read from content alone, so the level geometry merges while the loading screen shows.
+    /// </summary>
+    public StaticPiece[] StaticPieces(Quaternion rotation, bool compensateMode2Rotation)
+    {
+        // Rotations normalised, as a node stores them.
+        Matrix4x4 root = Node.LocalMatrix(Vector3.Zero, Quaternion.Normalize(rotation), Vector3.One);
+        Quaternion upright = compensateMode2Rotation ? UprightCompensation : Quaternion.Identity;
+        Matrix4x4 geometry = Node.LocalMatrix(Vector3.Zero, Quaternion.Normalize(upright), Vector3.One) * root;
+        Matrix4x4 part = Node.LocalMatrix(Vector3.Zero, Quaternion.Identity, Vector3.One) * geometry;
+        var pieces = new StaticPiece[Chunks.Count];
+        for (int i = 0; i < pieces.Length; i++) pieces[i] = new StaticPiece(Chunks[i].Mesh, Chunks[i].Material, part, Color.White, CastShadows: true);
+        return pieces;
+    }
+
+    /// <summary>
     /// A template whose copies hold the environment's static meshes under a "Geometry" child.
     /// With <paramref name="compensateMode2Rotation"/> the child is turned +90 degrees about X, so a
     /// copy placed with the mode 2 rotation stands upright in the world.

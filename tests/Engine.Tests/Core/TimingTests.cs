@@ -171,6 +171,32 @@ public class TimingTests
     }
 
     [Fact]
+    public void A_finished_routine_started_again_runs_its_new_body_from_the_start_and_a_running_one_is_left_alone()
+    {
+        var (engine, host) = Setup();
+        var log = new List<string>();
+        IEnumerator Twice(string name) { log.Add(name + "1"); yield return null; log.Add(name + "2"); }
+
+        Routine first = host.StartRoutine(Twice("a"));
+        engine.RunFrames(2);
+        Assert.True(first.IsDone);
+        Routine again = host.RestartRoutine(first, Twice("b"));
+        Assert.Same(first, again);
+        Assert.False(again.IsDone);
+        // Still running: a second start leaves it be and runs beside it.
+        Routine beside = host.RestartRoutine(again, Twice("c"));
+        Assert.NotSame(again, beside);
+        engine.RunFrames(2);
+        Assert.Equal(new[] { "a1", "a2", "b1", "c1", "b2", "c2" }, log);
+        Assert.True(again.IsDone && beside.IsDone);
+
+        // Stopped in this frame, it is still in the runner's list: it is not reused until it has left it.
+        Routine stopped = host.StartRoutine(Twice("d"));
+        host.StopRoutine(stopped);
+        Assert.NotSame(stopped, host.RestartRoutine(stopped, Twice("e")));
+    }
+
+    [Fact]
     public void Time_since_scene_load_restarts_with_each_load()
     {
         var (engine, _) = Setup();

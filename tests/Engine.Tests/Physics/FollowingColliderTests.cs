@@ -63,4 +63,31 @@ public sealed class FollowingColliderTests : IDisposable
         scene.Engine.RunFor(0.1f);
         Assert.Equal(before + 1, scene.World.StaticMoves);
     }
+
+    [Fact]
+    public void A_joint_that_moves_a_little_is_hit_exactly_where_it_is_without_refitting_the_tree_and_one_that_moves_far_refits_once()
+    {
+        var (parent, _) = Arm();
+        Vector3 Above(float x) => new(x, 5f, 0f);
+        // The first move gives the bar its loose box.
+        parent.Position = new Vector3(0.05f, 0f, 0f);
+        scene.Engine.Step(PhysicsScene.Frame);
+        int refits = scene.World.TreeRefits;
+        for (int i = 2; i <= 4; i++)
+        {
+            // A few centimetres a step, as a limb of a walking soldier goes.
+            float end = 1f + 0.05f * i;
+            parent.Position = new Vector3(0.05f * i, 0f, 0f);
+            scene.Engine.Step(PhysicsScene.Frame);
+            Assert.True(Hits(Above(end - 0.02f), -Vector3.UnitY), $"the bar's end at step {i}");
+            Assert.False(Hits(Above(end + 0.02f), -Vector3.UnitY), $"just past the bar's end at step {i}");
+        }
+        Assert.Equal(refits, scene.World.TreeRefits);
+
+        parent.Position = new Vector3(2f, 0f, 0f);
+        scene.Engine.Step(PhysicsScene.Frame);
+        Assert.Equal(refits + 1, scene.World.TreeRefits);
+        Assert.True(Hits(Above(2.9f), -Vector3.UnitY));
+        Assert.False(Hits(Above(0f), -Vector3.UnitY));
+    }
 }

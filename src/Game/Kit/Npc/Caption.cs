@@ -1,8 +1,10 @@
 namespace HollowRidge.Game.Kit.Npc;
 
-/// <summary>One caption on screen: the words, who said them (a display name and the speaker's object id), and the game time it goes away.</summary>
-public readonly record struct Caption(string Text, string Speaker, int SpeakerId, double Until)
+/// <summary>
+/// One caption on screen: the words, who said them (a display name and the speaker's object id),
+/// the game time it goes away, and "Speaker: words" as drawn (see <see cref="DisplayOf"/>).
+/// </summary>
+public readonly record struct Caption(string Text, string Speaker, int SpeakerId, double Until, string Display)
 {
-    /// <summary>"Speaker: words", made once when the line is said so drawing it costs nothing.</summary>
-    public string Display { get; } = string.IsNullOrEmpty(Speaker) ? Text : Speaker + ": " + Text;
+    public static string DisplayOf(string speaker, string text) => string.IsNullOrEmpty(speaker) ? text : speaker + ": " + text;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Physics;
 using HollowRidge.Game.Ai;
 
 namespace HollowRidge.Game.Kit.Npc;
@@ -12,6 +13,12 @@ namespace HollowRidge.Game.Kit.Npc;
 public sealed class NpcDirectory : Component, IFollowerDirectory
 {
     public readonly List<AI> agents = new();
+
+    /// <summary>
+    /// The hits of a soldier's sight ray or round, read before the next query: one list for every
+    /// soldier of the scene, so it grows to what the scene's crowds need once and not in each soldier.
+    /// </summary>
+    internal readonly List<RaycastHit> RayHits = new();
 
     /// <summary>The scene's directory: the one on "NPC Manager" (created when the scene has none).</summary>
     public static NpcDirectory Of(GameEngine engine)

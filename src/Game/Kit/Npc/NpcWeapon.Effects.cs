@@ -19,7 +19,7 @@ public sealed partial class NpcWeapon
     static readonly Material TracerMaterial = new("Tracer", new Color(255, 230, 160, 190)) { Unlit = true, Transparent = true };
     static readonly Material FlashMaterial = new("Muzzle flash", new Color(255, 200, 90, 230)) { Unlit = true, Transparent = true };
 
-    readonly List<RaycastHit> roundHits = new();
+    readonly List<RaycastHit> ownHits = new();
     AudioSource? gunSource;
     SceneObject? tracer;
     SceneObject? flash;
@@ -54,6 +54,7 @@ public sealed partial class NpcWeapon
     void ShootRay(Vector3 origin, Vector3 direction)
     {
         PhysicsWorld physics = PhysicsWorld.Of(Engine);
+        List<RaycastHit> roundHits = ai?.NPCRegistryComponent?.RayHits ?? ownHits;
         int count = physics.RaycastAll(origin, direction, range, GameLayers.SightMask, roundHits);
         int nearest = -1;
         for (int i = 0; i < count; i++)

@@ -15,6 +15,9 @@ public sealed class VoiceCaptions : IEngineSystem
     readonly GameEngine engine;
     readonly List<Caption> lines = new(MaxLines + 1);
 
+    // A fight repeats a few lines under a few call signs: each "Speaker: words" is made once.
+    readonly Dictionary<(string Speaker, string Text), string> displays = new();
+
     public VoiceCaptions(GameEngine engine) => this.engine = engine;
 
     public static VoiceCaptions Of(GameEngine engine) =>
@@ -44,7 +47,12 @@ public sealed class VoiceCaptions : IEngineSystem
             Caption old = lines[i];
             if (old.SpeakerId == speakerId || old.Text == text || (speaker.Length > 0 && old.Speaker == speaker)) lines.RemoveAt(i);
         }
-        lines.Add(new Caption(text, speaker, speakerId, until));
+        if (!displays.TryGetValue((speaker, text), out string? display))
+        {
+            display = Caption.DisplayOf(speaker, text);
+            displays[(speaker, text)] = display;
+        }
+        lines.Add(new Caption(text, speaker, speakerId, until, display));
         if (lines.Count > MaxLines) lines.RemoveAt(0);
         Version++;
     }

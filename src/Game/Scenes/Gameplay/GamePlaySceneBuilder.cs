@@ -1,3 +1,4 @@
+using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Navigation;
 using HollowRidge.Engine.Physics;
@@ -14,14 +15,15 @@ namespace HollowRidge.Game.Scenes.Gameplay;
 /// the NPC directory, the curtain, the objective handler with the mode's levels and environments,
 /// then the player, camera rig, HUD, timer and typewriter from <see cref="GamePlayOptions"/>.
 /// Content is loaded and the environment meshes built once, in the first <see cref="Prepare"/>;
-/// each preparation also bakes the navigation grid of the mission about to start, so the mission's
-/// first frames do not.
+/// each preparation also bakes the navigation grid of the mission about to start and, with a
+/// renderer, merges its level geometry, so the mission's first frames do neither.
 /// </summary>
 public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilder
 {
     readonly object gate = new();
     GamePlayContent? content;
     MissionKey? requested;
+    PreparedStaticBatch? levelGeometry;
     (MissionKey Key, NavGrid Grid)? baked;
 
     /// <summary>The mission a preparation is for; its grid serves only a scene built for the same one.</summary>
@@ -35,7 +37,12 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
     public void BeforePrepare(GameEngine engine)
     {
         var key = new MissionKey(PrefKeys.Mode.Read(engine.Prefs), GlobalScript.CurrLevelIndex, NavSystem.Of(engine).Settings);
-        lock (gate) requested = key;
+        PreparedStaticBatch? geometry = PreparedStaticBatch.Of(engine);
+        lock (gate)
+        {
+            requested = key;
+            levelGeometry = geometry;
+        }
     }
 
     public void Prepare(IProgress<float> progress)
@@ -60,6 +67,9 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
             progress.Report(0.5f);
             if (requested is { } key && baked?.Key != key && LevelFor(key) is { } level)
                 baked = (key, MissionNavBake.Bake(content.EnvironmentFor(key.Mode), Options.EnvironmentColliders, key.Mode, level, key.Settings));
+            // The level geometry the renderer would merge on the mission's first frame, placed as the handler places it.
+            if (requested is { } mission && levelGeometry is not null && content.EnvironmentFor(mission.Mode) is { } missionEnvironment && mission.Mode is 1 or 2)
+                levelGeometry.Prepare(missionEnvironment.StaticPieces(mission.Mode == 2 ? ObjectiveHandler.Mode2EnvironmentRotation : Quaternion.Identity, compensateMode2Rotation: mission.Mode == 2));
         }
         progress.Report(1f);
     }

@@ -207,4 +207,53 @@ public class SoldierFactoryTests
         Assert.All(agent.colliders, c => Assert.False(c.Enabled));
         Assert.NotNull(floor);
     }
+
+    [Fact]
+    public void A_running_soldiers_hitboxes_are_hit_where_its_animated_joints_are_now_and_missed_just_beside_them()
+    {
+        using var world = new NpcWorld().WithGround();
+        AI agent = world.AddSoldier(SoldierRole.Ally, Vector3.Zero);
+        world.Run(0.5f);
+        agent.GoToPosition(new Vector3(0f, 0f, 30f), runToPos: true);
+        PhysicsWorld physics = PhysicsWorld.Of(world.Engine);
+        var hits = new List<RaycastHit>();
+        var parts = new List<BodyPartHitbox>();
+        agent.Object.GetComponentsInChildren(parts);
+        Vector3 start = agent.Node.Position;
+
+        for (int sample = 0; sample < 12; sample++)
+        {
+            world.Step(7);
+            // Bodies follow their joints at the start of each physics step; bring them to this frame's pose.
+            physics.SyncTransforms();
+            Vector3 side = agent.Node.Right;
+            foreach (BodyPartHitbox part in parts)
+            {
+                Collider c = part.Object.GetComponent<Collider>()!;
+                Vector3 centre = part.Node.TransformPoint(c.Center);
+                Assert.True(RayMeets(centre + side * 3f, -side, c, out _), $"{part.Object.Name} ({part.part}) missed at sample {sample}");
+            }
+            // The head is a ball: hit exactly on its surface, and not a centimetre above it.
+            BodyPartHitbox headPart = parts.Single(p => p.part == BodyPart.Head);
+            var head = (SphereCollider)headPart.Object.GetComponent<Collider>()!;
+            Vector3 headCentre = headPart.Node.TransformPoint(head.Center);
+            Assert.True(RayMeets(headCentre + side * 3f, -side, head, out float distance));
+            Assert.Equal(3f - head.Radius, distance, 2);
+            Assert.False(RayMeets(headCentre + Vector3.UnitY * (head.Radius + 0.01f) + side * 3f, -side, head, out _));
+        }
+        Assert.True(Vector3.Distance(start, agent.Node.Position) > 3f, "the soldier did not run");
+
+        bool RayMeets(Vector3 origin, Vector3 direction, Collider target, out float at)
+        {
+            physics.RaycastAll(origin, direction, 6f, GameLayers.ShotMask, hits);
+            foreach (RaycastHit h in hits)
+                if (h.Collider == target)
+                {
+                    at = h.Distance;
+                    return true;
+                }
+            at = 0f;
+            return false;
+        }
+    }
 }

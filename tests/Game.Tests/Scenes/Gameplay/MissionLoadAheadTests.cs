@@ -18,18 +18,31 @@ using HollowRidge.Game.Tests.State;
 namespace HollowRidge.Game.Tests.Scenes.Gameplay;
 
 /// <summary>
-/// The mission's navigation grid bakes while the loading screen shows, from content, so that the
-/// first frames of play do not stall; it must be the grid the scene's own colliders would give.
+/// The mission's navigation grid bakes, and its level geometry merges, while the loading screen
+/// shows, from content, so that the first frames of play do not stall; each must be what the
+/// scene's own colliders and renderers would give.
 /// </summary>
-public sealed class MissionNavBakeTests
+public sealed class MissionLoadAheadTests
 {
+    /// <summary>The static pieces the renderer merges on the open scene's first draw.</summary>
+    static List<StaticPiece> DrawnPieces(GameEngine engine)
+    {
+        var renderers = new List<MeshRenderer>();
+        engine.FindComponents(renderers);
+        var pieces = new List<StaticPiece>();
+        StaticBatcher.CollectPieces(renderers, pieces);
+        return pieces;
+    }
+
     [Collection(FrontendStatics.Name)]
     public sealed class ThroughTheLoader
     {
         [Fact]
-        public void Picking_a_level_brings_the_mission_in_with_its_grid_ready_and_nothing_baked_in_play()
+        public void Picking_a_level_brings_the_mission_in_with_its_grid_and_level_geometry_ready_and_nothing_baked_in_play()
         {
             using var rig = new MenuRig();
+            // As a window's renderer does on its first frame.
+            PreparedStaticBatch levelGeometry = PreparedStaticBatch.Install(rig.Engine);
             PrefKeys.UnlockedModeOneLevel.Write(rig.Engine.Prefs, 3);
             rig.Open(LevelSelectionScene.Name);
             rig.DismissAdverts();
@@ -49,14 +62,19 @@ public sealed class MissionNavBakeTests
             Assert.NotNull(grid);
             Assert.True(grid.SpanCount > 1000, $"the level's grid has only {grid.SpanCount} cells");
             rig.Log.Clear();
-            rig.Step(120);
+            // The first frame of play switches the level on; what it shows must be merged already.
+            rig.Step();
+            List<StaticPiece> drawn = DrawnPieces(rig.Engine);
+            Assert.True(drawn.Count > 100, $"the level draws only {drawn.Count} static pieces");
+            Assert.NotNull(levelGeometry.Take(drawn));
+            rig.Step(119);
             Assert.DoesNotContain(rig.Log.Lines, l => l.Text.StartsWith("navigation: baked", StringComparison.Ordinal));
             Assert.Same(grid, NavSystem.Of(rig.Engine).Grid);
         }
     }
 
     [Collection(MissionStatics.Name)]
-    public sealed class AgainstTheColliders
+    public sealed class AgainstTheStartedScene
     {
         public static IEnumerable<object[]> Levels() => ShippedLevels.Every();
 
@@ -91,6 +109,26 @@ public sealed class MissionNavBakeTests
                 Assert.True(match >= 0, $"mode {mode} level {index}: the scene's solid at {solid.Min}..{solid.Max} is not in the content's");
                 fromContent.RemoveAt(match);
             }
+            MissionStatics.Reset();
+        }
+
+        [Theory]
+        [InlineData(1)]
+        [InlineData(2)] // the environment turned about X, and turned back upright inside
+        public void The_level_geometry_merged_from_content_is_the_one_the_started_scene_draws(int mode)
+        {
+            MissionStatics.Reset();
+            var log = new Log(null, writeToConsole: false);
+            using var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Log = log, Prefs = Prefs.InMemory(log) });
+            PreparedStaticBatch levelGeometry = PreparedStaticBatch.Install(engine);
+            GamePlayScene.Register(engine, new GamePlayOptions());
+            GamePlayScene.Configure(engine, mode, 0);
+            engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
+            engine.Step(1f / 60f);
+
+            List<StaticPiece> drawn = DrawnPieces(engine);
+            Assert.NotEmpty(drawn);
+            Assert.NotNull(levelGeometry.Take(drawn));
             MissionStatics.Reset();
         }
     }
