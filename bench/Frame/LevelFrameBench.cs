@@ -47,6 +47,7 @@ public static class LevelFrameBench
     public static int Run(string[] args)
     {
         int mode = 1, level = 0, frames = 3600, crowd = 0, width = 1280, height = 720;
+        int? seed = null;
         bool allocTypes = false, screenshotFailed = false;
         string? screenshot = null, contentRoot = null;
         ShadowQuality shadows = new RendererSettings().Shadows;
@@ -61,6 +62,7 @@ public static class LevelFrameBench
                 case "--screenshot": screenshot = Next(); break;
                 case "--content": contentRoot = Next(); break;
                 case "--alloc-types": allocTypes = true; break;
+                case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--crowd": crowd = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--shadows": shadows = Enum.Parse<ShadowQuality>(Next(), ignoreCase: true); break;
                 case "--size":
@@ -69,14 +71,14 @@ public static class LevelFrameBench
                     height = int.Parse(wh[1], CultureInfo.InvariantCulture);
                     break;
                 default:
-                    Console.Error.WriteLine($"level bench: unknown option {args[i]} (known: --mode M --level N --frames F --crowd N --shadows off|low|medium|high --size WxH --content DIR --alloc-types --screenshot FILE)");
+                    Console.Error.WriteLine($"level bench: unknown option {args[i]} (known: --mode M --level N --frames F --crowd N --shadows off|low|medium|high --size WxH --content DIR --alloc-types --screenshot FILE --seed N)");
                     return 2;
             }
         }
 
         var log = new Log(null, writeToConsole: false);
         var platform = new RaylibPlatform();
-        var engine = new GameEngine(new EngineOptions { Log = log, Prefs = Prefs.InMemory(log), Platform = platform });
+        var engine = new GameEngine(new EngineOptions { Log = log, Prefs = Prefs.InMemory(log), Platform = platform, Seed = seed });
         GameScenes.RegisterAll(engine, options =>
         {
             AutoplayMission.AddTo(options);

@@ -132,7 +132,12 @@ public class SceneRendererPixelTests
                         $"{level}: pillar shadow {Brightness(shot, pillarShadow)} against open ground {lit}");
                     Assert.True(Brightness(shot, crateShadow) < lit - 40 == renderer.Settings.DynamicShadows,
                         $"{level}: crate shadow {Brightness(shot, crateShadow)} against open ground {lit}");
+                    // The pixels paid only for the samples this level draws.
+                    Assert.Equal(LitFeatures.For(renderer.Settings, level != ShadowQuality.Off, renderer.Settings.DynamicShadows), renderer.LastFrame.Lit);
                 }
+                // Every form this level may ask for is compiled already: the crate walking out of the
+                // moving map's reach (or back) switches programs without a compile in play.
+                foreach (LitFeatures f in LitFeatures.UsedAt(level)) Assert.True(renderer.LitBuilt(f), $"{level}: {f} not built");
             }
 
             // A red block far beyond the sky's dome (half the far plane) still shows; above it, sky.

@@ -5,7 +5,11 @@ using EngineColor = HollowRidge.Engine.Core.Color;
 
 namespace HollowRidge.Engine.Raylib.Rendering;
 
-/// <summary>A texture uploaded to the GPU with mipmaps; trilinear when smooth (anisotropic filtering is far too slow in software GL).</summary>
+/// <summary>
+/// A texture uploaded to the GPU with mipmaps. Smooth ones are filtered bilinearly from the nearest
+/// mip level: blending two levels (trilinear) cost about 7 % of the software GL's processor time, with
+/// no difference to see on our textures, and anisotropic filtering is far slower still.
+/// </summary>
 internal sealed unsafe class GpuTexture
 {
     GpuTexture(TextureData source, Texture2D texture)
@@ -34,7 +38,7 @@ internal sealed unsafe class GpuTexture
         MemoryMarshal.Cast<EngineColor, byte>(pixels).CopyTo(new Span<byte>(image.Data, bytes));
         Texture2D texture = Raylib_cs.Raylib.LoadTextureFromImage(image);
         Raylib_cs.Raylib.UnloadImage(image);
-        Raylib_cs.Raylib.SetTextureFilter(texture, data.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
+        Raylib_cs.Raylib.SetTextureFilter(texture, data.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib_cs.Raylib.SetTextureWrap(texture, data.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return new GpuTexture(data, texture);
     }

@@ -7,8 +7,10 @@ using Rl = Raylib_cs.Raylib;
 namespace HollowRidge.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The lit, fogged, shadowed program and the one raylib material that carries it. Per draw only
-/// the texture, the colour and a few switches change; values are sent only when they differ.
+/// The lit, fogged, shadowed program and the one raylib material that carries it. The program
+/// comes in a form per <see cref="LitFeatures"/>, each compiled when first asked for; a frame
+/// picks one with <see cref="Use"/> before sending its values. Per draw only the texture, the
+/// colour and a few switches change; values are sent only when they differ.
 /// </summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
@@ -17,58 +19,59 @@ internal sealed unsafe class LitProgram : IDisposable
 
     Material material;
     readonly Texture2D whiteTexture;
-    readonly int locSunDir, locSunColor, locAmbient, locViewPos, locFogColor, locFogFactor;
-    readonly int locUnlit, locTransparent, locUvScale;
-    readonly int locShadowMode, locShadowMap, locLightVp, locShadowTexel, locShadowBias, locNormalOffset;
-    readonly int locDynamic, locDynShadowMap, locDynLightVp, locDynShadowBias;
-    readonly GradeUniforms grade;
-    float unlit = -1f, transparent = -1f;
-    Vector2 uvScale = new(float.NaN);
+    readonly LitVariant?[] variants = new LitVariant?[LitFeatures.Count];
+    LitVariant current;
+    ShadowQuality? preparedFor;
 
     public LitProgram()
     {
         material = Rl.LoadMaterialDefault();
         whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        Shader s = ProgramLoader.Load("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
-        material.Shader = s;
-        locSunDir = Rl.GetShaderLocation(s, "sunDir");
-        locSunColor = Rl.GetShaderLocation(s, "sunColor");
-        locAmbient = Rl.GetShaderLocation(s, "ambientColor");
-        locViewPos = Rl.GetShaderLocation(s, "viewPos");
-        locFogColor = Rl.GetShaderLocation(s, "fogColor");
-        locFogFactor = Rl.GetShaderLocation(s, "fogFactor");
-        locUnlit = Rl.GetShaderLocation(s, "unlit");
-        locTransparent = Rl.GetShaderLocation(s, "transparent");
-        locUvScale = Rl.GetShaderLocation(s, "uvScale");
-        locShadowMode = Rl.GetShaderLocation(s, "shadowMode");
-        locShadowMap = Rl.GetShaderLocation(s, "shadowMap");
-        locLightVp = Rl.GetShaderLocation(s, "lightVP");
-        locShadowTexel = Rl.GetShaderLocation(s, "shadowTexel");
-        locShadowBias = Rl.GetShaderLocation(s, "shadowBias");
-        locNormalOffset = Rl.GetShaderLocation(s, "normalOffset");
-        locDynamic = Rl.GetShaderLocation(s, "dynamicShadows");
-        locDynShadowMap = Rl.GetShaderLocation(s, "dynShadowMap");
-        locDynLightVp = Rl.GetShaderLocation(s, "dynLightVP");
-        locDynShadowBias = Rl.GetShaderLocation(s, "dynShadowBias");
-        grade = new GradeUniforms(s);
-        Rl.SetShaderValue(s, locShadowMap, StaticShadowUnit, ShaderUniformDataType.Int);
-        Rl.SetShaderValue(s, locDynShadowMap, DynamicShadowUnit, ShaderUniformDataType.Int);
+        current = Variant(LitFeatures.Unshadowed);
+        material.Shader = current.Shader;
     }
 
     public Material Material => material;
 
+    /// <summary>The form drawing now.</summary>
+    public LitFeatures Features => current.Features;
+
+    /// <summary>Whether the form for <paramref name="features"/> has been compiled.</summary>
+    public bool Built(LitFeatures features) => variants[features.Index] is not null;
+
+    /// <summary>
+    /// Compiles every form a frame at <paramref name="level"/> may ask for, once per level, so a
+    /// mission's first shadowed frame (or a moving caster coming near) never waits for a compile.
+    /// </summary>
+    public void Prepare(ShadowQuality level)
+    {
+        if (preparedFor == level) return;
+        preparedFor = level;
+        foreach (LitFeatures f in LitFeatures.UsedAt(level)) Variant(f);
+    }
+
+    /// <summary>Draws with the form for <paramref name="features"/> from now on.</summary>
+    public void Use(LitFeatures features)
+    {
+        current = Variant(features);
+        material.Shader = current.Shader;
+    }
+
+    LitVariant Variant(LitFeatures features) => variants[features.Index] ??= new LitVariant(features);
+
     /// <summary>Sun, ambient, fog and eye for this frame.</summary>
     public void SetFrame(SceneLighting lighting, Vector3 eye)
     {
-        Shader s = material.Shader;
+        LitVariant v = current;
+        Shader s = v.Shader;
         Vector3 sun = lighting.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(lighting.SunDirection) : -Vector3.UnitY;
-        Rl.SetShaderValue(s, locSunDir, sun, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(s, locSunColor, RaylibConvert.ToVector3(lighting.SunColor), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(s, locAmbient, RaylibConvert.ToVector3(lighting.Ambient), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(s, locViewPos, eye, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(s, locFogColor, RaylibConvert.ToVector3(lighting.FogColor), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(s, locFogFactor, FogFactor(lighting.FogDensity), ShaderUniformDataType.Float);
-        grade.Set(s, lighting.Grade);
+        Rl.SetShaderValue(s, v.SunDir, sun, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(s, v.SunColor, RaylibConvert.ToVector3(lighting.SunColor), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(s, v.Ambient, RaylibConvert.ToVector3(lighting.Ambient), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(s, v.ViewPos, eye, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(s, v.FogColor, RaylibConvert.ToVector3(lighting.FogColor), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(s, v.FogFactor, FogFactor(lighting.FogDensity), ShaderUniformDataType.Float);
+        v.Grade.Set(s, lighting.Grade);
     }
 
     /// <summary>exp(-(density·d)²) written as exp2(-factor·d²), the form the shader evaluates.</summary>
@@ -78,25 +81,25 @@ internal sealed unsafe class LitProgram : IDisposable
         return d * d * MathF.Log2(MathF.E);
     }
 
-    /// <summary>0: no shadows, 1: one tap, 2: four filtered taps.</summary>
-    public void SetStaticShadows(int mode, ShadowMap? map, float normalOffset)
+    /// <summary>The level's shadow map, for a form that samples it.</summary>
+    public void SetStaticShadows(ShadowMap? map, float normalOffset)
     {
-        Shader s = material.Shader;
-        Rl.SetShaderValue(s, locShadowMode, map is null ? 0 : mode, ShaderUniformDataType.Int);
-        if (map is null || mode == 0) return;
-        Rl.SetShaderValueMatrix(s, locLightVp, map.LightViewProjection);
-        Rl.SetShaderValue(s, locShadowTexel, 1f / map.Size, ShaderUniformDataType.Float);
-        Rl.SetShaderValue(s, locShadowBias, map.Bias(0.04f), ShaderUniformDataType.Float);
-        Rl.SetShaderValue(s, locNormalOffset, normalOffset, ShaderUniformDataType.Float);
+        LitVariant v = current;
+        if (map is null || v.Features.ShadowTaps == 0) return;
+        Shader s = v.Shader;
+        Rl.SetShaderValueMatrix(s, v.LightVp, map.LightViewProjection);
+        if (v.ShadowTexel >= 0) Rl.SetShaderValue(s, v.ShadowTexel, 1f / map.Size, ShaderUniformDataType.Float);
+        Rl.SetShaderValue(s, v.ShadowBias, map.Bias(0.04f), ShaderUniformDataType.Float);
+        Rl.SetShaderValue(s, v.NormalOffset, normalOffset, ShaderUniformDataType.Float);
     }
 
+    /// <summary>The moving objects' shadow map, for a form that samples it.</summary>
     public void SetDynamicShadows(ShadowMap? map)
     {
-        Shader s = material.Shader;
-        Rl.SetShaderValue(s, locDynamic, map is null ? 0 : 1, ShaderUniformDataType.Int);
-        if (map is null) return;
-        Rl.SetShaderValueMatrix(s, locDynLightVp, map.LightViewProjection);
-        Rl.SetShaderValue(s, locDynShadowBias, map.Bias(0.04f), ShaderUniformDataType.Float);
+        LitVariant v = current;
+        if (map is null || !v.Features.MovingShadows) return;
+        Rl.SetShaderValueMatrix(v.Shader, v.DynLightVp, map.LightViewProjection);
+        Rl.SetShaderValue(v.Shader, v.DynShadowBias, map.Bias(0.04f), ShaderUniformDataType.Float);
     }
 
     /// <summary>Sets what one draw needs: texture (white when none), colour, lit/unlit, blending, texture scale.</summary>
@@ -105,16 +108,20 @@ internal sealed unsafe class LitProgram : IDisposable
         MaterialMap* albedo = &material.Maps[(int)MaterialMapIndex.Albedo];
         albedo->Texture = texture ?? whiteTexture;
         albedo->Color = color;
-        Shader s = material.Shader;
+        LitVariant v = current;
+        Shader s = v.Shader;
         float u = isUnlit ? 1f : 0f, t = isTransparent ? 1f : 0f;
-        if (u != unlit) { unlit = u; Rl.SetShaderValue(s, locUnlit, u, ShaderUniformDataType.Float); }
-        if (t != transparent) { transparent = t; Rl.SetShaderValue(s, locTransparent, t, ShaderUniformDataType.Float); }
-        if (textureScale != uvScale) { uvScale = textureScale; Rl.SetShaderValue(s, locUvScale, textureScale, ShaderUniformDataType.Vec2); }
+        if (u != v.SentUnlit) { v.SentUnlit = u; Rl.SetShaderValue(s, v.Unlit, u, ShaderUniformDataType.Float); }
+        if (t != v.SentTransparent) { v.SentTransparent = t; Rl.SetShaderValue(s, v.Transparent, t, ShaderUniformDataType.Float); }
+        if (textureScale != v.SentUvScale) { v.SentUvScale = textureScale; Rl.SetShaderValue(s, v.UvScale, textureScale, ShaderUniformDataType.Vec2); }
     }
 
     public void Dispose()
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = whiteTexture;
+        // The forms are unloaded here; the material lets go of its shader first so it is not unloaded twice.
+        material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        foreach (LitVariant? v in variants) v?.Dispose();
         Rl.UnloadMaterial(material);
     }
 }

@@ -59,6 +59,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>The merged level geometry of the open scene.</summary>
     public StaticBatch Batch => batch;
 
+    /// <summary>Whether the lit program's form for <paramref name="features"/> is compiled.</summary>
+    internal bool LitBuilt(LitFeatures features) => lit.Built(features);
+
     /// <summary>Meshes and textures currently held on the GPU (merged chunks included).</summary>
     public int GpuMeshCount => cache.MeshCount;
     public int GpuTextureCount => cache.TextureCount;
@@ -67,6 +70,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         stats = default;
+        // Built ahead, in whatever frame the setting changed in (a menu), not in the first frame that needs it.
+        lit.Prepare(Settings.Shadows);
         int meshUploads = cache.MeshUploads, textureUploads = cache.TextureUploads;
         // Before the camera check: a scene loading behind a loader without a camera prepares its batch too.
         prepared ??= PreparedStaticBatch.Install(engine);
@@ -91,10 +96,13 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             shadows.UpdateMoving(movingCasters, movingBatch.Pieces, movingMeshes, cache, sun, eye, Settings, ref stats);
         }
         double savedNear = Rlgl.GetCullDistanceNear(), savedFar = Rlgl.GetCullDistanceFar();
-        lit.SetFrame(light, eye);
         ShadowMap? levelMap = shadowsOn ? shadows.LevelMap : null;
-        lit.SetStaticShadows(Settings.SoftShadows ? 2 : 1, levelMap, levelMap is null ? 0f : levelMap.Texel * 1.5f);
-        lit.SetDynamicShadows(shadowsOn && Settings.DynamicShadows ? shadows.MovingMap : null);
+        ShadowMap? movingMap = shadowsOn && Settings.DynamicShadows ? shadows.MovingMap : null;
+        lit.Use(LitFeatures.For(Settings, levelMap is not null, movingMap is not null));
+        stats.Lit = lit.Features;
+        lit.SetFrame(light, eye);
+        lit.SetStaticShadows(levelMap, levelMap is null ? 0f : levelMap.Texel * 1.5f);
+        lit.SetDynamicShadows(movingMap);
         shadows.Bind();
 
         // Nearest first, so the depth test turns away hidden pixels before they are shaded: the

@@ -1,3 +1,5 @@
+using HollowRidge.Engine.Rendering;
+
 namespace HollowRidge.Engine.Raylib.Rendering;
 
 /// <summary>What the last <see cref="RaylibSceneRenderer.Draw3D"/> drew, for the debug overlay and benchmarks.</summary>
@@ -16,5 +18,8 @@ public struct RenderStats
 
     public int DynamicShadowCasters;
     public int MeshesUploaded;
+
+    /// <summary>The lit program's form the world was drawn with (which shadow samples each pixel paid for).</summary>
+    public LitFeatures Lit;
     public int TexturesUploaded;
 }

@@ -1,3 +1,5 @@
+using HollowRidge.Engine.Rendering;
+
 namespace HollowRidge.Engine.Raylib.Rendering;
 
 /// <summary>
@@ -19,11 +21,17 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>The lit program's two stages for <paramref name="features"/>: the one source with its defines in front.</summary>
+    public static (string Vertex, string Fragment) Lit(LitFeatures features)
+    {
+        string defines = $"#version 330\n#define SHADOW_TAPS {features.ShadowTaps}\n#define MOVING_SHADOWS {(features.MovingShadows ? 1 : 0)}\n";
+        return (defines + LitVertex, defines + LitFragment);
+    }
+
     // Both suns' views are orthographic, so a point's place in each shadow map is linear in world
     // space and is worked out per vertex instead of per pixel. The normal offset (against acne on
     // faces turned from the sun) rides along the same way.
-    public const string LitVertex = """
-        #version 330
+    const string LitVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -32,24 +40,36 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 uvScale;
-        uniform mat4 lightVP;
-        uniform mat4 dynLightVP;
-        uniform float normalOffset;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        #if SHADOW_TAPS > 0 || MOVING_SHADOWS
+        uniform float normalOffset;
+        #endif
+        #if SHADOW_TAPS > 0
+        uniform mat4 lightVP;
         out vec3 shadowCoord;
+        #endif
+        #if MOVING_SHADOWS
+        uniform mat4 dynLightVP;
         out vec3 dynShadowCoord;
+        #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvScale;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #if SHADOW_TAPS > 0 || MOVING_SHADOWS
             vec4 p = vec4(fragPosition + fragNormal * normalOffset, 1.0);
+        #endif
+        #if SHADOW_TAPS > 0
             shadowCoord = (lightVP * p).xyz * 0.5 + 0.5;
+        #endif
+        #if MOVING_SHADOWS
             dynShadowCoord = (dynLightVP * p).xyz * 0.5 + 0.5;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -58,14 +78,13 @@ internal static class ShaderSources
     // exp² fog by distance. The level's shadow map is sampled with four filtered taps (or one),
     // the moving objects' map with one; both fade out at their borders. fogFactor is
     // density² · log2(e), so the fog needs no square root: exp2(-fogFactor · distance²).
-    public const string LitFragment = """
-        #version 330
+    // Shadows are compiled in or out rather than switched by uniforms: the software GL would run
+    // every branch for every pixel.
+    const string LitFragment = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
-        in vec3 shadowCoord;
-        in vec3 dynShadowCoord;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
@@ -76,13 +95,17 @@ internal static class ShaderSources
         uniform float fogFactor;
         uniform float unlit;
         uniform float transparent;
-        uniform int shadowMode;
+        #if SHADOW_TAPS > 0
+        in vec3 shadowCoord;
         uniform sampler2D shadowMap;
         uniform float shadowTexel;
         uniform float shadowBias;
-        uniform int dynamicShadows;
+        #endif
+        #if MOVING_SHADOWS
+        in vec3 dynShadowCoord;
         uniform sampler2D dynShadowMap;
         uniform float dynShadowBias;
+        #endif
         out vec4 finalColor;
         """ + "\n" + GradeFunction + "\n" + """
 
@@ -91,42 +114,52 @@ internal static class ShaderSources
             return depth - bias > texture(map, uv).r ? 0.0 : 1.0;
         }
 
-        float shadowAt(sampler2D map, vec3 c, float texel, float bias, bool soft)
+        // Fading to lit over the map's outer sixteenth, so its border never shows, and lit outside
+        // it (the fade is 0 there) and beyond its depth range.
+        float faded(vec3 c, float lit)
         {
-            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0) return 1.0;
-            float lit;
-            if (soft)
-            {
-                vec2 st = c.xy / texel - 0.5;
-                vec2 f = fract(st);
-                vec2 uv = (floor(st) + 0.5) * texel;
-                float a = tap(map, uv, c.z, bias);
-                float b = tap(map, uv + vec2(texel, 0.0), c.z, bias);
-                float d = tap(map, uv + vec2(0.0, texel), c.z, bias);
-                float e = tap(map, uv + vec2(texel, texel), c.z, bias);
-                lit = mix(mix(a, b, f.x), mix(d, e, f.x), f.y);
-            }
-            else lit = tap(map, c.xy, c.z, bias);
             vec2 edge = min(c.xy, 1.0 - c.xy);
-            return mix(1.0, lit, clamp(min(edge.x, edge.y) * 16.0, 0.0, 1.0));
+            return mix(1.0, lit, clamp(min(edge.x, edge.y) * 16.0, 0.0, 1.0) * float(c.z < 1.0));
         }
+
+        #if SHADOW_TAPS == 4
+        float levelShadow(vec3 c)
+        {
+            vec2 st = c.xy / shadowTexel - 0.5;
+            vec2 f = fract(st);
+            vec2 uv = (floor(st) + 0.5) * shadowTexel;
+            float a = tap(shadowMap, uv, c.z, shadowBias);
+            float b = tap(shadowMap, uv + vec2(shadowTexel, 0.0), c.z, shadowBias);
+            float d = tap(shadowMap, uv + vec2(0.0, shadowTexel), c.z, shadowBias);
+            float e = tap(shadowMap, uv + vec2(shadowTexel, shadowTexel), c.z, shadowBias);
+            return faded(c, mix(mix(a, b, f.x), mix(d, e, f.x), f.y));
+        }
+        #elif SHADOW_TAPS == 1
+        float levelShadow(vec3 c)
+        {
+            return faded(c, tap(shadowMap, c.xy, c.z, shadowBias));
+        }
+        #endif
 
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float alpha = transparent > 0.5 ? base.a : 1.0;
-            if (unlit > 0.5) { finalColor = vec4(grade(base.rgb), alpha); return; }
             vec3 n = normalize(fragNormal);
             float ndl = max(dot(n, -sunDir), 0.0);
             float shadow = 1.0;
-            if (shadowMode > 0 && ndl > 0.0)
-            {
-                shadow = shadowAt(shadowMap, shadowCoord, shadowTexel, shadowBias, shadowMode == 2);
-                if (dynamicShadows > 0) shadow = min(shadow, shadowAt(dynShadowMap, dynShadowCoord, 0.0, dynShadowBias, false));
-            }
-            vec3 lit = base.rgb * (ambientColor + sunColor * (ndl * shadow));
+        #if SHADOW_TAPS > 0
+            // No test of N·L first: it would not save the taps here, and N·L = 0 hides the shadow anyway.
+            shadow = levelShadow(shadowCoord);
+        #endif
+        #if MOVING_SHADOWS
+            shadow = min(shadow, faded(dynShadowCoord, tap(dynShadowMap, dynShadowCoord.xy, dynShadowCoord.z, dynShadowBias)));
+        #endif
             vec3 d = fragPosition - viewPos;
-            finalColor = vec4(grade(mix(fogColor, lit, exp2(-fogFactor * dot(d, d)))), alpha);
+            // Unlit surfaces (flashes, markers) keep their colour as it stands: no light, no fog.
+            // Blended in rather than branched on, as a branch would cost every pixel both paths.
+            vec3 light = mix(ambientColor + sunColor * (ndl * shadow), vec3(1.0), unlit);
+            float clear = mix(exp2(-fogFactor * dot(d, d)), 1.0, unlit);
+            finalColor = vec4(grade(mix(fogColor, base.rgb * light, clear)), mix(1.0, base.a, transparent));
         }
         """;
 

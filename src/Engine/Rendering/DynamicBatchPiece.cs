@@ -6,7 +6,7 @@ namespace HollowRidge.Engine.Rendering;
 /// <summary>
 /// One frame's merged moving meshes of one material, in world space, at most
 /// <see cref="StaticBatcher.MaxVertices"/> vertices. The arrays are reused from frame to frame and
-/// only grow; the first <see cref="VertexCount"/> vertices and <see cref="IndexCount"/> indices count.
+/// only grow, with room to spare; the first <see cref="VertexCount"/> vertices and <see cref="IndexCount"/> indices count.
 /// </summary>
 public sealed class DynamicBatchPiece(Material material, bool inView, bool castShadows)
 {
@@ -18,11 +18,12 @@ public sealed class DynamicBatchPiece(Material material, bool inView, bool castS
     /// <summary>Drawn into the moving objects' shadow map.</summary>
     public bool CastShadows { get; internal set; } = castShadows;
 
-    public Vector3[] Positions = new Vector3[1024];
-    public Vector3[] Normals = new Vector3[1024];
-    public Vector2[] Uvs = new Vector2[1024];
-    public Color[] Colors = new Color[1024];
-    public ushort[] Indices = new ushort[3072];
+    // Sized by the first reservation, with room to spare (see Grown).
+    public Vector3[] Positions = [];
+    public Vector3[] Normals = [];
+    public Vector2[] Uvs = [];
+    public Color[] Colors = [];
+    public ushort[] Indices = [];
     public int VertexCount;
     public int IndexCount;
 
@@ -69,16 +70,35 @@ public sealed class DynamicBatchPiece(Material material, bool inView, bool castS
     /// <summary>Grows the arrays once to hold this many vertices and indices.</summary>
     internal void Reserve((int Vertices, int Indices) room) => EnsureCapacity(room.Vertices, room.Indices);
 
+    /// <summary>
+    /// The first room is twice what is asked (a power of two, at least <see cref="MinimumRoom"/>).
+    /// A piece that outgrows it, in vertices or in indices, belongs to a crowd still coming in,
+    /// wave after wave: it takes a full piece's room of both at once, so it grows at most twice in
+    /// a mission instead of creeping up through the fight.
+    /// </summary>
     void EnsureCapacity(int vertices, int indices)
     {
-        if (vertices > Positions.Length)
+        if (vertices <= Positions.Length && indices <= Indices.Length) return;
+        bool first = Positions.Length == 0 && Indices.Length == 0;
+        int vertexRoom = first ? Math.Min(StaticBatcher.MaxVertices, Doubled(vertices)) : StaticBatcher.MaxVertices;
+        // Three indices for each vertex of room, as a full piece has: the meshes merged here use fewer.
+        int indexRoom = first ? Math.Max(Doubled(indices), IndicesPerVertex * vertexRoom)
+            : Math.Max(FullIndices, indices > Indices.Length ? Doubled(indices) : Indices.Length);
+        if (vertexRoom > Positions.Length)
         {
-            int size = Math.Min(StaticBatcher.MaxVertices, Math.Max(vertices, Positions.Length * 2));
-            Array.Resize(ref Positions, size);
-            Array.Resize(ref Normals, size);
-            Array.Resize(ref Uvs, size);
-            Array.Resize(ref Colors, size);
+            Array.Resize(ref Positions, vertexRoom);
+            Array.Resize(ref Normals, vertexRoom);
+            Array.Resize(ref Uvs, vertexRoom);
+            Array.Resize(ref Colors, vertexRoom);
         }
-        if (indices > Indices.Length) Array.Resize(ref Indices, Math.Max(indices, Indices.Length * 2));
+        if (indexRoom > Indices.Length) Array.Resize(ref Indices, indexRoom);
     }
+
+    static int Doubled(int needed) => (int)Math.Max(MinimumRoom, BitOperations.RoundUpToPowerOf2((uint)Math.Min(needed, 1 << 29) * 2));
+
+    /// <summary>The least a piece holds: room for bursts of small things (sparks, casings) to come and go.</summary>
+    const int MinimumRoom = 1024;
+
+    /// <summary>A full piece's indices: three per vertex, more than soldiers' pieces (or casings) use; beyond it they grow by doubling.</summary>
+    const int IndicesPerVertex = 3, FullIndices = IndicesPerVertex * StaticBatcher.MaxVertices;
 }

@@ -95,6 +95,74 @@ public sealed class DynamicBatcherTests : IDisposable
         Assert.Equal(0, batcher.Pieces[1].VertexCount);
     }
 
+    /// <summary>
+    /// A mission's crowd grows as waves come in. Once the pieces have grown for the crowd at the
+    /// start, a wave half as large merges into the same arrays; a crowd that outgrows that room
+    /// grows the pieces once more, to a full piece, and later waves again keep the arrays.
+    /// (The arrays are compared rather than bytes counted: the runtime's own tiering may allocate
+    /// on this thread at any moment.)
+    /// </summary>
+    [Fact]
+    public void A_crowd_growing_wave_after_wave_grows_the_pieces_at_most_once_more()
+    {
+        MeshData soldierPart = Box(Color.White); // 24 vertices
+        var crowd = new List<MeshRenderer>();
+        var batcher = new DynamicBatcher();
+        bool Wave(int arriving)
+        {
+            for (int i = 0; i < arriving; i++) crowd.Add(Add(soldierPart, cloth, new Vector3(crowd.Count, 0, 0), Quaternion.Identity));
+            var arrays = batcher.Pieces.Select(p => (p.Positions, p.Indices)).ToList();
+            for (int frame = 0; frame < 2; frame++)
+            {
+                batcher.Begin();
+                foreach (MeshRenderer r in crowd) batcher.Expect(r);
+                for (int i = 0; i < crowd.Count; i++)
+                    batcher.Add(crowd[i], soldierPart, crowd[i].Node.WorldMatrix, inView: i % 3 != 0, castShadow: i % 2 == 0);
+            }
+            return !batcher.Pieces.Select(p => (p.Positions, p.Indices)).SequenceEqual(arrays);
+        }
+
+        Assert.True(Wave(20));
+        Assert.False(Wave(10));
+        Assert.True(Wave(50)); // 80 soldiers outgrow the first room
+        Assert.False(Wave(120)); // 200 still fit the grown pieces
+        Assert.Equal(200, batcher.Pieces.Sum(p => p.Renderers));
+    }
+
+    /// <summary>
+    /// Vertices and indices grow together: a piece whose vertices took a full room when the crowd
+    /// outgrew its first one must not grow its indices again when denser meshes (near ones, with
+    /// more triangles per vertex) come later.
+    /// </summary>
+    [Theory]
+    [InlineData(3000, 700)]  // the vertices outgrow the first room first
+    [InlineData(500, 4000)]  // the indices do
+    public void After_its_second_growth_a_piece_holds_a_full_room_of_vertices_and_indices(int vertices, int indices)
+    {
+        var piece = new DynamicBatchPiece(cloth, inView: true, castShadows: false);
+        piece.Reserve((500, 700));
+        piece.Reserve((vertices, indices));
+        (Vector3[] positions, ushort[] triangles) = (piece.Positions, piece.Indices);
+        piece.Reserve((StaticBatcher.MaxVertices, 3 * StaticBatcher.MaxVertices));
+        Assert.Same(positions, piece.Positions);
+        Assert.Same(triangles, piece.Indices);
+    }
+
+    /// <summary>
+    /// The first room holds as many indices per vertex as the merged meshes use (a casing has
+    /// 2.4): filling its vertices must not spend the one growth left on the indices alone.
+    /// </summary>
+    [Fact]
+    public void A_first_room_filled_with_casings_does_not_grow()
+    {
+        var piece = new DynamicBatchPiece(cloth, inView: true, castShadows: false);
+        piece.Reserve((30, 72));
+        (Vector3[] positions, ushort[] triangles) = (piece.Positions, piece.Indices);
+        piece.Reserve((1020, 2448));
+        Assert.Same(positions, piece.Positions);
+        Assert.Same(triangles, piece.Indices);
+    }
+
     [Fact]
     public void Pieces_are_kept_apart_by_whether_they_are_seen_and_whether_they_cast()
     {
