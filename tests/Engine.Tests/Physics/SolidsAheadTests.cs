@@ -16,21 +16,7 @@ public sealed class SolidsAheadTests
     static readonly Quaternion Turn = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 37f * MathF.PI / 180f));
 
     /// <summary>A 48 × 48 m patch of bumpy ground, 1 m cells: more triangles than one frame takes ahead.</summary>
-    static MeshData Bumps()
-    {
-        const int n = 48;
-        var positions = new Vector3[(n + 1) * (n + 1)];
-        for (int z = 0; z <= n; z++)
-            for (int x = 0; x <= n; x++) positions[z * (n + 1) + x] = new Vector3(x, MathF.Sin(x * 0.9f) * MathF.Cos(z * 0.7f), z);
-        var indices = new List<int>();
-        for (int z = 0; z < n; z++)
-            for (int x = 0; x < n; x++)
-            {
-                int i = z * (n + 1) + x;
-                indices.AddRange([i, i + n + 1, i + 1, i + 1, i + n + 1, i + n + 2]);
-            }
-        return new MeshData("bumps", positions, new Vector3[positions.Length], new Vector2[positions.Length], new Color[positions.Length], indices.ToArray());
-    }
+    static MeshData Bumps() => BumpyGround.Patch(48);
 
     static MeshCollider Ground(PhysicsScene scene, MeshColliderData data, Vector3 position, Quaternion rotation)
     {
