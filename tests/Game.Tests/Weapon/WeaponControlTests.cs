@@ -46,6 +46,21 @@ public sealed class WeaponControlTests
         Assert.Equal("Idle", State(c.weapons[0]));
     }
 
+    [Theory]
+    [InlineData(0, 1, 1)]
+    [InlineData(0, -1, 2)]
+    [InlineData(2, 1, 0)]
+    [InlineData(1, -1, 0)]
+    public void A_switch_steps_either_way_and_wraps_round(int from, int step, int to)
+    {
+        using var world = new WeaponWorld();
+        WeaponControl c = Switcher(world, 3, cur: from);
+        c.StartRoutine(c.SwitchWeapon(step));
+        world.Run(1f);
+        Assert.Equal(to, c.cur);
+        Assert.Equal(to, Shown(c));
+    }
+
     [Fact]
     public void Two_quick_Tabs_advance_two_places()
     {
