@@ -83,7 +83,7 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>The agent stands within a metre of a walkable cell of the current grid.</summary>
-    public bool IsOnNavMesh => span >= 0 && grid is not null && system is not null && system.Grid == grid;
+    public bool IsOnNavMesh => IsOnGrid(system?.Grid);
 
     /// <summary><see cref="IsOnNavMesh"/> against a grid read once for a whole pass over the agents.</summary>
     bool IsOnGrid(NavGrid? current) => span >= 0 && grid is not null && system is not null && current == grid;

@@ -41,18 +41,18 @@ public static class ContentLoader
             errors.Add(root, "$", File.Exists(root) ? "is a file, not a content folder" : "content folder not found");
             return null;
         }
-        GunCatalog? guns = ReadFile(root, GunCatalog.FileName, errors) is { } gunText ? GunReader.Read(GunCatalog.FileName, gunText, errors) : null;
+        GunCatalog? guns = ContentFile.Read(root, GunCatalog.FileName, errors) is { } gunText ? GunReader.Read(GunCatalog.FileName, gunText, errors) : null;
         // The shop names the guns; without them its gun references cannot be checked, only that it is there.
-        string? shopText = ReadFile(root, ShopSettings.FileName, errors);
+        string? shopText = ContentFile.Read(root, ShopSettings.FileName, errors);
         ShopSettings? shop = guns is not null && shopText is not null ? ShopSettingsReader.Read(ShopSettings.FileName, shopText, guns, isSound, errors) : null;
-        FrontendSettings? frontend = ReadFile(root, FrontendSettings.FileName, errors) is { } linksText
+        FrontendSettings? frontend = ContentFile.Read(root, FrontendSettings.FileName, errors) is { } linksText
             ? FrontendSettingsReader.Read(FrontendSettings.FileName, linksText, errors) : null;
-        DifficultyTable? difficulty = ReadFile(root, DifficultyTable.FileName, errors) is { } difficultyText
+        DifficultyTable? difficulty = ContentFile.Read(root, DifficultyTable.FileName, errors) is { } difficultyText
             ? DifficultyTableReader.Read(DifficultyTable.FileName, difficultyText, errors) : null;
-        AdsSettings? ads = ReadFile(root, AdsSettings.FileName, errors) is { } adsText ? AdsSettingsReader.Read(AdsSettings.FileName, adsText, errors) : null;
+        AdsSettings? ads = ContentFile.Read(root, AdsSettings.FileName, errors) is { } adsText ? AdsSettingsReader.Read(AdsSettings.FileName, adsText, errors) : null;
 
         int beforePlan = errors.Count;
-        SectorPlan? plan = ReadFile(root, SectorPlanFile, errors) is { } planText
+        SectorPlan? plan = ContentFile.Read(root, SectorPlanFile, errors) is { } planText
             ? SectorPlanReader.Read(SectorPlanFile, planText, errors)
             : null;
         if (plan is null)
@@ -64,7 +64,7 @@ public static class ContentLoader
         var environments = new Dictionary<int, EnvironmentDef>();
         foreach (string file in FilesIn(root, EnvironmentsFolder, errors))
         {
-            if (ReadFile(root, file, errors) is not { } text) continue;
+            if (ContentFile.Read(root, file, errors) is not { } text) continue;
             if (EnvironmentReader.Read(file, text, plan, errors) is not { } env) continue;
             if (environments.TryGetValue(env.Mode, out EnvironmentDef? other))
                 errors.Add(file, "$.mode", $"mode {env.Mode} already has its environment in {other.File}");
@@ -74,7 +74,7 @@ public static class ContentLoader
         var levels = new Dictionary<int, ModeLevels>();
         foreach (string file in FilesIn(root, LevelsFolder, errors))
         {
-            if (ReadFile(root, file, errors) is not { } text) continue;
+            if (ContentFile.Read(root, file, errors) is not { } text) continue;
             if (LevelFileReader.Read(file, text, plan, templates, errors, environments) is not { } modeLevels) continue;
             if (levels.TryGetValue(modeLevels.Mode, out ModeLevels? other))
                 errors.Add(file, "$.mode", $"mode {modeLevels.Mode} already has its levels in {other.File}");
@@ -96,8 +96,6 @@ public static class ContentLoader
             Guns = guns!, Shop = shop!, Frontend = frontend!, Difficulty = difficulty!, Ads = ads!,
         };
     }
-
-    static string? ReadFile(string root, string file, ContentErrors errors) => ContentFile.Read(root, file, errors);
 
     static List<string> FilesIn(string root, string folder, ContentErrors errors)
     {

@@ -13,7 +13,7 @@ public static class DebriefLegend
     {
         var lines = new List<Line>
         {
-            new(DebriefMap.Start, "Path: blue at the start, red at the end", PathColours: true),
+            new(DebriefMap.TimeColour(0.5f), "Path: blue at the start, red at the end", PathColours: true),
             new(DebriefMap.Seen, "Soldier first seen"),
             new(DebriefMap.Fell, "Soldier fell (magenta headshot, blue ally)"),
             new(DebriefMap.Hurt, "Player hit, with a line from the shooter"),

@@ -47,7 +47,7 @@ public static class DebriefPanel
         }
         y += 12f;
         foreach (DebriefLegend.Line line in DebriefLegend.Lines(notes))
-            Legend(card, ref y, line.PathColours ? DebriefMap.TimeColour(0.5f) : line.Colour, line.Text);
+            Legend(card, ref y, line.Colour, line.Text);
 
         Widgets.CardButton(card, "Back", "BACK", () => panel.Destroy(), new Vector2(310, 600), 220, primary: true);
         return panel;
