@@ -281,14 +281,13 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             StaticChunk c = chunks[i];
             if (!view.Intersects(c.Bounds)) { stats.StaticChunksCulled++; continue; }
             stats.StaticChunksDrawn++;
-            float distance = Vector3.DistanceSquared(Vector3.Clamp(eye, c.Bounds.Min, c.Bounds.Max), eye);
             if (c.Material.Transparent)
             {
                 transparent.Add(new TransparentItem(Vector3.DistanceSquared(c.Bounds.Center, eye), c, null, Matrix4x4.Identity));
                 continue;
             }
             chunkOrder[opaque] = i;
-            chunkDistance[opaque] = distance;
+            chunkDistance[opaque] = Vector3.DistanceSquared(Vector3.Clamp(eye, c.Bounds.Min, c.Bounds.Max), eye);
             opaque++;
         }
         Array.Sort(chunkDistance, chunkOrder, 0, opaque);

@@ -49,7 +49,7 @@ public sealed class PreparedStaticBatch
         {
             if (offered is null || offeredPieces is null || offered.ChunkSize != chunkSize || offeredPieces.Length != pieces.Count) return null;
             for (int i = 0; i < pieces.Count; i++)
-                if (!offeredPieces[i].SameAs(pieces[i])) return null;
+                if (offeredPieces[i] != pieces[i]) return null;
             StaticBatch batch = offered;
             offered = null;
             offeredPieces = null;
