@@ -92,10 +92,21 @@ public static class MissionStartBench
         ReadOnlySpan<double> play = all[firstPlayFrame..];
         Console.WriteLine($"mission start: mode {mode} level {level}, {play.Length} frames of play ({Environment.ProcessorCount} cores, load {LoadAverage()})");
         Console.WriteLine($"  loader start to the mission's first frame {Stopwatch.GetElapsedTime(loaderStart, firstPlayAt).TotalMilliseconds:0} ms over {loader.Length} loader frames (worst {FrameSamples.Max(loader):0.0} ms)");
+        ReadOnlySpan<double> loaderSteps = stepMs.ToArray().AsSpan(0, firstPlayFrame);
+        Console.WriteLine($"  loader frames over 33 ms: {SlowFrames(loader, loaderSteps)}");
         ReadOnlySpan<double> playSteps = stepMs.ToArray().AsSpan(firstPlayFrame);
         Console.WriteLine($"  first frames of play {Join(play[..Math.Min(6, play.Length)])} ms (steps {Join(playSteps[..Math.Min(6, playSteps.Length)])}); worst of the first 10 s {FrameSamples.Max(play[..Math.Min(600, play.Length)]):0.0} ms");
         Console.WriteLine($"  frames over 33 ms from the loader on: {FrameSamples.Over(all, SlowFrameMs)} (play p50 {FrameSamples.Percentile(play, 50):0.0} ms, p99 {FrameSamples.Percentile(play, 99):0.0} ms, max {FrameSamples.Max(play):0.0} ms)");
         return code;
+    }
+
+    /// <summary>Each frame over the budget as "index: ms (step ms)", the index counted from the loader's first frame.</summary>
+    static string SlowFrames(ReadOnlySpan<double> frames, ReadOnlySpan<double> steps)
+    {
+        var parts = new List<string>();
+        for (int i = 0; i < frames.Length; i++)
+            if (frames[i] > SlowFrameMs) parts.Add(string.Create(CultureInfo.InvariantCulture, $"#{i}: {frames[i]:0.0} (step {steps[i]:0.0})"));
+        return parts.Count == 0 ? "none" : string.Join(", ", parts);
     }
 
     static string Join(ReadOnlySpan<double> values)

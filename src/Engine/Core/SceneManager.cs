@@ -43,7 +43,7 @@ public sealed class SceneManager
     {
         RequireKnown(name);
         ISceneBuilder builder = builders[name];
-        var op = new SceneLoadOperation(name);
+        var op = new SceneLoadOperation(name) { BuildsInSlices = builder is ISlicedSceneBuilder };
         var progress = new InlineProgress(op);
         if (engine.InFrame)
         {
@@ -101,14 +101,31 @@ public sealed class SceneManager
             Switch(name, builder);
             return;
         }
-        if (background is { } op && op.Prepared && op.AllowActivation)
+        if (background is not { } op) return;
+        // One slice a frame, from the frame that began with the worker done: how many frames the
+        // build takes does not hang on how busy the machine is. A failed preparation is built at
+        // the switch, in one go, where its error shows as it always did.
+        if (op.BuildsInSlices && op.WorkerDone && !op.PrepareTask!.IsFaulted && op.Build is not { Finished: true })
+        {
+            op.Build ??= engine.StartBuild(op.SceneName, (ISlicedSceneBuilder)builders[op.SceneName]);
+            engine.RunBuildSlice(op.Build);
+        }
+        if (op.Prepared && op.AllowActivation)
         {
             background = null;
             if (op.PrepareTask!.Exception is { } failure)
                 engine.Log.Error($"scene '{op.SceneName}' failed to prepare: {failure.InnerException?.Message}");
-            Switch(op.SceneName, builders[op.SceneName]);
+            if (op.Build is { Finished: true } built) Open(built);
+            else Switch(op.SceneName, builders[op.SceneName]);
             op.IsDone = true;
         }
+    }
+
+    void Open(SceneUnderConstruction built)
+    {
+        engine.UnloadCurrentScene();
+        engine.OpenBuiltScene(built);
+        engine.Clock.SceneLoaded();
     }
 
     void Switch(string name, ISceneBuilder builder)
