@@ -109,6 +109,10 @@ public sealed class SceneManager
         {
             op.Build ??= engine.StartBuild(op.SceneName, (ISlicedSceneBuilder)builders[op.SceneName]);
             engine.RunBuildSlice(op.Build);
+            // What the build and the preparation left behind is collected now, behind the loading
+            // screen, and what the scene keeps is moved out of the young generations, so the scene's
+            // first collections do not have to carry the whole build.
+            if (op.Build.Finished) GC.Collect();
         }
         if (op.Prepared && op.AllowActivation)
         {
