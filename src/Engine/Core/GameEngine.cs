@@ -352,6 +352,26 @@ public sealed class GameEngine : IDisposable
         if (!deferredSync.Contains(o)) deferredSync.Add(o);
     }
 
+    /// <summary>Runs <paramref name="build"/> deferred, with what it leaves waiting kept in <paramref name="waiting"/> rather than synced.</summary>
+    internal void DeferInto(List<SceneObject> waiting, Action build)
+    {
+        List<SceneObject> outer = deferredSync;
+        deferredSync = waiting;
+        deferDepth++;
+        try { build(); }
+        finally
+        {
+            deferDepth--;
+            deferredSync = outer;
+        }
+    }
+
+    /// <summary>Adds objects left waiting by <see cref="DeferInto"/> to the open defer scope, in their order.</summary>
+    internal void DeferAll(List<SceneObject> waiting)
+    {
+        foreach (SceneObject o in waiting) DeferSync(o);
+    }
+
     internal void OnComponentAdded(Component c) { }
 
     internal void OnComponentRemoved(Component c) => listsDirty++;

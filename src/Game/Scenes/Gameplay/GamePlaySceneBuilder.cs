@@ -113,8 +113,8 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISlicedScene
 
     /// <summary>
     /// The build, cut where a part ends: after the environments, after every two levels' records,
-    /// after the player, the camera rig and the HUD; so behind the loading screen no frame carries
-    /// more than a slice of it.
+    /// after the player and its camera rig, after the HUD, timer and typewriter, and the copy of the
+    /// environment last; so behind the loading screen no frame carries more than a slice of it.
     /// </summary>
     public IEnumerable BuildInSlices(Scene scene)
     {
@@ -170,13 +170,15 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISlicedScene
             handler.Player = player;
             handler.Playerlist = [player];
         }
-        yield return null;
         Options.BuildCameraRig?.Invoke(build);
         handler.playercamera = build.PlayerCamera;
         yield return null;
         Options.BuildHud(build);
-        yield return null;
         Options.BuildTimer?.Invoke(build);
         Options.BuildTypewriter(build);
+        yield return null;
+        // The copy the handler makes of the environment at its start, built now: the first frame of play only switches it on.
+        if (mode == 1) handler.Mode1Env?.BuildAhead(engine, Vector3.Zero, Quaternion.Identity);
+        else if (mode == 2) handler.Mode2Env?.BuildAhead(engine, Vector3.Zero, ObjectiveHandler.Mode2EnvironmentRotation);
     }
 }
