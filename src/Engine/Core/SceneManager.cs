@@ -108,11 +108,15 @@ public sealed class SceneManager
         if (op.BuildsInSlices && op.WorkerDone && !op.PrepareTask!.IsFaulted && op.Build is not { Finished: true })
         {
             op.Build ??= engine.StartBuild(op.SceneName, (ISlicedSceneBuilder)builders[op.SceneName]);
-            engine.RunBuildSlice(op.Build);
-            // What the build and the preparation left behind is collected now, behind the loading
-            // screen, and what the scene keeps is moved out of the young generations, so the scene's
-            // first collections do not have to carry the whole build.
-            if (op.Build.Finished) GC.Collect();
+            if (!op.Build.SlicesDone) engine.RunBuildSlice(op.Build);
+            else
+            {
+                // A frame of its own after the last slice: what the build and the preparation left
+                // behind is collected behind the loading screen, and what the scene keeps leaves the
+                // young generations, so the scene's first collections do not carry the whole build.
+                GC.Collect();
+                op.Build.Finished = true;
+            }
         }
         if (op.Prepared && op.AllowActivation)
         {

@@ -29,12 +29,16 @@ internal sealed class SceneUnderConstruction
     /// <summary>Objects whose components are created when the scene opens, in the order they were made.</summary>
     public List<SceneObject> WaitingSync { get; set; } = new();
 
-    public bool Finished { get; private set; }
+    /// <summary>The builder's last slice has run.</summary>
+    public bool SlicesDone { get; private set; }
+
+    /// <summary>Built and tidied up: ready to open.</summary>
+    public bool Finished { get; internal set; }
 
     /// <summary>Runs the next slice; the caller has turned the engine to this scene.</summary>
     internal void RunSlice()
     {
-        if (Finished) return;
-        if (!slices.MoveNext()) Finished = true;
+        if (SlicesDone) return;
+        if (!slices.MoveNext()) SlicesDone = true;
     }
 }

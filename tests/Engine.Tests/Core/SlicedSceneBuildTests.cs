@@ -76,6 +76,10 @@ public class SlicedSceneBuildTests
             Assert.Null(engine.Find("child 0"));
             Assert.Empty(journal);
         }
+        // A frame after the last slice to tidy up (a collection), then it reads ready.
+        Assert.True(op.Progress < 0.9f);
+        engine.Step(1 / 60f);
+        Assert.Equal(3, builder.SlicesRun);
         Assert.Equal(0.9f, op.Progress, 3);
         engine.RunFrames(2);
         Assert.Equal("Loader", engine.Scenes.CurrentName);
