@@ -108,7 +108,16 @@ public sealed class SceneManager
         if (op.BuildsInSlices && op.WorkerDone && !op.PrepareTask!.IsFaulted && op.Build is not { Finished: true })
         {
             op.Build ??= engine.StartBuild(op.SceneName, (ISlicedSceneBuilder)builders[op.SceneName]);
-            if (!op.Build.SlicesDone) engine.RunBuildSlice(op.Build);
+            if (!op.Build.SlicesDone)
+            {
+                // A slice that throws ends the load, as a build in one go that throws does.
+                try { engine.RunBuildSlice(op.Build); }
+                catch
+                {
+                    background = null;
+                    throw;
+                }
+            }
             else
             {
                 // A frame of its own after the last slice: what the build and the preparation left

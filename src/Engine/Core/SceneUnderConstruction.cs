@@ -7,6 +7,10 @@ namespace HollowRidge.Engine.Core;
 /// components wait to be created, its own random stream and the id its first object took. Each
 /// slice runs with the engine turned to it, as if the scene were open and being built in one go.
 /// </summary>
+/// <remarks>
+/// Its objects take their ids from the engine's one counter, so they are the ids a build in one go
+/// gives as long as the open scene makes no objects between the slices (a loading screen does not).
+/// </remarks>
 internal sealed class SceneUnderConstruction
 {
     readonly IEnumerator slices;

@@ -100,6 +100,35 @@ public class SlicedSceneBuildTests
         Assert.Contains("p2.start", journal);
     }
 
+    sealed class BreaksInItsSecondSlice : ISlicedSceneBuilder
+    {
+        public void Build(Scene scene)
+        {
+            foreach (object? _ in BuildInSlices(scene)) { }
+        }
+
+        public IEnumerable BuildInSlices(Scene scene)
+        {
+            scene.Create("first");
+            yield return null;
+            throw new InvalidOperationException("broken level");
+        }
+    }
+
+    [Fact]
+    public void A_slice_that_throws_ends_the_load_and_the_half_built_scene_never_opens()
+    {
+        (GameEngine engine, _, _) = Rig();
+        engine.Scenes.Register("Broken", new BreaksInItsSecondSlice());
+        SceneLoadOperation op = engine.Scenes.LoadInBackground("Broken");
+        Assert.True(SpinWait.SpinUntil(() => op.PrepareTask!.IsCompleted, TimeSpan.FromSeconds(10)));
+        engine.Step(1 / 60f);
+        Assert.Throws<InvalidOperationException>(() => engine.Step(1 / 60f));
+        engine.RunFrames(5);
+        Assert.Equal("Loader", engine.Scenes.CurrentName);
+        Assert.False(op.IsDone);
+    }
+
     [Fact]
     public void A_scene_loaded_at_once_during_a_background_build_replaces_it_and_the_half_built_scene_never_wakes()
     {
