@@ -33,6 +33,9 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISlicedScene
 
     public GamePlayOptions Options { get; } = options;
 
+    // A level's records take 2 to 3 ms to build here.
+    const int LevelsPerSlice = 5;
+
     /// <summary>The loaded content; null until the first <see cref="Prepare"/>.</summary>
     public GamePlayContent? Content => Volatile.Read(ref content);
 
@@ -112,9 +115,10 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISlicedScene
     }
 
     /// <summary>
-    /// The build, cut where a part ends: after the environments, after every two levels' records,
-    /// after the player and its camera rig, after the HUD, timer and typewriter, and the copy of the
-    /// environment last; so behind the loading screen no frame carries more than a slice of it.
+    /// The build, cut where a part ends: the environments' templates with the first levels' records,
+    /// the other levels, the player and its camera rig, the HUD, timer and typewriter, and the copy
+    /// of the environment last; so behind the loading screen no frame carries more than a slice of
+    /// it, in few enough frames that the loader is not drawn many times more.
     /// </summary>
     public IEnumerable BuildInSlices(Scene scene)
     {
@@ -147,7 +151,6 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISlicedScene
         handler.Mode1Env = prepared.EnvironmentFor(1)?.CreateTemplate("Mode1 Environment", compensateMode2Rotation: false, Options.EnvironmentColliders);
         handler.Mode2Env = prepared.EnvironmentFor(2)?.CreateTemplate("Mode2 Environment", compensateMode2Rotation: true, Options.EnvironmentColliders);
         if (environment is not null) handler.otherskybox = [.. environment.Skies];
-        yield return null;
 
         if (prepared.Content.LevelsFor(mode) is { } levels)
         {
@@ -156,7 +159,7 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISlicedScene
             for (int i = 0; i < levels.LevelCount; i++)
             {
                 (records[i], starts[i]) = LevelRecordsBuilder.BuildOne(engine, levels, i);
-                if (i % 2 == 1) yield return null;
+                if (i % LevelsPerSlice == LevelsPerSlice - 1) yield return null;
             }
             handler.AllObjectives = records;
             if (mode == 1) handler.Mode1PlayerSpawnPiont = starts;
