@@ -29,9 +29,9 @@ public sealed class DynamicBatcher
 
     /// <summary>
     /// How far below a moving caster the surface its shadow falls on may lie, in metres: a soldier
-    /// on a ledge above the ground. A shadow dropping further is left out.
+    /// on a rooftop or a watchtower above the street. A shadow dropping further is left out.
     /// </summary>
-    public const float MaxShadowDrop = 4f;
+    public const float MaxShadowDrop = 10f;
 
     /// <summary>
     /// Whether the shadow of <paramref name="caster"/> (world bounds), cast along

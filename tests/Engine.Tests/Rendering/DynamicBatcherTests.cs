@@ -222,14 +222,14 @@ public sealed class DynamicBatcherTests : IDisposable
 
     /// <summary>
     /// A camera at the origin looking along +Z (60° square view: at 10 m it sees 5.77 m either
-    /// side) and a sun at 45° shining along +X, so shadows fall up to 4 m to the +X side of a
-    /// caster standing on the ground. A 1 m box is tested at each place.
+    /// side) and a sun at 45° shining along +X, so the shadow of a caster on the ground (or on a
+    /// roof up to 10 m above it) falls up to 10 m to its +X side. A 1 m box is tested at each place.
     /// </summary>
     [Theory]
     [InlineData(0f, 10f, true)]     // in view
     [InlineData(0f, -6f, false)]    // behind the camera
     [InlineData(-7.5f, 10f, true)]  // left of the view, its shadow falls into it
-    [InlineData(-11f, 10f, false)]  // further left: the shadow ends before the view's edge
+    [InlineData(-17f, 10f, false)]  // further left: the shadow ends before the view's edge
     [InlineData(7.5f, 10f, false)]  // right of the view, its shadow falls away from it
     public void A_moving_caster_out_of_view_casts_only_when_its_shadow_may_fall_in_view(float x, float z, bool casts)
     {
