@@ -231,7 +231,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             bool caster = movingShadows && r.CastShadows && !r.Material.Transparent && !r.Material.Unlit;
             if (!DynamicBatcher.Accepts(r))
             {
-                if (caster) movingCasters.Add(r);
+                if (caster && DynamicBatcher.ShadowMayShow(view, r.Mesh.Bounds.Transform(r.Node.WorldMatrix), sun)) movingCasters.Add(r);
                 continue;
             }
             Matrix4x4 world = r.Node.WorldMatrix;

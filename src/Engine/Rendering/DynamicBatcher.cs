@@ -37,8 +37,8 @@ public sealed class DynamicBatcher
     /// Whether the shadow of <paramref name="caster"/> (world bounds), cast along
     /// <paramref name="sun"/> (normalised, pointing from the sun) onto a surface up to
     /// <see cref="MaxShadowDrop"/> below it, may fall inside <paramref name="view"/>. Casters out of
-    /// view whose shadow cannot be seen either are left out of the moving shadow map: a crowd
-    /// behind the camera costs nothing. Errs on the side of drawing.
+    /// view whose shadow cannot be seen either are left out of the moving shadow map, merged or
+    /// not: a crowd behind the camera costs nothing. Errs on the side of drawing.
     /// </summary>
     public static bool ShadowMayShow(in Frustum view, in Bounds caster, Vector3 sun)
     {
