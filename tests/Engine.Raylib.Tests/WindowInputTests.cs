@@ -68,6 +68,47 @@ public unsafe class WindowInputTests
     }
 
     [DisplayFact]
+    public void The_click_that_brings_the_window_back_belongs_to_the_window_not_the_game()
+    {
+        OpenWindow();
+        try
+        {
+            using var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Platform = new HeadlessPlatform() });
+            var source = new RaylibInputSource();
+            Frame(engine, source);
+            nint window = ((delegate* unmanaged<nint>)RaylibInternals.Find("glfwGetCurrentContext"))();
+            var focus = (delegate* unmanaged<nint, int, void>)RaylibInternals.Find("_glfwInputWindowFocus");
+            var click = (delegate* unmanaged<nint, int, int, int, void>)RaylibInternals.Find("_glfwInputMouseClick");
+            Assert.True(focus != null && click != null);
+            InputState input = engine.Input;
+
+            focus(window, 0);
+            Frame(engine, source);
+            // The player clicks the window to come back: the press gives the focus back...
+            focus(window, 1);
+            click(window, 0, 1, 0);
+            Frame(engine, source);
+            Assert.False(input.GetMouseButtonDown(MouseButton.Left), "the click that focused the window fired");
+            Assert.False(input.GetMouseButton(MouseButton.Left));
+            click(window, 0, 0, 0);
+            Frame(engine, source);
+            Assert.False(input.GetMouseButtonUp(MouseButton.Left));
+
+            // ...and the next click is the game's again.
+            click(window, 0, 1, 0);
+            Frame(engine, source);
+            Assert.True(input.GetMouseButtonDown(MouseButton.Left));
+            click(window, 0, 0, 0);
+            Frame(engine, source);
+            Assert.True(input.GetMouseButtonUp(MouseButton.Left));
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    [DisplayFact]
     public void Leaving_fullscreen_gives_the_window_back_its_size_and_place()
     {
         OpenWindow();
@@ -88,6 +129,34 @@ public unsafe class WindowInputTests
             Settle();
             Assert.False(RL.IsWindowFullscreen());
             Assert.Equal(before, (RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetWindowPosition()));
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    [DisplayFact]
+    public void A_window_size_larger_than_the_monitor_opens_shrunk_to_fit_and_on_the_screen()
+    {
+        OpenWindow();
+        try
+        {
+            using var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Platform = new HeadlessPlatform() });
+            int monitor = RL.GetCurrentMonitor();
+            int monitorWidth = RL.GetMonitorWidth(monitor), monitorHeight = RL.GetMonitorHeight(monitor);
+            DisplaySettings settings = DisplaySettings.Of(engine);
+            (settings.Width, settings.Height) = (monitorWidth * 3 / 2, monitorHeight * 3 / 2);
+            RL.SetWindowPosition(200, 150);
+            var applier = new DisplayApplier(new WindowPlacement(), new FramePacer(new StopwatchPacingClock()), paced: false);
+
+            applier.Update(engine);
+            Settle();
+
+            Assert.Equal(WindowFit.Within(settings.Width, settings.Height, monitorWidth, monitorHeight), (RL.GetScreenWidth(), RL.GetScreenHeight()));
+            System.Numerics.Vector2 at = RL.GetWindowPosition();
+            Assert.True(at.X >= 0 && at.Y >= 0 && at.X + RL.GetScreenWidth() <= monitorWidth && at.Y + RL.GetScreenHeight() <= monitorHeight,
+                $"the window at {at}, {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, leaves the {monitorWidth}x{monitorHeight} monitor");
         }
         finally
         {
