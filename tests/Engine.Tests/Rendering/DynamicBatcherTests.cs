@@ -82,8 +82,9 @@ public sealed class DynamicBatcherTests : IDisposable
         Assert.All(batcher.Pieces, p => Assert.True(p.VertexCount <= StaticBatcher.MaxVertices));
         Assert.Equal(40, batcher.Pieces[0].Renderers + batcher.Pieces[1].Renderers);
 
-        // A second frame first, so the reuse path has run once (its first run may be compiled then).
-        Frame(renderers);
+        // Frames enough first for the reuse path to be compiled at every tier: a tier-up landing in
+        // the measured frame counts its bookkeeping against this thread.
+        for (int i = 0; i < 60; i++) Frame(renderers);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Frame(renderers);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
