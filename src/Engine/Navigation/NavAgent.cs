@@ -29,6 +29,11 @@ public sealed class NavAgent : Component
     Vector3 velocity;
     float repathTimer;
     int nodeVersion = int.MinValue;
+    // Where the feet were when the node last had this version: the crowd passes read every other
+    // agent's feet, and working them out from the node's matrix each time was most of their cost.
+    Vector3 feetSeen;
+    int feetVersion = int.MinValue;
+    float feetOffset;
 
     /// <summary>Top speed in metres per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -97,7 +102,20 @@ public sealed class NavAgent : Component
     /// <summary>The current path's corners.</summary>
     public IReadOnlyList<Vector3> PathCorners => path.Corners;
 
-    Vector3 Feet => Node.Position - new Vector3(0f, BaseOffset, 0f);
+    Vector3 Feet
+    {
+        get
+        {
+            Node node = Node;
+            if (node.Version != feetVersion || feetOffset != BaseOffset)
+            {
+                feetSeen = node.Position - new Vector3(0f, BaseOffset, 0f);
+                feetVersion = node.Version;
+                feetOffset = BaseOffset;
+            }
+            return feetSeen;
+        }
+    }
 
     /// <summary>
     /// Sets the destination and finds the path at once. A destination off the grid is replaced by
@@ -277,6 +295,10 @@ public sealed class NavAgent : Component
             Vector3 relVel = v - other.velocity;
             float closing = relVel.LengthSquared();
             if (closing < 1e-6f) continue;
+            // Most agents are too far to meet within the look-ahead: |rel| > |relVel| t + clearance.
+            // The reach is widened a little so that rounding never drops one the exact test keeps.
+            float reach = MathF.Sqrt(closing) * AvoidLookAhead + Radius + other.Radius + 0.2f;
+            if (rel.LengthSquared() > reach * reach * 1.01f) continue;
             float t = Vector3.Dot(rel, relVel) / closing;
             if (t <= 0f || t > AvoidLookAhead) continue;
             Vector3 miss = rel - relVel * t;
@@ -305,8 +327,11 @@ public sealed class NavAgent : Component
             Vector3 otherFeet = other.Feet;
             if (MathF.Abs(otherFeet.Y - feet.Y) > Height) continue;
             Vector3 d = Flat(feet - otherFeet);
+            float reach = Radius + other.Radius;
+            // Apart by more than their radii (with room for rounding): nothing to do.
+            if (d.LengthSquared() > reach * reach * 1.01f + 1e-6f) continue;
             float distance = d.Length();
-            float overlap = Radius + other.Radius - distance;
+            float overlap = reach - distance;
             if (overlap <= 0f) continue;
             // Two agents on the same spot part along a fixed axis.
             Vector3 dir = distance > 1e-4f ? d / distance : (other.Object.Id < Object.Id ? Vector3.UnitX : -Vector3.UnitX);
