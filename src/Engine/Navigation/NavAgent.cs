@@ -51,7 +51,17 @@ public sealed class NavAgent : Component
     public bool AutoBraking { get; set; } = true;
 
     /// <summary>Radius kept from other agents.</summary>
-    public float Radius { get; set; } = 0.4f;
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            system?.Neighbours.NoteRadius(value);
+        }
+    }
+
+    float radius = 0.4f;
 
     public float Height { get; set; } = 1.8f;
 
@@ -91,7 +101,7 @@ public sealed class NavAgent : Component
     public bool IsOnNavMesh => IsOnGrid(system?.Grid);
 
     /// <summary><see cref="IsOnNavMesh"/> against a grid read once for a whole pass over the agents.</summary>
-    bool IsOnGrid(NavGrid? current) => span >= 0 && grid is not null && system is not null && current == grid;
+    internal bool IsOnGrid(NavGrid? current) => span >= 0 && grid is not null && system is not null && current == grid;
 
     /// <summary>Current velocity in metres per second.</summary>
     public Vector3 Velocity => velocity;
@@ -101,6 +111,11 @@ public sealed class NavAgent : Component
 
     /// <summary>The current path's corners.</summary>
     public IReadOnlyList<Vector3> PathCorners => path.Corners;
+
+    /// <summary>This agent's place in the system's list when its neighbours were last filed.</summary>
+    internal int NeighbourIndex { get; set; } = -1;
+
+    internal Vector3 FeetForNeighbours => Feet;
 
     Vector3 Feet
     {
@@ -230,11 +245,13 @@ public sealed class NavAgent : Component
         Vector3 moved = grid!.MoveAlong(ref span, feet, feet + step);
         velocity = (moved - feet) / dt;
         velocity.Y = 0f;
+        system.Neighbours.NoteSpeed(velocity.Length());
         if (AvoidOthers) moved = Separate(moved);
         if (UpdateRotation && Turned(dt, out Quaternion turned))
         {
             Node.SetPositionAndRotation(moved + new Vector3(0f, BaseOffset, 0f), turned);
             nodeVersion = Node.Version;
+            system.Neighbours.Moved(Feet, NeighbourIndex);
         }
         else
         {
@@ -255,6 +272,7 @@ public sealed class NavAgent : Component
     {
         Node.Position = feet + new Vector3(0f, BaseOffset, 0f);
         nodeVersion = Node.Version;
+        system?.Neighbours.Moved(Feet, NeighbourIndex);
     }
 
     bool Repath()
@@ -285,7 +303,10 @@ public sealed class NavAgent : Component
         Vector3 steer = Vector3.Zero;
         List<NavAgent> agents = system!.AgentList;
         NavGrid? current = system.Grid;
-        for (int i = 0; i < agents.Count; i++)
+        NavNeighbours neighbours = system.Neighbours;
+        // No one can come closer within the look-ahead than both top speeds allow.
+        float reachable = (v.Length() + neighbours.Fastest) * AvoidLookAhead + Radius + neighbours.LargestRadius + 0.2f;
+        foreach (int i in neighbours.Near(agents, current, feet, reachable))
         {
             NavAgent other = agents[i];
             if (other == this || !other.IsOnGrid(current)) continue;
@@ -320,7 +341,8 @@ public sealed class NavAgent : Component
         Vector3 push = Vector3.Zero;
         List<NavAgent> agents = system!.AgentList;
         NavGrid? current = system.Grid;
-        for (int i = 0; i < agents.Count; i++)
+        NavNeighbours neighbours = system.Neighbours;
+        foreach (int i in neighbours.Near(agents, current, feet, Radius + neighbours.LargestRadius))
         {
             NavAgent other = agents[i];
             if (other == this || !other.IsOnGrid(current)) continue;
