@@ -245,7 +245,7 @@ public sealed class NavAgent : Component
         Vector3 moved = grid!.MoveAlong(ref span, feet, feet + step);
         velocity = (moved - feet) / dt;
         velocity.Y = 0f;
-        system.Neighbours.NoteSpeed(velocity.Length());
+        system.Neighbours.NoteSpeed(velocity.Length(), NeighbourIndex);
         if (AvoidOthers) moved = Separate(moved);
         if (UpdateRotation && Turned(dt, out Quaternion turned))
         {
@@ -303,10 +303,8 @@ public sealed class NavAgent : Component
         Vector3 steer = Vector3.Zero;
         List<NavAgent> agents = system!.AgentList;
         NavGrid? current = system.Grid;
-        NavNeighbours neighbours = system.Neighbours;
         // No one can come closer within the look-ahead than both top speeds allow.
-        float reachable = (v.Length() + neighbours.Fastest) * AvoidLookAhead + Radius + neighbours.LargestRadius + 0.2f;
-        foreach (int i in neighbours.Near(agents, current, feet, reachable))
+        foreach (int i in system.Neighbours.Meeting(agents, current, feet, Radius + 0.2f, v.Length(), AvoidLookAhead))
         {
             NavAgent other = agents[i];
             if (other == this || !other.IsOnGrid(current)) continue;

@@ -25,6 +25,9 @@ internal sealed class NavNeighbours
     int[] stamp = new int[64];
     int[] found = new int[64];
     Vector3[] filed = new Vector3[64];
+    // Each filed agent's radius, and the highest speed it has had since it was filed.
+    float[] radii = new float[64];
+    float[] speeds = new float[64];
     int query;
     bool valid;
     NavGrid? builtFor;
@@ -32,9 +35,6 @@ internal sealed class NavNeighbours
 
     /// <summary>The widest agent radius in the table.</summary>
     public float LargestRadius { get; private set; }
-
-    /// <summary>The fastest agent speed seen since the table was made (raised as agents speed up).</summary>
-    public float Fastest { get; private set; }
 
     /// <summary>Hand out every agent on the grid instead of the near ones (what the table must match).</summary>
     internal bool Everyone { get; set; }
@@ -49,14 +49,35 @@ internal sealed class NavNeighbours
         if (index < 0 || index >= builtCount || next[index] == Unfiled || FlatDistanceSquared(feet, filed[index]) > Slack * Slack) valid = false;
     }
 
-    public void NoteSpeed(float speed)
+    /// <summary>Called by an agent whenever its velocity changed.</summary>
+    public void NoteSpeed(float speed, int index)
     {
-        if (speed > Fastest) Fastest = speed;
+        if (valid && index >= 0 && index < builtCount && speed > speeds[index]) speeds[index] = speed;
     }
 
     public void NoteRadius(float radius)
     {
         if (radius > LargestRadius) valid = false;
+    }
+
+    /// <summary>
+    /// Indices, in ascending order, of the agents that an agent at <paramref name="at"/> going at
+    /// <paramref name="speed"/> may come within <paramref name="reach"/> of in <paramref name="seconds"/>
+    /// (their own top speed and radius added), and maybe a few more. A plain walk over the table:
+    /// at a run that reach covers most of a fight, and the table's arrays are quick to walk.
+    /// </summary>
+    public ReadOnlySpan<int> Meeting(List<NavAgent> agents, NavGrid? current, Vector3 at, float reach, float speed, float seconds)
+    {
+        if (!valid || current != builtFor || agents.Count != builtCount) Build(agents, current);
+        int count = 0;
+        for (int i = 0; i < builtCount; i++)
+        {
+            if (next[i] == Unfiled) continue;
+            if (Everyone) { found[count++] = i; continue; }
+            float r = reach + (speed + speeds[i]) * seconds + radii[i] + Slack;
+            if (FlatDistanceSquared(filed[i], at) <= r * r * 1.01f + 1e-4f) found[count++] = i;
+        }
+        return found.AsSpan(0, count);
     }
 
     /// <summary>
@@ -112,12 +133,13 @@ internal sealed class NavNeighbours
             stamp = new int[size];
             found = new int[size];
             filed = new Vector3[size];
+            radii = new float[size];
+            speeds = new float[size];
         }
         Array.Fill(head, -1);
         Array.Clear(stamp);
         query = 0;
         LargestRadius = 0f;
-        Fastest = 0f;
         for (int i = 0; i < n; i++)
         {
             NavAgent agent = agents[i];
@@ -132,8 +154,9 @@ internal sealed class NavNeighbours
             int b = Bucket(CellOf(feet.X), CellOf(feet.Z));
             next[i] = head[b];
             head[b] = i;
+            radii[i] = agent.Radius;
+            speeds[i] = agent.Velocity.Length();
             LargestRadius = MathF.Max(LargestRadius, agent.Radius);
-            Fastest = MathF.Max(Fastest, agent.Velocity.Length());
         }
         builtFor = current;
         builtCount = n;
