@@ -215,14 +215,17 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider c = colliders[i];
-            if (c.Attached is null && c.Node.Version != c.NodeVersion) SyncPose(c);
+            if (c.Attached is not null) continue;
+            // A node's version adds up its ancestors': read it once.
+            int version = c.Node.Version;
+            if (version != c.NodeVersion) SyncPose(c, version);
         }
     }
 
-    void SyncPose(Collider c)
+    void SyncPose(Collider c, int version)
     {
         Node node = c.Node;
-        c.NodeVersion = node.Version;
+        c.NodeVersion = version;
         if (node.LossyScale != c.BuiltScale) RebuildShapes(c);
         JBody body = c.Body!;
         Vector3 position = node.Position;
