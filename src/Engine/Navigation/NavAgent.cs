@@ -56,8 +56,9 @@ public sealed class NavAgent : Component
         get => radius;
         set
         {
+            if (radius == value) return;
             radius = value;
-            system?.Neighbours.NoteRadius(value);
+            system?.Neighbours.Invalidate();
         }
     }
 
@@ -115,9 +116,7 @@ public sealed class NavAgent : Component
     /// <summary>This agent's place in the system's list when its neighbours were last filed.</summary>
     internal int NeighbourIndex { get; set; } = -1;
 
-    internal Vector3 FeetForNeighbours => Feet;
-
-    Vector3 Feet
+    internal Vector3 Feet
     {
         get
         {

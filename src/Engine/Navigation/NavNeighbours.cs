@@ -6,9 +6,11 @@ namespace HollowRidge.Engine.Navigation;
 /// The agents of a <see cref="NavSystem"/> by the 2 m square they stand in, so that an agent
 /// steering round the others looks only at those near enough to matter. An agent is filed where
 /// it stood when the table was made; the table is made again once any agent has walked more than
-/// <see cref="Slack"/> from there, joined or left, or the grid changed, so a search widened by the
-/// slack finds every agent that the exact tests would take. Agents are found in the order of the
-/// system's list, as a pass over all of them meets them, so their sums come out the same.
+/// <see cref="Slack"/> from there, joined or left, changed its radius, or the grid changed, so a
+/// search widened by the slack finds every agent that the exact tests would take. Agents are
+/// found in the order of the system's list, as a pass over all of them meets them, so their sums
+/// come out the same. Agents are placed by themselves only (one moved from outside is filed
+/// anew when it next updates).
 /// </summary>
 internal sealed class NavNeighbours
 {
@@ -53,11 +55,6 @@ internal sealed class NavNeighbours
     public void NoteSpeed(float speed, int index)
     {
         if (valid && index >= 0 && index < builtCount && speed > speeds[index]) speeds[index] = speed;
-    }
-
-    public void NoteRadius(float radius)
-    {
-        if (radius > LargestRadius) valid = false;
     }
 
     /// <summary>
@@ -149,7 +146,7 @@ internal sealed class NavNeighbours
                 next[i] = Unfiled;
                 continue;
             }
-            Vector3 feet = agent.FeetForNeighbours;
+            Vector3 feet = agent.Feet;
             filed[i] = feet;
             int b = Bucket(CellOf(feet.X), CellOf(feet.Z));
             next[i] = head[b];
