@@ -57,7 +57,7 @@ public sealed class Scheduler
             Entry due = entries[best];
             entries.RemoveAt(best);
             if (due.Owner.IsDestroyed) continue;
-            engine.Guard(due.Call);
+            engine.Guard(due.Call, due.Owner);
         }
     }
 
