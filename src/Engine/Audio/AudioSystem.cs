@@ -26,7 +26,7 @@ public sealed class AudioSystem : IEngineSystem
 
     // Voices for a loud fight made at start and used again, so a shot or a footstep in play
     // allocates nothing (past this many at once, a voice is made when needed).
-    const int VoiceRoom = 64;
+    const int VoiceRoom = 256;
     readonly GameEngine engine;
     readonly List<Voice> voices = new(VoiceRoom);
     readonly Stack<Voice> spare = MakeVoices();

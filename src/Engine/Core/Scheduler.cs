@@ -14,7 +14,8 @@ public sealed class Scheduler
         public long Order;
     }
 
-    readonly List<Entry> entries = new();
+    // Room for a big fight's pending calls (every soldier's next shot), so scheduling in play does not grow the list.
+    readonly List<Entry> entries = new(256);
     readonly Clock clock;
     long nextOrder;
 
