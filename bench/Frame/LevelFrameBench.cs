@@ -175,6 +175,7 @@ public static class LevelFrameBench
             {
                 mission.Draws[k] = world.LastFrame.DrawCalls;
                 mission.Triangles[k] = world.LastFrame.Triangles;
+                mission.ShadowCasters[k] = world.LastFrame.DynamicShadowCasters;
                 mission.LevelShadowsRedrawn[k] = world.LastFrame.StaticShadowsRedrawn;
                 mission.Uploads[k] = world.LastFrame.MeshesUploaded + world.LastFrame.TexturesUploaded;
             }
@@ -239,7 +240,7 @@ public static class LevelFrameBench
         double coldP99 = FrameSamples.Percentile(cold, 99), warmP50 = FrameSamples.Percentile(warm, 50), warmP99 = FrameSamples.Percentile(warm, 99);
         Console.WriteLine($"         cold (first {ColdFrames / 60} s) p50 {FrameSamples.Percentile(cold, 50):0.00} ms, p99 {coldP99:0.00} ms, max {FrameSamples.Max(cold):0.0} ms; warm (second half) p50 {warmP50:0.00} ms, p99 {warmP99:0.00} ms, max {FrameSamples.Max(warm):0.0} ms");
         Console.WriteLine($"  draw (queued; the software GL rasterises at present) p50 {FrameSamples.Percentile(mission.DrawMs.AsSpan(0, n), 50):0.00} ms, p99 {FrameSamples.Percentile(mission.DrawMs.AsSpan(0, n), 99):0.00} ms");
-        Console.WriteLine($"  draws  p50 {FrameSamples.Median(mission.Draws.AsSpan(0, n)):0}, max {Max(mission.Draws.AsSpan(0, n))}; triangles p50 {FrameSamples.Median(mission.Triangles.AsSpan(0, n)):0}, max {Max(mission.Triangles.AsSpan(0, n))}");
+        Console.WriteLine($"  draws  p50 {FrameSamples.Median(mission.Draws.AsSpan(0, n)):0}, max {Max(mission.Draws.AsSpan(0, n))}; triangles p50 {FrameSamples.Median(mission.Triangles.AsSpan(0, n)):0}, max {Max(mission.Triangles.AsSpan(0, n))}; moving shadow casters p50 {FrameSamples.Median(mission.ShadowCasters.AsSpan(0, n)):0}, max {Max(mission.ShadowCasters.AsSpan(0, n))}");
         Console.WriteLine($"  start  first frames of play {Join(frames[..Math.Min(5, n)])} ms (steps {Join(mission.StepMs.AsSpan(0, Math.Min(5, n)))}); worst of the first 2 s {FrameSamples.Max(frames[..Math.Min(120, n)]):0.0} ms");
         Console.WriteLine(loading);
         PrintSlowest(mission, 8);

@@ -30,6 +30,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     readonly List<MeshRenderer> renderers = new();
     readonly List<StaticPiece> pieces = new();
     PreparedStaticBatch? prepared;
+
+    // Vertices of the level merged ahead uploaded in one loader frame: a few milliseconds here.
+    const int UploadAheadVertices = 60_000;
     readonly List<MeshRenderer> overlays = new();
     readonly List<MeshRenderer> movingCasters = new();
     readonly List<TransparentItem> transparent = new();
@@ -76,6 +79,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         // Before the camera check: a scene loading behind a loader without a camera prepares its batch too.
         prepared ??= PreparedStaticBatch.Install(engine);
         prepared.ChunkSize = Settings.StaticChunkSize;
+        UploadAhead();
         EngineCamera? camera = EngineCamera.FindMain(engine);
         if (camera is null || screenWidth <= 0 || screenHeight <= 0) return;
         Gather(engine);
@@ -88,7 +92,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         Vector3 sun = light.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(light.SunDirection) : -Vector3.UnitY;
         bool shadowsOn = Settings.Shadows != ShadowQuality.Off && light.Shadows && !shadows.Unsupported;
         Frustum view = Frustum.FromCamera(camera, (float)screenWidth / screenHeight);
-        CollectMoving(view, eye, camera, shadowsOn && Settings.DynamicShadows);
+        CollectMoving(view, eye, sun, camera, shadowsOn && Settings.DynamicShadows);
         movingMeshes.Upload(movingBatch.Pieces);
         if (shadowsOn)
         {
@@ -186,7 +190,38 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             cache.Keep(r.Mesh);
             cache.Keep(r.Material?.Texture);
         }
+        // The level merged ahead was uploaded while the loader ran: taken already, or shown in one of the scene's first frames.
+        KeepChunks(batch);
+        if (prepared?.Held is { } ahead) KeepChunks(ahead);
         cache.FreeUnused();
+    }
+
+    void KeepChunks(StaticBatch chunks)
+    {
+        foreach (StaticChunk c in chunks.Chunks)
+        {
+            cache.Keep(c.Mesh);
+            cache.Keep(c.Material.Texture);
+        }
+    }
+
+    /// <summary>
+    /// Uploads the level geometry merged ahead for the scene being loaded, a share per frame while
+    /// the loader runs, so the mission's first frame draws it like any other.
+    /// </summary>
+    void UploadAhead()
+    {
+        if (prepared?.Held is not { } ahead) return;
+        int vertices = 0;
+        IReadOnlyList<StaticChunk> chunks = ahead.Chunks;
+        for (int i = 0; i < chunks.Count && vertices < UploadAheadVertices; i++)
+        {
+            StaticChunk c = chunks[i];
+            if (c.Mesh.BackendHandle is not null) continue;
+            cache.Mesh(c.Mesh);
+            if (c.Material.Texture is { } texture) cache.Texture(texture);
+            vertices += c.Mesh.VertexCount;
+        }
     }
 
     /// <summary>
@@ -206,9 +241,10 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     /// Sorts this frame's moving renderers: small opaque meshes seen by the camera or casting a
     /// shadow near it go into the merged moving batch; the first-person overlay of the camera's own
     /// rig is kept apart; other moving shadow casters near the camera are listed for the shadow pass.
-    /// Moving objects cast shadows only within the moving shadow map's square around the eye.
+    /// Moving objects cast shadows only within the moving shadow map's square around the eye, and
+    /// only where their shadow may fall in view.
     /// </summary>
-    void CollectMoving(in Frustum view, Vector3 eye, EngineCamera camera, bool movingShadows)
+    void CollectMoving(in Frustum view, Vector3 eye, Vector3 sun, EngineCamera camera, bool movingShadows)
     {
         movingCasters.Clear();
         overlays.Clear();
@@ -230,14 +266,14 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             bool caster = movingShadows && r.CastShadows && !r.Material.Transparent && !r.Material.Unlit;
             if (!DynamicBatcher.Accepts(r))
             {
-                if (caster) movingCasters.Add(r);
+                if (caster && DynamicBatcher.ShadowMayShow(view, r.Mesh.Bounds.Transform(r.Node.WorldMatrix), sun)) movingCasters.Add(r);
                 continue;
             }
             Matrix4x4 world = r.Node.WorldMatrix;
             MeshData mesh = r.MeshSeenFrom(eye)!;
             Bounds bounds = mesh.Bounds.Transform(world);
             bool inView = view.Intersects(bounds);
-            bool casts = caster && Near(bounds, eye, reach);
+            bool casts = caster && Near(bounds, eye, reach) && (inView || DynamicBatcher.ShadowMayShow(view, bounds, sun));
             if (inView) stats.DynamicDrawn++;
             else stats.DynamicCulled++;
             if (inView || casts) movingBatch.Add(r, mesh, world, inView, casts);
