@@ -82,9 +82,11 @@ public static class CrowdStepBench
         var cpu = new double[frames];
         long warmBytes = 0;
         using AllocationProbe? probe = allocTypes ? new AllocationProbe() : null;
+        AllocationLedger? ledger = allocTypes ? new AllocationLedger() : null;
         for (int i = 0; i < frames; i++)
         {
             if (probe is not null) probe.Armed = i >= frames / 2;
+            if (i == frames / 2) engine.Allocations = ledger;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             double c0 = ThreadCpu.Milliseconds();
             long t0 = Stopwatch.GetTimestamp();
@@ -100,5 +102,6 @@ public static class CrowdStepBench
         Console.WriteLine(FormattableString.Invariant(
             $"  {soldiers,8} | {FrameSamples.Percentile(cold, 50),14:0.00} {FrameSamples.Percentile(cold, 99),5:0.00} {FrameSamples.Max(cold),5:0.0} | {FrameSamples.Percentile(warm, 50),8:0.00} {FrameSamples.Percentile(warm, 99),5:0.00} {FrameSamples.Max(warm),5:0.0} | {FrameSamples.Percentile(warmCpu, 50),18:0.00} {FrameSamples.Percentile(warmCpu, 99),5:0.00} | {(double)warmBytes / warm.Length,15:0.0}"));
         probe?.Print();
+        if (ledger is not null) LedgerReport.Print(ledger, warm.Length);
     }
 }

@@ -198,6 +198,13 @@ public static class LevelFrameBench
         // Sampled over the second half of the run, as the steady bytes are.
         using AllocationProbe? probe = allocTypes ? new AllocationProbe() : null;
         if (probe is not null) host.AddLayer(new DrawLayer(-1000, (_, _, _) => probe.Armed = missionFrom >= 0 && frame - missionFrom > frames / 2));
+        // Who allocates in the steps of the same second half (the window's own input and drawing are not in it).
+        AllocationLedger? ledger = allocTypes ? new AllocationLedger() : null;
+        if (ledger is not null) host.AddLayer(new DrawLayer(-1001, (_, _, _) =>
+        {
+            int m = missionFrom >= 0 ? frame - missionFrom : -1;
+            engine.Allocations = m >= frames / 2 && m < frames ? ledger : null;
+        }));
         int code = host.Run(engine, platform);
         if (missionFrom < 0)
         {
@@ -215,6 +222,7 @@ public static class LevelFrameBench
         Report(mode, level, world?.Settings.Shadows ?? shadows, crowd, width, height, empty, mission, cpuPerFrame, loading,
             FormattableString.Invariant($" engineWarmP50={engineWarmP50:0.000} engineCpuP50={engineCpuP50:0.000}"));
         probe?.Print();
+        if (ledger is not null) LedgerReport.Print(ledger, frames - frames / 2);
         return screenshotFailed ? 3 : code;
     }
 
