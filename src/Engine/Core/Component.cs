@@ -87,6 +87,12 @@ public abstract class Component
     /// </summary>
     public Routine RestartRoutine(Routine? finished, IEnumerator body) => Engine.Routines.Restart(this, finished, body);
 
+    /// <summary>
+    /// A routine of this component that has not run, to start later with <see cref="RestartRoutine"/>:
+    /// made ahead, so the routine's first start in play makes nothing new either.
+    /// </summary>
+    public Routine ReserveRoutine() => new(this);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Engine.Routines.StopAll(this);

@@ -5,10 +5,18 @@ namespace HollowRidge.Engine.Core;
 /// <summary>A running resumable routine owned by a component.</summary>
 public sealed class Routine
 {
-    readonly Stack<IEnumerator> stack = new();
+    // Room for a body and the routines it waits on, made with the routine rather than at its first start.
+    readonly Stack<IEnumerator> stack = new(4);
     internal Wait? CurrentWait;
     internal Routine? WaitingOn;
     internal int ResumeFrame;
+
+    /// <summary>A routine with nothing to run, counted as finished until it is restarted.</summary>
+    internal Routine(Component owner)
+    {
+        Owner = owner;
+        IsDone = true;
+    }
 
     internal Routine(Component owner, IEnumerator body)
     {

@@ -29,15 +29,11 @@ public sealed partial class AI
     public IEnumerator AttackTarget()
     {
         // A fight runs one engagement at a time; should another start while one still runs, it gets its own.
-        if (attackRun is null || !attackRun.Free)
-        {
-            var run = new AttackRun(this);
-            attackRun ??= run;
-            return run.Begin();
-        }
+        if (!attackRun!.Free) return new AttackRun(this).Begin();
         return attackRun.Begin();
     }
 
+    // Made with the agent, so its first engagement in a fight makes nothing new either.
     AttackRun? attackRun;
 
     enum AttackStep { End, Shoot, Pass }
@@ -161,8 +157,8 @@ public sealed partial class AI
     /// <summary>Turns to face the target while fighting, on the routine and enumerator of the last such turn once it is over.</summary>
     void StartCombatTurn(Vector3 position)
     {
-        bool lastOver = combatTurn is null || combatTurn.IsDone;
-        TurnRun run = lastOver && combatTurnRun is not null ? combatTurnRun : new TurnRun(this);
+        bool lastOver = combatTurn!.IsDone;
+        TurnRun run = lastOver ? combatTurnRun! : new TurnRun(this);
         combatTurnRun = run;
         combatTurn = RestartRoutine(combatTurn, run.Begin(position, AttackTurnSpeed, AttackTurnTime, true));
     }
@@ -176,7 +172,7 @@ public sealed partial class AI
     }
 
     // One wait serves every shot: only one shot runs at a time.
-    Wait? shotWait;
+    Wait shotWait = null!;
     float shotResumeTime;
 
     /// <summary>One shot: the attack animation, the weapon's burst after the wind-up (<see cref="delayShootTime"/> at the soldier's reaction), then the recovery.</summary>
@@ -199,7 +195,6 @@ public sealed partial class AI
         SetAnimState(AnimAttack);
         FireAnimTrigger(AttackTrigger);
 
-        shotWait ??= Wait.Until(() => Now >= shotResumeTime);
         shotResumeTime = Now + ShotDelay;
     }
 

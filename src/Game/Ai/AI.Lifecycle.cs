@@ -11,6 +11,15 @@ public sealed partial class AI
 {
     CameraControl? rig;
 
+    /// <summary>Once, before the first enable: the fight's kept routines, ready for the first shot and turn.</summary>
+    protected override void OnCreate()
+    {
+        attackRun = new AttackRun(this);
+        combatTurnRun = new TurnRun(this);
+        combatTurn = ReserveRoutine();
+        shotWait = Wait.Until(() => Now >= shotResumeTime);
+    }
+
     /// <summary>Every time the agent comes to life (scene start, or its object switched on again).</summary>
     protected override void OnEnable()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HollowRidge.Engine.Core;
+using HollowRidge.Engine.Diagnostics;
 using HollowRidge.Game.Ai;
 using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Npc;
@@ -21,16 +22,7 @@ public sealed class SteadyFightAllocationTests
         // A row of crates across the middle: the squads shoot over and round them, and lose and find each other.
         for (int i = -3; i <= 3; i++) world.AddWall(new Vector3(i * 5f, 0.6f, 0f), new Vector3(1.5f, 1.2f, 1.5f)).Layer = GameLayers.Props;
         world.Bake();
-        var soldiers = new List<AI>();
-        for (int i = 0; i < 12; i++)
-        {
-            bool enemy = i % 2 == 0;
-            int rank = i / 2;
-            var at = new Vector3((rank - 2.5f) * 4f, 0f, enemy ? 11f : -11f);
-            // Too tough to die: the fight lasts the whole test, as a long fight in a mission does.
-            soldiers.Add(world.AddSoldier(enemy ? SoldierRole.Enemy : SoldierRole.Ally, at, enemy ? 180f : 0f,
-                a => a.GetComponent<NpcHealth>()!.hitPoints = 1e9f));
-        }
+        List<AI> soldiers = AddSquads(world);
         world.Engine.RunFor(40f);
 
         int roundsBefore = soldiers.Sum(s => s.NPCAttackComponent!.RoundsFired);
@@ -49,5 +41,63 @@ public sealed class SteadyFightAllocationTests
         Assert.True(rounds > 50, $"only {rounds} rounds in 10 s");
         Assert.True(framesTurning > 0, "nobody turned to a target");
         Assert.Equal(0, bytes);
+    }
+
+    /// <summary>
+    /// The first engagement and the first turn of every soldier in the fight make nothing in the
+    /// soldiers' routines either: in a mission the soldiers come into the fight one after another,
+    /// so a first shot or turn that makes its routine then is garbage all through the fight.
+    /// </summary>
+    [Fact]
+    public void Soldiers_meeting_their_first_fight_allocate_nothing_in_their_routines()
+    {
+        using var world = new NpcWorld().WithGround();
+        // The squads stand watch on either side of a wall; it goes and they see each other.
+        SceneObject wall = world.AddWall(new Vector3(0f, 2f, 0f), new Vector3(60f, 4f, 1f));
+        world.Bake();
+        // Silent soldiers: the captions keep each soldier's line the first time he says it, once for the mission.
+        List<AI> soldiers = AddSquads(world, a => a.alertSnds = a.tauntSnds = []);
+        world.Engine.RunFor(3f);
+        Assert.All(soldiers, s => Assert.Equal(0, s.NPCAttackComponent!.RoundsFired));
+
+        wall.SetActive(false);
+        var ledger = new AllocationLedger();
+        world.Engine.Allocations = ledger;
+        int framesTurning = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            world.Engine.Step(1f / 60f);
+            for (int k = 0; k < soldiers.Count; k++)
+                if (soldiers[k].turning) framesTurning++;
+        }
+        world.Engine.Allocations = null;
+
+        Assert.True(soldiers.Count(s => s.NPCAttackComponent!.RoundsFired > 0) >= soldiers.Count / 2, "most soldiers never fired");
+        Assert.True(framesTurning > 0, "nobody turned to a target");
+        string[] routines = ledger.Lines()
+            .Where(l => l.What == AllocationSource.Routines && l.Who.Namespace == typeof(AI).Namespace)
+            .Select(l => $"{AllocationLedger.Describe(l.Who, l.What)}: {l.Bytes} B")
+            .ToArray();
+        Assert.True(routines.Length == 0, string.Join("; ", routines));
+    }
+
+    /// <summary>Six allies and six enemies in two ranks facing each other across the middle, too tough to die.</summary>
+    static List<AI> AddSquads(NpcWorld world, Action<AI>? configure = null)
+    {
+        var soldiers = new List<AI>();
+        for (int i = 0; i < 12; i++)
+        {
+            bool enemy = i % 2 == 0;
+            int rank = i / 2;
+            var at = new Vector3((rank - 2.5f) * 4f, 0f, enemy ? 11f : -11f);
+            // The fight lasts the whole test, as a long fight in a mission does.
+            soldiers.Add(world.AddSoldier(enemy ? SoldierRole.Enemy : SoldierRole.Ally, at, enemy ? 180f : 0f,
+                a =>
+                {
+                    a.GetComponent<NpcHealth>()!.hitPoints = 1e9f;
+                    configure?.Invoke(a);
+                }));
+        }
+        return soldiers;
     }
 }
