@@ -5,6 +5,8 @@ using HollowRidge.Game.Ai;
 using HollowRidge.Game.Kit;
 using HollowRidge.Game.Kit.Npc;
 using HollowRidge.Game.Kit.Npc.Soldier;
+using HollowRidge.Game.State;
+using HollowRidge.Game.Tests.State;
 
 namespace HollowRidge.Game.Tests.Ai;
 
@@ -13,6 +15,7 @@ namespace HollowRidge.Game.Tests.Ai;
 /// look several times a second, and anything they make per shot, turn or look adds up to steady
 /// garbage and collection pauses in the window.
 /// </summary>
+[Collection(MissionStatics.Name)]
 public sealed class SteadyFightAllocationTests
 {
     [Fact]
@@ -79,6 +82,51 @@ public sealed class SteadyFightAllocationTests
             .Select(l => $"{AllocationLedger.Describe(l.Who, l.What)}: {l.Bytes} B")
             .ToArray();
         Assert.True(routines.Length == 0, string.Join("; ", routines));
+    }
+
+    /// <summary>
+    /// The player's headshot kills, the first of the mission among them, make nothing: the
+    /// headshot's sound source and the slow motion are there before the first one.
+    /// </summary>
+    [Fact]
+    public void The_players_headshot_kills_in_a_fight_allocate_nothing()
+    {
+        // The first kill in the process runs code for the first time; measure the kills of a second world.
+        HeadshotKills(out _);
+        long bytes = HeadshotKills(out int kills);
+
+        Assert.Equal(3, kills);
+        Assert.Equal(3, GlobalScript.headShotcounter);
+        Assert.True(bytes == 0, $"{bytes} bytes in {kills} headshot kills");
+    }
+
+    /// <summary>Three enemies in front of the player, each killed by a shot to the head; the bytes the shots allocated.</summary>
+    static long HeadshotKills(out int kills)
+    {
+        MissionStatics.Reset();
+        using var world = new NpcWorld().WithGround();
+        world.Player.Node.Position = new Vector3(0f, 0f, -6f);
+        var chime = new HollowRidge.Engine.Audio.AudioClip("chime", new float[441]);
+        var heads = new List<BodyPartHitbox>();
+        for (int i = 0; i < 3; i++)
+        {
+            world.AddSoldier(SoldierRole.Enemy, new Vector3((i - 1) * 3f, 0f, 0f), 180f, a =>
+            {
+                var hitboxes = new List<BodyPartHitbox>();
+                a.Object.GetComponentsInChildren(hitboxes);
+                BodyPartHitbox head = hitboxes.Single(h => h.part == BodyPart.Head);
+                head.headShotSound = chime;
+                heads.Add(head);
+            });
+        }
+        world.Engine.RunFor(2f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (BodyPartHitbox head in heads)
+            ((IDamageable)head).ApplyDamage(new DamageInfo { Amount = 1000f, FromPlayer = true, Attacker = world.Player, Point = head.Node.Position });
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        kills = heads.Count(h => h.health!.IsDead);
+        return bytes;
     }
 
     /// <summary>Six allies and six enemies in two ranks facing each other across the middle, too tough to die.</summary>

@@ -35,6 +35,9 @@ public sealed class BodyPartHitbox : Component, IDamageable, IUsableAgent
     {
         health ??= Object.GetComponentInParent<NpcHealth>();
         agent = health?.GetComponent<AI>();
+        // Made with the soldier, so a headshot kill in the middle of a fight makes nothing new.
+        if (headShotSound is not null) MakeHeadshotSource();
+        if (slowMotionOnHeadshot) SlowMotion.Of(Engine);
     }
 
     public void ApplyDamage(in DamageInfo damage)
@@ -63,17 +66,19 @@ public sealed class BodyPartHitbox : Component, IDamageable, IUsableAgent
         CountHeadshot();
     }
 
-    /// <summary>Plays where the head was: a positional source made on the hitbox the first time it is needed.</summary>
+    /// <summary>Plays where the head was, on a positional source of the hitbox (made now if the sound came after the hitbox woke).</summary>
     void PlayHeadshotSound()
     {
         if (headShotSound is null) return;
-        if (sound is null)
-        {
-            sound = Object.AddComponent<AudioSource>();
-            sound.SpatialBlend = 1f;
-            sound.MaxDistance = HeadshotRule.MaxDistance * 2f;
-        }
-        sound.PlayOneShot(headShotSound);
+        (sound ?? MakeHeadshotSource()).PlayOneShot(headShotSound);
+    }
+
+    AudioSource MakeHeadshotSource()
+    {
+        sound = Object.AddComponent<AudioSource>();
+        sound.SpatialBlend = 1f;
+        sound.MaxDistance = HeadshotRule.MaxDistance * 2f;
+        return sound;
     }
 
     /// <summary>The mission counts it, and the HUD shows its popup on its next frame.</summary>

@@ -17,8 +17,10 @@ public sealed class NpcDirectory : Component, IFollowerDirectory
     /// <summary>
     /// The hits of a soldier's sight ray or round, read before the next query: one list for every
     /// soldier of the scene, so it grows to what the scene's crowds need once and not in each soldier.
+    /// A round through a crowd crosses eleven hitboxes a soldier: room for a few soldiers from the
+    /// start, so it does not grow in the middle of the first big fight.
     /// </summary>
-    internal readonly List<RaycastHit> RayHits = new();
+    internal readonly List<RaycastHit> RayHits = new(64);
 
     /// <summary>The scene's directory: the one on "NPC Manager" (created when the scene has none).</summary>
     public static NpcDirectory Of(GameEngine engine)
