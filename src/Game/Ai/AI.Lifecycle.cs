@@ -17,6 +17,8 @@ public sealed partial class AI
         attackRun = new AttackRun(this);
         combatTurnRun = new TurnRun(this);
         combatTurn = ReserveRoutine();
+        orderTurnRun = new TurnRun(this);
+        orderTurn = ReserveRoutine();
         shotWait = Wait.Until(() => Now >= shotResumeTime);
     }
 

@@ -75,6 +75,20 @@ public sealed partial class AI
     public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking) =>
         new TurnRun(this).Begin(position, rotationSpeed, turnTimer, attacking);
 
+    Routine? orderTurn;
+    TurnRun? orderTurnRun;
+
+    /// <summary>
+    /// <see cref="RotateTowards"/> for a command or an arrival, on the routine and enumerator of the
+    /// last such turn once it is over (the player may give many orders in a mission).
+    /// </summary>
+    internal void StartOrderTurn(Vector3 position, float rotationSpeed, float turnTimer)
+    {
+        TurnRun run = orderTurn!.IsDone ? orderTurnRun! : new TurnRun(this);
+        orderTurnRun = run;
+        orderTurn = RestartRoutine(orderTurn, run.Begin(position, rotationSpeed, turnTimer, false));
+    }
+
     /// <summary>The start of a turn: the agent stops where it is.</summary>
     void BeginTurn()
     {

@@ -36,7 +36,7 @@ public sealed partial class AI
             cancelRotate = false;
             commandedTime = now;
             if (attackFinished && !turning && playerTransform is not null)
-                StartRoutine(RotateTowards(playerTransform.Position, CommandTurnSpeed, CommandTurnTime, false));
+                StartOrderTurn(playerTransform.Position, CommandTurnSpeed, CommandTurnTime);
 
             if (followPlayer)
             {

@@ -140,4 +140,35 @@ public class CommandTests
         agent.GoToPosition(new Vector3(1, 0, 1), true);
         Assert.True(agent.orderedMove);
     }
+
+    /// <summary>Each use turns the ally to the player; once its two lines have been said, an order makes nothing.</summary>
+    [Fact]
+    public void Orders_given_again_and_again_allocate_nothing()
+    {
+        using var world = new NpcWorld().WithGround();
+        AI ally = Ally(world);
+        world.Player.Node.Position = new Vector3(4, 0, 0);
+        world.Run(1f);
+        for (int i = 0; i < 4; i++)
+        {
+            ally.CommandNPC();
+            world.Run(0.6f);
+        }
+
+        int framesTurning = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 6; i++)
+        {
+            ally.CommandNPC();
+            for (int f = 0; f < 36; f++)
+            {
+                world.Engine.Step(1f / 60f);
+                if (ally.turning) framesTurning++;
+            }
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(framesTurning > 0, "the ally never turned to the player");
+        Assert.True(bytes == 0, $"{bytes} bytes in 6 orders");
+    }
 }

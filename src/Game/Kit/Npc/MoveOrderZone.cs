@@ -79,7 +79,7 @@ public sealed class MoveOrderZone : Component
         if (Vector3.Distance(agent.Node.Position, goal) >= agent.pickNextDestDist) return;
         agent.cancelRotate = false;
         if (agent.playerTransform is { } player && agent.IsActiveAndEnabled)
-            agent.StartRoutine(agent.RotateTowards(player.Position, ArrivalTurnSpeed, ArrivalTurnTime, false));
+            agent.StartOrderTurn(player.Position, ArrivalTurnSpeed, ArrivalTurnTime);
         agent.followed = false;
         Enabled = false;
     }
