@@ -15,10 +15,16 @@ public sealed class VoiceCaptions : IEngineSystem
     readonly GameEngine engine;
     readonly List<Caption> lines = new(MaxLines + 1);
 
-    // A fight repeats a few lines under a few call signs: each "Speaker: words" is made once.
-    readonly Dictionary<(string Speaker, string Text), string> displays = new();
+    // A fight repeats a few lines under a few call signs: each "Speaker: words" is made once, the
+    // kit's soldiers' own before the first fight (the HUD's caption label asks for this at start).
+    readonly Dictionary<(string Speaker, string Text), string> displays = new(64);
 
-    public VoiceCaptions(GameEngine engine) => this.engine = engine;
+    public VoiceCaptions(GameEngine engine)
+    {
+        this.engine = engine;
+        foreach ((string callSign, string[] captions) in Soldier.SoldierVoices.Spoken)
+            foreach (string text in captions) DisplayOf(callSign, text);
+    }
 
     public static VoiceCaptions Of(GameEngine engine) =>
         engine.TryGetService<VoiceCaptions>() ?? engine.AddService(new VoiceCaptions(engine));
@@ -47,14 +53,19 @@ public sealed class VoiceCaptions : IEngineSystem
             Caption old = lines[i];
             if (old.SpeakerId == speakerId || old.Text == text || (speaker.Length > 0 && old.Speaker == speaker)) lines.RemoveAt(i);
         }
+        lines.Add(new Caption(text, speaker, speakerId, until, DisplayOf(speaker, text)));
+        if (lines.Count > MaxLines) lines.RemoveAt(0);
+        Version++;
+    }
+
+    string DisplayOf(string speaker, string text)
+    {
         if (!displays.TryGetValue((speaker, text), out string? display))
         {
             display = Caption.DisplayOf(speaker, text);
             displays[(speaker, text)] = display;
         }
-        lines.Add(new Caption(text, speaker, speakerId, until, display));
-        if (lines.Count > MaxLines) lines.RemoveAt(0);
-        Version++;
+        return display;
     }
 
     public void Show(VoiceLine line, int speakerId, string speaker) => Show(line.Caption, speakerId, speaker, line.Length);

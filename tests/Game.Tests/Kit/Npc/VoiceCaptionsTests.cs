@@ -1,5 +1,6 @@
 using HollowRidge.Engine.Core;
 using HollowRidge.Game.Kit.Npc;
+using HollowRidge.Game.Kit.Npc.Soldier;
 
 namespace HollowRidge.Game.Tests.Kit.Npc;
 
@@ -29,6 +30,20 @@ public class VoiceCaptionsTests
         engine.Clock.TimeScale = 1f;
         engine.RunFor(0.2f);
         Assert.Empty(captions.Lines);
+    }
+
+    [Fact]
+    public void The_soldiers_own_lines_under_their_call_signs_are_captioned_without_allocating()
+    {
+        using GameEngine engine = NewEngine();
+        var captions = VoiceCaptions.Of(engine);
+        // Once through the code with a line of no soldier's, so the measure sees no first-run cost.
+        captions.Show("Testing.", 9, "Tester", 5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        captions.Show(SoldierVoices.EnemyAlerts[2], 1, SoldierVoices.EnemyCallSign, 5f);
+        captions.Show(SoldierVoices.Joke1, 2, SoldierVoices.AllyCallSign, 5f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Militia: There he is!", captions.Lines[^2].Display);
     }
 
     [Fact]

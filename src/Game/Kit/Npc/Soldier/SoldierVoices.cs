@@ -19,6 +19,13 @@ public static class SoldierVoices
     public const string Joke1 = "Sarge says the desert builds character. I must be a legend by now.";
     public const string Joke2 = "Keep poking me and I'm putting you in the report.";
 
+    /// <summary>Every line a soldier of the kit says, under the call sign it says it with.</summary>
+    public static readonly (string CallSign, string[] Captions)[] Spoken =
+    [
+        (EnemyCallSign, [.. EnemyAlerts, .. EnemyTaunts]),
+        (AllyCallSign, [.. AllyAlerts, .. AllyTaunts, Stay1, Stay2, Follow1, Follow2, MoveTo1, MoveTo2, Joke1, Joke2]),
+    ];
+
     /// <summary>Lines with the radio's squelch as their chirp (none when the sounds are not built).</summary>
     public static VoiceLine[] Lines(string[] captions, AudioClip? chirp)
     {
