@@ -89,7 +89,12 @@ public static class Program
         if (content is null)
         {
             foreach (ContentError problem in problems.All) log.Error(problem.ToString());
-            if (line.Headless) return 1;
+            if (line.Headless)
+            {
+                // Headless there is no screen to show them on, and the log may not reach the console.
+                foreach (ContentError problem in problems.All) Console.Error.WriteLine($"hollow-ridge: {problem}");
+                return 1;
+            }
             return ShowContentErrors(engine, (RaylibPlatform)platform, problems.All, line);
         }
         engine.AddService(content);

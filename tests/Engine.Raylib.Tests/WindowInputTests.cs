@@ -68,6 +68,47 @@ public unsafe class WindowInputTests
     }
 
     [DisplayFact]
+    public void The_click_that_brings_the_window_back_belongs_to_the_window_not_the_game()
+    {
+        OpenWindow();
+        try
+        {
+            using var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Platform = new HeadlessPlatform() });
+            var source = new RaylibInputSource();
+            Frame(engine, source);
+            nint window = ((delegate* unmanaged<nint>)RaylibInternals.Find("glfwGetCurrentContext"))();
+            var focus = (delegate* unmanaged<nint, int, void>)RaylibInternals.Find("_glfwInputWindowFocus");
+            var click = (delegate* unmanaged<nint, int, int, int, void>)RaylibInternals.Find("_glfwInputMouseClick");
+            Assert.True(focus != null && click != null);
+            InputState input = engine.Input;
+
+            focus(window, 0);
+            Frame(engine, source);
+            // The player clicks the window to come back: the press gives the focus back...
+            focus(window, 1);
+            click(window, 0, 1, 0);
+            Frame(engine, source);
+            Assert.False(input.GetMouseButtonDown(MouseButton.Left), "the click that focused the window fired");
+            Assert.False(input.GetMouseButton(MouseButton.Left));
+            click(window, 0, 0, 0);
+            Frame(engine, source);
+            Assert.False(input.GetMouseButtonUp(MouseButton.Left));
+
+            // ...and the next click is the game's again.
+            click(window, 0, 1, 0);
+            Frame(engine, source);
+            Assert.True(input.GetMouseButtonDown(MouseButton.Left));
+            click(window, 0, 0, 0);
+            Frame(engine, source);
+            Assert.True(input.GetMouseButtonUp(MouseButton.Left));
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    [DisplayFact]
     public void Leaving_fullscreen_gives_the_window_back_its_size_and_place()
     {
         OpenWindow();

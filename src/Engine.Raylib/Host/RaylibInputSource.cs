@@ -71,6 +71,7 @@ public sealed class RaylibInputSource
         if (!RL.IsWindowFocused())
         {
             ReleaseEverything(feed);
+            buttonsSpent = true;
             return;
         }
         PollKeys(feed);
@@ -109,6 +110,9 @@ public sealed class RaylibInputSource
         }
     }
 
+    // Set while the window is away; see PollMouse.
+    bool buttonsSpent;
+
     void PollMouse(InputFeed feed)
     {
         feed.MousePosition = RL.GetMousePosition();
@@ -122,6 +126,16 @@ public sealed class RaylibInputSource
         {
             hookTried = true;
             GlfwMouseButtons.TryListen();
+        }
+        if (buttonsSpent)
+        {
+            // The click that brings the window back is the window's: the game sees the buttons
+            // again once they have all been let go.
+            if (GlfwMouseButtons.Listening) GlfwMouseButtons.Drain(stackalloc (int, bool)[64]);
+            for (int i = 0; i < MouseMap.Length; i++)
+                if (RL.IsMouseButtonDown(MouseMap[i].Raylib)) return;
+            buttonsSpent = false;
+            return;
         }
         // Each press and release as the window system sent it, so a click inside one frame counts.
         if (GlfwMouseButtons.Listening)

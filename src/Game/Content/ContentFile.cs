@@ -173,9 +173,15 @@ public static class ContentFile
         return found is not null && version is not null;
     }
 
+    // The reader's message ends in its own path and position (" Path: $.x | LineNumber: 3 | ..." or,
+    // at the end of the data, " LineNumber: ..." alone); the error names them already.
     static string FirstSentence(string message)
     {
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return (cut > 0 ? message[..cut] : message).TrimEnd();
+        foreach (string tail in (ReadOnlySpan<string>)[" Path:", " LineNumber:"])
+        {
+            int cut = message.IndexOf(tail, StringComparison.Ordinal);
+            if (cut > 0) message = message[..cut];
+        }
+        return message.TrimEnd();
     }
 }

@@ -104,10 +104,13 @@ public sealed class MainMenuHandler : Component
         ShowSoundButton(on);
 
         ShowDifficulty();
-        DifficultyPanel?.SetActive(!DifficultyChoice.IsChosen(Engine.Prefs));
+        bool asking = !DifficultyChoice.IsChosen(Engine.Prefs);
+        DifficultyPanel?.SetActive(asking);
         ShowRemoveAds();
 
-        AdsManager.Instance.ShowBannerRectangle();
+        // The first start's question fills the middle of the screen; the rectangle would lie over
+        // its corner, so it comes with the answer.
+        if (!asking) AdsManager.Instance.ShowBannerRectangle();
     }
 
     public void PlayButton()
@@ -172,7 +175,11 @@ public sealed class MainMenuHandler : Component
         Click();
         DifficultyChoice.Choose(Engine.Prefs, DifficultyChoice.All[id]);
         ShowDifficulty();
-        DifficultyPanel?.SetActive(false);
+        if (DifficultyPanel is { ActiveSelf: true })
+        {
+            DifficultyPanel.SetActive(false);
+            AdsManager.Instance.ShowBannerRectangle();
+        }
     }
 
     /// <summary>Removes the adverts for good: stores <see cref="PrefKeys.RemoveAds"/> = 1 and takes the banners down at once.</summary>

@@ -103,6 +103,16 @@ public sealed partial class UIManager
         Adverts.ShowBannerRectangle();
     }
 
+    /// <summary>
+    /// Opens the debrief over the result panel. Its map fills the left of the screen, so the
+    /// panel's rectangle banner steps aside while it is up and comes back when it closes.
+    /// </summary>
+    public void DebriefButton(Func<SceneObject, Action?, SceneObject?>? open, SceneObject hudRoot)
+    {
+        if (open?.Invoke(hudRoot, Adverts.ShowBannerRectangle) is null) return;
+        Adverts.HideAdmobBannerRectangle();
+    }
+
     bool battleFrozen;
 
     /// <summary>

@@ -41,6 +41,8 @@ public sealed partial class UIManager
         Engine.Clock.TimeScale = 0f;
         ShowResultCounters();
         if (failReason is not null) failReason.Content = FailureReason();
+        // The panel names the reason now; the wide time-up message would stick out from under its card.
+        GetComponent<MissionHud>()?.TimeUp?.Object.SetActive(false);
         FailPanel?.SetActive(true);
         Adverts.ShowVidoraAds();
         Adverts.ShowBannerRectangle();

@@ -16,8 +16,11 @@ public static class DebriefPanel
     public const string Name = "Debrief Panel";
     const int MapPixels = 600;
 
-    /// <summary>Opens the debrief of the mission in the open scene over <paramref name="hudRoot"/>; does nothing in a scene that kept no notes.</summary>
-    public static SceneObject? Open(SceneObject hudRoot)
+    /// <summary>
+    /// Opens the debrief of the mission in the open scene over <paramref name="hudRoot"/>; does
+    /// nothing in a scene that kept no notes. <paramref name="closed"/> runs when Back or Esc closes it.
+    /// </summary>
+    public static SceneObject? Open(SceneObject hudRoot, Action? closed = null)
     {
         GameEngine engine = hudRoot.Engine;
         if (engine.FindComponent<DebriefLog>() is not { } notes) return null;
@@ -26,7 +29,12 @@ public static class DebriefPanel
 
         (SceneObject panel, Image card) = Widgets.Modal(hudRoot, Name, new Vector2(1220, 680), Palette.Amber, shown: true);
         panel.AddComponent<FreesCursor>();
-        Widgets.OnBack(panel, () => panel.Destroy());
+        Action close = () =>
+        {
+            panel.Destroy();
+            closed?.Invoke();
+        };
+        Widgets.OnBack(panel, close);
 
         DebriefCanvas map = DebriefMap.DrawMap(engine, notes, MapPixels / 2);
         var texture = new TextureData("debrief map", map.Width, map.Height, map.Pixels, repeat: false, smooth: false);
@@ -49,7 +57,7 @@ public static class DebriefPanel
         foreach (DebriefLegend.Line line in DebriefLegend.Lines(notes))
             Legend(card, ref y, line.Colour, line.Text);
 
-        Widgets.CardButton(card, "Back", "BACK", () => panel.Destroy(), new Vector2(310, 600), 220, primary: true);
+        Widgets.CardButton(card, "Back", "BACK", close, new Vector2(310, 600), 220, primary: true);
         return panel;
     }
 

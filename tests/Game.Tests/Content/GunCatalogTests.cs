@@ -62,5 +62,14 @@ public sealed class GunCatalogTests
         Assert.Contains(e.Errors, p => p.ToString().Contains(problem, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_file_cut_short_names_its_line_and_column_once()
+    {
+        var e = Assert.Throws<ContentException>(() => ContentText.Read(errors => GunReader.Read("guns.json", "{ \"guns\": [\n  { \"id\": \"pis", errors)));
+        string message = Assert.Single(e.Errors).ToString();
+        Assert.StartsWith("guns.json: $: not valid JSON at line 2, column ", message);
+        Assert.DoesNotContain("LineNumber", message);
+    }
+
     static string Shipped() => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", GunCatalog.FileName));
 }

@@ -254,6 +254,19 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void On_a_first_start_the_rectangle_advert_waits_until_the_difficulty_is_chosen()
+    {
+        using var rig = new MenuRig(freshGame: true);
+        rig.StartAds();
+        rig.Open(MainMenuScene.Name);
+        // The question fills the middle of the screen and the rectangle would lie over its corner.
+        Assert.Equal(0, rig.Journal("show test/rect"));
+
+        rig.Click("Main Menu/Difficulty Panel/Card/Regular");
+        Assert.Equal(1, rig.Journal("show test/rect"));
+    }
+
+    [Fact]
     public void Remove_adverts_stores_the_switch_takes_the_banners_down_at_once_and_keeps_them_down()
     {
         using var rig = new MenuRig();

@@ -45,7 +45,7 @@ public static class GunShopPanels
         Text price = UiBuilder.Label(priceRow.Object, "Value", "", 30f, Palette.Amber, TextAnchor.MiddleLeft, FontStyle.Bold);
         price.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(8, 0), new Vector2(150, 40), new Vector2(0f, 0.5f));
         shop.GunPrice = price;
-        shop.Lock = LockBadge(root);
+        shop.Lock = LockedMark(root);
 
         shop.Specifications = new SceneObject[guns.Count];
         Image card = Widgets.Card(root, "Stats", new Vector2(350, 470), Palette.Amber);
@@ -89,17 +89,10 @@ public static class GunShopPanels
         return arrow;
     }
 
-    static SceneObject LockBadge(SceneObject root)
+    static SceneObject LockedMark(SceneObject root)
     {
-        Image badge = UiBuilder.Image(root, "Lock", Palette.Lock);
-        badge.CornerRadius = 10f;
-        badge.RaycastTarget = false;
+        Image badge = LockBadge.Build(root, "LOCKED", 22f, 32f);
         badge.Rect.Place(TopCentre, new Vector2(StandCentre.X, 132), new Vector2(170, 48), new Vector2(0.5f, 0f));
-        Image icon = UiBuilder.Image(badge.Object, "Icon", Palette.Ink, MenuIcons.Lock);
-        icon.RaycastTarget = false;
-        icon.Rect.Place(new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(32, 32), new Vector2(0f, 0.5f));
-        Text text = UiBuilder.Label(badge.Object, "Text", "LOCKED", 22f, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
-        text.Rect.Stretch(Vector2.Zero, Vector2.One, new Vector4(54, 0, 8, 0));
         badge.Object.SetActive(false);
         return badge.Object;
     }

@@ -52,17 +52,9 @@ public static class LevelSelectionPanels
         // Locked until the level selection opens it; mode 1 is opened on the first frame.
         button.Interactable = false;
 
-        Image lockBadge = UiBuilder.Image(card.Object, "Lock", Palette.Lock);
-        lockBadge.CornerRadius = 10f;
-        lockBadge.RaycastTarget = false;
-        lockBadge.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(340, 64), new Vector2(0.5f, 1f));
-        Image icon = UiBuilder.Image(lockBadge.Object, "Icon", Palette.Ink, MenuIcons.Lock);
-        icon.RaycastTarget = false;
-        icon.Rect.Place(new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(38, 38), new Vector2(0f, 0.5f));
         int wins = LevelProgress.ModeTwoUnlockThreshold + 1;
-        Text why = UiBuilder.Label(lockBadge.Object, "Text", $"WIN {wins} MISSIONS IN MODE 1", 18f, Palette.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
-        why.Wrap = true;
-        why.Rect.Stretch(Vector2.Zero, Vector2.One, new Vector4(64, 4, 12, 4));
+        Image lockBadge = LockBadge.Build(card.Object, $"WIN {wins} MISSIONS IN MODE 1", 18f, 38f);
+        lockBadge.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(340, 64), new Vector2(0.5f, 1f));
 
         UiRect mark = UiBuilder.Group(card.Object, "Selected");
         mark.Fill(-6f);

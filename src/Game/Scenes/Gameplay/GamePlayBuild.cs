@@ -55,6 +55,9 @@ public sealed class GamePlayBuild
     /// <summary>Set by the typewriter builder.</summary>
     public AutoType? Typewriter { get; set; }
 
-    /// <summary>Opens the mission's debrief over the HUD root (the result panels' Debrief button); set by the part that keeps the mission's notes.</summary>
-    public Func<SceneObject, SceneObject?>? OpenDebrief { get; set; }
+    /// <summary>
+    /// Opens the mission's debrief over the HUD root (the result panels' Debrief button), with what
+    /// to do when it closes; set by the part that keeps the mission's notes.
+    /// </summary>
+    public Func<SceneObject, Action?, SceneObject?>? OpenDebrief { get; set; }
 }

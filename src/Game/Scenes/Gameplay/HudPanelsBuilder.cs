@@ -25,7 +25,7 @@ public static class HudPanelsBuilder
         manager.PausePanel = Pause(root, manager);
         manager.SettingPanel = manager.BuildSettingsScreen(root, hud);
         // The debrief reads the notes a replay's recorder or driver keeps; without them the button does nothing.
-        Action openDebrief = () => build.OpenDebrief?.Invoke(root);
+        Action openDebrief = () => manager.DebriefButton(build.OpenDebrief, root);
         manager.SuccessPanel = Success(root, manager, openDebrief);
         manager.FailPanel = Failure(root, manager, openDebrief);
         manager.sectors = build.Content.Sectors;

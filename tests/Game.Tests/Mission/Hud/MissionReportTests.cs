@@ -55,8 +55,11 @@ public sealed class MissionReportTests
     {
         using var s = new HudScene(beforeStart: h => h.Timer.timeToCompleteLevels = [3, 3, 3, 3, 3, 3, 3, 3, 3, 3]);
         s.Play();
+        s.Until(() => s.Parts.TimeUp.Object.ActiveSelf, "the time-up message", maxFrames: 400);
         s.Until(() => s.Hud.FailPanel!.ActiveSelf, maxFrames: 600);
         Assert.Equal(MissionReport.TimeUpReason, CardText(s.Hud.FailPanel!, "Card/Reason"));
+        // The panel says it now; the wide message would stick out on both sides of its card.
+        Assert.False(s.Parts.TimeUp.Object.ActiveSelf, "the time-up message is still up behind the failure panel");
     }
 
     [Fact]

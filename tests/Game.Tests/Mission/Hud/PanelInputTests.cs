@@ -5,6 +5,7 @@ using HollowRidge.Engine.Ui;
 using HollowRidge.Game.Ads;
 using HollowRidge.Game.Kit.Player;
 using HollowRidge.Game.Mission.Hud;
+using HollowRidge.Game.Replay;
 using HollowRidge.Game.Tests.Ads;
 using HollowRidge.Game.Tests.State;
 
@@ -130,6 +131,31 @@ public sealed class PanelInputTests
         Click(s, Control(s.Hud.SettingPanel!, "Back"));
         Assert.True(s.Hud.PausePanel!.ActiveInHierarchy);
         Assert.True(RectangleShown(ads), "back on the pause panel, its rectangle did not come back");
+    }
+
+    [Fact]
+    public void The_result_panels_rectangle_advert_steps_aside_while_the_debrief_is_up()
+    {
+        using var s = new HudScene(kit: true, options: o => ReplayRecording.AddTo(o, _ => { }));
+        HouseAdNetworks ads = StartAds(s);
+        Click(s, Control(s.Hud.MissionStatementPanel!, "Play"));
+        Settle(s);
+        s.Hud.InvokeFail(0.5f);
+        s.Run(1f);
+        while (ads.Screen.Current is not null) s.Step();
+        s.Step();
+        Assert.True(RectangleShown(ads), "the result panel shows no rectangle");
+
+        // The debrief's map fills the left of the screen, where the rectangle sits.
+        Click(s, Control(s.Hud.FailPanel!, "Debrief"));
+        Engine.Core.SceneObject debrief = s.Engine.Find(DebriefPanel.Name)!;
+        Assert.NotNull(debrief);
+        Assert.False(RectangleShown(ads), "the rectangle lies over the debrief map");
+
+        s.Step();
+        Click(s, Control(debrief, "Back"));
+        Assert.Null(s.Engine.Find(DebriefPanel.Name));
+        Assert.True(RectangleShown(ads), "back on the result panel, its rectangle did not come back");
     }
 
     static bool RectangleShown(HouseAdNetworks ads) =>
