@@ -134,6 +134,8 @@ public class SceneRendererPixelTests
                         $"{level}: crate shadow {Brightness(shot, crateShadow)} against open ground {lit}");
                     // The pixels paid only for the samples this level draws.
                     Assert.Equal(LitFeatures.For(renderer.Settings, level != ShadowQuality.Off, renderer.Settings.DynamicShadows), renderer.LastFrame.Lit);
+                    // The pillar's shadow above came through the copy: sampling the map drawn into would stall every frame.
+                    Assert.Equal(level != ShadowQuality.Off, renderer.LevelShadowsFromCopy);
                 }
                 // Every form this level may ask for is compiled already: the crate walking out of the
                 // moving map's reach (or back) switches programs without a compile in play.

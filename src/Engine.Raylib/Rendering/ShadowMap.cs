@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using HollowRidge.Engine.Rendering;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -10,12 +11,13 @@ namespace HollowRidge.Engine.Raylib.Rendering;
 /// metres around a centre. raylib's render textures keep depth in a renderbuffer that shaders
 /// cannot read, so the framebuffer is put together by hand with a sampleable depth texture.
 /// </summary>
-internal sealed class ShadowMap : IDisposable
+internal sealed unsafe class ShadowMap : IDisposable
 {
     /// <summary>How far back along the sun the light camera stands, and its depth range.</summary>
     const float LightDistance = 200f, DepthRange = 400f;
 
     RenderTexture2D target;
+    uint copy;
     double savedNear, savedFar;
 
     public ShadowMap(int size)
@@ -35,7 +37,14 @@ internal sealed class ShadowMap : IDisposable
 
     public int Size { get; }
     public bool IsComplete { get; }
-    public uint DepthTexture => target.Depth.Id;
+    /// <summary>
+    /// What the lit program samples: the copy taken by <see cref="CopyForSampling"/> when there is
+    /// one, else the depth texture drawn into.
+    /// </summary>
+    public uint SampledTexture => copy != 0 ? copy : target.Depth.Id;
+
+    /// <summary>Whether the lit program samples a copy rather than the texture drawn into.</summary>
+    public bool SampledFromCopy => copy != 0;
 
     /// <summary>False until drawn, and again when its contents are stale.</summary>
     public bool Valid { get; set; }
@@ -103,9 +112,44 @@ internal sealed class ShadowMap : IDisposable
         Valid = true;
     }
 
+    /// <summary>
+    /// Copies the drawn depth through main memory into a texture the GL has never drawn into. The
+    /// software GL makes the first draw of every frame that samples a texture it once drew into
+    /// wait until the rasteriser has finished all work queued so far (the last frame's included),
+    /// so a map drawn once and sampled for many frames is sampled from the copy. Costs a read-back
+    /// in the frames that redraw it. Without a copy the map is sampled as drawn.
+    /// </summary>
+    public void CopyForSampling()
+    {
+        float* pixels = (float*)NativeMemory.Alloc((nuint)Size * (nuint)Size, sizeof(float));
+        try
+        {
+            Rlgl.EnableFramebuffer(target.Id);
+            bool read = GlReadback.Depth(Size, Size, pixels);
+            Rlgl.DisableFramebuffer();
+            if (!read) return;
+            if (copy == 0)
+            {
+                copy = Rlgl.LoadTexture(pixels, Size, Size, PixelFormat.UncompressedR32, 1);
+                // As the depth texture: one texel per tap, clamped at the border (the fade hides it).
+                Rlgl.TextureParameters(copy, 0x2801, 0x2600);
+                Rlgl.TextureParameters(copy, 0x2800, 0x2600);
+                Rlgl.TextureParameters(copy, 0x2802, 0x812F);
+                Rlgl.TextureParameters(copy, 0x2803, 0x812F);
+            }
+            else Rlgl.UpdateTexture(copy, 0, 0, Size, Size, PixelFormat.UncompressedR32, pixels);
+        }
+        finally
+        {
+            NativeMemory.Free(pixels);
+        }
+    }
+
     public void Dispose()
     {
         if (target.Id == 0) return;
+        if (copy != 0) Rlgl.UnloadTexture(copy);
+        copy = 0;
         Rlgl.UnloadTexture(target.Depth.Id);
         Rlgl.UnloadFramebuffer(target.Id);
         target = default;

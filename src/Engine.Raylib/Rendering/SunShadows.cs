@@ -8,9 +8,10 @@ namespace HollowRidge.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The sun's two shadow maps. The level's map holds the merged static geometry and is drawn once
-/// per scene, again only when the camera wanders far from its centre or the sun turns. The small
-/// map of moving casters (characters, doors) follows the camera and is redrawn every frame, but
-/// only when such casters are near.
+/// per scene, again only when the camera wanders far from its centre or the sun turns, and is
+/// sampled from a copy (see <see cref="ShadowMap.CopyForSampling"/>). The small map of moving
+/// casters (characters, doors) follows the camera and is redrawn every frame, but only when such
+/// casters are near.
 /// </summary>
 internal sealed unsafe class SunShadows : IDisposable
 {
@@ -59,6 +60,7 @@ internal sealed unsafe class SunShadows : IDisposable
             stats.DrawCalls += gpu.Parts.Length;
         }
         levelMap.End();
+        levelMap.CopyForSampling();
         return true;
     }
 
@@ -105,9 +107,9 @@ internal sealed unsafe class SunShadows : IDisposable
     public void Bind()
     {
         Rlgl.ActiveTextureSlot(LitProgram.StaticShadowUnit);
-        Rlgl.EnableTexture(LevelMap?.DepthTexture ?? 0);
+        Rlgl.EnableTexture(LevelMap?.SampledTexture ?? 0);
         Rlgl.ActiveTextureSlot(LitProgram.DynamicShadowUnit);
-        Rlgl.EnableTexture(MovingMap?.DepthTexture ?? 0);
+        Rlgl.EnableTexture(MovingMap?.SampledTexture ?? 0);
         // Back to unit 0, or raylib's next texture binds would land on the shadow units.
         Rlgl.ActiveTextureSlot(0);
     }
