@@ -54,6 +54,7 @@ public static class MissionStartBench
         var stepMs = new List<double>(frames + 600);
         int frame = -1, firstPlayFrame = -1;
         long frameStart = 0, loaderStart = 0, firstPlayAt = 0, stepEnd = 0;
+        Collections atLoader = default, atPlay = default, afterFirstSecond = default;
         Action<Engine.Input.InputFeed> poll = host.PollInput!;
         host.PollInput = feed =>
         {
@@ -69,12 +70,15 @@ public static class MissionStartBench
             {
                 engine.Scenes.LoadImmediately(BenchLoader.SceneName);
                 loaderStart = Stopwatch.GetTimestamp();
+                atLoader = Collections.Now();
             }
             if (firstPlayFrame < 0 && frame > WarmFrames && engine.Scenes.CurrentName == GamePlayScene.SceneName)
             {
                 firstPlayFrame = frameMs.Count;
                 firstPlayAt = now;
+                atPlay = Collections.Now();
             }
+            if (firstPlayFrame >= 0 && frameMs.Count - firstPlayFrame == 60) afterFirstSecond = Collections.Now();
             if (firstPlayFrame >= 0 && frameMs.Count - firstPlayFrame >= frames) platform.Quit();
             poll(feed);
         };
@@ -92,10 +96,31 @@ public static class MissionStartBench
         ReadOnlySpan<double> play = all[firstPlayFrame..];
         Console.WriteLine($"mission start: mode {mode} level {level}, {play.Length} frames of play ({Environment.ProcessorCount} cores, load {LoadAverage()})");
         Console.WriteLine($"  loader start to the mission's first frame {Stopwatch.GetElapsedTime(loaderStart, firstPlayAt).TotalMilliseconds:0} ms over {loader.Length} loader frames (worst {FrameSamples.Max(loader):0.0} ms)");
+        ReadOnlySpan<double> loaderSteps = stepMs.ToArray().AsSpan(0, firstPlayFrame);
+        Console.WriteLine($"  loader frames over 33 ms: {SlowFrames(loader, loaderSteps)}");
         ReadOnlySpan<double> playSteps = stepMs.ToArray().AsSpan(firstPlayFrame);
         Console.WriteLine($"  first frames of play {Join(play[..Math.Min(6, play.Length)])} ms (steps {Join(playSteps[..Math.Min(6, playSteps.Length)])}); worst of the first 10 s {FrameSamples.Max(play[..Math.Min(600, play.Length)]):0.0} ms");
+        Console.WriteLine($"  collections (gen 0/1/2, pause): during the loader {atPlay - atLoader}; in the first second of play {afterFirstSecond - atPlay}");
         Console.WriteLine($"  frames over 33 ms from the loader on: {FrameSamples.Over(all, SlowFrameMs)} (play p50 {FrameSamples.Percentile(play, 50):0.0} ms, p99 {FrameSamples.Percentile(play, 99):0.0} ms, max {FrameSamples.Max(play):0.0} ms)");
         return code;
+    }
+
+    /// <summary>Each frame over the budget as "index: ms (step ms)", the index counted from the loader's first frame.</summary>
+    static string SlowFrames(ReadOnlySpan<double> frames, ReadOnlySpan<double> steps)
+    {
+        var parts = new List<string>();
+        for (int i = 0; i < frames.Length; i++)
+            if (frames[i] > SlowFrameMs) parts.Add(string.Create(CultureInfo.InvariantCulture, $"#{i}: {frames[i]:0.0} (step {steps[i]:0.0})"));
+        return parts.Count == 0 ? "none" : string.Join(", ", parts);
+    }
+
+    readonly record struct Collections(int Gen0, int Gen1, int Gen2, TimeSpan Pause)
+    {
+        public static Collections Now() => new(GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration());
+
+        public static Collections operator -(Collections a, Collections b) => new(a.Gen0 - b.Gen0, a.Gen1 - b.Gen1, a.Gen2 - b.Gen2, a.Pause - b.Pause);
+
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Gen0}/{Gen1}/{Gen2}, {Pause.TotalMilliseconds:0.0} ms");
     }
 
     static string Join(ReadOnlySpan<double> values)

@@ -136,6 +136,34 @@ public unsafe class WindowInputTests
         }
     }
 
+    [DisplayFact]
+    public void A_window_size_larger_than_the_monitor_opens_shrunk_to_fit_and_on_the_screen()
+    {
+        OpenWindow();
+        try
+        {
+            using var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true, Platform = new HeadlessPlatform() });
+            int monitor = RL.GetCurrentMonitor();
+            int monitorWidth = RL.GetMonitorWidth(monitor), monitorHeight = RL.GetMonitorHeight(monitor);
+            DisplaySettings settings = DisplaySettings.Of(engine);
+            (settings.Width, settings.Height) = (monitorWidth * 3 / 2, monitorHeight * 3 / 2);
+            RL.SetWindowPosition(200, 150);
+            var applier = new DisplayApplier(new WindowPlacement(), new FramePacer(new StopwatchPacingClock()), paced: false);
+
+            applier.Update(engine);
+            Settle();
+
+            Assert.Equal(WindowFit.Within(settings.Width, settings.Height, monitorWidth, monitorHeight), (RL.GetScreenWidth(), RL.GetScreenHeight()));
+            System.Numerics.Vector2 at = RL.GetWindowPosition();
+            Assert.True(at.X >= 0 && at.Y >= 0 && at.X + RL.GetScreenWidth() <= monitorWidth && at.Y + RL.GetScreenHeight() <= monitorHeight,
+                $"the window at {at}, {RL.GetScreenWidth()}x{RL.GetScreenHeight()}, leaves the {monitorWidth}x{monitorHeight} monitor");
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
     static void OpenWindow()
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);

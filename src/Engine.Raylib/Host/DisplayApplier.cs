@@ -64,8 +64,23 @@ internal sealed class DisplayApplier
             else if (settings.Mode == WindowMode.Borderless) RL.ToggleBorderlessWindowed();
         }
         applied = settings.Mode;
-        if (settings.Mode == WindowMode.Windowed && (RL.GetScreenWidth() != settings.Width || RL.GetScreenHeight() != settings.Height))
-            RL.SetWindowSize(settings.Width, settings.Height);
+        if (settings.Mode == WindowMode.Windowed) ApplyWindowedSize(settings);
+    }
+
+    // A size the monitor cannot hold would leave the window's edges, and the menus' Back
+    // buttons, off the screen: it shrinks to fit, and the window moves onto the monitor.
+    static void ApplyWindowedSize(DisplaySettings settings)
+    {
+        int monitor = RL.GetCurrentMonitor();
+        int monitorWidth = RL.GetMonitorWidth(monitor), monitorHeight = RL.GetMonitorHeight(monitor);
+        (int width, int height) = WindowFit.Within(settings.Width, settings.Height, monitorWidth, monitorHeight);
+        if (RL.GetScreenWidth() == width && RL.GetScreenHeight() == height) return;
+        RL.SetWindowSize(width, height);
+        if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        System.Numerics.Vector2 origin = RL.GetMonitorPosition(monitor), at = RL.GetWindowPosition();
+        int x = (int)Math.Clamp(at.X, origin.X, Math.Max(origin.X, origin.X + monitorWidth - width));
+        int y = (int)Math.Clamp(at.Y, origin.Y, Math.Max(origin.Y, origin.Y + monitorHeight - height));
+        if (x != (int)at.X || y != (int)at.Y) RL.SetWindowPosition(x, y);
     }
 
     /// <summary>F11 toggled fullscreen by hand: remember it, so the next settings change starts from the right mode.</summary>

@@ -30,6 +30,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     readonly List<MeshRenderer> renderers = new();
     readonly List<StaticPiece> pieces = new();
     PreparedStaticBatch? prepared;
+
+    // Vertices of the level merged ahead uploaded in one loader frame: a few milliseconds here.
+    const int UploadAheadVertices = 60_000;
     readonly List<MeshRenderer> overlays = new();
     readonly List<MeshRenderer> movingCasters = new();
     readonly List<TransparentItem> transparent = new();
@@ -79,6 +82,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         // Before the camera check: a scene loading behind a loader without a camera prepares its batch too.
         prepared ??= PreparedStaticBatch.Install(engine);
         prepared.ChunkSize = Settings.StaticChunkSize;
+        UploadAhead();
         EngineCamera? camera = EngineCamera.FindMain(engine);
         if (camera is null || screenWidth <= 0 || screenHeight <= 0) return;
         Gather(engine);
@@ -189,7 +193,38 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             cache.Keep(r.Mesh);
             cache.Keep(r.Material?.Texture);
         }
+        // The level merged ahead was uploaded while the loader ran: taken already, or shown in one of the scene's first frames.
+        KeepChunks(batch);
+        if (prepared?.Held is { } ahead) KeepChunks(ahead);
         cache.FreeUnused();
+    }
+
+    void KeepChunks(StaticBatch chunks)
+    {
+        foreach (StaticChunk c in chunks.Chunks)
+        {
+            cache.Keep(c.Mesh);
+            cache.Keep(c.Material.Texture);
+        }
+    }
+
+    /// <summary>
+    /// Uploads the level geometry merged ahead for the scene being loaded, a share per frame while
+    /// the loader runs, so the mission's first frame draws it like any other.
+    /// </summary>
+    void UploadAhead()
+    {
+        if (prepared?.Held is not { } ahead) return;
+        int vertices = 0;
+        IReadOnlyList<StaticChunk> chunks = ahead.Chunks;
+        for (int i = 0; i < chunks.Count && vertices < UploadAheadVertices; i++)
+        {
+            StaticChunk c = chunks[i];
+            if (c.Mesh.BackendHandle is not null) continue;
+            cache.Mesh(c.Mesh);
+            if (c.Material.Texture is { } texture) cache.Texture(texture);
+            vertices += c.Mesh.VertexCount;
+        }
     }
 
     /// <summary>

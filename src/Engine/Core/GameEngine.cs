@@ -24,7 +24,7 @@ public sealed class GameEngine : IDisposable
     readonly List<Component> guiDrawers = new();
     readonly List<SceneObject> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
-    readonly List<SceneObject> deferredSync = new();
+    List<SceneObject> deferredSync = new();
     int deferDepth;
     int nextObjectId;
     int listsDirty;
@@ -352,6 +352,26 @@ public sealed class GameEngine : IDisposable
         if (!deferredSync.Contains(o)) deferredSync.Add(o);
     }
 
+    /// <summary>Runs <paramref name="build"/> deferred, with what it leaves waiting kept in <paramref name="waiting"/> rather than synced.</summary>
+    internal void DeferInto(List<SceneObject> waiting, Action build)
+    {
+        List<SceneObject> outer = deferredSync;
+        deferredSync = waiting;
+        deferDepth++;
+        try { build(); }
+        finally
+        {
+            deferDepth--;
+            deferredSync = outer;
+        }
+    }
+
+    /// <summary>Adds objects left waiting by <see cref="DeferInto"/> to the open defer scope, in their order.</summary>
+    internal void DeferAll(List<SceneObject> waiting)
+    {
+        foreach (SceneObject o in waiting) DeferSync(o);
+    }
+
     internal void OnComponentAdded(Component c) { }
 
     internal void OnComponentRemoved(Component c) => listsDirty++;
@@ -413,6 +433,46 @@ public sealed class GameEngine : IDisposable
         ScenePhase = CapturePhase();
         Scene = new Scene(this, name);
         return Scene;
+    }
+
+    // ---- a scene built over several frames (see SceneUnderConstruction) ----
+
+    internal SceneUnderConstruction StartBuild(string name, ISlicedSceneBuilder builder) => new(this, name, builder, nextObjectId);
+
+    /// <summary>Runs one slice of <paramref name="build"/> with the engine turned to it, then turns back to the open scene.</summary>
+    internal void RunBuildSlice(SceneUnderConstruction build)
+    {
+        Scene open = Scene;
+        Random openRandom = Random.Shared;
+        List<SceneObject> openSync = deferredSync;
+        Scene = build.Scene;
+        Random.Use(build.Random);
+        deferredSync = build.WaitingSync;
+        deferDepth++;
+        try { build.RunSlice(); }
+        finally
+        {
+            deferDepth--;
+            deferredSync = openSync;
+            Random.Use(openRandom);
+            Scene = open;
+        }
+    }
+
+    /// <summary>
+    /// Opens a finished build in place of the torn-down scene: the scene's phase is the engine's as
+    /// it opens (its clocks are what its components first see), with the ids counted from where its
+    /// build began; then its components are created, as a build in one go creates them at its end.
+    /// </summary>
+    internal void OpenBuiltScene(SceneUnderConstruction build)
+    {
+        fixedAccumulator = 0f;
+        ScenePhase = CapturePhase() with { NextObjectId = build.FirstObjectId };
+        Scene = build.Scene;
+        Random.Use(build.Random);
+        deferDepth++;
+        deferredSync.AddRange(build.WaitingSync);
+        EndDefer();
     }
 
     public void Dispose()

@@ -26,6 +26,9 @@ public sealed class PlayRandom
 
     internal void Restart() => Shared = new Random(Seed);
 
+    /// <summary>Turns the stream to a scene's own while that scene is built behind the open one.</summary>
+    internal void Use(Random stream) => Shared = stream;
+
     /// <summary>
     /// A stream of its own for a part whose draws should not shift when another part draws more
     /// or less (a gun's spread, the advert rotation), fixed by the seed and <paramref name="salt"/>.

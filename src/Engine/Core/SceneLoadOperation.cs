@@ -32,13 +32,25 @@ public sealed class SceneLoadOperation
     internal float prepareProgress;
     internal Task? PrepareTask;
 
+    /// <summary>The scene's build, for a builder that builds in slices behind the open scene; null until it starts.</summary>
+    internal SceneUnderConstruction? Build;
+
+    /// <summary>True when the scene is built in slices once prepared: it reads as prepared only when built.</summary>
+    internal bool BuildsInSlices;
+
     bool held;
     bool heldPrepared;
+    bool heldWorkerDone;
     float heldProgress;
 
     internal bool Prepared => held ? heldPrepared : LivePrepared;
 
-    bool LivePrepared => PrepareTask is null || PrepareTask.IsCompleted;
+    /// <summary>The worker's part is over (as the frame began, inside a frame).</summary>
+    internal bool WorkerDone => held ? heldWorkerDone : LiveWorkerDone;
+
+    bool LiveWorkerDone => PrepareTask is null || PrepareTask.IsCompleted;
+
+    bool LivePrepared => LiveWorkerDone && (!BuildsInSlices || Build is { Finished: true } || PrepareTask is { IsFaulted: true });
 
     float LiveProgress => 0.9f * Math.Clamp(Volatile.Read(ref prepareProgress), 0f, LivePrepared ? 1f : 0.99f);
 
@@ -47,6 +59,7 @@ public sealed class SceneLoadOperation
     {
         // Prepared first: a worker finishing between the two reads must not show 0.9 unprepared.
         heldPrepared = LivePrepared;
+        heldWorkerDone = heldPrepared || LiveWorkerDone;
         heldProgress = 0.9f * Math.Clamp(Volatile.Read(ref prepareProgress), 0f, heldPrepared ? 1f : 0.99f);
         held = true;
     }
@@ -55,6 +68,7 @@ public sealed class SceneLoadOperation
     internal void HoldUnstarted()
     {
         heldPrepared = false;
+        heldWorkerDone = false;
         heldProgress = 0f;
         held = true;
     }

@@ -43,7 +43,7 @@ public sealed class SceneManager
     {
         RequireKnown(name);
         ISceneBuilder builder = builders[name];
-        var op = new SceneLoadOperation(name);
+        var op = new SceneLoadOperation(name) { BuildsInSlices = builder is ISlicedSceneBuilder };
         var progress = new InlineProgress(op);
         if (engine.InFrame)
         {
@@ -101,14 +101,48 @@ public sealed class SceneManager
             Switch(name, builder);
             return;
         }
-        if (background is { } op && op.Prepared && op.AllowActivation)
+        if (background is not { } op) return;
+        // One slice a frame, from the frame that began with the worker done: how many frames the
+        // build takes does not hang on how busy the machine is. A failed preparation is built at
+        // the switch, in one go, where its error shows as it always did.
+        if (op.BuildsInSlices && op.WorkerDone && !op.PrepareTask!.IsFaulted && op.Build is not { Finished: true })
+        {
+            op.Build ??= engine.StartBuild(op.SceneName, (ISlicedSceneBuilder)builders[op.SceneName]);
+            if (!op.Build.SlicesDone)
+            {
+                // A slice that throws ends the load, as a build in one go that throws does.
+                try { engine.RunBuildSlice(op.Build); }
+                catch
+                {
+                    background = null;
+                    throw;
+                }
+            }
+            else
+            {
+                // A frame of its own after the last slice: what the build and the preparation left
+                // behind is collected behind the loading screen, and what the scene keeps leaves the
+                // young generations, so the scene's first collections do not carry the whole build.
+                GC.Collect();
+                op.Build.Finished = true;
+            }
+        }
+        if (op.Prepared && op.AllowActivation)
         {
             background = null;
             if (op.PrepareTask!.Exception is { } failure)
                 engine.Log.Error($"scene '{op.SceneName}' failed to prepare: {failure.InnerException?.Message}");
-            Switch(op.SceneName, builders[op.SceneName]);
+            if (op.Build is { Finished: true } built) Open(built);
+            else Switch(op.SceneName, builders[op.SceneName]);
             op.IsDone = true;
         }
+    }
+
+    void Open(SceneUnderConstruction built)
+    {
+        engine.UnloadCurrentScene();
+        engine.OpenBuiltScene(built);
+        engine.Clock.SceneLoaded();
     }
 
     void Switch(string name, ISceneBuilder builder)

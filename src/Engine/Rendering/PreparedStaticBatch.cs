@@ -38,6 +38,12 @@ public sealed class PreparedStaticBatch
         }
     }
 
+    /// <summary>The held batch without handing it over (any thread): what the renderer can upload while the loader runs.</summary>
+    public StaticBatch? Held
+    {
+        get { lock (gate) return offered; }
+    }
+
     /// <summary>
     /// The held batch, handed over once, when <paramref name="pieces"/> are exactly the ones it was
     /// made from in the same order (so it is the batch merging them would give) at the current chunk

@@ -29,13 +29,13 @@ public sealed class LevelRecordsBuilder
     {
         var records = new Level[levels.LevelCount];
         var starts = new Node[levels.LevelCount];
-        for (int i = 0; i < levels.LevelCount; i++)
-        {
-            var builder = new LevelRecordsBuilder(engine, levels.Mode);
-            (records[i], starts[i]) = builder.BuildLevel(levels.Levels[i]);
-        }
+        for (int i = 0; i < levels.LevelCount; i++) (records[i], starts[i]) = BuildOne(engine, levels, i);
         return (records, starts);
     }
+
+    /// <summary>The record and player start of level <paramref name="index"/> alone; <see cref="Build"/> makes them in index order.</summary>
+    public static (Level Record, Node PlayerStart) BuildOne(GameEngine engine, ModeLevels levels, int index) =>
+        new LevelRecordsBuilder(engine, levels.Mode).BuildLevel(levels.Levels[index]);
 
     (Level, Node) BuildLevel(LevelDef level)
     {

@@ -6,7 +6,8 @@ public sealed class Replay
     /// <summary>Steps between checkpoints: one a second at 60 frames a second.</summary>
     public const int CheckpointEvery = 60;
 
-    public required ReplayHeader Header { get; init; }
+    /// <remarks>Set again when the recorder is created: the scene's phase is known only as the scene opens.</remarks>
+    public required ReplayHeader Header { get; set; }
     public ReplayFrameStore Frames { get; init; } = new();
     public List<ReplayControlEvent> Controls { get; init; } = new(64);
     public List<ReplayCheckpoint> Checkpoints { get; init; } = new(1024);

@@ -24,6 +24,9 @@ public sealed class ReplayRecorder : Component
     /// <summary>After the scripted player (-90), before the look (-50) and everything else that reads the controls.</summary>
     public override int StartOrder => -85;
 
+    // A scene built behind the loading screen learns its phase only as it opens, when its components are created.
+    protected override void OnCreate() => replay.Header = replay.Header with { Phase = Engine.ScenePhase };
+
     protected override void Start()
     {
         new ReplayControls(Engine).Watch(Worked);

@@ -6,7 +6,7 @@ using HollowRidge.Game.Ui;
 namespace HollowRidge.Game.Scenes;
 
 /// <summary>
-/// Tells the player, once, that progress cannot be saved (a full disk, a read-only folder): a line
+/// Tells the player, once, that progress cannot be saved (a full disk, a read-only folder): a strip
 /// at the bottom of the screen for a few seconds, over every scene.
 /// </summary>
 public sealed class SaveFailedNotice : Component
@@ -22,8 +22,14 @@ public sealed class SaveFailedNotice : Component
         canvas.Object.KeepAcrossLoads();
         Image strip = UiBuilder.Image(canvas.Object, "Strip", Palette.Alarm);
         strip.CornerRadius = 6f;
-        strip.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(900, 40), new Vector2(0.5f, 1f));
-        UiBuilder.Label(strip.Object, "Text", message, 20f, UiBuilder.TextColor).Rect.Fill(6f);
+        // It only tells; a click on it reaches the button it may lie over.
+        strip.RaycastTarget = false;
+        // Between the rectangle advert (bottom left) and, in a mission, the health and ammo panels;
+        // a long folder path takes a second line.
+        strip.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(580, 64), new Vector2(0.5f, 1f));
+        Text text = UiBuilder.Label(strip.Object, "Text", message, 18f, UiBuilder.TextColor);
+        text.Wrap = true;
+        text.Rect.Fill(6f);
         var notice = canvas.Object.AddComponent<SaveFailedNotice>();
         notice.shownAt = (float)engine.Clock.RealTime;
         return notice;

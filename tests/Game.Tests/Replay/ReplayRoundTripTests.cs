@@ -4,6 +4,7 @@ using HollowRidge.Engine.Persistence;
 using HollowRidge.Game.Autoplay;
 using HollowRidge.Game.Replay;
 using HollowRidge.Game.Scenes.Gameplay;
+using HollowRidge.Game.State;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.Tests.State;
 
@@ -13,10 +14,14 @@ namespace HollowRidge.Game.Tests.Replay;
 [Collection(MissionStatics.Name)]
 public sealed class ReplayRoundTripTests
 {
-    [Fact]
-    public void An_autoplayed_level_played_back_from_its_file_ends_the_same_with_the_same_kills_in_order()
+    // Through the loader the mission is built a part per frame while the loading screen runs; the
+    // playback builds it in one go from the recorded phase, and must play the same.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_autoplayed_level_played_back_from_its_file_ends_the_same_with_the_same_kills_in_order(bool throughTheLoader)
     {
-        (Game.Replay.Replay recorded, List<DebriefLog.Kill> liveKills) = Record(mode: 1, level: 0, seed: 11);
+        (Game.Replay.Replay recorded, List<DebriefLog.Kill> liveKills) = Record(mode: 1, level: 0, seed: 11, throughTheLoader);
         Assert.NotNull(recorded.Outcome);
         Assert.True(liveKills.Count > 0, "the recorded run killed nobody");
         Assert.True(recorded.Checkpoints.Count >= recorded.Frames.Count / Game.Replay.Replay.CheckpointEvery, "too few checkpoints");
@@ -92,18 +97,39 @@ public sealed class ReplayRoundTripTests
         return copy;
     }
 
-    internal static (Game.Replay.Replay, List<DebriefLog.Kill>) Record(int mode, int level, int seed)
+    internal static (Game.Replay.Replay, List<DebriefLog.Kill>) Record(int mode, int level, int seed, bool throughTheLoader = false)
     {
         MissionStatics.Reset();
         var log = new Log(null, writeToConsole: false);
         using var engine = new GameEngine(new EngineOptions { Log = log, Prefs = Prefs.InMemory(log), Seed = seed });
         Game.Replay.Replay? finished = null;
         GamePlayScene.Register(engine, ReplayRecording.AddTo(AutoplayMission.AddTo(new GamePlayOptions()), r => finished = r));
-        AutoplayMission.Play(engine, mode, level);
-        Assert.True(engine.RunUntil(() => finished is not null, 10f), "the recording never finished");
+        if (throughTheLoader) OpenThroughALoader(engine, mode, level);
+        else AutoplayMission.Play(engine, mode, level);
+        // Played here, the whole mission runs in this wait; after a pilot's own run, only its ending.
+        Assert.True(engine.RunUntil(() => finished is not null, throughTheLoader ? 600f : 10f), "the recording never finished");
         var kills = new List<DebriefLog.Kill>(engine.FindComponent<DebriefLog>()!.Kills);
         MissionStatics.Reset();
         return (finished!, kills);
+    }
+
+    /// <summary>Opens the mission as a loading screen does: in the background, while a scene of its own runs frames.</summary>
+    static void OpenThroughALoader(GameEngine engine, int mode, int level)
+    {
+        GamePlayScene.Configure(engine, mode, level);
+        DifficultyChoice.Choose(engine.Prefs, Difficulty.Regular);
+        engine.Scenes.Register("Loader", scene => scene.Create("Loading Screen"));
+        engine.Scenes.LoadImmediately("Loader");
+        engine.RunFrames(3, 1 / 60f);
+        SceneLoadOperation load = engine.Scenes.LoadInBackground(GamePlayScene.SceneName);
+        // The worker reads the content in real time; the loader's frames go on meanwhile.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!load.IsDone && watch.Elapsed.TotalSeconds < 60)
+        {
+            engine.Step(1 / 60f);
+            Thread.Sleep(1);
+        }
+        Assert.Equal(GamePlayScene.SceneName, engine.Scenes.CurrentName);
     }
 
     internal static (ReplayResult, List<DebriefLog.Kill>) PlayBack(Game.Replay.Replay replay)

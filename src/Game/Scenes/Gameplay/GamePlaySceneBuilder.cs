@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Navigation;
@@ -18,7 +19,7 @@ namespace HollowRidge.Game.Scenes.Gameplay;
 /// each preparation also bakes the navigation grid of the mission about to start and, with a
 /// renderer, merges its level geometry, so the mission's first frames do neither.
 /// </summary>
-public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilder
+public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISlicedSceneBuilder
 {
     readonly object gate = new();
     GamePlayContent? content;
@@ -31,6 +32,9 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
     readonly record struct MissionKey(int Mode, int Level, NavBakeSettings Settings);
 
     public GamePlayOptions Options { get; } = options;
+
+    // A level's records take 2 to 3 ms to build here.
+    const int LevelsPerSlice = 5;
 
     /// <summary>The loaded content; null until the first <see cref="Prepare"/>.</summary>
     public GamePlayContent? Content => Volatile.Read(ref content);
@@ -95,10 +99,10 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
     LevelDef? LevelFor(MissionKey key) =>
         content?.Content.LevelsFor(key.Mode) is { } levels && (uint)key.Level < (uint)levels.LevelCount ? levels.Levels[key.Level] : null;
 
-    void AdoptBakedGrid(GameEngine engine, int mode)
+    void AdoptBakedGrid(GameEngine engine, int mode, int level)
     {
         NavSystem navigation = NavSystem.Of(engine);
-        var key = new MissionKey(mode, GlobalScript.CurrLevelIndex, navigation.Settings);
+        var key = new MissionKey(mode, level, navigation.Settings);
         lock (gate)
         {
             if (baked is { } b && b.Key == key) navigation.Adopt(b.Grid);
@@ -107,13 +111,25 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
 
     public void Build(Scene scene)
     {
+        foreach (object? _ in BuildInSlices(scene)) { }
+    }
+
+    /// <summary>
+    /// The build, cut where a part ends: the environments' templates with the first levels' records,
+    /// the other levels, the player and its camera rig, the HUD, timer and typewriter, and the copy
+    /// of the environment last; so behind the loading screen no frame carries more than a slice of
+    /// it, in few enough frames that the loader is not drawn many times more.
+    /// </summary>
+    public IEnumerable BuildInSlices(Scene scene)
+    {
         GamePlayContent prepared = Content ?? throw new InvalidOperationException("the GamePlay content did not load; see the error above");
         GameEngine engine = scene.Engine;
         // A mission played on its own (no menus registered) brings the content its soldiers read.
         if (engine.TryGetService<GameContent>() is null) engine.AddService(prepared.Content);
         int mode = PrefKeys.Mode.Read(engine.Prefs);
+        int levelIndex = GlobalScript.CurrLevelIndex;
         PreparedEnvironment? environment = prepared.EnvironmentFor(mode);
-        AdoptBakedGrid(engine, mode);
+        AdoptBakedGrid(engine, mode, levelIndex);
 
         SceneObject lightingObject = engine.CreateObject("Scene Lighting");
         var lighting = lightingObject.AddComponent<SceneLighting>();
@@ -135,15 +151,22 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
         handler.Mode1Env = prepared.EnvironmentFor(1)?.CreateTemplate("Mode1 Environment", compensateMode2Rotation: false, Options.EnvironmentColliders);
         handler.Mode2Env = prepared.EnvironmentFor(2)?.CreateTemplate("Mode2 Environment", compensateMode2Rotation: true, Options.EnvironmentColliders);
         if (environment is not null) handler.otherskybox = [.. environment.Skies];
+
         if (prepared.Content.LevelsFor(mode) is { } levels)
         {
-            (Level[] records, Node[] starts) = LevelRecordsBuilder.Build(engine, levels);
+            var records = new Level[levels.LevelCount];
+            var starts = new Node[levels.LevelCount];
+            for (int i = 0; i < levels.LevelCount; i++)
+            {
+                (records[i], starts[i]) = LevelRecordsBuilder.BuildOne(engine, levels, i);
+                if (i % LevelsPerSlice == LevelsPerSlice - 1) yield return null;
+            }
             handler.AllObjectives = records;
             if (mode == 1) handler.Mode1PlayerSpawnPiont = starts;
             else handler.Mode2PlayerSpawnPiont = starts;
         }
 
-        var build = new GamePlayBuild(engine, scene, prepared.Content, mode, GlobalScript.CurrLevelIndex, handler, curtain, npcManager, lighting);
+        var build = new GamePlayBuild(engine, scene, prepared.Content, mode, levelIndex, handler, curtain, npcManager, lighting);
         Options.BuildPlayer(build);
         if (build.Player is { } player)
         {
@@ -152,8 +175,13 @@ public sealed class GamePlaySceneBuilder(GamePlayOptions options) : ISceneBuilde
         }
         Options.BuildCameraRig?.Invoke(build);
         handler.playercamera = build.PlayerCamera;
+        yield return null;
         Options.BuildHud(build);
         Options.BuildTimer?.Invoke(build);
         Options.BuildTypewriter(build);
+        yield return null;
+        // The copy the handler makes of the environment at its start, built now: the first frame of play only switches it on.
+        if (mode == 1) handler.Mode1Env?.BuildAhead(engine, Vector3.Zero, Quaternion.Identity);
+        else if (mode == 2) handler.Mode2Env?.BuildAhead(engine, Vector3.Zero, ObjectiveHandler.Mode2EnvironmentRotation);
     }
 }

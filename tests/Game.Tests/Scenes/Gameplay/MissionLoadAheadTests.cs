@@ -9,6 +9,7 @@ using HollowRidge.Engine.Rendering;
 using HollowRidge.Game.Ai;
 using HollowRidge.Game.Content;
 using HollowRidge.Game.Frontend;
+using HollowRidge.Game.Mission;
 using HollowRidge.Game.Scenes;
 using HollowRidge.Game.Scenes.Gameplay;
 using HollowRidge.Game.State;
@@ -43,19 +44,8 @@ public sealed class MissionLoadAheadTests
             using var rig = new MenuRig();
             // As a window's renderer does on its first frame.
             PreparedStaticBatch levelGeometry = PreparedStaticBatch.Install(rig.Engine);
-            PrefKeys.UnlockedModeOneLevel.Write(rig.Engine.Prefs, 3);
-            rig.Open(LevelSelectionScene.Name);
-            rig.DismissAdverts();
-            LevelSelection selection = LevelSelection.Instance!;
-            rig.Click(selection.ModeButton[1].GetComponent<Engine.Ui.Button>()!);
-            rig.Click("Level Selection/Mode Panel/Play");
-            rig.DismissAdverts();
-            rig.Click(selection.LevelButtonsMode1[2].GetComponent<Engine.Ui.Button>()!);
-            Assert.Equal(2, GlobalScript.CurrLevelIndex);
-
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (rig.Engine.Scenes.CurrentName != GamePlayScene.SceneName && watch.Elapsed.TotalSeconds < 60) rig.Step();
-            Assert.Equal(GamePlayScene.SceneName, rig.Engine.Scenes.CurrentName);
+            PickTheThirdLevel(rig);
+            StepUntilTheMissionOpens(rig);
 
             // Built, its first frame not yet run: the grid must already be there.
             NavGrid? grid = NavSystem.Of(rig.Engine).Grid;
@@ -70,6 +60,58 @@ public sealed class MissionLoadAheadTests
             rig.Step(119);
             Assert.DoesNotContain(rig.Log.Lines, l => l.Text.StartsWith("navigation: baked", StringComparison.Ordinal));
             Assert.Same(grid, NavSystem.Of(rig.Engine).Grid);
+        }
+
+        [Fact]
+        public void The_mission_built_behind_the_loading_screen_is_the_one_built_in_one_go()
+        {
+            using var rig = new MenuRig();
+            PickTheThirdLevel(rig);
+            // The loading screen keeps running while the mission builds: its frames go by, the
+            // mission's objects come a part at a time and none of them is awake before it opens.
+            int loaderFrames = StepUntilTheMissionOpens(rig);
+            Assert.True(loaderFrames > 6, $"the mission came in after {loaderFrames} loader frames");
+            string[] throughTheLoader = Shape(rig.Engine.Scene);
+
+            rig.Engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
+            Assert.Equal(Shape(rig.Engine.Scene), throughTheLoader);
+            Assert.True(throughTheLoader.Length > 500, $"the mission has only {throughTheLoader.Length} objects");
+        }
+
+        static void PickTheThirdLevel(MenuRig rig)
+        {
+            PrefKeys.UnlockedModeOneLevel.Write(rig.Engine.Prefs, 3);
+            rig.Open(LevelSelectionScene.Name);
+            rig.DismissAdverts();
+            LevelSelection selection = LevelSelection.Instance!;
+            rig.Click(selection.ModeButton[1].GetComponent<Engine.Ui.Button>()!);
+            rig.Click("Level Selection/Mode Panel/Play");
+            rig.DismissAdverts();
+            rig.Click(selection.LevelButtonsMode1[2].GetComponent<Engine.Ui.Button>()!);
+            Assert.Equal(2, GlobalScript.CurrLevelIndex);
+        }
+
+        /// <summary>Steps the loading screen until the mission is open, its first frame not yet run; returns the frames it took.</summary>
+        static int StepUntilTheMissionOpens(MenuRig rig)
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            int frames = 0;
+            while (rig.Engine.Scenes.CurrentName != GamePlayScene.SceneName && watch.Elapsed.TotalSeconds < 60)
+            {
+                rig.Step();
+                frames++;
+                if (rig.Engine.Scenes.CurrentName != GamePlayScene.SceneName) Assert.Null(ObjectiveHandler.instance);
+            }
+            Assert.Equal(GamePlayScene.SceneName, rig.Engine.Scenes.CurrentName);
+            return frames;
+        }
+
+        /// <summary>Every object in order: its id counted from the scene's first, name, parent, active flag and components.</summary>
+        static string[] Shape(Scene scene)
+        {
+            int first = scene.Objects[0].Id;
+            return scene.Objects.Select(o =>
+                $"{o.Id - first} {o.Name} <{o.Parent?.Name}> {o.ActiveSelf} {string.Join(",", o.Components.Select(c => c.GetType().Name))}").ToArray();
         }
     }
 
