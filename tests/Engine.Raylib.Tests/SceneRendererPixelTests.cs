@@ -125,6 +125,9 @@ public class SceneRendererPixelTests
             foreach (ShadowQuality level in Enum.GetValues<ShadowQuality>())
             {
                 renderer.Settings.Shadows = level;
+                // The level's map is copied for sampling over a few frames; the frame checked is drawn from the copy.
+                for (int i = 0; i < 16 && level != ShadowQuality.Off && !renderer.LevelShadowsFromCopy; i++)
+                    Frame(engine, renderer, out _).Dispose();
                 using (Frame(engine, renderer, out Raylib_cs.Image shot))
                 {
                     int lit = Brightness(shot, open);

@@ -14,13 +14,13 @@ internal static unsafe partial class GlReadback
     [LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
     private static partial void ReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
 
-    /// <summary>Reads <paramref name="width"/> × <paramref name="height"/> depth values, bottom row first, into <paramref name="into"/>.</summary>
-    public static bool Depth(int width, int height, float* into)
+    /// <summary>Reads <paramref name="rows"/> rows of depth values from row <paramref name="y"/> up (bottom row first) into <paramref name="into"/>.</summary>
+    public static bool Depth(int y, int width, int rows, float* into)
     {
         if (missing) return false;
         try
         {
-            ReadPixels(0, 0, width, height, DepthComponent, Float, into);
+            ReadPixels(0, y, width, rows, DepthComponent, Float, into);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -9,12 +9,15 @@ namespace HollowRidge.Engine.Raylib.Rendering;
 /// <summary>
 /// The sun's two shadow maps. The level's map holds the merged static geometry and is drawn once
 /// per scene, again only when the camera wanders far from its centre or the sun turns, and is
-/// sampled from a copy (see <see cref="ShadowMap.CopyForSampling"/>). The small map of moving
+/// sampled from a copy once it is in (see <see cref="ShadowMap.ContinueCopy"/>). The small map of moving
 /// casters (characters, doors) follows the camera and is redrawn every frame, but only when such
 /// casters are near.
 /// </summary>
 internal sealed unsafe class SunShadows : IDisposable
 {
+    /// <summary>Rows of the level's map copied per frame: a 2048² map is in after eight frames of about 2 MB each.</summary>
+    const int CopyRowsPerFrame = 256;
+
     Material depthMaterial;
     ShadowMap? levelMap;
     ShadowMap? movingMap;
@@ -46,7 +49,11 @@ internal sealed unsafe class SunShadows : IDisposable
         float coverage = MathF.Max(10f, settings.ShadowCoverage);
         bool stale = !levelMap.Valid || levelMap.Coverage != coverage || Vector3.Dot(levelMap.SunDirection, sun) < 0.9999f ||
                      Vector3.Distance(levelMap.Centre, eye) > coverage * 0.25f;
-        if (!stale) return false;
+        if (!stale)
+        {
+            levelMap.ContinueCopy(CopyRowsPerFrame);
+            return false;
+        }
 
         levelMap.Begin(eye, sun, coverage);
         Frustum volume = levelMap.Volume;
@@ -60,7 +67,6 @@ internal sealed unsafe class SunShadows : IDisposable
             stats.DrawCalls += gpu.Parts.Length;
         }
         levelMap.End();
-        levelMap.CopyForSampling();
         return true;
     }
 
