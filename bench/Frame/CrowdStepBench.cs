@@ -12,7 +12,8 @@ namespace HollowRidge.Bench.Frame;
 
 /// <summary>
 /// The crowd bench's fights without a window: the same fixture levels and scripted player, stepped
-/// at a fixed 1/60 s, timing the step alone (cold: the first 10 s; warm: the second half) and the
+/// at a fixed 1/60 s, timing the step alone (cold: the first 10 s; warm: the second half; wall and this thread's
+/// processor time) and the
 /// bytes it allocates. Quick to repeat and to profile; the window bench stays the judge of frames.
 /// <c>--soldiers 12|24|48|96</c> picks the fight (all four without it), <c>--frames F</c> its length,
 /// <c>--alloc-types</c> names what the warm half still allocates.
@@ -51,7 +52,7 @@ public static class CrowdStepBench
         try
         {
             Console.WriteLine($"crowd-step: headless, {frames} frames of {Frame * 1000:0.0} ms ({Environment.ProcessorCount} cores, load {LevelFrameBench.LoadAverage()})");
-            Console.WriteLine("  soldiers | step cold p50   p99   max | warm p50   p99   max | bytes/step warm");
+            Console.WriteLine("  soldiers | step cold p50   p99   max | warm p50   p99   max | processor warm p50   p99 | bytes/step warm");
             for (int i = 0; i < FightBenches.Crowds.Length; i++)
             {
                 if (levelOf >= 0 && i != levelOf) continue;
@@ -78,22 +79,29 @@ public static class CrowdStepBench
         engine.Scenes.LoadImmediately(GamePlayScene.SceneName);
 
         var ms = new double[frames];
+        var cpu = new double[frames];
         long warmBytes = 0;
         using AllocationProbe? probe = allocTypes ? new AllocationProbe() : null;
+        AllocationLedger? ledger = allocTypes ? new AllocationLedger() : null;
         for (int i = 0; i < frames; i++)
         {
             if (probe is not null) probe.Armed = i >= frames / 2;
+            if (i == frames / 2) engine.Allocations = ledger;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            double c0 = ThreadCpu.Milliseconds();
             long t0 = Stopwatch.GetTimestamp();
             engine.Step(Frame);
             ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            cpu[i] = ThreadCpu.Milliseconds() - c0;
             if (i >= frames / 2) warmBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         }
         // The first frames load the mission; the cold window starts where the window bench's does.
         ReadOnlySpan<double> cold = ms.AsSpan(10, Math.Min(frames, ColdFrames) - 10);
         ReadOnlySpan<double> warm = ms.AsSpan(frames / 2);
+        ReadOnlySpan<double> warmCpu = cpu.AsSpan(frames / 2);
         Console.WriteLine(FormattableString.Invariant(
-            $"  {soldiers,8} | {FrameSamples.Percentile(cold, 50),14:0.00} {FrameSamples.Percentile(cold, 99),5:0.00} {FrameSamples.Max(cold),5:0.0} | {FrameSamples.Percentile(warm, 50),8:0.00} {FrameSamples.Percentile(warm, 99),5:0.00} {FrameSamples.Max(warm),5:0.0} | {(double)warmBytes / warm.Length,15:0.0}"));
+            $"  {soldiers,8} | {FrameSamples.Percentile(cold, 50),14:0.00} {FrameSamples.Percentile(cold, 99),5:0.00} {FrameSamples.Max(cold),5:0.0} | {FrameSamples.Percentile(warm, 50),8:0.00} {FrameSamples.Percentile(warm, 99),5:0.00} {FrameSamples.Max(warm),5:0.0} | {FrameSamples.Percentile(warmCpu, 50),18:0.00} {FrameSamples.Percentile(warmCpu, 99),5:0.00} | {(double)warmBytes / warm.Length,15:0.0}"));
         probe?.Print();
+        if (ledger is not null) LedgerReport.Print(ledger, warm.Length);
     }
 }

@@ -31,10 +31,10 @@ public static class FightBenches
                 rows.Add((Crowds[i], result));
             }
             Console.WriteLine($"crowd: {rows.Count} fights at 1280x720, 1800 frames each ({Environment.ProcessorCount} cores, load {LevelFrameBench.LoadAverage()})");
-            Console.WriteLine("  soldiers | frame p50   p99  over 33 | empty | cpu/frame | step cold p99  warm p50  warm p99 | draws | bytes/frame");
+            Console.WriteLine("  soldiers | frame p50   p99  over 33 | empty | cpu/frame | step cold p99  warm p50  warm p99 | engine alone p50  processor | draws | bytes/frame");
             foreach ((int soldiers, Dictionary<string, double> r) in rows)
                 Console.WriteLine(FormattableString.Invariant(
-                    $"  {soldiers,8} | {r["p50"],9:0.00} {r["p99"],6:0.00} {r["over33"],7:0} | {r["empty"],5:0.00} | {r["cpu"],9:0.0} | {r["stepColdP99"],13:0.00} {r["stepWarmP50"],9:0.00} {r["stepWarmP99"],9:0.00} | {r["draws"],5:0} | {r["bytes"],11:0.0}"));
+                    $"  {soldiers,8} | {r["p50"],9:0.00} {r["p99"],6:0.00} {r["over33"],7:0} | {r["empty"],5:0.00} | {r["cpu"],9:0.0} | {r["stepColdP99"],13:0.00} {r["stepWarmP50"],9:0.00} {r["stepWarmP99"],9:0.00} | {r.GetValueOrDefault("engineWarmP50"),16:0.00} {r.GetValueOrDefault("engineCpuP50"),10:0.00} | {r["draws"],5:0} | {r["bytes"],11:0.0}"));
             (int fewN, Dictionary<string, double> few) = rows[0];
             (int manyN, Dictionary<string, double> many) = rows[^1];
             double added = manyN - fewN;

@@ -15,6 +15,9 @@ public sealed class FrameSamples(int capacity)
     public readonly int[] Draws = new int[capacity];
     public readonly int[] Triangles = new int[capacity];
 
+    /// <summary>Moving renderers drawn into the moving objects' shadow map.</summary>
+    public readonly int[] ShadowCasters = new int[capacity];
+
     /// <summary>Garbage collections (any generation) that ran during the frame, and the highest generation among them.</summary>
     public readonly int[] Collections = new int[capacity];
     public readonly int[] CollectedGeneration = new int[capacity];

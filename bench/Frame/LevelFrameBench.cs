@@ -156,6 +156,20 @@ public static class LevelFrameBench
             if (m == frames) platform.Quit();
             poll(feed);
         };
+        // The engine's step alone, wall and processor time: the step above also holds the host's
+        // input poll and the start of drawing, and tells neither from waiting for a core.
+        var engineMs = new double[frames];
+        var engineCpu = new double[frames];
+        host.StepFrame = dt =>
+        {
+            int k = missionFrom < 0 ? -1 : frame - missionFrom;
+            double c0 = ThreadCpu.Milliseconds();
+            long t0 = Stopwatch.GetTimestamp();
+            engine.Step(dt);
+            if (k < 0 || k >= frames) return;
+            engineMs[k] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            engineCpu[k] = ThreadCpu.Milliseconds() - c0;
+        };
         host.AddLayer(new DrawLayer(int.MinValue, (_, _, _) =>
         {
             stepEnd = Stopwatch.GetTimestamp();
@@ -179,6 +193,7 @@ public static class LevelFrameBench
             {
                 mission.Draws[k] = world.LastFrame.DrawCalls;
                 mission.Triangles[k] = world.LastFrame.Triangles;
+                mission.ShadowCasters[k] = world.LastFrame.DynamicShadowCasters;
                 mission.LevelShadowsRedrawn[k] = world.LastFrame.StaticShadowsRedrawn;
                 mission.Uploads[k] = world.LastFrame.MeshesUploaded + world.LastFrame.TexturesUploaded;
             }
@@ -187,6 +202,13 @@ public static class LevelFrameBench
         // Sampled over the second half of the run, as the steady bytes are.
         using AllocationProbe? probe = allocTypes ? new AllocationProbe() : null;
         if (probe is not null) host.AddLayer(new DrawLayer(-1000, (_, _, _) => probe.Armed = missionFrom >= 0 && frame - missionFrom > frames / 2));
+        // Who allocates in the steps of the same second half (the window's own input and drawing are not in it).
+        AllocationLedger? ledger = allocTypes ? new AllocationLedger() : null;
+        if (ledger is not null) host.AddLayer(new DrawLayer(-1001, (_, _, _) =>
+        {
+            int m = missionFrom >= 0 ? frame - missionFrom : -1;
+            engine.Allocations = m >= frames / 2 && m < frames ? ledger : null;
+        }));
         int code = host.Run(engine, platform);
         if (missionFrom < 0)
         {
@@ -197,12 +219,18 @@ public static class LevelFrameBench
         // The level the frames were really drawn at.
         ReadOnlySpan<double> loader = CollectionsMarshal.AsSpan(loaderMs);
         string loading = $"  loader {Stopwatch.GetElapsedTime(loaderStart, missionAt).TotalMilliseconds:0} ms from its start to the mission's first frame, {loader.Length} frames (worst {FrameSamples.Max(loader):0.0} ms, over 33 ms: {FrameSamples.Over(loader, SlowFrameMs)})";
-        Report(mode, level, world?.Settings.Shadows ?? shadows, crowd, width, height, empty, mission, cpuPerFrame, loading);
+        int warmFrom = mission.Count / 2, warmCount = mission.Count - warmFrom;
+        double engineWarmP50 = FrameSamples.Percentile(engineMs.AsSpan(warmFrom, warmCount), 50);
+        double engineCpuP50 = FrameSamples.Percentile(engineCpu.AsSpan(warmFrom, warmCount), 50);
+        Console.WriteLine($"  engine step alone, warm: p50 {engineWarmP50:0.00} ms, this thread's processor time p50 {engineCpuP50:0.00} ms");
+        Report(mode, level, world?.Settings.Shadows ?? shadows, crowd, width, height, empty, mission, cpuPerFrame, loading,
+            FormattableString.Invariant($" engineWarmP50={engineWarmP50:0.000} engineCpuP50={engineCpuP50:0.000}"));
         probe?.Print();
+        if (ledger is not null) LedgerReport.Print(ledger, frames - frames / 2);
         return screenshotFailed ? 3 : code;
     }
 
-    static void Report(int mode, int level, ShadowQuality shadows, int crowd, int width, int height, FrameSamples empty, FrameSamples mission, double cpuPerFrame, string loading)
+    static void Report(int mode, int level, ShadowQuality shadows, int crowd, int width, int height, FrameSamples empty, FrameSamples mission, double cpuPerFrame, string loading, string extra)
     {
         int n = mission.Count;
         ReadOnlySpan<double> frames = mission.FrameMs.AsSpan(0, n);
@@ -235,7 +263,7 @@ public static class LevelFrameBench
         double coldP99 = FrameSamples.Percentile(cold, 99), warmP50 = FrameSamples.Percentile(warm, 50), warmP99 = FrameSamples.Percentile(warm, 99);
         Console.WriteLine($"         cold (first {ColdFrames / 60} s) p50 {FrameSamples.Percentile(cold, 50):0.00} ms, p99 {coldP99:0.00} ms, max {FrameSamples.Max(cold):0.0} ms; warm (second half) p50 {warmP50:0.00} ms, p99 {warmP99:0.00} ms, max {FrameSamples.Max(warm):0.0} ms");
         Console.WriteLine($"  draw (queued; the software GL rasterises at present) p50 {FrameSamples.Percentile(mission.DrawMs.AsSpan(0, n), 50):0.00} ms, p99 {FrameSamples.Percentile(mission.DrawMs.AsSpan(0, n), 99):0.00} ms");
-        Console.WriteLine($"  draws  p50 {FrameSamples.Median(mission.Draws.AsSpan(0, n)):0}, max {Max(mission.Draws.AsSpan(0, n))}; triangles p50 {FrameSamples.Median(mission.Triangles.AsSpan(0, n)):0}, max {Max(mission.Triangles.AsSpan(0, n))}");
+        Console.WriteLine($"  draws  p50 {FrameSamples.Median(mission.Draws.AsSpan(0, n)):0}, max {Max(mission.Draws.AsSpan(0, n))}; triangles p50 {FrameSamples.Median(mission.Triangles.AsSpan(0, n)):0}, max {Max(mission.Triangles.AsSpan(0, n))}; moving shadow casters p50 {FrameSamples.Median(mission.ShadowCasters.AsSpan(0, n)):0}, max {Max(mission.ShadowCasters.AsSpan(0, n))}");
         Console.WriteLine($"  start  first frames of play {Join(frames[..Math.Min(5, n)])} ms (steps {Join(mission.StepMs.AsSpan(0, Math.Min(5, n)))}); worst of the first 2 s {FrameSamples.Max(frames[..Math.Min(120, n)]):0.0} ms");
         Console.WriteLine(loading);
         PrintSlowest(mission, 8);
@@ -243,7 +271,7 @@ public static class LevelFrameBench
         Console.WriteLine($"  alloc  {(double)bytes / Math.Max(1, n):0} bytes per frame overall, {steady / steadyFrames:0.0} in the second half ({steadyStep / steadyFrames:0.0} in the step, {steadyWorld / steadyFrames:0.0} drawing the world, {(steady - steadyStep - steadyWorld) / steadyFrames:0.0} the rest)");
         // One line for a bench that runs this one in child processes and compares the runs.
         Console.WriteLine(FormattableString.Invariant(
-            $"result p50={p50:0.000} p99={p99:0.000} settledP99={settledP99:0.000} max={FrameSamples.Max(frames):0.0} over33={FrameSamples.Over(frames, SlowFrameMs)} empty={emptyP50:0.000} cpu={cpuPerFrame:0.0} stepColdP99={coldP99:0.000} stepWarmP50={warmP50:0.000} stepWarmP99={warmP99:0.000} mainCpu={FrameSamples.Percentile(mission.MainCpuMs.AsSpan(0, n), 50):0.000} draws={drawsP50:0} bytes={steady / steadyFrames:0.0}"));
+            $"result p50={p50:0.000} p99={p99:0.000} settledP99={settledP99:0.000} max={FrameSamples.Max(frames):0.0} over33={FrameSamples.Over(frames, SlowFrameMs)} empty={emptyP50:0.000} cpu={cpuPerFrame:0.0} stepColdP99={coldP99:0.000} stepWarmP50={warmP50:0.000} stepWarmP99={warmP99:0.000} mainCpu={FrameSamples.Percentile(mission.MainCpuMs.AsSpan(0, n), 50):0.000} draws={drawsP50:0} bytes={steady / steadyFrames:0.0}{extra}"));
     }
 
     /// <summary>The slowest frames after the first two seconds, split into step, queued drawing and the rest (presenting), with what else happened in them.</summary>

@@ -3,12 +3,12 @@ using System.Runtime.InteropServices;
 namespace HollowRidge.Bench.Frame;
 
 /// <summary>
-/// Processor time of the calling thread. On a machine shared with other runs a frame's wall time
-/// stretches while the main thread waits for a core; the time it actually ran does not.
+/// Processor time of the calling thread. The machine is shared and its load swings, so a step's
+/// wall time counts the moments the thread waited for a core; its own processor time does not.
 /// </summary>
-internal static partial class ThreadCpu
+public static class ThreadCpu
 {
-    const int ThreadCpuClock = 3;
+    const int ThreadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
 
     [StructLayout(LayoutKind.Sequential)]
     struct TimeSpec
@@ -17,13 +17,13 @@ internal static partial class ThreadCpu
         public long Nanoseconds;
     }
 
-    [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int ClockGetTime(int clock, out TimeSpec time);
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec time);
 
-    /// <summary>Milliseconds this thread has run; 0 where the clock is missing.</summary>
+    /// <summary>Milliseconds of processor time this thread has used; 0 where the clock is missing.</summary>
     public static double Milliseconds()
     {
         if (!OperatingSystem.IsLinux() || ClockGetTime(ThreadCpuClock, out TimeSpec t) != 0) return 0;
-        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+        return t.Seconds * 1e3 + t.Nanoseconds / 1e6;
     }
 }

@@ -85,7 +85,8 @@ public class SceneRendererPixelTests
 
     /// <summary>
     /// The shadow levels the settings offer: Off leaves the ground under a pillar lit; every other
-    /// level darkens it; a moving box casts a shadow from Medium up only. The sky, drawn after the
+    /// level darkens it; a moving box casts a shadow from Medium up only, and none while neither it
+    /// nor its shadow can be seen. The sky, drawn after the
     /// world, never covers what stands beyond its dome, and still fills the empty pixels; the held
     /// weapon, drawn before the world, still wins over a wall nearer than it.
     /// </summary>
@@ -110,7 +111,7 @@ public class SceneRendererPixelTests
             MeshRenderer.Add(engine.CreateObject("Ground"), Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40)), grey, isStatic: true);
             // A static pillar (the level's map) on the left, a moving box (the moving map) on the right.
             MeshRenderer.Add(engine.CreateObject("Pillar"), Box(new Vector3(-4, 1.5f, 0), new Vector3(1, 3, 1)), grey, isStatic: true);
-            MeshRenderer.Add(engine.CreateObject("Crate"), Box(new Vector3(3, 1.5f, 0), new Vector3(1, 1, 1)), grey);
+            MeshRenderer crate = MeshRenderer.Add(engine.CreateObject("Crate"), Box(new Vector3(3, 1.5f, 0), new Vector3(1, 1, 1)), grey);
             // Shadows fall one metre along +X per metre of height: on the ground beside each caster.
             (int X, int Y) Screen(Vector3 p)
             {
@@ -143,6 +144,19 @@ public class SceneRendererPixelTests
                 // Every form this level may ask for is compiled already: the crate walking out of the
                 // moving map's reach (or back) switches programs without a compile in play.
                 foreach (LitFeatures f in LitFeatures.UsedAt(level)) Assert.True(renderer.LitBuilt(f), $"{level}: {f} not built");
+            }
+
+            // Behind the camera, with its shadow falling behind it too, the crate is left out of the
+            // moving map though it stands within its reach; back where it was, it casts again.
+            renderer.Settings.Shadows = ShadowQuality.Medium;
+            crate.Node.Position = new Vector3(-3f, 0f, -12f);
+            using (Frame(engine, renderer, out _))
+                Assert.Equal(0, renderer.LastFrame.DynamicShadowCasters);
+            crate.Node.Position = Vector3.Zero;
+            using (Frame(engine, renderer, out Raylib_cs.Image shot))
+            {
+                Assert.Equal(1, renderer.LastFrame.DynamicShadowCasters);
+                Assert.True(Brightness(shot, crateShadow) < Brightness(shot, open) - 40, "the crate back in view casts no shadow");
             }
 
             // A red block far beyond the sky's dome (half the far plane) still shows; above it, sky.

@@ -25,8 +25,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     readonly Dictionary<AudioClip, ClipSounds> clips = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<int, (ClipSounds Sounds, int Slot, bool Loop)> voices = new();
-    readonly List<int> ended = new();
+    readonly Dictionary<int, (ClipSounds Sounds, int Slot, bool Loop)> voices = new(256);
+    readonly List<int> ended = new(256);
     readonly bool openedDevice;
     long playCounter;
 

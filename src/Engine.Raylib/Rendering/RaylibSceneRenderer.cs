@@ -95,7 +95,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         Vector3 sun = light.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(light.SunDirection) : -Vector3.UnitY;
         bool shadowsOn = Settings.Shadows != ShadowQuality.Off && light.Shadows && !shadows.Unsupported;
         Frustum view = Frustum.FromCamera(camera, (float)screenWidth / screenHeight);
-        CollectMoving(view, eye, camera, shadowsOn && Settings.DynamicShadows);
+        CollectMoving(view, eye, sun, camera, shadowsOn && Settings.DynamicShadows);
         movingMeshes.Upload(movingBatch.Pieces);
         if (shadowsOn)
         {
@@ -244,9 +244,10 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     /// Sorts this frame's moving renderers: small opaque meshes seen by the camera or casting a
     /// shadow near it go into the merged moving batch; the first-person overlay of the camera's own
     /// rig is kept apart; other moving shadow casters near the camera are listed for the shadow pass.
-    /// Moving objects cast shadows only within the moving shadow map's square around the eye.
+    /// Moving objects cast shadows only within the moving shadow map's square around the eye, and
+    /// only where their shadow may fall in view.
     /// </summary>
-    void CollectMoving(in Frustum view, Vector3 eye, EngineCamera camera, bool movingShadows)
+    void CollectMoving(in Frustum view, Vector3 eye, Vector3 sun, EngineCamera camera, bool movingShadows)
     {
         movingCasters.Clear();
         overlays.Clear();
@@ -268,14 +269,14 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             bool caster = movingShadows && r.CastShadows && !r.Material.Transparent && !r.Material.Unlit;
             if (!DynamicBatcher.Accepts(r))
             {
-                if (caster) movingCasters.Add(r);
+                if (caster && DynamicBatcher.ShadowMayShow(view, r.Mesh.Bounds.Transform(r.Node.WorldMatrix), sun)) movingCasters.Add(r);
                 continue;
             }
             Matrix4x4 world = r.Node.WorldMatrix;
             MeshData mesh = r.MeshSeenFrom(eye)!;
             Bounds bounds = mesh.Bounds.Transform(world);
             bool inView = view.Intersects(bounds);
-            bool casts = caster && Near(bounds, eye, reach);
+            bool casts = caster && Near(bounds, eye, reach) && (inView || DynamicBatcher.ShadowMayShow(view, bounds, sun));
             if (inView) stats.DynamicDrawn++;
             else stats.DynamicCulled++;
             if (inView || casts) movingBatch.Add(r, mesh, world, inView, casts);

@@ -359,22 +359,30 @@ public sealed class Animator : Component
             float weight = l == 0 ? 1f : lp.Weight;
             if (weight <= 0f || !lp.Current.IsSet) continue;
             float fade = lp.InTransition ? lp.FadeProgress : 0f;
+            // Each state's channels are looked up once for all the values of the layer.
+            int[]? current = ChannelsOf(lp.Current);
+            int[]? next = lp.InTransition ? ChannelsOf(lp.Next) : null;
             foreach (int v in lp.Values)
             {
                 AnimatedValue value = values[v];
                 Vector4 below = value.Value;
-                Vector4 a = Sample(lp.Current, v, value, below);
-                Vector4 result = lp.InTransition ? value.Blend(a, Sample(lp.Next, v, value, below), fade) : a;
+                Vector4 a = Sample(lp.Current, current, v, value, below);
+                Vector4 result = lp.InTransition ? value.Blend(a, Sample(lp.Next, next, v, value, below), fade) : a;
                 value.Value = value.Blend(below, result, weight);
             }
         }
         for (int v = 0; v < values.Count; v++) values[v].Apply();
     }
 
+    /// <summary>Which channel of the state's clip drives each animated value; null when the state has no clip.</summary>
+    int[]? ChannelsOf(in StatePlayback p) =>
+        p.State.Clip is { } clip && channelOfValue.TryGetValue(clip, out int[]? map) ? map : null;
+
     /// <summary>A state's value for one animated value: its clip's channel, or the pose below when it has none.</summary>
-    Vector4 Sample(in StatePlayback p, int valueIndex, AnimatedValue value, Vector4 below)
+    static Vector4 Sample(in StatePlayback p, int[]? map, int valueIndex, AnimatedValue value, Vector4 below)
     {
-        if (p.State.Clip is not { } clip || !channelOfValue.TryGetValue(clip, out int[]? map)) return below;
+        if (map is null) return below;
+        AnimationClip clip = p.State.Clip!;
         int c = map[valueIndex];
         if (c < 0) return below;
         return value.FromKey(clip.Channels[c].Sample(clip.ClipTime(p.Time)));

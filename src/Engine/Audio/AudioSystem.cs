@@ -24,9 +24,12 @@ public sealed class AudioSystem : IEngineSystem
         public VoiceMix Mix;
     }
 
+    // Voices for a loud fight made at start and used again, so a shot or a footstep in play
+    // allocates nothing (past this many at once, a voice is made when needed).
+    const int VoiceRoom = 256;
     readonly GameEngine engine;
-    readonly List<Voice> voices = new();
-    readonly Stack<Voice> spare = new();
+    readonly List<Voice> voices = new(VoiceRoom);
+    readonly Stack<Voice> spare = MakeVoices();
     readonly List<AudioListener> listeners = new();
     float masterVolume = 1f;
     readonly float[] busVolumes = [1f, 1f, 1f, 1f, 1f];
@@ -36,6 +39,13 @@ public sealed class AudioSystem : IEngineSystem
     {
         this.engine = engine;
         Backend = backend ?? new NullAudioBackend();
+    }
+
+    static Stack<Voice> MakeVoices()
+    {
+        var made = new Stack<Voice>(VoiceRoom);
+        for (int i = 0; i < VoiceRoom; i++) made.Push(new Voice());
+        return made;
     }
 
     /// <summary>The engine's sound service, installed (silent) on first use when the host installed none.</summary>

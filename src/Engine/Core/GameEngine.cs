@@ -83,6 +83,9 @@ public sealed class GameEngine : IDisposable
     /// </summary>
     public bool Suspended { get; set; }
 
+    /// <summary>When set, every hook, routine, scheduled call and system step adds what it allocates to it.</summary>
+    public AllocationLedger? Allocations { get; set; }
+
     /// <summary>Component errors caught so far (each one is also logged).</summary>
     public int ErrorCount { get; private set; }
 
@@ -145,7 +148,7 @@ public sealed class GameEngine : IDisposable
             Input.BeginFrame();
             Clock.Advance(deltaSeconds);
             Input.AdvanceAxes(Clock.UnscaledDeltaTime);
-            for (int i = 0; i < systems.Count; i++) systems[i].BeginFrame();
+            RunSystems(static (s, _) => s.BeginFrame(), 0f);
 
             fixedAccumulator += Clock.DeltaTime;
             int fixedSteps = 0;
@@ -153,7 +156,7 @@ public sealed class GameEngine : IDisposable
             {
                 fixedAccumulator -= Clock.FixedDeltaTime;
                 fixedSteps++;
-                for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(Clock.FixedDeltaTime);
+                RunSystems(static (s, dt) => s.FixedStep(dt), Clock.FixedDeltaTime);
                 RunList(fixedUpdaters, static c => c.FixedUpdate());
             }
             if (fixedSteps == 20) fixedAccumulator = 0f;
@@ -166,7 +169,7 @@ public sealed class GameEngine : IDisposable
             Routines.RunDue();
             RunList(lateUpdaters, static c => c.LateUpdate());
             RunList(guiDrawers, static c => c.OnGui());
-            for (int i = 0; i < systems.Count; i++) systems[i].EndFrame();
+            RunSystems(static (s, _) => s.EndFrame(), 0f);
             FlushDestroyed();
             Scenes.ApplyPendingSwitch();
             CompactLists();
@@ -212,6 +215,22 @@ public sealed class GameEngine : IDisposable
         finally
         {
             inFrame = false;
+        }
+    }
+
+    void RunSystems(Action<IEngineSystem, float> step, float dt)
+    {
+        AllocationLedger? ledger = Allocations;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            if (ledger is null)
+            {
+                step(systems[i], dt);
+                continue;
+            }
+            AllocationLedger.Mark mark = ledger.Begin();
+            step(systems[i], dt);
+            ledger.End(mark, systems[i].GetType(), AllocationSource.System);
         }
     }
 
@@ -284,24 +303,34 @@ public sealed class GameEngine : IDisposable
 
     internal void Guard(Component c, Action<Component> call)
     {
+        AllocationLedger? ledger = Allocations;
+        AllocationLedger.Mark mark = ledger?.Begin() ?? default;
         try { call(c); }
         catch (Exception e) when (!Options.RethrowComponentErrors) { ReportError(c.ToString(), e); }
+        finally { ledger?.End(mark, c.GetType(), AllocationSource.Hooks); }
     }
 
-    internal void Guard(Action call)
+    /// <summary>A scheduled call of <paramref name="owner"/>.</summary>
+    internal void Guard(Action call, Component owner)
     {
+        AllocationLedger? ledger = Allocations;
+        AllocationLedger.Mark mark = ledger?.Begin() ?? default;
         try { call(); }
         catch (Exception e) when (!Options.RethrowComponentErrors) { ReportError(call.Method.Name, e); }
+        finally { ledger?.End(mark, owner.GetType(), AllocationSource.ScheduledCalls); }
     }
 
     internal void Guard(Routine r)
     {
+        AllocationLedger? ledger = Allocations;
+        AllocationLedger.Mark mark = ledger?.Begin() ?? default;
         try { r.Advance(Routines, Clock); }
         catch (Exception e) when (!Options.RethrowComponentErrors)
         {
             r.Stop();
             ReportError($"routine of {r.Owner}", e);
         }
+        finally { ledger?.End(mark, r.Owner.GetType(), AllocationSource.Routines); }
     }
 
     internal void Guard(Action call, Routine r)

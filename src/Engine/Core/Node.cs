@@ -14,7 +14,13 @@ public sealed class Node
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
     Matrix4x4 world = Matrix4x4.Identity;
-    bool worldDirty = true;
+    Quaternion worldRotation = Quaternion.Identity;
+    Vector3 worldScale = Vector3.One;
+    // Which of the world placements above are out of date. Each is worked out from the parent's,
+    // so one that is up to date has ancestors whose own are too.
+    Stale stale = Stale.All;
+    // Changes of this node's own placement; the version adds its ancestors' (see Version).
+    int ownChanges;
 
     internal Node(SceneObject owner) => Object = owner;
 
@@ -24,8 +30,20 @@ public sealed class Node
     public int ChildCount => children.Count;
     public Node GetChild(int i) => children[i];
 
-    /// <summary>Bumped whenever this node's world placement may have changed; renderers use it to skip unchanged objects.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Bumped whenever this node's world placement may have changed; renderers use it to skip unchanged objects.
+    /// It is the sum of the changes of the node and its ancestors, so that moving a node need not
+    /// visit everything below it (a soldier sets a dozen joints after its root moved each frame).
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            int version = ownChanges;
+            for (Node? p = Parent; p is not null; p = p.Parent) version += p.ownChanges;
+            return version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -56,11 +74,11 @@ public sealed class Node
     {
         get
         {
-            if (worldDirty)
+            if ((stale & Stale.Matrix) != 0)
             {
                 Matrix4x4 local = LocalMatrix(localPosition, localRotation, localScale);
                 world = Parent is null ? local : local * Parent.WorldMatrix;
-                worldDirty = false;
+                stale &= ~Stale.Matrix;
             }
             return world;
         }
@@ -81,7 +99,15 @@ public sealed class Node
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if ((stale & Stale.Rotation) != 0)
+            {
+                worldRotation = Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+                stale &= ~Stale.Rotation;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -93,7 +119,18 @@ public sealed class Node
     }
 
     /// <summary>World scale, ignoring skew from rotated non-uniform parents.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if ((stale & Stale.Scale) != 0)
+            {
+                worldScale = Parent is null ? localScale : localScale * Parent.LossyScale;
+                stale &= ~Stale.Scale;
+            }
+            return worldScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -150,9 +187,11 @@ public sealed class Node
         Vector3 pos = Position;
         Quaternion rot = Rotation;
         Vector3 scale = LossyScale;
+        int version = Version;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        KeepVersionGrowing(version);
         if (keepWorld)
         {
             Position = pos;
@@ -209,15 +248,36 @@ public sealed class Node
 
     internal void DetachFromParentSilently()
     {
+        int version = Version;
         Parent?.children.Remove(this);
         Parent = null;
+        KeepVersionGrowing(version);
     }
+
+    /// <summary>A new chain of ancestors may add up to less: the version must never come back to one already seen.</summary>
+    void KeepVersionGrowing(int before) => ownChanges += before - Version + 1;
 
     void MarkDirty()
     {
-        worldDirty = true;
-        Version++;
-        foreach (Node c in children) c.MarkDirty();
+        ownChanges++;
+        MarkWorldDirty();
+    }
+
+    void MarkWorldDirty()
+    {
+        // Below a node whose placements are all out of date every placement is already.
+        if (stale == Stale.All) return;
+        stale = Stale.All;
+        for (int i = 0; i < children.Count; i++) children[i].MarkWorldDirty();
+    }
+
+    [Flags]
+    enum Stale : byte
+    {
+        Matrix = 1,
+        Rotation = 2,
+        Scale = 4,
+        All = Matrix | Rotation | Scale,
     }
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;

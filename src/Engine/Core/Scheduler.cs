@@ -14,7 +14,8 @@ public sealed class Scheduler
         public long Order;
     }
 
-    readonly List<Entry> entries = new();
+    // Room for a big fight's pending calls (every soldier's next shot), so scheduling in play does not grow the list.
+    readonly List<Entry> entries = new(256);
     readonly Clock clock;
     long nextOrder;
 
@@ -57,7 +58,7 @@ public sealed class Scheduler
             Entry due = entries[best];
             entries.RemoveAt(best);
             if (due.Owner.IsDestroyed) continue;
-            engine.Guard(due.Call);
+            engine.Guard(due.Call, due.Owner);
         }
     }
 

@@ -85,15 +85,34 @@ public sealed class Log : IDisposable
         }
     }
 
-    internal static string Format(DateTime time, LogLevel level, string text)
+    const string TimeFormat = "HH:mm:ss.fff";
+
+    static string Tag(LogLevel level) => level switch
     {
-        string tag = level switch
-        {
-            LogLevel.Warning => "warn",
-            LogLevel.Error => "error",
-            _ => "info",
-        };
-        return time.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture) + " [" + tag + "] " + text;
+        LogLevel.Warning => "warn",
+        LogLevel.Error => "error",
+        _ => "info",
+    };
+
+    // The line "12:03:04.123 [warn] text", put together in a buffer kept for the next line: the game
+    // logs as it plays (each kill, each objective), and a line should cost no garbage.
+    private char[] lineBuffer = new char[256];
+
+    private ReadOnlySpan<char> FormatInBuffer(DateTime time, LogLevel level, string text)
+    {
+        string tag = Tag(level);
+        int length = TimeFormat.Length + tag.Length + 4 + text.Length;
+        if (lineBuffer.Length < length) lineBuffer = new char[Math.Max(length, lineBuffer.Length * 2)];
+        Span<char> line = lineBuffer;
+        time.TryFormat(line, out int n, TimeFormat, CultureInfo.InvariantCulture);
+        line[n++] = ' ';
+        line[n++] = '[';
+        tag.CopyTo(line[n..]);
+        n += tag.Length;
+        line[n++] = ']';
+        line[n++] = ' ';
+        text.CopyTo(line[n..]);
+        return line[..(n + text.Length)];
     }
 
     /// <summary>A line repeated within this time is counted instead of written again.</summary>
@@ -111,7 +130,16 @@ public sealed class Log : IDisposable
     }
 
     // Lines written lately, by level and text; an error raised every frame would otherwise fill the disk.
-    private readonly Dictionary<(LogLevel, string), Repeat> recent = new();
+    // Their records are made once and used again after each flush.
+    private readonly Dictionary<(LogLevel, string), Repeat> recent = new(MaxTrackedLines);
+    private readonly Stack<Repeat> spareRepeats = MakeRepeats();
+
+    private static Stack<Repeat> MakeRepeats()
+    {
+        var spare = new Stack<Repeat>(MaxTrackedLines);
+        for (int i = 0; i < MaxTrackedLines; i++) spare.Push(new Repeat());
+        return spare;
+    }
     private long fileBytes;
 
     /// <summary>The time of a line; tests set their own clock.</summary>
@@ -130,24 +158,34 @@ public sealed class Log : IDisposable
         if (seen is null)
         {
             if (recent.Count >= MaxTrackedLines) FlushRepeats(now);
-            recent[(level, text)] = seen = new Repeat();
+            recent[(level, text)] = seen = spareRepeats.TryPop(out Repeat? spare) ? spare : new Repeat();
         }
-        string shown = seen.Suppressed > 0 ? text + " (repeated " + seen.Suppressed.ToString("N0", CultureInfo.InvariantCulture) + " more times)" : text;
-        seen.Suppressed = 0;
+        if (seen.Suppressed > 0)
+        {
+            string shown = text + " (repeated " + seen.Suppressed.ToString("N0", CultureInfo.InvariantCulture) + " more times)";
+            seen.Suppressed = 0;
+            seen.LastWritten = now;
+            Emit(level, FormatInBuffer(now, level, shown));
+            return;
+        }
         seen.LastWritten = now;
-        Emit(level, Format(now, level, shown));
+        Emit(level, FormatInBuffer(now, level, text));
     }
 
     /// <summary>Writes the counts of lines held back and forgets them.</summary>
     private void FlushRepeats(DateTime now)
     {
         foreach (((LogLevel level, string text), Repeat r) in recent)
+        {
             if (r.Suppressed > 0)
-                Emit(level, Format(now, level, text + " (repeated " + r.Suppressed.ToString("N0", CultureInfo.InvariantCulture) + " more times)"));
+                Emit(level, FormatInBuffer(now, level, text + " (repeated " + r.Suppressed.ToString("N0", CultureInfo.InvariantCulture) + " more times)"));
+            r.Suppressed = 0;
+            spareRepeats.Push(r);
+        }
         recent.Clear();
     }
 
-    private void Emit(LogLevel level, string line)
+    private void Emit(LogLevel level, ReadOnlySpan<char> line)
     {
         if (writeToConsole)
         {

@@ -29,6 +29,11 @@ public sealed class NavAgent : Component
     Vector3 velocity;
     float repathTimer;
     int nodeVersion = int.MinValue;
+    // Where the feet were when the node last had this version: the crowd passes read every other
+    // agent's feet, and working them out from the node's matrix each time was most of their cost.
+    Vector3 feetSeen;
+    int feetVersion = int.MinValue;
+    float feetOffset;
 
     /// <summary>Top speed in metres per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -46,7 +51,18 @@ public sealed class NavAgent : Component
     public bool AutoBraking { get; set; } = true;
 
     /// <summary>Radius kept from other agents.</summary>
-    public float Radius { get; set; } = 0.4f;
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            if (radius == value) return;
+            radius = value;
+            system?.Neighbours.Invalidate();
+        }
+    }
+
+    float radius = 0.4f;
 
     public float Height { get; set; } = 1.8f;
 
@@ -86,7 +102,7 @@ public sealed class NavAgent : Component
     public bool IsOnNavMesh => IsOnGrid(system?.Grid);
 
     /// <summary><see cref="IsOnNavMesh"/> against a grid read once for a whole pass over the agents.</summary>
-    bool IsOnGrid(NavGrid? current) => span >= 0 && grid is not null && system is not null && current == grid;
+    internal bool IsOnGrid(NavGrid? current) => span >= 0 && grid is not null && system is not null && current == grid;
 
     /// <summary>Current velocity in metres per second.</summary>
     public Vector3 Velocity => velocity;
@@ -97,7 +113,23 @@ public sealed class NavAgent : Component
     /// <summary>The current path's corners.</summary>
     public IReadOnlyList<Vector3> PathCorners => path.Corners;
 
-    Vector3 Feet => Node.Position - new Vector3(0f, BaseOffset, 0f);
+    /// <summary>This agent's place in the system's list when its neighbours were last filed.</summary>
+    internal int NeighbourIndex { get; set; } = -1;
+
+    internal Vector3 Feet
+    {
+        get
+        {
+            Node node = Node;
+            if (node.Version != feetVersion || feetOffset != BaseOffset)
+            {
+                feetSeen = node.Position - new Vector3(0f, BaseOffset, 0f);
+                feetVersion = node.Version;
+                feetOffset = BaseOffset;
+            }
+            return feetSeen;
+        }
+    }
 
     /// <summary>
     /// Sets the destination and finds the path at once. A destination off the grid is replaced by
@@ -212,11 +244,13 @@ public sealed class NavAgent : Component
         Vector3 moved = grid!.MoveAlong(ref span, feet, feet + step);
         velocity = (moved - feet) / dt;
         velocity.Y = 0f;
+        system.Neighbours.NoteSpeed(velocity.Length(), NeighbourIndex);
         if (AvoidOthers) moved = Separate(moved);
         if (UpdateRotation && Turned(dt, out Quaternion turned))
         {
             Node.SetPositionAndRotation(moved + new Vector3(0f, BaseOffset, 0f), turned);
             nodeVersion = Node.Version;
+            system.Neighbours.Moved(Feet, NeighbourIndex);
         }
         else
         {
@@ -237,6 +271,7 @@ public sealed class NavAgent : Component
     {
         Node.Position = feet + new Vector3(0f, BaseOffset, 0f);
         nodeVersion = Node.Version;
+        system?.Neighbours.Moved(Feet, NeighbourIndex);
     }
 
     bool Repath()
@@ -267,7 +302,8 @@ public sealed class NavAgent : Component
         Vector3 steer = Vector3.Zero;
         List<NavAgent> agents = system!.AgentList;
         NavGrid? current = system.Grid;
-        for (int i = 0; i < agents.Count; i++)
+        // No one can come closer within the look-ahead than both top speeds allow.
+        foreach (int i in system.Neighbours.Meeting(agents, current, feet, Radius + 0.2f, v.Length(), AvoidLookAhead))
         {
             NavAgent other = agents[i];
             if (other == this || !other.IsOnGrid(current)) continue;
@@ -277,6 +313,10 @@ public sealed class NavAgent : Component
             Vector3 relVel = v - other.velocity;
             float closing = relVel.LengthSquared();
             if (closing < 1e-6f) continue;
+            // Most agents are too far to meet within the look-ahead: |rel| > |relVel| t + clearance.
+            // The reach is widened a little so that rounding never drops one the exact test keeps.
+            float reach = MathF.Sqrt(closing) * AvoidLookAhead + Radius + other.Radius + 0.2f;
+            if (rel.LengthSquared() > reach * reach * 1.01f) continue;
             float t = Vector3.Dot(rel, relVel) / closing;
             if (t <= 0f || t > AvoidLookAhead) continue;
             Vector3 miss = rel - relVel * t;
@@ -298,15 +338,19 @@ public sealed class NavAgent : Component
         Vector3 push = Vector3.Zero;
         List<NavAgent> agents = system!.AgentList;
         NavGrid? current = system.Grid;
-        for (int i = 0; i < agents.Count; i++)
+        NavNeighbours neighbours = system.Neighbours;
+        foreach (int i in neighbours.Near(agents, current, feet, Radius + neighbours.LargestRadius))
         {
             NavAgent other = agents[i];
             if (other == this || !other.IsOnGrid(current)) continue;
             Vector3 otherFeet = other.Feet;
             if (MathF.Abs(otherFeet.Y - feet.Y) > Height) continue;
             Vector3 d = Flat(feet - otherFeet);
+            float reach = Radius + other.Radius;
+            // Apart by more than their radii (with room for rounding): nothing to do.
+            if (d.LengthSquared() > reach * reach * 1.01f + 1e-6f) continue;
             float distance = d.Length();
-            float overlap = Radius + other.Radius - distance;
+            float overlap = reach - distance;
             if (overlap <= 0f) continue;
             // Two agents on the same spot part along a fixed axis.
             Vector3 dir = distance > 1e-4f ? d / distance : (other.Object.Id < Object.Id ? Vector3.UnitX : -Vector3.UnitX);

@@ -5,7 +5,8 @@ namespace HollowRidge.Engine.Navigation;
 /// <summary>A walkable path: straight legs between its corners, from the start to the destination.</summary>
 public sealed class NavPath
 {
-    readonly List<Vector3> corners = new();
+    // Room for a long way round from the start, so a path that turns more often than the last does not grow the list in play.
+    readonly List<Vector3> corners = new(64);
 
     /// <summary>Start, the corners it needs to turn at, and the end.</summary>
     public IReadOnlyList<Vector3> Corners => corners;

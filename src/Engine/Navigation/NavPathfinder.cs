@@ -34,7 +34,7 @@ internal sealed class NavPathfinder
     readonly NavRegions regions;
     readonly Node[] nodes;
     readonly NavFunnel funnel;
-    readonly List<int> corridor = new();
+    readonly List<int> corridor = new(256);
     readonly int[] activeLandmarks = new int[NavLandmarks.Active];
     readonly float[] goalDistance = new float[NavLandmarks.Active];
     int activeCount;

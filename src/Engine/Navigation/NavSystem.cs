@@ -51,6 +51,8 @@ public sealed class NavSystem
 
     internal List<NavAgent> AgentList => agents;
 
+    internal NavNeighbours Neighbours { get; } = new();
+
     /// <summary>
     /// Uses a grid baked ahead (while the scene loaded) as the open scene's, so its first frames
     /// need not bake. The grid must have been baked with <see cref="Settings"/>.
@@ -97,8 +99,13 @@ public sealed class NavSystem
 
     internal void Register(NavAgent agent)
     {
-        if (!agents.Contains(agent)) agents.Add(agent);
+        if (agents.Contains(agent)) return;
+        agents.Add(agent);
+        Neighbours.Invalidate();
     }
 
-    internal void Unregister(NavAgent agent) => agents.Remove(agent);
+    internal void Unregister(NavAgent agent)
+    {
+        if (agents.Remove(agent)) Neighbours.Invalidate();
+    }
 }

@@ -17,7 +17,7 @@ internal sealed class MoverQueries
     readonly DynamicTree.SweepCastFilterPre sweepPre;
     readonly DynamicTree.SweepCastFilterPost sweepPost;
     readonly DynamicTree.RayCastFilterPre rayPre;
-    readonly List<IDynamicTreeProxy> candidates = new();
+    readonly List<IDynamicTreeProxy> candidates = new(64);
     CharacterMover? self;
     Vector3 sweepCentre;
     Vector3 sweepDirection;

@@ -96,6 +96,15 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     /// <summary>How far a shape on a moving node may go before the tree is refitted for it, metres.</summary>
     internal const float LooseMargin = 0.2f;
 
+    /// <summary>
+    /// Steps of its last move that a refitted shape's box also reaches ahead: a walking soldier's
+    /// limbs then stay inside it for many steps instead of leaving it every other one. A move longer
+    /// than <see cref="LooseLeadLimit"/> is a jump, not a walk, and stretches nothing.
+    /// </summary>
+    internal const int LooseLeadSteps = 8;
+
+    internal const float LooseLeadLimit = 0.3f;
+
     /// <summary>The scene whose frames have begun (null until the first frame); bakers wait for it.</summary>
     internal Scene? StartedScene { get; private set; }
     internal CollisionRules Rules => rules;
@@ -206,14 +215,17 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider c = colliders[i];
-            if (c.Attached is null && c.Node.Version != c.NodeVersion) SyncPose(c);
+            if (c.Attached is not null) continue;
+            // A node's version adds up its ancestors': read it once.
+            int version = c.Node.Version;
+            if (version != c.NodeVersion) SyncPose(c, version);
         }
     }
 
-    void SyncPose(Collider c)
+    void SyncPose(Collider c, int version)
     {
         Node node = c.Node;
-        c.NodeVersion = node.Version;
+        c.NodeVersion = version;
         if (node.LossyScale != c.BuiltScale) RebuildShapes(c);
         JBody body = c.Body!;
         Vector3 position = node.Position;
@@ -249,6 +261,8 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             body.Position = position;
             return;
         }
+        JVector moved = (JVector)position - body.Data.Position;
+        JVector ahead = moved.LengthSquared() <= LooseLeadLimit * LooseLeadLimit ? moved * LooseLeadSteps : JVector.Zero;
         body.Data.Position = position;
         for (int i = 0; i < c.Shapes.Count; i++)
         {
@@ -257,7 +271,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             if (shape is ILooseShape loose)
             {
                 if (loose.Loose.Holds(shape.WorldBoundingBox)) continue;
-                loose.Loose.Surround(shape.WorldBoundingBox, LooseMargin);
+                loose.Loose.Surround(shape.WorldBoundingBox, LooseMargin, ahead);
             }
             TreeRefits++;
             world.DynamicTree.Update(shape);

@@ -41,23 +41,47 @@ public sealed class DynamicBatchPiece(Material material, bool inView, bool castS
         ReadOnlySpan<Vector3> p = mesh.Positions, n = mesh.Normals;
         ReadOnlySpan<Vector2> uv = mesh.Uvs;
         ReadOnlySpan<Color> c = mesh.Colors;
-        bool white = tint == Color.White;
-        // Normals turn with the inverse transpose, so a squashed piece still faces the right way.
-        Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : world;
-        for (int i = 0; i < p.Length; i++)
+        Span<Vector3> positions = Positions.AsSpan(v0, p.Length), normals = Normals.AsSpan(v0, p.Length);
+        for (int i = 0; i < p.Length; i++) positions[i] = Vector3.Transform(p[i], world);
+        if (IsRigid(world))
         {
-            Positions[v0 + i] = Vector3.Transform(p[i], world);
-            Vector3 wn = Vector3.TransformNormal(n[i], normalMatrix);
-            float len = wn.Length();
-            Normals[v0 + i] = len > 1e-8f ? wn / len : wn;
-            Uvs[v0 + i] = uv[i] * uvScale;
-            Colors[v0 + i] = white ? c[i] : c[i] * tint;
+            // A joint only turns and moves its piece (a soldier's): the normals turn with it and stay unit length.
+            for (int i = 0; i < n.Length; i++) normals[i] = Vector3.TransformNormal(n[i], world);
         }
+        else
+        {
+            // Normals turn with the inverse transpose, so a squashed piece still faces the right way.
+            Matrix4x4 normalMatrix = Matrix4x4.Invert(world, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : world;
+            for (int i = 0; i < n.Length; i++)
+            {
+                Vector3 wn = Vector3.TransformNormal(n[i], normalMatrix);
+                float len = wn.Length();
+                normals[i] = len > 1e-8f ? wn / len : wn;
+            }
+        }
+        Span<Vector2> uvs = Uvs.AsSpan(v0, p.Length);
+        if (uvScale == Vector2.One) uv.CopyTo(uvs);
+        else for (int i = 0; i < uv.Length; i++) uvs[i] = uv[i] * uvScale;
+        Span<Color> colors = Colors.AsSpan(v0, p.Length);
+        if (tint == Color.White) c.CopyTo(colors);
+        else for (int i = 0; i < c.Length; i++) colors[i] = c[i] * tint;
         ReadOnlySpan<int> src = mesh.Indices;
         for (int i = 0; i < src.Length; i++) Indices[i0 + i] = (ushort)(v0 + src[i]);
         VertexCount += p.Length;
         IndexCount += src.Length;
         Renderers++;
+    }
+
+    /// <summary>Whether the transform's axes are unit length and at right angles: a turn and a move, no scale.</summary>
+    static bool IsRigid(in Matrix4x4 m)
+    {
+        const float Tolerance = 1e-4f;
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        return MathF.Abs(x.LengthSquared() - 1f) < Tolerance && MathF.Abs(y.LengthSquared() - 1f) < Tolerance &&
+               MathF.Abs(z.LengthSquared() - 1f) < Tolerance && MathF.Abs(Vector3.Dot(x, y)) < Tolerance &&
+               MathF.Abs(Vector3.Dot(y, z)) < Tolerance && MathF.Abs(Vector3.Dot(z, x)) < Tolerance;
     }
 
     internal void Reset()

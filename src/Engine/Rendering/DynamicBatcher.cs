@@ -27,6 +27,33 @@ public sealed class DynamicBatcher
         !r.Static && !r.Overlay && r.Mesh is { } mesh && r.Material is { Transparent: false } &&
         mesh.VertexCount is > 0 and <= MaxMeshVertices && mesh.TriangleCount > 0;
 
+    /// <summary>
+    /// How far below a moving caster the surface its shadow falls on may lie, in metres: a soldier
+    /// on a rooftop or a watchtower above the street. A shadow dropping further is left out.
+    /// </summary>
+    public const float MaxShadowDrop = 10f;
+
+    /// <summary>
+    /// Whether the shadow of <paramref name="caster"/> (world bounds), cast along
+    /// <paramref name="sun"/> (normalised, pointing from the sun) onto a surface up to
+    /// <see cref="MaxShadowDrop"/> below it, may fall inside <paramref name="view"/>. Casters out of
+    /// view whose shadow cannot be seen either are left out of the moving shadow map, merged or
+    /// not: a crowd behind the camera costs nothing. Errs on the side of drawing.
+    /// </summary>
+    public static bool ShadowMayShow(in Frustum view, in Bounds caster, Vector3 sun)
+    {
+        if (view.Intersects(caster)) return true;
+        // The caster swept along the light down to the lowest surface it may shade: a low sun
+        // stretches the shadow, so the reach is the drop over the sun's height, within a bound.
+        float length = MathF.Min(MaxShadowDrop / MathF.Max(-sun.Y, 0.1f), MaxShadowLength);
+        Vector3 shift = sun * length;
+        var swept = new Bounds(Vector3.Min(caster.Min, caster.Min + shift), Vector3.Max(caster.Max, caster.Max + shift));
+        return view.Intersects(swept);
+    }
+
+    /// <summary>The longest shadow followed, in metres, for a sun near the horizon.</summary>
+    const float MaxShadowLength = 40f;
+
     public void Begin()
     {
         expected.Clear();

@@ -9,7 +9,7 @@ namespace HollowRidge.Engine.Ui;
 /// </summary>
 public sealed class ImmediateGui
 {
-    readonly List<GuiLabel> labels = new();
+    readonly List<GuiLabel> labels = new(64);
 
     public IReadOnlyList<GuiLabel> Labels => labels;
 

@@ -20,12 +20,14 @@ public sealed class UiSystem : IEngineSystem
     const string PumpName = "UI Events";
 
     readonly GameEngine engine;
-    readonly List<Canvas> canvases = new();
-    readonly List<Canvas> sorted = new();
-    readonly List<UiDrawCommand> commands = new();
-    readonly List<Selectable> selectables = new();
-    readonly List<BackAction> backActions = new();
-    readonly List<KeyShortcut> shortcuts = new();
+    // Room for a busy screen made at start: the layout is rebuilt every frame, and a panel or a
+    // HUD part coming up in play must not grow these lists (a command is a large struct).
+    readonly List<Canvas> canvases = new(16);
+    readonly List<Canvas> sorted = new(16);
+    readonly List<UiDrawCommand> commands = new(512);
+    readonly List<Selectable> selectables = new(128);
+    readonly List<BackAction> backActions = new(16);
+    readonly List<KeyShortcut> shortcuts = new(64);
     int registrations;
     int builtFrame = -1;
     int cameraSpaceCount;

@@ -80,7 +80,7 @@ public static class AutoplayMission
             MaxHitPoints = pilot.vitals?.maxHitPoints ?? 0f,
             ComponentErrors = engine.ErrorCount,
             WallSeconds = clock.Elapsed.TotalSeconds,
-            Journal = [.. pilot.Journal],
+            Journal = pilot.Journal.Lines(),
         };
         return result with
         {

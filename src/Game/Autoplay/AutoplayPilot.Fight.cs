@@ -21,8 +21,10 @@ public sealed partial class AutoplayPilot
         float bestDistance = keep ? Vector3.Distance(threat!.Soldier.Node.Position, eye) * 0.6f : float.MaxValue;
         PilotSenses.Contact? loud = null;
         float loudDistance = float.MaxValue;
-        foreach (PilotSenses.Contact c in Senses!.Known)
+        IReadOnlyList<PilotSenses.Contact> known = Senses!.Known;
+        for (int i = 0; i < known.Count; i++)
         {
+            PilotSenses.Contact c = known[i];
             if (c.Soldier.IsDead) continue;
             if (c.InView)
             {
@@ -38,14 +40,14 @@ public sealed partial class AutoplayPilot
         // turn to it first.
         if (best is not null && loud is not null && now - Senses.HitTime < 1f && loudDistance < 0.85f * Vector3.Distance(best.Soldier.Node.Position, eye))
         {
-            if (threat is not null) Note("turns to gunfire");
+            if (threat is not null) Note(PilotNote.Say("turns to gunfire"));
             best = null;
         }
         if (best != threat && best is not null)
         {
             // A new mark: the hand flicks onto it and lands a little off.
             Hand.NewMark(PilotAim.ErrorDegrees(forward, best.SeenPoint - eye));
-            Note("sees " + best.Soldier.Object.Name);
+            Note(PilotNote.Say("sees ", best.Soldier.Object.Name));
         }
         threat = best;
     }
@@ -71,7 +73,7 @@ public sealed partial class AutoplayPilot
         if (FallBack.Consider(feet, vitals?.maxHitPoints ?? 100f, empty, now))
         {
             route.Clear();
-            Note("falls back to " + Format(FallBack.To) + (empty ? " to reload" : ""));
+            Note(PilotNote.Place("falls back to ", FallBack.To, empty ? " to reload" : ""));
         }
         else if (FallBack.Active(now) && Flat(FallBack.To - feet) < 1f && threat is null && arsenal?.currentFirearm is not { isReloading: true })
         {
@@ -91,8 +93,10 @@ public sealed partial class AutoplayPilot
         PilotSenses senses = Senses!;
         direction = default;
         float best = fireRange;
-        foreach (PilotSenses.Contact c in senses.Known)
+        IReadOnlyList<PilotSenses.Contact> known = senses.Known;
+        for (int i = 0; i < known.Count; i++)
         {
+            PilotSenses.Contact c = known[i];
             if (c.Soldier.IsDead || now - c.LastKnownTime > alertSeconds) continue;
             Vector3 to = c.LastKnown + Vector3.UnitY * 1.3f - eye;
             float d = to.Length();

@@ -57,7 +57,7 @@ public sealed partial class AutoplayPilot
             {
                 deadEnd = at;
                 passedOver = true;
-                Note("the marker at " + Format(at) + " leads nowhere; searching");
+                Note(PilotNote.Place("the marker at ", at, " leads nowhere; searching"));
             }
             if (!passedOver)
             {
@@ -67,8 +67,12 @@ public sealed partial class AutoplayPilot
             }
         }
         PilotSenses.Contact? latest = null;
-        foreach (PilotSenses.Contact c in Senses!.Known)
+        IReadOnlyList<PilotSenses.Contact> known = Senses!.Known;
+        for (int i = 0; i < known.Count; i++)
+        {
+            PilotSenses.Contact c = known[i];
             if (!c.Soldier.IsDead && (latest is null || c.LastKnownTime > latest.LastKnownTime)) latest = c;
+        }
         if (latest is not null)
         {
             SetGoal(new PilotGoal(latest.LastKnown, 1.5f, "last known place of ", latest.Soldier.Object.Name), null);
@@ -120,13 +124,13 @@ public sealed partial class AutoplayPilot
         if (!next.IsSet)
         {
             route.Clear();
-            if (idle is not null && idle != Doing) Doing = idle;
+            if (idle is not null) doing = PilotNote.Say(idle);
             return;
         }
         if (changed)
         {
-            Doing = "heading for " + next.Describe();
-            Note(Doing);
+            doing = PilotNote.Say("heading for ", next.What, next.Of);
+            Note(doing);
         }
     }
 }

@@ -64,10 +64,12 @@ public sealed partial class AutoplayPilot : Component
     public AutoplayOutcome Outcome { get; private set; }
 
     /// <summary>What the pilot is doing now, for the journal and test messages.</summary>
-    public string Doing { get; private set; } = "reading the briefing";
+    public string Doing => doing.Text();
 
     /// <summary>Notable moments, each with the game time it happened at.</summary>
-    public readonly List<string> Journal = new();
+    public readonly PilotJournal Journal = new();
+
+    PilotNote doing = PilotNote.Say("reading the briefing");
 
     /// <summary>Game time Play was pressed; negative before.</summary>
     public float PlayTime { get; private set; } = -1f;
@@ -178,7 +180,7 @@ public sealed partial class AutoplayPilot : Component
         else if (hud is not null) hud.PlayButton();
         else ObjectiveHandler.instance?.Play();
         PlayTime = Time.TimeF;
-        Note("pressed Play");
+        Note(PilotNote.Say("pressed Play"));
     }
 
     static Button? PlayButtonOf(UIManager? hud)
@@ -196,17 +198,17 @@ public sealed partial class AutoplayPilot : Component
     {
         UIManager? hud = UIManager.Instance;
         if (vitals is { isDead: true })
-            return Finish(AutoplayOutcome.Died, vitals.KillingBlow.Attacker is { } killer ? "killed by " + killer.Name : "killed");
-        if (hud is { SuccessRuns: > 0 }) return Finish(AutoplayOutcome.Won, "mission complete");
-        if (hud is { FailedRuns: > 0 } || GlobalScript.isTimeOver) return Finish(AutoplayOutcome.Failed, GlobalScript.isTimeOver ? "time is up" : "mission failed");
+            return Finish(AutoplayOutcome.Died, vitals.KillingBlow.Attacker is { } killer ? PilotNote.Say("killed by ", killer.Name) : PilotNote.Say("killed"));
+        if (hud is { SuccessRuns: > 0 }) return Finish(AutoplayOutcome.Won, PilotNote.Say("mission complete"));
+        if (hud is { FailedRuns: > 0 } || GlobalScript.isTimeOver) return Finish(AutoplayOutcome.Failed, PilotNote.Say(GlobalScript.isTimeOver ? "time is up" : "mission failed"));
         return false;
     }
 
-    bool Finish(AutoplayOutcome outcome, string why)
+    bool Finish(AutoplayOutcome outcome, PilotNote why)
     {
         Outcome = outcome;
         FinishTime = Time.TimeF;
-        Doing = why;
+        doing = why;
         Note(why);
         return true;
     }
@@ -353,7 +355,7 @@ public sealed partial class AutoplayPilot : Component
         sidestepSign = -sidestepSign;
         sidestepUntil = now + 0.7f;
         input!.jumpPressed = true;
-        Note("stuck near " + Format(feet) + ", stepping aside");
+        Note(PilotNote.Place("stuck near ", feet, ", stepping aside"));
         return walk;
     }
 
@@ -365,13 +367,13 @@ public sealed partial class AutoplayPilot : Component
         {
             lastObjective = handler.CurrentObjectiveIndex;
             Objective? o = PilotObjectives.Current(handler);
-            Note(o is null ? "all objectives done" : $"objective {lastObjective + 1}: {o.type}");
+            Note(o is null ? PilotNote.Say("all objectives done") : PilotNote.ObjectiveNumber(lastObjective + 1, o.type));
         }
         if (vitals is not null && vitals.hitPoints != lastHitPoints)
         {
             if (lastHitPoints >= 0f && vitals.hitPoints < lastHitPoints)
             {
-                Note("hit, " + vitals.hitPoints.ToString("0", CultureInfo.InvariantCulture) + " hit points left");
+                Note(PilotNote.Count("hit, ", vitals.hitPoints, " hit points left"));
                 FallBack.Hit(lastHitPoints - vitals.hitPoints, now);
                 // The HUD's hit hint: an angle off the view's heading.
                 Vector3 forward = view?.Forward ?? Node.Forward;
@@ -385,15 +387,11 @@ public sealed partial class AutoplayPilot : Component
             if (dead.KillingBlow.FromPlayer)
             {
                 Kills++;
-                Note("shot " + dead.Object.Name);
+                Note(PilotNote.Say("shot ", dead.Object.Name));
             }
             threat = null;
         }
     }
 
-    void Note(string what) =>
-        Journal.Add(Time.TimeF.ToString("0.0", CultureInfo.InvariantCulture) + " s: " + what);
-
-    static string Format(Vector3 p) =>
-        string.Create(CultureInfo.InvariantCulture, $"({p.X:0.0}, {p.Z:0.0})");
+    void Note(PilotNote what) => Journal.Add(what with { Time = Time.TimeF });
 }

@@ -13,8 +13,9 @@ namespace HollowRidge.Game.Autoplay;
 /// </summary>
 public sealed class PilotEyes(PhysicsWorld physics)
 {
-    readonly Dictionary<NpcHealth, (Collider? Chest, Collider? Head)> marks = new();
-    readonly List<BodyPartHitbox> found = new();
+    // Room made before the mission for its soldiers and a soldier's hitboxes: a soldier first seen in play allocates nothing.
+    readonly Dictionary<NpcHealth, (Collider? Chest, Collider? Head)> marks = new(256);
+    readonly List<BodyPartHitbox> found = new(32);
 
     /// <summary>True when <paramref name="soldier"/> is in plain view within <paramref name="range"/>; <paramref name="aimPoint"/> is the part seen.</summary>
     public bool CanSee(Vector3 eye, NpcHealth soldier, float range, out Vector3 aimPoint)

@@ -15,6 +15,4 @@ public readonly record struct PilotGoal(Vector3 Position, float Arrive, string W
 
     /// <summary>The same kind of goal for the same object.</summary>
     public bool SameAs(PilotGoal other) => What == other.What && Of == other.Of;
-
-    public string Describe() => Of.Length == 0 ? What : What + Of;
 }

@@ -16,7 +16,8 @@ public sealed class PilotSearch
     static readonly float[] Rings = [12f, 22f, 34f, 48f, 64f];
     const int Directions = 12;
 
-    readonly HashSet<(int, int)> covered = new();
+    // Room for the cells of the largest level, so covering new ground in play allocates nothing.
+    readonly HashSet<(int, int)> covered = new(1024);
     readonly NavPath path = new();
 
     /// <summary>Marks the cell under <paramref name="feet"/> as covered.</summary>

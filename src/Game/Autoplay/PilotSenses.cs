@@ -17,7 +17,7 @@ public sealed class PilotSenses(PilotEyes eyes)
     /// <summary>One soldier the pilot knows of.</summary>
     public sealed class Contact
     {
-        public required NpcHealth Soldier { get; init; }
+        public NpcHealth Soldier { get; internal set; } = null!;
 
         /// <summary>Where it was last seen or heard, and when.</summary>
         public Vector3 LastKnown;
@@ -51,9 +51,21 @@ public sealed class PilotSenses(PilotEyes eyes)
     /// <summary>What was seen or heard this long ago is forgotten.</summary>
     public float memory = 30f;
 
-    readonly Dictionary<NpcHealth, Contact> contacts = new();
-    readonly List<Contact> known = new();
+    // Room for the soldiers of a big mission, made before it starts: meeting a soldier in play
+    // allocates nothing (past this many, a contact is made when it is met).
+    const int Room = 256;
+    readonly Dictionary<NpcHealth, Contact> contacts = new(Room);
+    readonly List<Contact> known = new(Room);
+    readonly Contact[] spare = MakeSpare();
+    int spareUsed;
     readonly Random ear = new(11);
+
+    static Contact[] MakeSpare()
+    {
+        var made = new Contact[Room];
+        for (int i = 0; i < made.Length; i++) made[i] = new Contact();
+        return made;
+    }
 
     /// <summary>The soldiers the pilot knows of, seen or heard, most recent first is not promised.</summary>
     public IReadOnlyList<Contact> Known => known;
@@ -75,7 +87,9 @@ public sealed class PilotSenses(PilotEyes eyes)
             if (!PilotObjectives.IsHostile(agent) || agent.CharacterDamageComponent is not { } soldier) continue;
             if (!contacts.TryGetValue(soldier, out Contact? c))
             {
-                c = new Contact { Soldier = soldier, roundsHeard = agent.NPCAttackComponent?.RoundsFired ?? 0 };
+                c = spareUsed < spare.Length ? spare[spareUsed++] : new Contact();
+                c.Soldier = soldier;
+                c.roundsHeard = agent.NPCAttackComponent?.RoundsFired ?? 0;
                 contacts[soldier] = c;
             }
             Look(c, eye, forward, cosView, now);

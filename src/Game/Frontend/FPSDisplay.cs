@@ -24,8 +24,8 @@ public sealed class FPSDisplay : Component
     string text = "";
     long shownTenthsOfMs = long.MinValue;
     long shownFps = long.MinValue;
-    const int MaxLabels = 512;
-    readonly Dictionary<long, string> labels = new();
+    const int MaxLabels = 4096;
+    readonly Dictionary<long, string> labels = new(MaxLabels);
 
     /// <summary>The smoothed frame time, seconds.</summary>
     public float SmoothedFrameTime => deltaTime;
@@ -52,6 +52,24 @@ public sealed class FPSDisplay : Component
 
     /// <summary>The performance overlay's line under the label, "" while the setting is off.</summary>
     public string Overlay => overlay;
+
+    // The labels of every frame time from 1 ms to 100 ms, made at start: a rate that drifts over new
+    // values in play shows texts made before, not new ones.
+    protected override void Start()
+    {
+        for (int tenths = 10; tenths <= 1000; tenths++)
+        {
+            float ms = tenths / 10f;
+            long fastest = (long)MathF.Round(1000f / (ms - 0.05f), MidpointRounding.AwayFromZero);
+            long slowest = (long)MathF.Round(1000f / (ms + 0.05f), MidpointRounding.AwayFromZero);
+            for (long fps = slowest; fps <= fastest; fps++)
+                labels.TryAdd(LabelKey(tenths, fps), LabelText(ms, fps));
+        }
+    }
+
+    static long LabelKey(long tenths, long wholeFps) => tenths * 100_003 + wholeFps;
+
+    static string LabelText(float ms, float fps) => string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", ms, fps);
 
     protected override void Update()
     {
@@ -85,11 +103,11 @@ public sealed class FPSDisplay : Component
             shownTenthsOfMs = tenths;
             shownFps = wholeFps;
             // A rate wavers over a handful of values: each label is built once and shown again.
-            long key = tenths * 100_003 + wholeFps;
+            long key = LabelKey(tenths, wholeFps);
             if (!labels.TryGetValue(key, out string? label))
             {
                 if (labels.Count >= MaxLabels) labels.Clear();
-                label = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", ms, fps);
+                label = LabelText(ms, fps);
                 labels[key] = label;
             }
             text = label;

@@ -47,6 +47,10 @@ public sealed class ObjectiveHandler : Component
     bool awaitingView;
     int heldKills;
 
+    // The log's kill and progress lines for every count the level can reach, made at start, so a
+    // kill or a secured zone in play builds no string.
+    string[] enemyLines = [], enemiesLeftLines = [], progressLines = [], progressDoneLines = [];
+
     public Template? Mode1Env;
     public Template? Mode2Env;
     public SkyMaterial[] otherskybox = [];
@@ -118,7 +122,29 @@ public sealed class ObjectiveHandler : Component
             level?.Mode2Levelobj?.SetActive(true);
         }
         level_caseScenerio();
+        PrepareLogLines(level);
     }
+
+    void PrepareLogLines(Level? level)
+    {
+        int most = 0, steps = level?.All.Length ?? 0;
+        for (int i = 0; i < steps; i++)
+            if (level!.All[i].type == ObjectiveTypes.Kill) most = Math.Max(most, level.All[i].AsociatedObjects.Length);
+        enemyLines = CountedLines("enemy", most);
+        enemiesLeftLines = CountedLines("enemyyyyyy", most);
+        progressLines = CountedLines("prog", steps);
+        progressDoneLines = CountedLines("proggg", steps);
+    }
+
+    static string[] CountedLines(string words, int upTo)
+    {
+        var lines = new string[upTo + 1];
+        for (int i = 0; i <= upTo; i++) lines[i] = words + i.ToString(CultureInfo.InvariantCulture);
+        return lines;
+    }
+
+    static string CountedLine(string[] lines, string words, int count) =>
+        (uint)count < (uint)lines.Length ? lines[count] : words + count.ToString(CultureInfo.InvariantCulture);
 
     protected override void Update()
     {
@@ -206,12 +232,12 @@ public sealed class ObjectiveHandler : Component
             Engine.Log.Info("kill held until the objective is in view");
             return;
         }
-        Engine.Log.Info("enemy" + Enemies.ToString(CultureInfo.InvariantCulture));
+        Engine.Log.Info(CountedLine(enemyLines, "enemy", Enemies));
         Enemies--;
         GlobalScript.enemyKillcounter++;
         UIManager? hud = UIManager.Instance;
-        if (hud?.Kill is { } kill) kill.Text = Enemies.ToString(CultureInfo.InvariantCulture) + "/";
-        Engine.Log.Info("enemyyyyyy" + Enemies.ToString(CultureInfo.InvariantCulture));
+        if (hud?.Kill is { } kill) kill.Text = Hud.NumberText.Counted(Enemies);
+        Engine.Log.Info(CountedLine(enemiesLeftLines, "enemyyyyyy", Enemies));
         if (Enemies > 0) return;
 
         Progress++;
@@ -230,7 +256,7 @@ public sealed class ObjectiveHandler : Component
     public void Progressed()
     {
         Progress++;
-        Engine.Log.Info("prog" + Progress.ToString(CultureInfo.InvariantCulture));
+        Engine.Log.Info(CountedLine(progressLines, "prog", Progress));
         level_caseScenerio();
         Level? level = CurrentLevelData;
         if (level is null) return;
@@ -240,7 +266,7 @@ public sealed class ObjectiveHandler : Component
         }
         else
         {
-            Engine.Log.Info("proggg" + Progress.ToString(CultureInfo.InvariantCulture));
+            Engine.Log.Info(CountedLine(progressDoneLines, "proggg", Progress));
             UIManager.Instance?.InvokeSuccess(SuccessDelay);
         }
     }
@@ -273,9 +299,8 @@ public sealed class ObjectiveHandler : Component
         {
             Enemies = objective.AsociatedObjects.Length;
             UIManager? hud = UIManager.Instance;
-            string count = Enemies.ToString(CultureInfo.InvariantCulture);
-            if (hud?.TotalKill is { } total) total.Text = count;
-            if (hud?.Kill is { } kill) kill.Text = count + "/";
+            if (hud?.TotalKill is { } total) total.Text = Hud.NumberText.Of(Enemies);
+            if (hud?.Kill is { } kill) kill.Text = Hud.NumberText.Counted(Enemies);
         }
         Engine.Log.Info("OutOfViewProcess");
         awaitingView = false;

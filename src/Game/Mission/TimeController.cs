@@ -78,7 +78,11 @@ public sealed class TimeController : Component
         // The content check refuses a level without an allowance, so a missing entry means the
         // scene was built for other levels than the one being played.
         hasAllowance = (uint)CurrLevel < (uint)timeToCompleteLevels.Length;
-        if (hasAllowance) timeToCompleteLevel = timeToCompleteLevels[CurrLevel];
+        if (hasAllowance)
+        {
+            timeToCompleteLevel = timeToCompleteLevels[CurrLevel];
+            ClockText.Prepare(MathF.Max(timeToCompleteLevel, ExtraTime));
+        }
         else Engine.Log.Warning($"no time allowance for level index {CurrLevel.ToString(CultureInfo.InvariantCulture)}; the clock does not run");
         checkIt = false;
         GlobalScript.isTimeOver = false;

@@ -148,6 +148,10 @@ public sealed partial class UIManager
         SensitivitySlider?.SetValueWithoutNotify(LookSensitivity.Read(Engine.Prefs));
         lookPad = TouchTrackPad?.GetComponent<LookPad>();
 
+        // The headshot popup's punch and its hiding, made before the first headshot.
+        if (headShot is not null) Tween.PunchOf(headShot);
+        disableHaed ??= DisableHaed;
+
         // Mouse look while playing; every panel holds the cursor free while it is up.
         Input.HoldCursorCaptured(this);
         Adverts.HideAdmobBannerRectangle();

@@ -58,6 +58,60 @@ public class NodeTests
         Assert.Throws<InvalidOperationException>(() => parent.Node.SetParent(child.Node));
     }
 
+    /// <summary>What an animated soldier does to its chain of joints each frame, in the orders that matter.</summary>
+    public static TheoryData<string> Reads => new() { "nothing", "matrix", "rotation", "scale", "version", "all" };
+
+    [Theory]
+    [MemberData(nameof(Reads))]
+    public void A_joint_deep_in_a_chain_follows_every_change_above_it_whatever_was_read_in_between(string read)
+    {
+        var engine = TestEngine.WithEmptyScene();
+        Node root = engine.CreateObject("root").Node;
+        Node hips = engine.CreateObject("hips", root.Object).Node;
+        Node knee = engine.CreateObject("knee", hips.Object).Node;
+        hips.LocalPosition = new Vector3(0, 1, 0);
+        knee.LocalPosition = new Vector3(0, -0.5f, 0);
+        var seen = new List<int> { knee.Version };
+
+        void Read()
+        {
+            if (read is "matrix" or "all") _ = knee.WorldMatrix;
+            if (read is "rotation" or "all") _ = knee.Rotation;
+            if (read is "scale" or "all") _ = knee.LossyScale;
+            if (read is "version" or "all") _ = knee.Version;
+        }
+
+        void Change(Action change)
+        {
+            change();
+            // Every change above the knee gives it a version it never had (whether or not anyone read it in between).
+            int version = knee.Version;
+            Assert.DoesNotContain(version, seen);
+            seen.Add(version);
+        }
+
+        Read();
+        Change(() => root.Position = new Vector3(4, 0, 0));
+        Read();
+        // Moved twice before anyone looked at the placement: the second move must still show below.
+        Change(() => hips.LocalRotation = Mathf.Euler(0, 90, 0));
+        Change(() => root.LocalScale = new Vector3(2, 2, 2));
+        Read();
+        Change(() => root.Rotation = Mathf.Euler(0, 90, 0));
+
+        Quaternion expected = Quaternion.Normalize(Quaternion.Normalize(root.LocalRotation * Quaternion.Identity) * hips.LocalRotation);
+        Quaternion turned = Quaternion.Normalize(expected * knee.LocalRotation);
+        Assert.True(Quaternion.Dot(turned, knee.Rotation) > 0.99999f, $"rotation {knee.Rotation}, expected {turned}");
+        Near(new Vector3(2, 2, 2), knee.LossyScale);
+        Near(new Vector3(4, 1, 0), knee.Position);
+        Near(Vector3.Transform(Vector3.UnitZ, Mathf.Euler(0, 180, 0)), knee.Forward);
+
+        // A new parent whose chain has seen fewer changes still gives a version never seen before.
+        Node fresh = engine.CreateObject("fresh").Node;
+        knee.SetParent(fresh);
+        Assert.DoesNotContain(knee.Version, seen);
+    }
+
     [Fact]
     public void Look_rotation_points_forward_at_the_target()
     {

@@ -90,4 +90,33 @@ public sealed class FollowingColliderTests : IDisposable
         Assert.True(Hits(Above(2.9f), -Vector3.UnitY));
         Assert.False(Hits(Above(0f), -Vector3.UnitY));
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_joint_that_keeps_going_one_way_refits_the_tree_seldom_and_is_hit_exactly_at_every_step(float way)
+    {
+        var (parent, _) = Arm();
+        Vector3 Above(float x) => new(x, 5f, 0f);
+        const float PerStep = 0.1f; // a running soldier's 5 m/s at 50 steps a second
+        parent.Position = new Vector3(way * PerStep, 0f, 0f);
+        scene.Engine.Step(PhysicsScene.Frame);
+        int refits = scene.World.TreeRefits;
+        for (int i = 2; i <= 20; i++)
+        {
+            float x = way * PerStep * i;
+            parent.Position = new Vector3(x, 0f, 0f);
+            scene.Engine.Step(PhysicsScene.Frame);
+            // Bodies follow their joints at the start of each physics step, and a frame may have none.
+            scene.World.SyncTransforms();
+            // The end the bar moves towards, and the one it leaves behind.
+            float lead = x + way * 1f, trail = x - way * 1f;
+            Assert.True(Hits(Above(lead - way * 0.02f), -Vector3.UnitY), $"the leading end at step {i}");
+            Assert.False(Hits(Above(lead + way * 0.02f), -Vector3.UnitY), $"just past the leading end at step {i}");
+            Assert.True(Hits(Above(trail + way * 0.02f), -Vector3.UnitY), $"the trailing end at step {i}");
+            Assert.False(Hits(Above(trail - way * 0.02f), -Vector3.UnitY), $"just behind the trailing end at step {i}");
+        }
+        // 1.9 m in 19 steps: a box reaching only 0.2 m round the bar is refitted every third step.
+        Assert.InRange(scene.World.TreeRefits - refits, 1, 3);
+    }
 }

@@ -82,8 +82,9 @@ public sealed class DynamicBatcherTests : IDisposable
         Assert.All(batcher.Pieces, p => Assert.True(p.VertexCount <= StaticBatcher.MaxVertices));
         Assert.Equal(40, batcher.Pieces[0].Renderers + batcher.Pieces[1].Renderers);
 
-        // A second frame first, so the reuse path has run once (its first run may be compiled then).
-        Frame(renderers);
+        // Frames enough first for the reuse path to be compiled at every tier: a tier-up landing in
+        // the measured frame counts its bookkeeping against this thread.
+        for (int i = 0; i < 60; i++) Frame(renderers);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Frame(renderers);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -218,6 +219,45 @@ public sealed class DynamicBatcherTests : IDisposable
         r.FarMesh = cheap;
         r.FarDistance = 20f;
         Assert.Same(far ? cheap : near, r.MeshSeenFrom(Vector3.Zero));
+    }
+
+    /// <summary>
+    /// A camera at the origin looking along +Z (60° square view: at 10 m it sees 5.77 m either
+    /// side) and a sun at 45° shining along +X, so the shadow of a caster on the ground (or on a
+    /// roof up to 10 m above it) falls up to 10 m to its +X side. A 1 m box is tested at each place.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 10f, true)]     // in view
+    [InlineData(0f, -6f, false)]    // behind the camera
+    [InlineData(-7.5f, 10f, true)]  // left of the view, its shadow falls into it
+    [InlineData(-17f, 10f, false)]  // further left: the shadow ends before the view's edge
+    [InlineData(7.5f, 10f, false)]  // right of the view, its shadow falls away from it
+    public void A_moving_caster_out_of_view_casts_only_when_its_shadow_may_fall_in_view(float x, float z, bool casts)
+    {
+        SceneObject eye = engine.CreateObject("Camera");
+        Camera camera = eye.AddComponent<Camera>();
+        Frustum view = Frustum.FromCamera(camera, 1f);
+        Vector3 sun = Vector3.Normalize(new Vector3(1f, -1f, 0f));
+        var box = new Bounds(new Vector3(x - 0.5f, 0f, z - 0.5f), new Vector3(x + 0.5f, 1f, z + 0.5f));
+
+        Assert.Equal(casts, DynamicBatcher.ShadowMayShow(view, box, sun));
+    }
+
+    [Fact]
+    public void A_piece_turned_and_stretched_keeps_unit_normals_facing_out()
+    {
+        MeshData box = Box(Color.White);
+        MeshRenderer stretched = Add(box, cloth, new Vector3(1, 2, 3), Mathf.Euler(0f, 30f, 0f));
+        stretched.Node.LocalScale = new Vector3(3f, 1f, 1f);
+
+        var batcher = new DynamicBatcher();
+        batcher.Begin();
+        batcher.Add(stretched, box, stretched.Node.WorldMatrix, inView: true, castShadow: false);
+
+        DynamicBatchPiece piece = Assert.Single(batcher.Pieces);
+        Matrix4x4.Invert(stretched.Node.WorldMatrix, out Matrix4x4 inverse);
+        for (int i = 0; i < box.VertexCount; i++)
+            AssertNear(Vector3.Normalize(Vector3.TransformNormal(box.Normals[i], Matrix4x4.Transpose(inverse))), piece.Normals[i]);
     }
 
     static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{expected} vs {actual}");

@@ -93,6 +93,27 @@ public class UtilityTests
     }
 
     [Fact]
+    public void A_frame_rate_drifting_over_values_never_shown_before_allocates_nothing()
+    {
+        (GameEngine engine, FPSDisplay fps) = FrameRate(720);
+        using (engine)
+        {
+            engine.Step(1f / 60f);
+            var shown = new string[900];
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            // From 10 ms a frame slowly to 40 ms: every tenth of a millisecond is new to the label.
+            for (int i = 0; i < shown.Length; i++)
+            {
+                engine.Step((10f + 30f * i / shown.Length) / 1000f);
+                shown[i] = fps.Text;
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(shown.Distinct().Count() > 100, $"only {shown.Distinct().Count()} labels shown");
+            Assert.Equal(0, bytes);
+        }
+    }
+
+    [Fact]
     public void A_promotion_button_opens_its_page_and_an_index_without_a_page_opens_nothing()
     {
         var platform = new HeadlessPlatform();

@@ -26,6 +26,15 @@ public static class ClockText
         return texts[minutes * 119 + seconds + 59] ??= Build(minutes, seconds);
     }
 
+    /// <summary>
+    /// Makes the text of every whole second from <paramref name="seconds"/> down to a minute past
+    /// zero ahead, so a clock counting down allocates nothing as it runs.
+    /// </summary>
+    public static void Prepare(float seconds)
+    {
+        for (float s = MathF.Min(seconds, CachedMinutes * 60f - 1f); s >= -60f; s -= 1f) Format(s);
+    }
+
     static string Build(int minutes, int seconds)
     {
         string m = minutes.ToString(CultureInfo.InvariantCulture);

@@ -33,6 +33,29 @@ public sealed class ObjectiveHint : Component
     UiSystem? ui;
     Canvas? canvas;
 
+    // Every objective's hint with the buttons bound at start, so one coming into view in play
+    // builds no string; a rebinding or another device since then writes it afresh.
+    string[] prepared = [];
+    int preparedBindings = -1;
+    InputDevice preparedDevice;
+
+    protected override void Start()
+    {
+        ObjectiveHandler? handler = ObjectiveHandler.instance;
+        if (handler is null || (uint)handler.currentLevel >= (uint)handler.AllObjectives.Length) return;
+        Objective[] all = handler.AllObjectives[handler.currentLevel].All;
+        InputState input = Engine.Input;
+        prepared = new string[all.Length];
+        for (int i = 0; i < all.Length; i++) prepared[i] = KitInputActions.Fill(input, all[i].hint ?? "");
+        preparedBindings = input.BindingsVersion;
+        preparedDevice = input.LastDevice;
+    }
+
+    string HintOf(Objective objective, int index, InputState input) =>
+        (uint)index < (uint)prepared.Length && input.BindingsVersion == preparedBindings && input.LastDevice == preparedDevice
+            ? prepared[index]
+            : KitInputActions.Fill(input, objective.hint ?? "");
+
     /// <summary>The hint on screen now, or null.</summary>
     public string? Showing => Group is { ActiveSelf: true } && Line is not null ? Line.Content : null;
 
@@ -66,7 +89,7 @@ public sealed class ObjectiveHint : Component
             shownDevice = input.LastDevice;
             if (Line is not null)
             {
-                Line.Content = KitInputActions.Fill(input, objective.hint ?? "");
+                Line.Content = HintOf(objective, index, input);
                 if (Box is not null)
                 {
                     canvas ??= Line.GetComponentInParent<Canvas>();

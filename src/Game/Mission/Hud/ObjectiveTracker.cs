@@ -50,17 +50,38 @@ public sealed class ObjectiveTracker : Component
     int shownMetres = -1;
     ObjectiveTypes? kindShown;
     Camera? camera;
-    readonly List<Node> targets = new();
-    readonly List<Hostage?> hostages = new();
-    readonly List<SecureZone?> zones = new();
-    readonly List<NpcHealth?> lives = new();
-    readonly List<NpcSpawnSource?> sources = new();
+    // Room for an objective's objects made ahead, so a new objective in play does not grow the lists.
+    const int TargetRoom = 32;
+    readonly List<Node> targets = new(TargetRoom);
+    readonly List<Hostage?> hostages = new(TargetRoom);
+    readonly List<SecureZone?> zones = new(TargetRoom);
+    readonly List<NpcHealth?> lives = new(TargetRoom);
+    readonly List<NpcSpawnSource?> sources = new(TargetRoom);
+
+    // "OBJECTIVE 2 / 3" for each objective of the level, made at start rather than when it comes up.
+    string[] stepTexts = [];
 
     /// <summary>Where the marker points this frame (null: hidden).</summary>
     public Vector3? MarkedPosition { get; private set; }
 
     /// <summary>Whether the marker sits on the screen's edge rather than over its target.</summary>
     public bool MarkerOnEdge { get; private set; }
+
+    protected override void Start()
+    {
+        ObjectiveHandler? handler = ObjectiveHandler.instance;
+        if (handler is not null && (uint)handler.currentLevel < (uint)handler.AllObjectives.Length)
+            stepTexts = StepTexts(handler.AllObjectives[handler.currentLevel].All.Length);
+    }
+
+    static string[] StepTexts(int count)
+    {
+        var texts = new string[count];
+        for (int i = 0; i < count; i++) texts[i] = StepLine(i, count);
+        return texts;
+    }
+
+    static string StepLine(int index, int count) => "OBJECTIVE " + NumberText.Of(index + 1) + " / " + NumberText.Of(count);
 
     protected override void LateUpdate()
     {
@@ -83,7 +104,8 @@ public sealed class ObjectiveTracker : Component
             shownIndex = index;
             shownCount = count;
             if (StepText is not null)
-                StepText.Content = objective is null ? "MISSION" : "OBJECTIVE " + NumberText.Of(index + 1) + " / " + NumberText.Of(count);
+                StepText.Content = objective is null ? "MISSION"
+                    : count == stepTexts.Length ? stepTexts[index] : StepLine(index, count);
             if (ObjectiveLine is not null) ObjectiveLine.Content = LineFor(objective);
             CollectTargets(objective);
             kindShown = objective?.type;

@@ -79,7 +79,7 @@ public sealed class PlayerStatusView : Component
         if (reserve != shownReserve && ReserveValue is not null)
         {
             shownReserve = reserve;
-            ReserveValue.Content = "/ " + NumberText.Of(reserve);
+            ReserveValue.Content = NumberText.Reserve(reserve);
         }
         ReloadingMark?.SetActive(s.IsReloading);
     }
