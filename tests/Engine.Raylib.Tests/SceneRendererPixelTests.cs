@@ -126,9 +126,6 @@ public class SceneRendererPixelTests
             foreach (ShadowQuality level in Enum.GetValues<ShadowQuality>())
             {
                 renderer.Settings.Shadows = level;
-                // The level's map is copied for sampling over a few frames; the frame checked is drawn from the copy.
-                for (int i = 0; i < 16 && level != ShadowQuality.Off && !renderer.LevelShadowsFromCopy; i++)
-                    Frame(engine, renderer, out _).Dispose();
                 using (Frame(engine, renderer, out Raylib_cs.Image shot))
                 {
                     int lit = Brightness(shot, open);
@@ -138,8 +135,6 @@ public class SceneRendererPixelTests
                         $"{level}: crate shadow {Brightness(shot, crateShadow)} against open ground {lit}");
                     // The pixels paid only for the samples this level draws.
                     Assert.Equal(LitFeatures.For(renderer.Settings, level != ShadowQuality.Off, renderer.Settings.DynamicShadows), renderer.LastFrame.Lit);
-                    // The pillar's shadow above came through the copy: sampling the map drawn into would stall every frame.
-                    Assert.Equal(level != ShadowQuality.Off, renderer.LevelShadowsFromCopy);
                 }
                 // Every form this level may ask for is compiled already: the crate walking out of the
                 // moving map's reach (or back) switches programs without a compile in play.

@@ -65,9 +65,6 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>Whether the lit program's form for <paramref name="features"/> is compiled.</summary>
     internal bool LitBuilt(LitFeatures features) => lit.Built(features);
 
-    /// <summary>Whether the level's shadows are sampled from a copy of the map drawn, rather than from the map itself.</summary>
-    internal bool LevelShadowsFromCopy => shadows.LevelMap?.SampledFromCopy ?? false;
-
     /// <summary>Meshes and textures currently held on the GPU (merged chunks included).</summary>
     public int GpuMeshCount => cache.MeshCount;
     public int GpuTextureCount => cache.TextureCount;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using HollowRidge.Engine.Rendering;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -11,14 +10,12 @@ namespace HollowRidge.Engine.Raylib.Rendering;
 /// metres around a centre. raylib's render textures keep depth in a renderbuffer that shaders
 /// cannot read, so the framebuffer is put together by hand with a sampleable depth texture.
 /// </summary>
-internal sealed unsafe class ShadowMap : IDisposable
+internal sealed class ShadowMap : IDisposable
 {
     /// <summary>How far back along the sun the light camera stands, and its depth range.</summary>
     const float LightDistance = 200f, DepthRange = 400f;
 
     RenderTexture2D target;
-    uint copy;
-    int copiedRows = -1;
     double savedNear, savedFar;
 
     public ShadowMap(int size)
@@ -38,14 +35,7 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     public int Size { get; }
     public bool IsComplete { get; }
-    /// <summary>
-    /// What the lit program samples: the copy taken by <see cref="ContinueCopy"/> once it is
-    /// complete, else the depth texture drawn into.
-    /// </summary>
-    public uint SampledTexture => SampledFromCopy ? copy : target.Depth.Id;
-
-    /// <summary>Whether the lit program samples a complete copy rather than the texture drawn into.</summary>
-    public bool SampledFromCopy => copy != 0 && copiedRows == Size;
+    public uint DepthTexture => target.Depth.Id;
 
     /// <summary>False until drawn, and again when its contents are stale.</summary>
     public bool Valid { get; set; }
@@ -82,8 +72,6 @@ internal sealed unsafe class ShadowMap : IDisposable
         Vector3 snapped = Vector3.Transform(local, inverse);
         view = Matrix4x4.CreateLookAtLeftHanded(snapped - sun * LightDistance, snapped, up);
 
-        // What is drawn now is copied afresh; until then the map is sampled as drawn.
-        copiedRows = 0;
         Centre = snapped;
         Coverage = coverage;
         SunDirection = sun;
@@ -115,53 +103,9 @@ internal sealed unsafe class ShadowMap : IDisposable
         Valid = true;
     }
 
-    /// <summary>
-    /// Copies the drawn depth, a band of rows per call, through main memory into a texture the GL
-    /// has never drawn into; the copy is sampled once every row is in. The software GL makes the
-    /// first draw of every frame that samples a texture it once drew into wait until the
-    /// rasteriser has finished all work queued so far, so a map drawn once and sampled for many
-    /// frames is sampled from the copy. Spread over frames, no single frame pays for the whole
-    /// read-back. Returns false when there is nothing left to copy or no way to read back.
-    /// </summary>
-    public bool ContinueCopy(int rows)
-    {
-        if (copiedRows < 0 || copiedRows >= Size) return false;
-        rows = Math.Min(rows, Size - copiedRows);
-        float* pixels = (float*)NativeMemory.Alloc((nuint)Size * (nuint)rows, sizeof(float));
-        try
-        {
-            Rlgl.EnableFramebuffer(target.Id);
-            bool read = GlReadback.Depth(copiedRows, Size, rows, pixels);
-            Rlgl.DisableFramebuffer();
-            if (!read)
-            {
-                copiedRows = -1;
-                return false;
-            }
-            if (copy == 0)
-            {
-                copy = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR32, 1);
-                // As the depth texture: one texel per tap, clamped at the border (the fade hides it).
-                Rlgl.TextureParameters(copy, 0x2801, 0x2600);
-                Rlgl.TextureParameters(copy, 0x2800, 0x2600);
-                Rlgl.TextureParameters(copy, 0x2802, 0x812F);
-                Rlgl.TextureParameters(copy, 0x2803, 0x812F);
-            }
-            Rlgl.UpdateTexture(copy, 0, copiedRows, Size, rows, PixelFormat.UncompressedR32, pixels);
-            copiedRows += rows;
-            return true;
-        }
-        finally
-        {
-            NativeMemory.Free(pixels);
-        }
-    }
-
     public void Dispose()
     {
         if (target.Id == 0) return;
-        if (copy != 0) Rlgl.UnloadTexture(copy);
-        copy = 0;
         Rlgl.UnloadTexture(target.Depth.Id);
         Rlgl.UnloadFramebuffer(target.Id);
         target = default;

@@ -8,16 +8,12 @@ namespace HollowRidge.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The sun's two shadow maps. The level's map holds the merged static geometry and is drawn once
-/// per scene, again only when the camera wanders far from its centre or the sun turns, and is
-/// sampled from a copy once it is in (see <see cref="ShadowMap.ContinueCopy"/>). The small map of moving
-/// casters (characters, doors) follows the camera and is redrawn every frame, but only when such
-/// casters are near.
+/// per scene, again only when the camera wanders far from its centre or the sun turns. The small
+/// map of moving casters (characters, doors) follows the camera and is redrawn every frame, but
+/// only when such casters are near.
 /// </summary>
 internal sealed unsafe class SunShadows : IDisposable
 {
-    /// <summary>Rows of the level's map copied per frame: a 2048² map is in after eight frames of about 2 MB each.</summary>
-    const int CopyRowsPerFrame = 256;
-
     Material depthMaterial;
     ShadowMap? levelMap;
     ShadowMap? movingMap;
@@ -49,11 +45,7 @@ internal sealed unsafe class SunShadows : IDisposable
         float coverage = MathF.Max(10f, settings.ShadowCoverage);
         bool stale = !levelMap.Valid || levelMap.Coverage != coverage || Vector3.Dot(levelMap.SunDirection, sun) < 0.9999f ||
                      Vector3.Distance(levelMap.Centre, eye) > coverage * 0.25f;
-        if (!stale)
-        {
-            levelMap.ContinueCopy(CopyRowsPerFrame);
-            return false;
-        }
+        if (!stale) return false;
 
         levelMap.Begin(eye, sun, coverage);
         Frustum volume = levelMap.Volume;
@@ -113,9 +105,9 @@ internal sealed unsafe class SunShadows : IDisposable
     public void Bind()
     {
         Rlgl.ActiveTextureSlot(LitProgram.StaticShadowUnit);
-        Rlgl.EnableTexture(LevelMap?.SampledTexture ?? 0);
+        Rlgl.EnableTexture(LevelMap?.DepthTexture ?? 0);
         Rlgl.ActiveTextureSlot(LitProgram.DynamicShadowUnit);
-        Rlgl.EnableTexture(MovingMap?.SampledTexture ?? 0);
+        Rlgl.EnableTexture(MovingMap?.DepthTexture ?? 0);
         // Back to unit 0, or raylib's next texture binds would land on the shadow units.
         Rlgl.ActiveTextureSlot(0);
     }
