@@ -6,6 +6,9 @@ public sealed class FrameSamples(int capacity)
     public readonly double[] FrameMs = new double[capacity];
     public readonly double[] StepMs = new double[capacity];
     public readonly double[] DrawMs = new double[capacity];
+
+    /// <summary>Processor time of the main thread in the frame: the step, the draw submission and the wait at present.</summary>
+    public readonly double[] MainCpuMs = new double[capacity];
     public readonly long[] Bytes = new long[capacity];
     public readonly long[] StepBytes = new long[capacity];
     public readonly long[] WorldBytes = new long[capacity];

@@ -105,12 +105,14 @@ public static class LevelFrameBench
         TimeSpan cpuFrom = default, cpuTo = default;
         long loaderStart = 0, missionAt = 0;
         long frameStart = 0, stepEnd = 0, bytesAtStart = 0, bytesAtStepEnd = 0, bytesAtWorldEnd = 0;
+        double mainCpuAtStart = 0;
         int gen0AtStart = 0, gen1AtStart = 0, gen2AtStart = 0;
         Action<Engine.Input.InputFeed> poll = host.PollInput!;
         host.PollInput = feed =>
         {
             long now = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            double mainCpu = ThreadCpu.Milliseconds();
             if (frame >= 0 && frame >= EmptyFrames && missionFrom < 0) loaderMs.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
             else if (frame >= 0)
             {
@@ -120,6 +122,7 @@ public static class LevelFrameBench
                 {
                     into.FrameMs[k] = Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
                     into.Bytes[k] = bytes - bytesAtStart;
+                    into.MainCpuMs[k] = mainCpu - mainCpuAtStart;
                     int gen0 = GC.CollectionCount(0) - gen0AtStart, gen1 = GC.CollectionCount(1) - gen1AtStart, gen2 = GC.CollectionCount(2) - gen2AtStart;
                     into.Collections[k] = gen0;
                     into.CollectedGeneration[k] = gen2 > 0 ? 2 : gen1 > 0 ? 1 : gen0 > 0 ? 0 : -1;
@@ -129,6 +132,7 @@ public static class LevelFrameBench
             frame++;
             frameStart = now;
             bytesAtStart = bytes;
+            mainCpuAtStart = mainCpu;
             gen0AtStart = GC.CollectionCount(0);
             gen1AtStart = GC.CollectionCount(1);
             gen2AtStart = GC.CollectionCount(2);
@@ -251,7 +255,7 @@ public static class LevelFrameBench
         // Past the mission's start (loading, first-use code), what the rest of the fight runs at.
         double settledP99 = n > SettledFrom ? FrameSamples.Percentile(frames[SettledFrom..], 99) : p99;
         Console.WriteLine($"         from 2 s on: p50 {(n > SettledFrom ? FrameSamples.Percentile(frames[SettledFrom..], 50) : p50):0.00} ms, p99 {settledP99:0.00} ms, over 33 ms: {(n > SettledFrom ? FrameSamples.Over(frames[SettledFrom..], SlowFrameMs) : 0)}");
-        Console.WriteLine($"  cpu    {cpuPerFrame:0.0} ms per frame on all threads together (GL rasteriser threads included), from 2 s on");
+        Console.WriteLine($"  cpu    {cpuPerFrame:0.0} ms per frame on all threads together (GL rasteriser threads included), from 2 s on; main thread p50 {FrameSamples.Percentile(mission.MainCpuMs.AsSpan(0, n), 50):0.00} ms (empty {FrameSamples.Percentile(empty.MainCpuMs.AsSpan(0, empty.Count), 50):0.00} ms)");
         Console.WriteLine($"  step   p50 {FrameSamples.Percentile(mission.StepMs.AsSpan(0, n), 50):0.00} ms, p99 {FrameSamples.Percentile(mission.StepMs.AsSpan(0, n), 99):0.00} ms, max {FrameSamples.Max(mission.StepMs.AsSpan(0, n)):0.0} ms");
         // Cold: the first fights of the process, its code used for the first time (past the loading frames); warm: the second half.
         ReadOnlySpan<double> cold = n > CrowdFrame ? mission.StepMs.AsSpan(CrowdFrame, Math.Min(n, ColdFrames) - CrowdFrame) : default;
@@ -267,7 +271,7 @@ public static class LevelFrameBench
         Console.WriteLine($"  alloc  {(double)bytes / Math.Max(1, n):0} bytes per frame overall, {steady / steadyFrames:0.0} in the second half ({steadyStep / steadyFrames:0.0} in the step, {steadyWorld / steadyFrames:0.0} drawing the world, {(steady - steadyStep - steadyWorld) / steadyFrames:0.0} the rest)");
         // One line for a bench that runs this one in child processes and compares the runs.
         Console.WriteLine(FormattableString.Invariant(
-            $"result p50={p50:0.000} p99={p99:0.000} settledP99={settledP99:0.000} max={FrameSamples.Max(frames):0.0} over33={FrameSamples.Over(frames, SlowFrameMs)} empty={emptyP50:0.000} cpu={cpuPerFrame:0.0} stepColdP99={coldP99:0.000} stepWarmP50={warmP50:0.000} stepWarmP99={warmP99:0.000} draws={drawsP50:0} bytes={steady / steadyFrames:0.0}{extra}"));
+            $"result p50={p50:0.000} p99={p99:0.000} settledP99={settledP99:0.000} max={FrameSamples.Max(frames):0.0} over33={FrameSamples.Over(frames, SlowFrameMs)} empty={emptyP50:0.000} cpu={cpuPerFrame:0.0} stepColdP99={coldP99:0.000} stepWarmP50={warmP50:0.000} stepWarmP99={warmP99:0.000} mainCpu={FrameSamples.Percentile(mission.MainCpuMs.AsSpan(0, n), 50):0.000} draws={drawsP50:0} bytes={steady / steadyFrames:0.0}{extra}"));
     }
 
     /// <summary>The slowest frames after the first two seconds, split into step, queued drawing and the rest (presenting), with what else happened in them.</summary>

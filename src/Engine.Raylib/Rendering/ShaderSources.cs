@@ -195,7 +195,9 @@ internal static class ShaderSources
             vec3 c = mix(skyHorizon, skyTop, pow(clamp(d.y, 0.0, 1.0), 0.6));
             c = mix(fogColor, c, smoothstep(-0.03, 0.1, d.y));
             float s = max(dot(d, -sunDir), 0.0);
-            c += sunColor * (0.25 * pow(s, 48.0) + smoothstep(0.9994, 0.9998, s));
+            // s^48 by squaring: six products instead of a logarithm and an exponential per pixel.
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8;
+            c += sunColor * (0.25 * s16 * s16 * s16 + smoothstep(0.9994, 0.9998, s));
             finalColor = vec4(grade(c), 1.0);
         }
         """;
