@@ -23,9 +23,7 @@ public class SceneRendererAllocationTests
     [DisplayFact]
     public void A_steady_fight_draws_without_allocating_before_and_after_the_crowd_grows()
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.HiddenWindow);
-        RL.InitWindow(Width, Height, "scene allocations");
+        HiddenWindow.Open(Width, Height, "scene allocations");
         try
         {
             using var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true });
@@ -35,12 +33,12 @@ public class SceneRendererAllocationTests
             engine.CreateObject("Light").AddComponent<SceneLighting>();
 
             var ground = new Material("ground", new Color(180, 170, 150)) { Texture = TextureGen.Sand(64) };
-            MeshRenderer.Add(engine.CreateObject("Ground"), Box(new Vector3(0, -0.5f, 0), new Vector3(80, 1, 80)), ground, isStatic: true);
+            MeshRenderer.Add(engine.CreateObject("Ground"), HiddenWindow.Box(new Vector3(0, -0.5f, 0), new Vector3(80, 1, 80)), ground, isStatic: true);
             for (int i = 0; i < 6; i++)
-                MeshRenderer.Add(engine.CreateObject("Pillar"), Box(new Vector3(i * 6 - 15, 1.5f, 8), new Vector3(1, 3, 1)), ground, isStatic: true);
+                MeshRenderer.Add(engine.CreateObject("Pillar"), HiddenWindow.Box(new Vector3(i * 6 - 15, 1.5f, 8), new Vector3(1, 3, 1)), ground, isStatic: true);
 
             var cloth = new Material("cloth", new Color(90, 110, 70));
-            MeshData part = Box(Vector3.Zero, new Vector3(0.3f, 0.5f, 0.3f));
+            MeshData part = HiddenWindow.Box(Vector3.Zero, new Vector3(0.3f, 0.5f, 0.3f));
             var crowd = new List<MeshRenderer>();
             void Spawn(int n)
             {
@@ -48,10 +46,10 @@ public class SceneRendererAllocationTests
             }
             Spawn(40);
             var glass = new Material("glass", new Color(120, 160, 255, 100)) { Transparent = true };
-            MeshRenderer window = MeshRenderer.Add(engine.CreateObject("Glass"), Box(Vector3.Zero, Vector3.One), glass);
+            MeshRenderer window = MeshRenderer.Add(engine.CreateObject("Glass"), HiddenWindow.Box(Vector3.Zero, Vector3.One), glass);
             var flash = new Material("flash", new Color(255, 220, 120)) { Unlit = true };
-            MeshRenderer spark = MeshRenderer.Add(engine.CreateObject("Spark"), Box(Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f)), flash);
-            MeshRenderer held = MeshRenderer.Add(engine.CreateObject("Held"), Box(Vector3.Zero, new Vector3(0.1f, 0.1f, 0.5f)), cloth);
+            MeshRenderer spark = MeshRenderer.Add(engine.CreateObject("Spark"), HiddenWindow.Box(Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f)), flash);
+            MeshRenderer held = MeshRenderer.Add(engine.CreateObject("Held"), HiddenWindow.Box(Vector3.Zero, new Vector3(0.1f, 0.1f, 0.5f)), cloth);
             held.Overlay = true;
             held.Node.SetParent(eye.Node, keepWorld: false);
             held.Node.LocalPosition = new Vector3(0.2f, -0.2f, 0.6f);
@@ -105,12 +103,5 @@ public class SceneRendererAllocationTests
         {
             RL.CloseWindow();
         }
-    }
-
-    static MeshData Box(Vector3 centre, Vector3 size)
-    {
-        var b = new MeshBuilder();
-        b.AddBox(centre, size);
-        return b.Build("box");
     }
 }

@@ -22,16 +22,14 @@ public class SceneRendererLoadAheadTests
     [DisplayFact]
     public void The_level_merged_ahead_is_uploaded_while_the_loader_runs_and_the_first_frame_uploads_none_of_it()
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.HiddenWindow);
-        RL.InitWindow(Width, Height, "load ahead");
+        HiddenWindow.Open(Width, Height, "load ahead");
         try
         {
             var ground = new Material("ground", new Color(180, 170, 150)) { Texture = TextureGen.Sand(64) };
             var stone = new Material("stone", new Color(120, 120, 130));
             // Far apart, so the level merges into several chunks.
-            MeshData[] blocks = Enumerable.Range(0, 12).Select(i => Box(new Vector3(i % 4 * 70f, 1f, i / 4 * 70f), new Vector3(4, 2, 4))).ToArray();
-            MeshData floor = Box(new Vector3(100, -0.5f, 70), new Vector3(260, 1, 180));
+            MeshData[] blocks = Enumerable.Range(0, 12).Select(i => HiddenWindow.Box(new Vector3(i % 4 * 70f, 1f, i / 4 * 70f), new Vector3(4, 2, 4))).ToArray();
+            MeshData floor = HiddenWindow.Box(new Vector3(100, -0.5f, 70), new Vector3(260, 1, 180));
             void BuildLevel(Scene scene)
             {
                 SceneObject eye = scene.Create("Camera");
@@ -86,12 +84,5 @@ public class SceneRendererLoadAheadTests
         {
             RL.CloseWindow();
         }
-    }
-
-    static MeshData Box(Vector3 centre, Vector3 size)
-    {
-        var b = new MeshBuilder();
-        b.AddBox(centre, size);
-        return b.Build("box");
     }
 }

@@ -23,9 +23,7 @@ public class SceneRendererPixelTests
     [DisplayFact]
     public void Merged_moving_meshes_and_the_colour_grade_draw_the_pixels_they_promise()
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.HiddenWindow);
-        RL.InitWindow(Width, Height, "scene pixels");
+        HiddenWindow.Open(Width, Height, "scene pixels");
         try
         {
             using var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true });
@@ -93,9 +91,7 @@ public class SceneRendererPixelTests
     [DisplayFact]
     public void Shadow_levels_darken_what_they_promise_and_the_sky_stays_behind_the_world()
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.HiddenWindow);
-        RL.InitWindow(Width, Height, "shadow pixels");
+        HiddenWindow.Open(Width, Height, "shadow pixels");
         try
         {
             using var engine = new GameEngine(new EngineOptions { RethrowComponentErrors = true });
@@ -108,10 +104,10 @@ public class SceneRendererPixelTests
             lighting.SunDirection = Vector3.Normalize(new Vector3(1f, -1f, 0f));
 
             var grey = new Material("ground", new Color(200, 200, 200));
-            MeshRenderer.Add(engine.CreateObject("Ground"), Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40)), grey, isStatic: true);
+            MeshRenderer.Add(engine.CreateObject("Ground"), HiddenWindow.Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40)), grey, isStatic: true);
             // A static pillar (the level's map) on the left, a moving box (the moving map) on the right.
-            MeshRenderer.Add(engine.CreateObject("Pillar"), Box(new Vector3(-4, 1.5f, 0), new Vector3(1, 3, 1)), grey, isStatic: true);
-            MeshRenderer crate = MeshRenderer.Add(engine.CreateObject("Crate"), Box(new Vector3(3, 1.5f, 0), new Vector3(1, 1, 1)), grey);
+            MeshRenderer.Add(engine.CreateObject("Pillar"), HiddenWindow.Box(new Vector3(-4, 1.5f, 0), new Vector3(1, 3, 1)), grey, isStatic: true);
+            MeshRenderer crate = MeshRenderer.Add(engine.CreateObject("Crate"), HiddenWindow.Box(new Vector3(3, 1.5f, 0), new Vector3(1, 1, 1)), grey);
             // Shadows fall one metre along +X per metre of height: on the ground beside each caster.
             (int X, int Y) Screen(Vector3 p)
             {
@@ -158,7 +154,7 @@ public class SceneRendererPixelTests
             var red = new Material("red", new Color(255, 0, 0)) { Unlit = true };
             eye.Node.LocalRotation = Quaternion.Identity;
             eye.Node.Position = new Vector3(0, 2, 0);
-            MeshRenderer.Add(engine.CreateObject("Far"), Box(new Vector3(0, 2, camera.Far * 0.8f), new Vector3(60, 20, 1)), red, isStatic: true);
+            MeshRenderer.Add(engine.CreateObject("Far"), HiddenWindow.Box(new Vector3(0, 2, camera.Far * 0.8f), new Vector3(60, 20, 1)), red, isStatic: true);
             using (Frame(engine, renderer, out Raylib_cs.Image shot))
             {
                 AssertColour(shot, (Width / 2, Height / 2), 255, 0, 0);
@@ -168,11 +164,11 @@ public class SceneRendererPixelTests
 
             // The held weapon is drawn before the world, yet a wall closer than it never covers it.
             var green = new Material("green", new Color(0, 255, 0)) { Unlit = true };
-            MeshRenderer held = MeshRenderer.Add(engine.CreateObject("Held"), Box(Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f)), green);
+            MeshRenderer held = MeshRenderer.Add(engine.CreateObject("Held"), HiddenWindow.Box(Vector3.Zero, new Vector3(0.2f, 0.2f, 0.2f)), green);
             held.Overlay = true;
             held.Node.SetParent(eye.Node, keepWorld: false);
             held.Node.LocalPosition = new Vector3(0, 0, 1f);
-            MeshRenderer.Add(engine.CreateObject("Wall"), Box(new Vector3(0, 2, 0.5f), new Vector3(4, 4, 0.1f)), red, isStatic: true);
+            MeshRenderer.Add(engine.CreateObject("Wall"), HiddenWindow.Box(new Vector3(0, 2, 0.5f), new Vector3(4, 4, 0.1f)), red, isStatic: true);
             using (Frame(engine, renderer, out Raylib_cs.Image shot))
             {
                 AssertColour(shot, (Width / 2, Height / 2), 0, 255, 0);
@@ -185,12 +181,6 @@ public class SceneRendererPixelTests
         }
     }
 
-    static MeshData Box(Vector3 centre, Vector3 size)
-    {
-        var b = new MeshBuilder();
-        b.AddBox(centre, size);
-        return b.Build("box");
-    }
 
     static int Brightness(Raylib_cs.Image image, (int X, int Y) at)
     {

@@ -21,9 +21,7 @@ public class UiPixelTests
     [DisplayFact]
     public void Fills_and_texts_draw_the_pixels_they_promise()
     {
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.HiddenWindow);
-        RL.InitWindow(Width, Height, "ui pixels");
+        HiddenWindow.Open(Width, Height, "ui pixels");
         try
         {
             var platform = new HeadlessPlatform { ScreenWidth = RL.GetScreenWidth(), ScreenHeight = RL.GetScreenHeight() };
