@@ -1,3 +1,4 @@
+using System.Numerics;
 using HollowRidge.Engine.Core;
 using HollowRidge.Engine.Platform;
 using Raylib_cs;
@@ -77,7 +78,7 @@ internal sealed class DisplayApplier
         if (RL.GetScreenWidth() == width && RL.GetScreenHeight() == height) return;
         RL.SetWindowSize(width, height);
         if (monitorWidth <= 0 || monitorHeight <= 0) return;
-        System.Numerics.Vector2 origin = RL.GetMonitorPosition(monitor), at = RL.GetWindowPosition();
+        Vector2 origin = RL.GetMonitorPosition(monitor), at = RL.GetWindowPosition();
         int x = (int)Math.Clamp(at.X, origin.X, Math.Max(origin.X, origin.X + monitorWidth - width));
         int y = (int)Math.Clamp(at.Y, origin.Y, Math.Max(origin.Y, origin.Y + monitorHeight - height));
         if (x != (int)at.X || y != (int)at.Y) RL.SetWindowPosition(x, y);
